@@ -1,0 +1,12 @@
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Content;
+
+/// <summary>Every scene the game can load by name. Add a scene here and the menu, `--scene` and the
+/// tests know it.</summary>
+public static class SceneCatalogue
+{
+    public static IReadOnlyList<ISceneBuilder> All { get; } =
+    [
+    ];
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.Input;
+
+/// <summary>Input for tests and scripted players: set what is held, and it stays held until changed.
+/// Scroll is per frame and resets after each poll.</summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private InputState _state;
+
+    public ScriptedInputSource()
+    {
+        _state.ScreenWidth = Screen.Width;
+        _state.ScreenHeight = Screen.Height;
+    }
+
+    public Vector2 Pointer
+    {
+        get => _state.Pointer;
+        set => _state.Pointer = value;
+    }
+
+    public bool PrimaryHeld
+    {
+        get => (_state.Buttons & 1) != 0;
+        set => _state.Buttons = value ? _state.Buttons | 1 : _state.Buttons & ~1;
+    }
+
+    public void SetButtons(int mask) => _state.Buttons = mask;
+
+    public void SetKey(Key key, bool held) => _state.SetKey(key, held);
+
+    /// <summary>Wheel notches for the next frame only.</summary>
+    public void ScrollNextFrame(float notches) => _state.Scroll += notches;
+
+    public void SetScreen(int width, int height)
+    {
+        _state.ScreenWidth = width;
+        _state.ScreenHeight = height;
+    }
+
+    /// <summary>Moves the pointer to (x, y) and holds or releases the primary button.</summary>
+    public void PointerAt(float x, float y, bool held)
+    {
+        _state.Pointer = new Vector2(x, y);
+        PrimaryHeld = held;
+    }
+
+    public InputState Poll()
+    {
+        var s = _state;
+        _state.Scroll = 0f;
+        return s;
+    }
+}
