@@ -1,0 +1,2 @@
+Console.WriteLine("Tarnwick: the window app arrives with the rendering backend.");
+return 0;
