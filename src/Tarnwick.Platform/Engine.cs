@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform;
@@ -14,6 +15,7 @@ public static class Engine
         Input.Input.Reset();
         Rendering.Billboards.Clear();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new PhysicsSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
