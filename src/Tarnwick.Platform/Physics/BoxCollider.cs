@@ -17,23 +17,13 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (!MathUtil.IsFinite(value) || value == _size) return;
-            _size = value;
-            MarkChanged();
-        }
+        set => Set(ref _size, value);
     }
 
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!MathUtil.IsFinite(value) || value == _center) return;
-            _center = value;
-            MarkChanged();
-        }
+        set => Set(ref _center, value);
     }
 
     internal override void BuildShapes(in Matrix4x4 relative, List<RigidBodyShape> into)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 
@@ -73,6 +74,21 @@ public abstract class Collider : Component
     {
         Version++;
         System?.MarkStructureDirty();
+    }
+
+    /// <summary>Stores a designer value; non-finite values are ignored, changes rebuild the shapes.</summary>
+    private protected void Set(ref Vector3 field, Vector3 value)
+    {
+        if (!MathUtil.IsFinite(value) || value == field) return;
+        field = value;
+        MarkChanged();
+    }
+
+    private protected void Set(ref float field, float value)
+    {
+        if (!float.IsFinite(value) || value == field) return;
+        field = value;
+        MarkChanged();
     }
 
     private protected static float Positive(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), MinimumExtent) : MinimumExtent;

@@ -23,6 +23,9 @@ internal sealed class PhysicsBody
         Owner = owner;
         StaticOwner = staticOwner;
         jitter.Tag = this;
+        // No linear damping: a body keeps its speed unless something acts on it; a little angular damping
+        // lets spinning bodies settle.
+        jitter.Damping = (0f, 0.001f);
         SyncedPosition = Frame.Position;
         SyncedRotation = Frame.Rotation;
         jitter.Position = SyncedPosition.ToJitter();

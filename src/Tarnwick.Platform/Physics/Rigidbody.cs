@@ -65,11 +65,7 @@ public sealed class Rigidbody : Component
         get => Body?.Velocity ?? _velocity;
         set
         {
-            if (!MathUtil.IsFinite(value))
-            {
-                ReportBadValue($"velocity {value}");
-                return;
-            }
+            if (!Accept(value, "velocity")) return;
             _velocity = value;
             if (Body is not null) Body.Velocity = value;
         }
@@ -81,11 +77,7 @@ public sealed class Rigidbody : Component
         get => Body?.AngularVelocity ?? _angularVelocity;
         set
         {
-            if (!MathUtil.IsFinite(value))
-            {
-                ReportBadValue($"angular velocity {value}");
-                return;
-            }
+            if (!Accept(value, "angular velocity")) return;
             _angularVelocity = value;
             if (Body is not null) Body.AngularVelocity = value;
         }
@@ -97,6 +89,13 @@ public sealed class Rigidbody : Component
     public void WakeUp() => Body?.SetAwake(true);
 
     public void Sleep() => Body?.SetAwake(false);
+
+    private bool Accept(Vector3 value, string what)
+    {
+        if (MathUtil.IsFinite(value)) return true;
+        ReportBadValue($"{what} {value}");
+        return false;
+    }
 
     private void ReportBadValue(string what)
     {

@@ -17,23 +17,13 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!float.IsFinite(value) || value == _radius) return;
-            _radius = value;
-            MarkChanged();
-        }
+        set => Set(ref _radius, value);
     }
 
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!MathUtil.IsFinite(value) || value == _center) return;
-            _center = value;
-            MarkChanged();
-        }
+        set => Set(ref _center, value);
     }
 
     internal override void BuildShapes(in Matrix4x4 relative, List<RigidBodyShape> into)
