@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Scene;
 
@@ -15,7 +16,9 @@ public static class Engine
         Input.Input.Reset();
         Rendering.Billboards.Clear();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
-        loop.AddSystem(new PhysicsSystem());
+        var physics = new PhysicsSystem();
+        loop.AddSystem(physics);
+        loop.AddSystem(new ParticleSystemManager(physics));
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }

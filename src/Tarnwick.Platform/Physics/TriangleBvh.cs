@@ -3,57 +3,64 @@ using System.Numerics;
 namespace Tarnwick.Platform.Physics;
 
 /// <summary>A bounding-volume hierarchy over a triangle soup, for short segment casts (particles hitting a
-/// mesh collider). The tree is built once per mesh shape; a cast visits only the boxes the segment crosses.</summary>
+/// mesh collider). The tree is built once per mesh shape; a cast visits only the boxes the segment crosses,
+/// and reads the triangles of a leaf from one packed run.</summary>
 internal sealed class TriangleBvh
 {
     private const int LeafSize = 4;
 
-    private readonly Vector3[] _vertices;
-    private readonly int[] _indices;
-    private readonly int[] _order;
     // Past this depth nodes split at the median, which keeps the tree within the cast's fixed stack.
     private const int MidpointDepth = 32;
 
     private readonly Node[] _nodes;
+    private readonly Triangle[] _triangles;
 
     private struct Node
     {
         public Vector3 Min;
         public Vector3 Max;
-        // Leaf: first entry in _order. Inner node: index of the right child; the left one follows the node.
+        // Leaf: first triangle. Inner node: index of the right child; the left one follows the node.
         public int Start;
         public int Count;
     }
+
+    /// <summary>A corner and the two edges from it; the front normal is E1 × E2.</summary>
+    private readonly record struct Triangle(Vector3 A, Vector3 E1, Vector3 E2);
 
     /// <summary>Builds over <paramref name="indices"/> (triples into <paramref name="vertices"/>), skipping
     /// degenerate triangles.</summary>
     public TriangleBvh(Vector3[] vertices, int[] indices)
     {
-        _vertices = vertices;
-        _indices = indices;
-        var usable = new List<int>(indices.Length / 3);
-        for (var tri = 0; tri + 2 < indices.Length; tri += 3)
+        var triangles = new List<Triangle>(indices.Length / 3);
+        for (var i = 0; i + 2 < indices.Length; i += 3)
         {
-            var a = vertices[indices[tri]];
-            var n = Vector3.Cross(vertices[indices[tri + 1]] - a, vertices[indices[tri + 2]] - a);
-            if (n.LengthSquared() > 1e-20f) usable.Add(tri);
+            var a = vertices[indices[i]];
+            var t = new Triangle(a, vertices[indices[i + 1]] - a, vertices[indices[i + 2]] - a);
+            if (Vector3.Cross(t.E1, t.E2).LengthSquared() > 1e-20f) triangles.Add(t);
         }
-        _order = usable.ToArray();
-        var centroids = new Vector3[_order.Length];
-        for (var i = 0; i < _order.Length; i++) centroids[i] = Centroid(_order[i]);
-        var nodes = new List<Node>(Math.Max(1, 2 * _order.Length / LeafSize));
-        if (_order.Length > 0) Build(nodes, 0, _order.Length, centroids, 0);
+        _triangles = triangles.ToArray();
+        var centroids = new Vector3[_triangles.Length];
+        for (var i = 0; i < _triangles.Length; i++)
+        {
+            var t = _triangles[i];
+            centroids[i] = t.A + (t.E1 + t.E2) / 3f;
+        }
+        var nodes = new List<Node>(Math.Max(1, 2 * _triangles.Length / LeafSize));
+        if (_triangles.Length > 0) Build(nodes, 0, _triangles.Length, centroids, 0);
         _nodes = nodes.ToArray();
     }
 
-    public int TriangleCount => _order.Length;
+    public int TriangleCount => _triangles.Length;
 
     /// <summary>The nearest front-face hit of the segment, with t in [0, 1) and the unit face normal.</summary>
     public bool Cast(Vector3 from, Vector3 delta, out float t, out Vector3 normal)
     {
         t = 1f;
         normal = Vector3.Zero;
-        if (_order.Length == 0) return false;
+        if (_triangles.Length == 0) return false;
+        // Zero components become tiny ones, so that the slab products below never turn into NaN.
+        var d = new Vector3(NonZero(delta.X), NonZero(delta.Y), NonZero(delta.Z));
+        var inverse = Vector3.One / d;
         var best = -1;
         Span<int> stack = stackalloc int[64];
         var top = 0;
@@ -62,36 +69,35 @@ internal sealed class TriangleBvh
         {
             var at = stack[--top];
             ref readonly var node = ref _nodes[at];
-            if (!BoxAhead(from, delta, node.Min, node.Max, t)) continue;
-            if (node.Count > 0)
-            {
-                for (var i = node.Start; i < node.Start + node.Count; i++)
-                {
-                    var tri = _order[i];
-                    if (SegmentTests.HitTriangle(from, delta, _vertices[_indices[tri]], _vertices[_indices[tri + 1]], _vertices[_indices[tri + 2]], t, out var th))
-                    {
-                        t = th;
-                        best = tri;
-                    }
-                }
-            }
-            else
+            var t0 = (node.Min - from) * inverse;
+            var t1 = (node.Max - from) * inverse;
+            var near = Vector3.Min(t0, t1);
+            var far = Vector3.Max(t0, t1);
+            var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+            var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, t));
+            if (enter > exit) continue;
+            if (node.Count == 0)
             {
                 stack[top++] = node.Start;
                 stack[top++] = at + 1;
+                continue;
+            }
+            for (var i = node.Start; i < node.Start + node.Count; i++)
+            {
+                ref readonly var tri = ref _triangles[i];
+                if (SegmentTests.HitTriangle(from, delta, tri.A, tri.E1, tri.E2, t, out var th))
+                {
+                    t = th;
+                    best = i;
+                }
             }
         }
         if (best < 0) return false;
-        var a = _vertices[_indices[best]];
-        normal = Vector3.Normalize(Vector3.Cross(_vertices[_indices[best + 1]] - a, _vertices[_indices[best + 2]] - a));
+        normal = Vector3.Normalize(Vector3.Cross(_triangles[best].E1, _triangles[best].E2));
         return true;
     }
 
-    private static bool BoxAhead(Vector3 from, Vector3 delta, Vector3 min, Vector3 max, float tMax) =>
-        SegmentTests.HitsBox(from, delta * tMax, min, max);
-
-    private Vector3 Centroid(int tri) =>
-        (_vertices[_indices[tri]] + _vertices[_indices[tri + 1]] + _vertices[_indices[tri + 2]]) / 3f;
+    private static float NonZero(float v) => MathF.Abs(v) > 1e-30f ? v : 1e-30f;
 
     private void Build(List<Node> nodes, int start, int count, Vector3[] centroids, int depth)
     {
@@ -103,13 +109,9 @@ internal sealed class TriangleBvh
         var cMax = max;
         for (var i = start; i < start + count; i++)
         {
-            var tri = _order[i];
-            for (var k = 0; k < 3; k++)
-            {
-                var v = _vertices[_indices[tri + k]];
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
+            var t = _triangles[i];
+            min = Vector3.Min(min, Vector3.Min(t.A, Vector3.Min(t.A + t.E1, t.A + t.E2)));
+            max = Vector3.Max(max, Vector3.Max(t.A, Vector3.Max(t.A + t.E1, t.A + t.E2)));
             cMin = Vector3.Min(cMin, centroids[i]);
             cMax = Vector3.Max(cMax, centroids[i]);
         }
@@ -126,7 +128,7 @@ internal sealed class TriangleBvh
         var mid = depth < MidpointDepth ? Partition(start, count, centroids, axis, split) : start;
         if (mid == start || mid == start + count)
         {
-            Array.Sort(centroids, _order, start, count, Comparer<Vector3>.Create((p, q) => p[axis].CompareTo(q[axis])));
+            Array.Sort(centroids, _triangles, start, count, Comparer<Vector3>.Create((p, q) => p[axis].CompareTo(q[axis])));
             mid = start + count / 2;
         }
         Build(nodes, start, mid - start, centroids, depth + 1);
@@ -149,7 +151,7 @@ internal sealed class TriangleBvh
             else
             {
                 (centroids[i], centroids[j]) = (centroids[j], centroids[i]);
-                (_order[i], _order[j]) = (_order[j], _order[i]);
+                (_triangles[i], _triangles[j]) = (_triangles[j], _triangles[i]);
                 j--;
             }
         }

@@ -1,0 +1,3 @@
+namespace Tarnwick.Platform.Particles;
+
+public interface IEmissionStoppable { void StopEmitting(); }
