@@ -39,11 +39,15 @@ public sealed partial class ParticleSystem
         var rotation = Transform.Rotation;
         Emit(dt, toWorld, rotation);
         var inWorld = SimulationSpace == ParticleSimulationSpace.World;
-        var gravity = Physics.Physics.Gravity * (float.IsFinite(GravityModifier) ? GravityModifier : 0f);
-        if (!inWorld) gravity = Vector3.Transform(gravity, Quaternion.Inverse(rotation));
-        if (Move(dt, gravity, out var min, out var max) && CollisionEnabled && physics is not null)
+        var toLocal = Matrix4x4.Identity;
+        // An emitter scaled to nothing has no local space to map the world into: its particles still age and
+        // move, without gravity or collisions, collapsed where the emitter is.
+        var mapped = inWorld || Matrix4x4.Invert(toWorld, out toLocal);
+        var gravity = Physics.Physics.Gravity * (float.IsFinite(GravityModifier) && mapped ? GravityModifier : 0f);
+        if (!inWorld) gravity = Vector3.TransformNormal(gravity, toLocal);
+        if (Move(dt, gravity, out var min, out var max) && CollisionEnabled && physics is not null && mapped)
         {
-            Collide(physics, inWorld, toWorld, min, max);
+            Collide(physics, inWorld, toWorld, toLocal, min, max);
         }
         Fill(inWorld, toWorld);
         if (!_emitting && _particles.Count == 0) _playing = false;
@@ -79,7 +83,7 @@ public sealed partial class ParticleSystem
 
     /// <summary>Tests each particle's path of this frame against the colliders near the system: first their
     /// boxes, then their exact shapes; a hit bounces the particle and records an event.</summary>
-    private void Collide(PhysicsSystem physics, bool inWorld, in Matrix4x4 toWorld, Vector3 min, Vector3 max)
+    private void Collide(PhysicsSystem physics, bool inWorld, in Matrix4x4 toWorld, in Matrix4x4 toLocal, Vector3 min, Vector3 max)
     {
         if (!inWorld)
         {
@@ -99,8 +103,6 @@ public sealed partial class ParticleSystem
         }
         if (_candidates.Count == 0) return;
 
-        var toLocal = Matrix4x4.Identity;
-        if (!inWorld && !Matrix4x4.Invert(toWorld, out toLocal)) return;
         var bounce = float.IsFinite(Bounce) ? Bounce : 0f;
         var keep = 1f - (float.IsFinite(Dampen) ? Math.Clamp(Dampen, 0f, 1f) : 0f);
         var loss = float.IsFinite(LifetimeLoss) ? LifetimeLoss : 0f;

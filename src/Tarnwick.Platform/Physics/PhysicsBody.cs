@@ -16,6 +16,8 @@ internal sealed class PhysicsBody
     private bool _reportedMeshOnDynamic;
     private bool _reportedNonFinite;
     private bool _fellOut;
+    private Vector3 _writtenPosition;
+    private Quaternion _writtenRotation;
 
     public PhysicsBody(RigidBody jitter, Rigidbody? owner, Collider? staticOwner)
     {
@@ -185,13 +187,15 @@ internal sealed class PhysicsBody
         Jitter.AngularVelocity = Moved ? angular.ToJitter() : JVector.Zero;
     }
 
-    /// <summary>Writes a dynamic body's pose to its transform after a step. A non-finite pose is never
-    /// written: the body goes back to its last pose, at rest. A body that fell out of the world is put to sleep.</summary>
-    public void WriteBack()
+    /// <summary>Writes a dynamic body's pose to its transform after a step, if the step moved it; returns
+    /// whether it did. A non-finite pose is never written: the body goes back to its last pose, at rest.
+    /// A body that fell out of the world is put to sleep.</summary>
+    public bool WriteBack()
     {
-        if (!IsDynamic || !Jitter.IsActive) return;
+        if (!IsDynamic) return false;
         var position = Jitter.Position.ToNumerics();
         var rotation = Jitter.Orientation.ToNumerics();
+        if (position == _writtenPosition && rotation == _writtenRotation) return false;
         if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
         {
             if (!_reportedNonFinite)
@@ -203,7 +207,7 @@ internal sealed class PhysicsBody
             Jitter.Orientation = SyncedRotation.ToJitter();
             Jitter.Velocity = JVector.Zero;
             Jitter.AngularVelocity = JVector.Zero;
-            return;
+            return false;
         }
         if (position.Y < PhysicsSystem.FallLimit)
         {
@@ -216,9 +220,12 @@ internal sealed class PhysicsBody
         var frame = Frame;
         frame.Position = position;
         frame.Rotation = rotation;
+        _writtenPosition = position;
+        _writtenRotation = rotation;
         // Read back: a parent's inverse may round, and the next sync must not mistake that for a move.
         SyncedPosition = frame.Position;
         SyncedRotation = frame.Rotation;
+        return true;
     }
 
     public void PlaceColliders()

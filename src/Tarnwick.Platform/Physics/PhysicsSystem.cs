@@ -12,7 +12,7 @@ namespace Tarnwick.Platform.Physics;
 /// bodies write their poses back, then trigger entries are raised. Bodies are added and removed only
 /// outside Jitter's step. The solve is deterministic, so the same scene stepped the same way gives the
 /// same poses. The Jitter world is made when the first collider or body appears.</summary>
-public sealed class PhysicsSystem : IFrameSystem, ISceneAware, IDisposable
+public sealed class PhysicsSystem : IFrameSystem, ISceneAware
 {
     /// <summary>Bodies below this height have left the world; they are put to sleep instead of falling forever.</summary>
     public const float FallLimit = -1000f;
@@ -34,8 +34,6 @@ public sealed class PhysicsSystem : IFrameSystem, ISceneAware, IDisposable
         _rayPre = AcceptForRay;
         _rayPost = static result => result.Normal.LengthSquared() > 0f;
     }
-
-    ~PhysicsSystem() => DisposeWorld();
 
     public FramePhase Phase => FramePhase.FixedStep;
 
@@ -74,8 +72,7 @@ public sealed class PhysicsSystem : IFrameSystem, ISceneAware, IDisposable
         _world.Step(dt, MultiThreaded);
         foreach (var body in _bodies)
         {
-            body.WriteBack();
-            if (body.Moved || body.SimulatedByJitter) body.PlaceColliders();
+            if (body.WriteBack() || body.Moved) body.PlaceColliders();
         }
         _triggers.Update(_world, _colliders, _owners);
     }
@@ -274,18 +271,5 @@ public sealed class PhysicsSystem : IFrameSystem, ISceneAware, IDisposable
     {
         foreach (var c in _colliders.Where(static c => c.IsDestroyed).ToList()) Unregister(c);
         foreach (var rb in _rigidbodies.Where(static rb => rb.IsDestroyed).ToList()) Unregister(rb);
-    }
-
-    public void Dispose()
-    {
-        DisposeWorld();
-        GC.SuppressFinalize(this);
-    }
-
-    // Jitter keeps its bodies in unmanaged memory: free it when the loop that owns this system is dropped.
-    private void DisposeWorld()
-    {
-        if (_world is { IsDisposed: false } w) w.Dispose();
-        _world = null;
     }
 }

@@ -143,13 +143,24 @@ public class RaycastTests
         Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ)), Is.False);
     }
 
-    [Test]
-    public void Scale_change_resizes_a_box_collider()
+    [TestCase(false, TestName = "Scale change resizes a box collider")]
+    [TestCase(true, TestName = "Scale change resizes a sphere collider by its largest axis")]
+    public void Scale_change_resizes_a_static_collider(bool sphere)
     {
-        var box = Box("box", new Vector3(0, 0, 5), Vector3.One);
+        var o = new SceneObject("shape");
+        o.Transform.Position = new Vector3(0, 0, 5);
+        if (sphere)
+        {
+            o.AddComponent<SphereCollider>().Radius = 0.5f;
+        }
+        else
+        {
+            o.AddComponent<BoxCollider>();
+        }
         _loop.Step(Frame);
+        Assert.That(Physics.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.False);
 
-        box.Transform.LocalScale = new Vector3(4, 1, 1);
+        o.Transform.LocalScale = new Vector3(4, 1, 1);
         _loop.Step(Frame);
 
         Assert.That(Physics.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.True);

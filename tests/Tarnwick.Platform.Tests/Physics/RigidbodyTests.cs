@@ -180,6 +180,19 @@ public class RigidbodyTests
     }
 
     [Test]
+    public void Mesh_collider_on_a_dynamic_body_keeps_it_kinematic_with_one_error()
+    {
+        var o = new SceneObject("model");
+        o.AddComponent<MeshCollider>().Mesh = Quad();
+        o.AddComponent<Rigidbody>();
+
+        Run(_loop, 0.5f);
+
+        Assert.That(o.Transform.Position, Is.EqualTo(Vector3.Zero), "it does not fall");
+        Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("'model' Rigidbody")), Is.EqualTo(1));
+    }
+
+    [Test]
     public void Unloading_the_scene_takes_its_bodies_out_of_the_world()
     {
         FallingBox("a", Vector3.Zero);
