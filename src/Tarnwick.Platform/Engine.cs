@@ -1,3 +1,4 @@
+using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
 
@@ -14,6 +15,7 @@ public static class Engine
         Input.Input.Reset();
         Rendering.Billboards.Clear();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new AnimationSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
