@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Animation;
+using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
 
@@ -16,6 +17,7 @@ public static class Engine
         Rendering.Billboards.Clear();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
         loop.AddSystem(new AnimationSystem());
+        loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
