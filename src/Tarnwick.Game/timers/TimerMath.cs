@@ -33,6 +33,20 @@ internal static class TimerMath
         return false;
     }
 
+    /// <summary>One step of a scalar fade: advances <paramref name="elapsed"/> and gives the value at
+    /// clamp01(f), or exactly <paramref name="to"/> once the duration is exceeded, which the result tells.</summary>
+    public static bool FadeStep(ref float elapsed, float dt, float duration, float from, float to, out float value)
+    {
+        elapsed += dt;
+        if (elapsed > duration)
+        {
+            value = to;
+            return true;
+        }
+        value = from + (to - from) * Fraction(elapsed, duration);
+        return false;
+    }
+
     /// <summary>clamp01((elapsed / duration)^accr).</summary>
     public static float Progress(float elapsed, float duration, float accr) => Saturate(MathF.Pow(elapsed / duration, accr));
 
