@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Scene;
+using InputApi = Tarnwick.Platform.Input.Input;
+
+namespace Tarnwick.Platform.Tests.Input;
+
+public class InputTests
+{
+    private ScriptedInputSource _src = null!;
+    private Loop _loop = null!;
+
+    [SetUp]
+    public void SetUp()
+    {
+        _src = new ScriptedInputSource();
+        _loop = Engine.Create(_src);
+    }
+
+    [Test]
+    public void Pointer_edges_and_mouse_as_touch_zero()
+    {
+        _src.PointerAt(10, 20, held: true);
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.GetMouseButtonDown(0) && InputApi.GetMouseButton(0), Is.True);
+        Assert.That(InputApi.TouchCount, Is.EqualTo(1));
+        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Began));
+
+        _src.PointerAt(15, 20, held: true);
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.GetMouseButtonDown(0), Is.False);
+        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Moved));
+        Assert.That(InputApi.GetTouch(0).DeltaPosition, Is.EqualTo(new Vector2(5, 0)));
+
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Stationary));
+
+        _src.PrimaryHeld = false;
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.GetMouseButtonUp(0), Is.True);
+        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Ended));
+
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.TouchCount, Is.EqualTo(0));
+        Assert.That(() => InputApi.GetTouch(0), Throws.TypeOf<ArgumentOutOfRangeException>());
+    }
+
+    [Test]
+    public void Keys_and_scroll_axis()
+    {
+        _src.SetKey(Key.Escape, true);
+        _src.ScrollNextFrame(2);
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.GetKeyDown(Key.Escape), Is.True);
+        Assert.That(InputApi.GetAxis("Mouse ScrollWheel"), Is.EqualTo(0.2f).Within(1e-6));
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.GetKeyDown(Key.Escape), Is.False);
+        Assert.That(InputApi.GetKey(Key.Escape), Is.True);
+        Assert.That(InputApi.GetAxis("Mouse ScrollWheel"), Is.Zero);
+        Assert.That(InputApi.GetAxis("Horizontal"), Is.Zero);
+    }
+
+    [Test]
+    public void Ctrl_and_wheel_emulate_a_two_finger_pinch()
+    {
+        _src.Pointer = new Vector2(100, 100);
+        _src.SetKey(Key.LeftControl, true);
+        _src.ScrollNextFrame(1);
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.TouchCount, Is.EqualTo(2));
+        var d0 = Vector2.Distance(InputApi.GetTouch(0).Position, InputApi.GetTouch(1).Position);
+        Assert.That(InputApi.GetAxis("Mouse ScrollWheel"), Is.Zero, "the wheel pinches instead of scrolling");
+
+        _src.ScrollNextFrame(1);
+        _loop.Step(1 / 60f);
+        var d1 = Vector2.Distance(InputApi.GetTouch(0).Position, InputApi.GetTouch(1).Position);
+        Assert.That(InputApi.GetTouch(1).Phase, Is.EqualTo(TouchPhase.Moved));
+        Assert.That(d1, Is.GreaterThan(d0));
+
+        _src.SetKey(Key.LeftControl, false);
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Ended));
+        _loop.Step(1 / 60f);
+        Assert.That(InputApi.TouchCount, Is.EqualTo(0));
+    }
+
+    [Test]
+    public void A_recording_replays_the_same_edges_and_frame_times()
+    {
+        var recorder = new InputRecorder();
+        _loop.GetSystem<InputSystem>()!.Recorder = recorder;
+        var downs = new List<int>();
+        var script = new (float Dt, bool Held, float X)[] { (0.016f, false, 1), (0.02f, true, 2.5f), (0.017f, true, 3.25f), (0.1f, false, 4), (0.016f, true, 5) };
+        _src.SetKey(Key.A, true);
+        for (var i = 0; i < script.Length; i++)
+        {
+            _src.PointerAt(script[i].X, 7, script[i].Held);
+            _loop.Step(script[i].Dt);
+            if (InputApi.GetMouseButtonDown(0)) downs.Add(i);
+        }
+
+        var replay = InputRecording.Parse(recorder.Serialize());
+        var loop2 = Engine.Create(replay);
+        var downs2 = new List<int>();
+        var dts = new List<float>();
+        for (var i = 0; !replay.IsFinished; i++)
+        {
+            dts.Add(replay.NextDeltaTime);
+            loop2.Step(replay.NextDeltaTime);
+            if (InputApi.GetMouseButtonDown(0)) downs2.Add(i);
+            Assert.That(InputApi.MousePosition.X, Is.EqualTo(script[i].X));
+            Assert.That(InputApi.GetKey(Key.A), Is.True);
+        }
+        Assert.That(downs2, Is.EqualTo(downs));
+        Assert.That(dts, Is.EqualTo(script.Select(s => s.Dt)));
+    }
+
+    [TestCase("")]
+    [TestCase("not a recording\n")]
+    [TestCase("tarnwick-input 1\n0.1 1 2\n")]
+    [TestCase("tarnwick-input 1\nx 1 2 0 0 540 960 -\n")]
+    public void Malformed_recordings_are_rejected_with_a_reason(string text) =>
+        Assert.That(() => InputRecording.Parse(text), Throws.TypeOf<FormatException>());
+}
