@@ -1,5 +1,6 @@
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Tweening;
 
 namespace Tarnwick.Platform;
 
@@ -14,6 +15,7 @@ public static class Engine
         Input.Input.Reset();
         Rendering.Billboards.Clear();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new TweenSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
