@@ -1,6 +1,7 @@
 namespace Tarnwick.Platform.Tweening;
 
-/// <summary>What a tween reads at its start and writes at every step.</summary>
+/// <summary>What a tween reads at its start and writes at every step. The float kinds come first,
+/// so one comparison tells them from the transform kinds.</summary>
 internal enum TweenKind : byte
 {
     /// <summary>A float read through a getter and written through a setter.</summary>

@@ -1,73 +1,81 @@
+using System.Runtime.CompilerServices;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.Tweening;
 
 /// <summary>Advancing one tween: delay, start, cycles, the value write and the callbacks. User code
-/// (getters, setters, callbacks) may start or kill tweens and grow the record array, so no reference
-/// into the array is kept across a call into it, and a generation check tells whether the tween is
-/// still the same one afterwards.</summary>
+/// (getters, setters, callbacks) may start or kill tweens and grow the record arrays, so no reference
+/// into them is kept across a call into it. Records never move while user code runs and new ones only
+/// join at the end, so a record that is still live at its index afterwards is still the same tween.</summary>
 public sealed partial class TweenSystem
 {
     private void Advance(int index, float dt, int frame)
     {
-        ref var r = ref _records[index];
-        if ((r.Flags & TweenFlags.Paused) != 0 || r.BornFrame == frame) return;
-        if (r.Target is { IsDestroyed: true })
+        ref var s = ref _states[index];
+        if ((s.Flags & TweenFlags.Paused) != 0 || s.BornFrame == frame) return;
+        if (s.Target is { IsDestroyed: true })
         {
             Release(index);
             return;
         }
-        r.Elapsed += dt;
-        if ((r.Flags & TweenFlags.Started) == 0)
+        s.Elapsed += dt;
+        if ((s.Flags & TweenFlags.Started) == 0)
         {
-            if (r.Elapsed < r.Delay) return;
-            r.Elapsed -= r.Delay;
-            if (!Begin(index)) return;
-            r = ref _records[index];
+            if (!WaitOutDelay(index)) return;
+            s = ref _states[index];
         }
-
-        var final = r.Duration <= 0f;
-        if (!final && r.Elapsed >= r.Duration)
-        {
-            var passed = r.Elapsed / r.Duration;
-            if (r.Cycles >= 0 && r.CyclesDone + passed >= r.Cycles)
-            {
-                final = true;
-            }
-            else
-            {
-                var whole = (int)MathF.Min(passed, int.MaxValue / 2);
-                r.Elapsed = MathF.Max(0f, r.Elapsed - whole * r.Duration);
-                // Endless loops only need to know whether the cycle runs out or back.
-                r.CyclesDone = r.Cycles < 0 ? (r.CyclesDone + whole) & 1 : r.CyclesDone + whole;
-            }
-        }
-        if (final)
+        if (s.Elapsed >= s.Duration && EndCycles(index))
         {
             Complete(index);
             return;
         }
-        var t = r.Elapsed / r.Duration;
-        var u = IsBackward(in r, r.CyclesDone) ? 1f - t : t;
-        Apply(index, Easings.Evaluate(r.Easing, u));
+        var t = s.Elapsed / s.Duration;
+        Apply(index, Easings.Evaluate(s.Easing, (s.Flags & TweenFlags.Backward) != 0 ? 1f - t : t));
     }
+
+    /// <summary>True once the delay is over and the start has been read; the time past the delay counts.</summary>
+    private bool WaitOutDelay(int index)
+    {
+        ref var s = ref _states[index];
+        var delay = _extras[index].Delay;
+        if (s.Elapsed < delay) return false;
+        s.Elapsed -= delay;
+        return Begin(index);
+    }
+
+    /// <summary>Moves past the cycles that the elapsed time has finished; true when the last one is among them.</summary>
+    private bool EndCycles(int index)
+    {
+        ref var s = ref _states[index];
+        ref var x = ref _extras[index];
+        if (s.Duration <= 0f) return true;
+        var passed = s.Elapsed / s.Duration;
+        if (x.Cycles >= 0 && x.CyclesDone + passed >= x.Cycles) return true;
+        var whole = (int)MathF.Min(passed, int.MaxValue / 2);
+        s.Elapsed = MathF.Max(0f, s.Elapsed - whole * s.Duration);
+        // Endless loops only need to know whether the cycle runs out or back.
+        x.CyclesDone = x.Cycles < 0 ? (x.CyclesDone + whole) & 1 : x.CyclesDone + whole;
+        if (IsBackward(in x, x.CyclesDone)) s.Flags |= TweenFlags.Backward;
+        else s.Flags &= ~TweenFlags.Backward;
+        return false;
+    }
+
+    private static bool IsBackward(in TweenExtras x, int cycle) => x.Style == LoopStyle.BackAndForth && (cycle & 1) == 1;
 
     /// <summary>Reads the start value; a failed read ends the tween with one error line.</summary>
     private bool Begin(int index)
     {
-        ref var r = ref _records[index];
-        r.Flags |= TweenFlags.Started;
-        if (r.Kind == TweenKind.Value) return true;
-        if (r.Kind != TweenKind.Property)
+        ref var s = ref _states[index];
+        s.Flags |= TweenFlags.Started;
+        if (s.Kind == TweenKind.Value) return true;
+        if (s.Kind != TweenKind.Property)
         {
-            TweenTargets.ReadStart(ref r);
-            if (float.IsFinite(r.From.X) && float.IsFinite(r.From.Y) && float.IsFinite(r.From.Z) && float.IsFinite(r.From.W)) return true;
+            TweenTargets.ReadStart(ref s);
+            if (float.IsFinite(s.From.X) && float.IsFinite(s.From.Y) && float.IsFinite(s.From.Z) && float.IsFinite(s.From.W)) return true;
             Fail(index, "its start value is not a number");
             return false;
         }
-        var read = r.Read!;
-        var slot = r.Slot;
-        var generation = _generations[slot];
+        var read = _extras[index].Read!;
         float from;
         try
         {
@@ -75,16 +83,16 @@ public sealed partial class TweenSystem
         }
         catch (Exception e)
         {
-            if (IsSameTween(slot, generation)) Fail(index, $"its getter threw {e.GetType().Name}: {e.Message}");
+            if (_states[index].IsLive) Fail(index, $"its getter threw {e.GetType().Name}: {e.Message}");
             return false;
         }
-        if (!IsSameTween(slot, generation)) return false;
+        if (!_states[index].IsLive) return false;
         if (!float.IsFinite(from))
         {
             Fail(index, $"its getter returned {from}");
             return false;
         }
-        _records[index].From.X = from;
+        _states[index].From.X = from;
         return true;
     }
 
@@ -92,49 +100,32 @@ public sealed partial class TweenSystem
     /// and runs its continuations.</summary>
     private void Complete(int index)
     {
-        ref var r = ref _records[index];
-        if ((r.Flags & TweenFlags.Started) == 0)
-        {
-            if (!Begin(index)) return;
-            r = ref _records[index];
-        }
-        var last = r.Cycles > 0 ? r.Cycles - 1 : r.Cycles < 0 ? r.CyclesDone : 0;
-        var slot = r.Slot;
-        var generation = _generations[slot];
-        Apply(index, IsBackward(in r, last) ? 0f : 1f);
-        if (!IsSameTween(slot, generation)) return;
-        ref var done = ref _records[index];
-        var continuations = done.Completed;
-        var target = done.Target;
-        var kind = done.Kind;
+        if ((_states[index].Flags & TweenFlags.Started) == 0 && !Begin(index)) return;
+        ref var x = ref _extras[index];
+        var last = x.Cycles > 0 ? x.Cycles - 1 : x.Cycles < 0 ? x.CyclesDone : 0;
+        Apply(index, IsBackward(in x, last) ? 0f : 1f);
+        if (!_states[index].IsLive) return;
+        var continuations = _extras[index].Completed;
+        var target = _states[index].Target;
+        var kind = _states[index].Kind;
         Release(index);
         if (continuations is not null) RunContinuations(continuations, target, kind);
     }
 
-    private static bool IsBackward(in TweenRecord r, int cycle) => r.Style == LoopStyle.BackAndForth && (cycle & 1) == 1;
-
-    /// <summary>Writes the value at eased progress <paramref name="e"/> and runs the step callbacks.</summary>
+    /// <summary>Writes the value at eased progress <paramref name="e"/> and runs the step callbacks
+    /// (a released record has no flags, so a tween killed by its setter gets none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Apply(int index, float e)
     {
-        ref var r = ref _records[index];
-        if (r.Kind is TweenKind.Property or TweenKind.Value)
-        {
-            if (!WriteValue(index, TweenTargets.Lerp(r.From.X, r.To.X, e))) return;
-        }
-        else
-        {
-            TweenTargets.Write(ref r, e);
-        }
-        var stepped = _records[index].Stepped;
-        if (stepped is not null) RunStepped(index, stepped);
+        ref var s = ref _states[index];
+        if (s.Kind <= TweenKind.Value) WriteValue(index, TweenTargets.Lerp(s.From.X, s.To.X, e));
+        else TweenTargets.Write(ref s, in _extras[index], e);
+        if ((_states[index].Flags & TweenFlags.Stepped) != 0) RunStepped(index);
     }
 
-    private bool WriteValue(int index, float value)
+    private void WriteValue(int index, float value)
     {
-        ref var r = ref _records[index];
-        var write = r.Write!;
-        var slot = r.Slot;
-        var generation = _generations[slot];
+        var write = _states[index].Write!;
         try
         {
             write(value);
@@ -142,26 +133,24 @@ public sealed partial class TweenSystem
         catch (Exception e)
         {
             // A setter that fails once fails every frame: end the tween rather than log each time.
-            if (IsSameTween(slot, generation)) Fail(index, $"its setter threw {e.GetType().Name}: {e.Message}");
-            return false;
+            if (_states[index].IsLive) Fail(index, $"its setter threw {e.GetType().Name}: {e.Message}");
         }
-        return IsSameTween(slot, generation);
     }
 
-    private void RunStepped(int index, Action stepped)
+    private void RunStepped(int index)
     {
-        var slot = _records[index].Slot;
-        var generation = _generations[slot];
+        var stepped = _extras[index].Stepped!;
         try
         {
             stepped();
         }
         catch (Exception e)
         {
-            if (!IsSameTween(slot, generation)) return;
+            if (!_states[index].IsLive) return;
             // Dropped so that it is reported once; the tween itself goes on.
-            _records[index].Stepped = null;
-            Log.Error($"tween of {Describe(in _records[index])}: step callback threw {e.GetType().Name}: {e.Message}; callback removed");
+            _extras[index].Stepped = null;
+            _states[index].Flags &= ~TweenFlags.Stepped;
+            Log.Error($"tween of {Describe(index)}: step callback threw {e.GetType().Name}: {e.Message}; callback removed");
         }
     }
 
@@ -190,11 +179,11 @@ public sealed partial class TweenSystem
 
     private void Fail(int index, string why)
     {
-        Log.Error($"tween of {Describe(in _records[index])} stopped: {why}");
+        Log.Error($"tween of {Describe(index)} stopped: {why}");
         Release(index);
     }
 
-    private static string Describe(in TweenRecord r) => Describe(r.Target, r.Kind);
+    private string Describe(int index) => Describe(_states[index].Target, _states[index].Kind);
 
     private static string Describe(EngineObject? target, TweenKind kind) => $"'{NameOf(target)}' ({kind})";
 

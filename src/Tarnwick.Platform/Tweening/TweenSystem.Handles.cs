@@ -11,7 +11,7 @@ public sealed partial class TweenSystem
     internal bool IsPaused(int slot, int generation)
     {
         var i = Find(slot, generation);
-        return i >= 0 && (_records[i].Flags & TweenFlags.Paused) != 0;
+        return i >= 0 && (_states[i].Flags & TweenFlags.Paused) != 0;
     }
 
     /// <summary>The delay counts from the tween's creation. A delay given after the tween has begun
@@ -20,56 +20,60 @@ public sealed partial class TweenSystem
     {
         var i = Find(slot, generation);
         if (i < 0) return;
-        ref var r = ref _records[i];
+        ref var s = ref _states[i];
         if (!float.IsFinite(seconds))
         {
-            Log.Error($"tween of {Describe(in r)}: delay {seconds} ignored");
+            Log.Error($"tween of {Describe(i)}: delay {seconds} ignored");
             return;
         }
-        var started = (r.Flags & TweenFlags.Started) != 0;
-        if (started && (r.Elapsed > 0f || r.CyclesDone > 0))
+        if ((s.Flags & TweenFlags.Started) != 0 && (s.Elapsed > 0f || _extras[i].CyclesDone > 0))
         {
-            Log.Error($"tween of {Describe(in r)}: delay ignored, the tween is already running");
+            Log.Error($"tween of {Describe(i)}: delay ignored, the tween is already running");
             return;
         }
-        r.Delay = MathF.Max(seconds, 0f);
+        var delay = MathF.Max(seconds, 0f);
+        _extras[i].Delay = delay;
         // The start value is then read when the delay runs out, at a step.
-        if (r.Delay > 0f) r.Flags &= ~TweenFlags.Started;
+        if (delay > 0f) s.Flags &= ~TweenFlags.Started;
     }
 
     internal void SetEasing(int slot, int generation, Easing easing)
     {
         var i = Find(slot, generation);
-        if (i >= 0) _records[i].Easing = easing;
+        if (i >= 0) _states[i].Easing = easing;
     }
 
     internal void SetCycles(int slot, int generation, int cycles, LoopStyle style)
     {
         var i = Find(slot, generation);
         if (i < 0) return;
-        ref var r = ref _records[i];
-        r.Cycles = cycles < 0 ? -1 : Math.Max(cycles, 1);
-        r.Style = style;
+        ref var x = ref _extras[i];
+        x.Cycles = cycles < 0 ? -1 : Math.Max(cycles, 1);
+        x.Style = style;
+        if (IsBackward(in x, x.CyclesDone)) _states[i].Flags |= TweenFlags.Backward;
+        else _states[i].Flags &= ~TweenFlags.Backward;
     }
 
     internal void AddStepCallback(int slot, int generation, Action callback)
     {
         var i = Find(slot, generation);
-        if (i >= 0) _records[i].Stepped += callback;
+        if (i < 0) return;
+        _extras[i].Stepped += callback;
+        _states[i].Flags |= TweenFlags.Stepped;
     }
 
     internal void AddContinuation(int slot, int generation, Action continuation)
     {
         var i = Find(slot, generation);
-        if (i >= 0) _records[i].Completed += continuation;
+        if (i >= 0) _extras[i].Completed += continuation;
     }
 
     internal void SetPaused(int slot, int generation, bool paused)
     {
         var i = Find(slot, generation);
         if (i < 0) return;
-        if (paused) _records[i].Flags |= TweenFlags.Paused;
-        else _records[i].Flags &= ~TweenFlags.Paused;
+        if (paused) _states[i].Flags |= TweenFlags.Paused;
+        else _states[i].Flags &= ~TweenFlags.Paused;
     }
 
     internal void Kill(int slot, int generation, bool complete)

@@ -11,16 +11,20 @@ public sealed partial class TweenSystem
     private int _freeCount;
     private int _slotCount;
 
-    /// <summary>Stores <paramref name="spec"/> as a new live tween and returns its handle.</summary>
-    private Tween Store(in TweenRecord spec, out int index)
+    /// <summary>Stores a new live tween and returns its handle.</summary>
+    private Tween Store(in TweenState state, in TweenExtras extras, out int index)
     {
         var slot = _freeCount > 0 ? _freeSlots[--_freeCount] : NewSlot();
-        if (_count == _records.Length) Array.Resize(ref _records, _records.Length * 2);
+        if (_count == _states.Length)
+        {
+            Array.Resize(ref _states, _states.Length * 2);
+            Array.Resize(ref _extras, _states.Length);
+        }
         index = _count++;
-        ref var r = ref _records[index];
-        r = spec;
-        r.Slot = slot;
-        r.Flags |= TweenFlags.Live;
+        _states[index] = state;
+        _states[index].Flags |= TweenFlags.Live;
+        _extras[index] = extras;
+        _extras[index].Slot = slot;
         _slotIndex[slot] = index;
         RunningCount++;
         return new Tween(this, slot, _generations[slot]);
@@ -41,18 +45,20 @@ public sealed partial class TweenSystem
 
     private void MoveRecord(int from, int to)
     {
-        _records[to] = _records[from];
-        _records[from] = default;
-        _slotIndex[_records[to].Slot] = to;
+        _states[to] = _states[from];
+        _extras[to] = _extras[from];
+        _states[from] = default;
+        _extras[from] = default;
+        _slotIndex[_extras[to].Slot] = to;
     }
 
     /// <summary>Ends the tween at <paramref name="index"/> without effect: its handles go stale, its
-    /// slot is free again and it drops its references; the record leaves the array at the next step.</summary>
+    /// slot is free again and it drops its references; the record leaves the arrays at the next step.</summary>
     private void Release(int index)
     {
-        ref var r = ref _records[index];
-        var slot = r.Slot;
-        r = default;
+        var slot = _extras[index].Slot;
+        _states[index] = default;
+        _extras[index] = default;
         // Generation 0 is never handed out, so the default handle stays invalid after a wrap.
         var next = _generations[slot] + 1;
         _generations[slot] = next == 0 ? 1 : next;
@@ -64,6 +70,4 @@ public sealed partial class TweenSystem
     /// <summary>The record index of a live tween, or -1.</summary>
     internal int Find(int slot, int generation) =>
         (uint)slot < (uint)_slotCount && _generations[slot] == generation ? _slotIndex[slot] : -1;
-
-    private bool IsSameTween(int slot, int generation) => _generations[slot] == generation;
 }

@@ -3,18 +3,20 @@ using Tarnwick.Platform.Scene;
 namespace Tarnwick.Platform.Tweening;
 
 /// <summary>Runs every tween once per frame, after the per-frame hooks, routines and scheduled calls
-/// and before the late hooks. Tweens live in a pooled array of records kept in the order they were
+/// and before the late hooks. Tweens live in pooled arrays of records kept in the order they were
 /// made, so of two tweens writing one value in a frame the newer one wins. A tween first advances in
 /// the frame after the one in which it was made, so it runs for exactly its duration of frame time.</summary>
 public sealed partial class TweenSystem : IFrameSystem, ISceneAware
 {
-    private TweenRecord[] _records;
+    private TweenState[] _states;
+    private TweenExtras[] _extras;
     private int _count;
 
     public TweenSystem(int capacity = 256)
     {
         capacity = Math.Max(capacity, 4);
-        _records = new TweenRecord[capacity];
+        _states = new TweenState[capacity];
+        _extras = new TweenExtras[capacity];
         _slotIndex = new int[capacity];
         _generations = new int[capacity];
         _freeSlots = new int[capacity];
@@ -41,12 +43,13 @@ public sealed partial class TweenSystem : IFrameSystem, ISceneAware
         // _count is read afresh each time round: callbacks may start tweens, which join at the end.
         for (var i = 0; i < _count; i++)
         {
-            if (!_records[i].IsLive) continue;
+            if (!_states[i].IsLive) continue;
             if (i != kept) MoveRecord(i, kept);
             Advance(kept, dt, frame);
             kept++;
         }
-        Array.Clear(_records, kept, _count - kept);
+        Array.Clear(_states, kept, _count - kept);
+        Array.Clear(_extras, kept, _count - kept);
         _count = kept;
     }
 
@@ -56,9 +59,9 @@ public sealed partial class TweenSystem : IFrameSystem, ISceneAware
     {
         for (var i = 0; i < _count; i++)
         {
-            ref var r = ref _records[i];
-            if (!r.IsLive) continue;
-            var gone = r.Target is null ? ReferenceEquals(r.Scene, scene) : r.Target.IsDestroyed;
+            ref var s = ref _states[i];
+            if (!s.IsLive) continue;
+            var gone = s.Target is null ? ReferenceEquals(_extras[i].Scene, scene) : s.Target.IsDestroyed;
             if (gone) Release(i);
         }
     }
@@ -73,7 +76,7 @@ public sealed partial class TweenSystem : IFrameSystem, ISceneAware
         var end = _count;
         for (var i = 0; i < end; i++)
         {
-            if (!_records[i].IsLive || !ReferenceEquals(_records[i].Target, target)) continue;
+            if (!_states[i].IsLive || !ReferenceEquals(_states[i].Target, target)) continue;
             killed++;
             if (complete) Complete(i);
             else Release(i);

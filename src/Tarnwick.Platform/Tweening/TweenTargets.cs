@@ -10,7 +10,7 @@ internal static class TweenTargets
 {
     /// <summary>Captures the start from the transform as it is now. Euler tweens store a start that lies
     /// within 180 degrees of the end on each axis, so interpolating takes the shortest way round.</summary>
-    public static void ReadStart(ref TweenRecord r)
+    public static void ReadStart(ref TweenState r)
     {
         var t = TransformOf(in r);
         switch (r.Kind)
@@ -28,7 +28,7 @@ internal static class TweenTargets
     }
 
     /// <summary>Writes the value at eased progress <paramref name="e"/>; 0 and 1 give the start and end exactly.</summary>
-    public static void Write(ref TweenRecord r, float e)
+    public static void Write(ref TweenState r, in TweenExtras x, float e)
     {
         var t = TransformOf(in r);
         switch (r.Kind)
@@ -41,7 +41,7 @@ internal static class TweenTargets
             case TweenKind.Euler: t.Rotation = Rotations.Euler(Narrow(Lerp(r.From, r.To, e))); break;
             case TweenKind.LocalRotation: t.LocalRotation = Slerp(AsQuaternion(r.From), AsQuaternion(r.To), e); break;
             case TweenKind.LocalScale: t.LocalScale = Narrow(Lerp(r.From, r.To, e)); break;
-            case TweenKind.Shake: t.LocalRotation = ShakeAt(in r, e); break;
+            case TweenKind.Shake: t.LocalRotation = ShakeAt(in r, in x, e); break;
         }
     }
 
@@ -53,11 +53,11 @@ internal static class TweenTargets
     private static Quaternion Slerp(Quaternion a, Quaternion b, float t) =>
         t <= 0f ? a : t >= 1f ? b : Quaternion.Slerp(a, b, t);
 
-    private static Quaternion ShakeAt(in TweenRecord r, float t)
+    private static Quaternion ShakeAt(in TweenState r, in TweenExtras x, float t)
     {
         var start = AsQuaternion(r.From);
         if (t <= 0f || t >= 1f) return start;
-        var offset = RotationShake.Offset(Narrow(r.To), r.To.W, r.ShakeSegments, r.ShakeSeed, t);
+        var offset = RotationShake.Offset(Narrow(r.To), r.To.W, x.ShakeSegments, x.ShakeSeed, t);
         return start * Rotations.Euler(offset);
     }
 
@@ -69,7 +69,7 @@ internal static class TweenTargets
 
     // The facade only makes transform kinds with a Transform target, so the unchecked cast is safe
     // and keeps a type check out of the per-tween step.
-    private static Transform TransformOf(in TweenRecord r) => Unsafe.As<Transform>(r.Target!);
+    private static Transform TransformOf(in TweenState r) => Unsafe.As<Transform>(r.Target!);
 
     private static float Component(Vector3 v, Axis axis) => axis switch { Axis.X => v.X, Axis.Y => v.Y, _ => v.Z };
 

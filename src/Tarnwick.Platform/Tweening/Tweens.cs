@@ -22,7 +22,7 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(read);
         ArgumentNullException.ThrowIfNull(write);
         if (!CheckOwner(owner, "Value") || !CheckValue(owner, to, "Value") || !CheckSeconds(owner, seconds, "Value")) return Tween.None;
-        return Start(new TweenRecord { Kind = TweenKind.Property, Target = owner, Read = read, Write = write, To = new Vector4(to, 0f, 0f, 0f), Duration = seconds });
+        return Start(new TweenState { Kind = TweenKind.Property, Target = owner, Write = write, To = new Vector4(to, 0f, 0f, 0f), Duration = seconds }, new TweenExtras { Read = read });
     }
 
     /// <summary>Tweens a float of the tween's own from <paramref name="from"/> to <paramref name="to"/>,
@@ -31,7 +31,7 @@ public static class Tweens
     {
         ArgumentNullException.ThrowIfNull(write);
         if (!CheckOwner(owner, "Value") || !CheckValue(owner, from, "Value") || !CheckValue(owner, to, "Value") || !CheckSeconds(owner, seconds, "Value")) return Tween.None;
-        return Start(new TweenRecord { Kind = TweenKind.Value, Target = owner, Write = write, From = new Vector4(from, 0f, 0f, 0f), To = new Vector4(to, 0f, 0f, 0f), Duration = seconds });
+        return Start(new TweenState { Kind = TweenKind.Value, Target = owner, Write = write, From = new Vector4(from, 0f, 0f, 0f), To = new Vector4(to, 0f, 0f, 0f), Duration = seconds }, default);
     }
 
     /// <summary>Moves the world position.</summary>
@@ -80,54 +80,40 @@ public static class Tweens
     public static Tween Shake(Transform target, float seconds, Vector3 strength, int vibrato = 10, float randomness = 90f)
     {
         if (!float.IsFinite(randomness)) randomness = 0f;
-        var spec = new TweenRecord
-        {
-            Kind = TweenKind.Shake,
-            To = new Vector4(strength, randomness),
-            ShakeSegments = RotationShake.Segments(seconds, vibrato),
-            ShakeSeed = (uint)GameRandom.Range(0, int.MaxValue),
-        };
-        return StartOn(target, spec, seconds, "Shake");
+        var state = new TweenState { Kind = TweenKind.Shake, To = new Vector4(strength, randomness) };
+        var extras = new TweenExtras { ShakeSegments = RotationShake.Segments(seconds, vibrato), ShakeSeed = (uint)GameRandom.Range(0, int.MaxValue) };
+        return StartOn(target, state, extras, seconds, "Shake");
     }
 
     /// <summary>Kills every tween bound to <paramref name="target"/>; see <see cref="TweenSystem.KillAll"/>.</summary>
     public static int KillAll(EngineObject? target, bool complete = false) => System("KillAll")?.KillAll(target, complete) ?? 0;
 
-    private static Tween StartOnAxis(Transform target, TweenKind kind, Axis axis, float to, float seconds, string what)
-    {
-        if (!CheckValue(target, to, what)) return Tween.None;
-        return StartOn(target, new TweenRecord { Kind = kind, Axis = axis, To = new Vector4(to, 0f, 0f, 0f) }, seconds, what);
-    }
+    private static Tween StartOnAxis(Transform target, TweenKind kind, Axis axis, float to, float seconds, string what) =>
+        StartOn(target, new TweenState { Kind = kind, Axis = axis, To = new Vector4(to, 0f, 0f, 0f) }, default, seconds, what);
 
-    private static Tween StartOn(Transform target, TweenKind kind, Vector4 to, float seconds, string what)
-    {
-        if (!float.IsFinite(to.X) || !float.IsFinite(to.Y) || !float.IsFinite(to.Z))
-        {
-            Log.Error($"tween {what} on '{TweenSystem.NameOf(target)}': end value {to} is not a number");
-            return Tween.None;
-        }
-        return StartOn(target, new TweenRecord { Kind = kind, To = to }, seconds, what);
-    }
+    private static Tween StartOn(Transform target, TweenKind kind, Vector4 to, float seconds, string what) =>
+        StartOn(target, new TweenState { Kind = kind, To = to }, default, seconds, what);
 
-    private static Tween StartOn(Transform target, TweenRecord spec, float seconds, string what)
+    private static Tween StartOn(Transform target, TweenState state, TweenExtras extras, float seconds, string what)
     {
         if (!EngineObject.IsAlive(target))
         {
             Log.Error($"tween {what}: the target transform is missing");
             return Tween.None;
         }
-        if (!float.IsFinite(spec.To.W) || !CheckSeconds(target, seconds, what)) return Tween.None;
-        spec.Target = target;
-        spec.Duration = seconds;
-        return Start(spec);
+        var end = TweenTargets.Narrow(state.To);
+        if (!CheckValue(target, MathUtil.IsFinite(end), end, what) || !CheckSeconds(target, seconds, what)) return Tween.None;
+        state.Target = target;
+        state.Duration = seconds;
+        return Start(state, extras);
     }
 
-    private static Tween Start(TweenRecord spec)
+    private static Tween Start(TweenState state, TweenExtras extras)
     {
         var system = System("start");
         if (system is null) return Tween.None;
-        if (spec.Target is null) spec.Scene = Loop.Current.Scenes.ActiveScene;
-        return system.Start(spec);
+        if (state.Target is null) extras.Scene = Loop.Current.Scenes.ActiveScene;
+        return system.Start(state, extras);
     }
 
     private static bool CheckOwner(EngineObject? owner, string what)
@@ -137,9 +123,11 @@ public static class Tweens
         return false;
     }
 
-    private static bool CheckValue(EngineObject? target, float value, string what)
+    private static bool CheckValue(EngineObject? target, float value, string what) => CheckValue(target, float.IsFinite(value), value, what);
+
+    private static bool CheckValue<T>(EngineObject? target, bool finite, T value, string what)
     {
-        if (float.IsFinite(value)) return true;
+        if (finite) return true;
         Log.Error($"tween {what} on '{TweenSystem.NameOf(target)}': end value {value} is not a number");
         return false;
     }
