@@ -2,6 +2,7 @@ using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Tweening;
 
 namespace Tarnwick.Platform;
 
@@ -16,6 +17,7 @@ public static class Engine
         Input.Input.Reset();
         Rendering.Billboards.Clear();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new TweenSystem());
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
