@@ -12,12 +12,12 @@ public sealed partial class TweenSystem
     private void Advance(int index, float dt, int frame)
     {
         ref var s = ref _states[index];
-        if ((s.Flags & TweenFlags.Paused) != 0 || s.BornFrame == frame) return;
         if (s.Target is { IsDestroyed: true })
         {
             Release(index);
             return;
         }
+        if ((s.Flags & TweenFlags.Paused) != 0 || s.BornFrame == frame) return;
         s.Elapsed += dt;
         if ((s.Flags & TweenFlags.Started) == 0)
         {

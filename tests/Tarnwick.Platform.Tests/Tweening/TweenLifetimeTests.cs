@@ -20,7 +20,7 @@ public class TweenLifetimeTests : TweenFixture
     }
 
     [Test]
-    public void A_destroyed_target_stops_its_tweens_without_writing_or_continuing()
+    public void A_destroyed_target_stops_its_tweens_paused_ones_too_without_writing_or_continuing()
     {
         var o = new SceneObject("o");
         var holder = o.AddComponent<Holder>();
@@ -33,6 +33,7 @@ public class TweenLifetimeTests : TweenFixture
             holder.Level = v;
             if (destroyed) writesAfterDestroy++;
         }, 1f, 1f).Then(() => continued++);
+        Tweens.ScaleLocal(o.Transform, Vector3.Zero, 1f).Then(() => continued++).Pause();
 
         Frames(1);
         EngineObject.Destroy(o);
