@@ -1,7 +1,10 @@
+using Tarnwick.Platform.Animation;
+using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Tweening;
 
 namespace Tarnwick.Platform;
 
@@ -18,7 +21,10 @@ public static class Engine
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
         var physics = new PhysicsSystem();
         loop.AddSystem(physics);
+        loop.AddSystem(new TweenSystem());
+        loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new ParticleSystemManager(physics));
+        loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }

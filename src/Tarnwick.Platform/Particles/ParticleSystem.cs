@@ -116,7 +116,8 @@ public sealed partial class ParticleSystem : Component, IEmissionStoppable
     /// <summary>Removes every live particle at once.</summary>
     public void Clear(bool withChildren = true) => ForEach(withChildren, static s => s.ClearSelf());
 
-    public void StopEmitting() => Stop();
+    /// <summary>Stops this system's emission only: whoever halts a subtree collects its systems.</summary>
+    public void StopEmitting() => Stop(withChildren: false);
 
     /// <summary>This frame's hits on <paramref name="other"/>'s colliders, written into <paramref name="into"/>
     /// (cleared first); returns their number.</summary>

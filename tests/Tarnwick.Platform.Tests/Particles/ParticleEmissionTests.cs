@@ -54,18 +54,24 @@ public class ParticleEmissionTests
     }
 
     [Test]
-    public void Stop_emitting_through_the_interface_stops_the_children_too()
+    public void Stop_halts_the_children_too_and_stop_emitting_only_its_own_system()
     {
         var parent = System("parent");
         var child = System("child");
         child.Transform.SetParent(parent.Transform);
+        var other = System("other");
+        var otherChild = System("other child");
+        otherChild.Transform.SetParent(other.Transform);
         Run(0.2f);
 
-        ((IEmissionStoppable)parent).StopEmitting();
+        parent.Stop();
+        ((IEmissionStoppable)other).StopEmitting();
         Run(0.2f);
 
         Assert.That(parent.IsEmitting || child.IsEmitting, Is.False);
-        Assert.That(parent.IsAlive(), Is.True, "the child's particles are still out");
+        Assert.That(parent.IsAlive(), Is.True, "their particles are still out");
+        Assert.That(other.IsEmitting, Is.False);
+        Assert.That(otherChild.IsEmitting, Is.True);
     }
 
     [Test]
