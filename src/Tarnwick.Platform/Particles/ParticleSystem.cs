@@ -101,7 +101,7 @@ public sealed partial class ParticleSystem : Component, IEmissionStoppable
     public int ParticleCount => _particles.Count;
 
     /// <summary>The quads drawn for this system; registered with <see cref="Billboards"/> while it is enabled.</summary>
-    public BillboardBatch Batch => _batch ??= new BillboardBatch(_material) { Count = 0 };
+    public BillboardBatch Batch => _batch ??= new BillboardBatch(_material);
 
     /// <summary>Starts emitting, from the start of a cycle; a system that is emitting carries on.</summary>
     public void Play(bool withChildren = true) => ForEach(withChildren, static s => s.PlaySelf());
