@@ -1,5 +1,6 @@
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform;
 
@@ -13,7 +14,10 @@ public static class Engine
         var loop = new Loop();
         Input.Input.Reset();
         Rendering.Billboards.Clear();
+        Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new EventSystem());
+        loop.AddSystem(new CanvasRenderSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
