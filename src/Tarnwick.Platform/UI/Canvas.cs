@@ -53,24 +53,23 @@ public sealed class Canvas : Component
     public void UpdateLayout()
     {
         _elements.Clear();
-        var screen = new Vector2(Screen.Width, Screen.Height);
-        var scale = GetComponent<CanvasScaler>()?.ScaleFactorFor(screen) ?? 1f;
-        if (!float.IsFinite(scale) || scale <= 0f) scale = 1f;
-        ScaleFactor = scale;
-        var resized = RectTransform.LayoutAsRoot(screen / scale);
-
-        var position = new Vector3(screen * 0.5f, 0f);
-        if (Transform.LocalPosition != position) Transform.LocalPosition = position;
-        var scale3 = new Vector3(scale);
-        if (Transform.LocalScale != scale3) Transform.LocalScale = scale3;
-
+        RectTransform.Refresh();
         Scan(SceneObject, out _, out var group, out var graphic);
         var state = new GroupState(1f, true).Apply(group);
         AddGraphic(graphic, RectTransform, state);
-        VisitChildren(Transform, RectTransform, RectTransform.Rect, resized, state);
+        VisitChildren(Transform, RectTransform, state);
     }
 
-    private void VisitChildren(Transform parent, RectTransform? parentRect, Rect rect, bool resized, GroupState state)
+    /// <summary>Screen pixels per canvas unit for a screen of <paramref name="screen"/> pixels, from the scaler
+    /// on this object (1 without one); remembered as <see cref="ScaleFactor"/>.</summary>
+    internal float ComputeScaleFactor(Vector2 screen)
+    {
+        var scale = GetComponent<CanvasScaler>()?.ScaleFactorFor(screen) ?? 1f;
+        ScaleFactor = float.IsFinite(scale) && scale > 0f ? scale : 1f;
+        return ScaleFactor;
+    }
+
+    private void VisitChildren(Transform parent, RectTransform? parentRect, GroupState state)
     {
         var children = parent.Children;
         for (var i = 0; i < children.Count; i++)
@@ -79,11 +78,10 @@ public sealed class Canvas : Component
             var obj = child.SceneObject;
             if (!obj.ActiveSelf || obj.IsDestroyed) continue;
             Scan(obj, out var rt, out var group, out var graphic);
-            // An object without a rectangle is a point at its transform: its children anchor there.
-            var childResized = rt is not null && rt.Layout(parentRect, rect, resized);
+            rt?.RefreshIn(parentRect);
             var childState = state.Apply(group);
             if (rt is not null) AddGraphic(graphic, rt, childState);
-            VisitChildren(child, rt, rt?.Rect ?? default, childResized, childState);
+            VisitChildren(child, rt, childState);
         }
     }
 
@@ -108,8 +106,8 @@ public sealed class Canvas : Component
     {
         if (graphic is null || !graphic.Enabled) return;
         Span<Vector2> c = stackalloc Vector2[4];
-        rt.GetScreenCorners(c);
-        _elements.Add(new CanvasElement(graphic, rt.Rect, c[0], c[1], c[2], c[3], state.Alpha, state.BlocksRaycasts));
+        rt.CornersAsLaidOut(c);
+        _elements.Add(new CanvasElement(graphic, rt.LocalRect, c[0], c[1], c[2], c[3], state.Alpha, state.BlocksRaycasts));
     }
 
     /// <summary>The topmost graphic that takes pointer hits at <paramref name="screenPoint"/>, or null.</summary>

@@ -27,10 +27,7 @@ public static class TextLayout
             var cp = rune.Value;
             if (cp == '\n')
             {
-                Emit(lines, line, line.Length, width);
-                line.Clear();
-                width = 0f;
-                lastSpace = -1;
+                BreakLine();
                 continue;
             }
             if (cp == '\r') continue;
@@ -44,10 +41,7 @@ public static class TextLayout
                 if (cp == ' ')
                 {
                     // The break falls on this space: it ends the line and is not drawn.
-                    Emit(lines, line, line.Length, width);
-                    line.Clear();
-                    width = 0f;
-                    lastSpace = -1;
+                    BreakLine();
                     continue;
                 }
                 if (lastSpace >= 0)
@@ -55,14 +49,12 @@ public static class TextLayout
                     Emit(lines, line, lastSpace, widthThroughSpace - font.Advance(' ') * fontSize);
                     line.Remove(0, lastSpace + 1);
                     width -= widthThroughSpace;
+                    lastSpace = -1;
                 }
                 else
                 {
-                    Emit(lines, line, line.Length, width);
-                    line.Clear();
-                    width = 0f;
+                    BreakLine();
                 }
-                lastSpace = -1;
             }
 
             if (cp == ' ')
@@ -75,6 +67,14 @@ public static class TextLayout
             width += advance;
         }
         Emit(lines, line, line.Length, width);
+
+        void BreakLine()
+        {
+            Emit(lines, line, line.Length, width);
+            line.Clear();
+            width = 0f;
+            lastSpace = -1;
+        }
     }
 
     private static void Emit(List<TextLine> lines, StringBuilder line, int length, float width) =>
