@@ -1,5 +1,8 @@
+using Tarnwick.Platform.Animation;
+using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform;
@@ -17,6 +20,9 @@ public static class Engine
         Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
         loop.AddSystem(new EventSystem());
+        loop.AddSystem(new TweenSystem());
+        loop.AddSystem(new AnimationSystem());
+        loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         loop.AddSystem(new CanvasRenderSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;

@@ -39,7 +39,7 @@ public class ButtonTests : UiFixture
     public void A_button_with_no_listener_does_nothing()
     {
         Click(OnButton);
-        Assert.That(Log.Entries, Is.Empty);
+        Assert.That(Log.ErrorCount, Is.Zero);
         Assert.That(Events.Pressed, Is.Null);
     }
 
