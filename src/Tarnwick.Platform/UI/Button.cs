@@ -43,6 +43,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         // A listener may change the list (rewire, or destroy this button's panel).
         foreach (var listener in OnClick.ToArray())
         {
+            if (listener is null) continue;
             try
             {
                 listener();

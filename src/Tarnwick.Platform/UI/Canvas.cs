@@ -38,7 +38,7 @@ public sealed class Canvas : Component
     /// <summary>The graphics of the last layout, in drawing order.</summary>
     public IReadOnlyList<CanvasElement> Elements => _elements;
 
-    /// <summary>Enabled top-level canvases on active objects, in drawing order.</summary>
+    /// <summary>Enabled canvases on active objects, in drawing order.</summary>
     public static IReadOnlyList<Canvas> All
     {
         get
@@ -53,6 +53,8 @@ public sealed class Canvas : Component
     public void UpdateLayout()
     {
         _elements.Clear();
+        // A canvas inside another is laid out and drawn as part of the outer one.
+        if (Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null) return;
         RectTransform.Refresh();
         Scan(SceneObject, out _, out var group, out var graphic);
         var state = new GroupState(1f, true).Apply(group);
@@ -123,7 +125,6 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        if (Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is not null) return;
         Registered.Add(this);
         _sortDirty = true;
     }

@@ -23,6 +23,18 @@ public class CanvasDrawTests : UiFixture
     }
 
     [Test]
+    public void A_canvas_inside_another_is_drawn_once_as_part_of_the_outer_one()
+    {
+        var inner = UiFactory.CreateCanvas("Inner");
+        inner.Transform.SetParent(Canvas.Transform, worldPositionStays: false);
+        inner.RectTransform.Stretch();
+        var image = Box("Image", new Vector2(500, 500), new Vector2(100, 100), inner.Transform);
+        Step();
+        Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { image }));
+        Assert.That(Only(image).Size, Is.EqualTo(new Vector2(50, 50)));
+    }
+
+    [Test]
     public void Canvas_group_alpha_multiplies_through_nested_groups()
     {
         var outer = UiFactory.CreatePanel(Canvas.Transform, "Outer");
