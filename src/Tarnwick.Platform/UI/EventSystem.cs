@@ -19,6 +19,8 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
     private Vector3? _worldPoint;
+    private bool _overUI;
+    private int _overUIFrame = -1;
 
     public FramePhase Phase => FramePhase.BeforeUpdate;
 
@@ -33,8 +35,20 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
     /// <summary>Layers of 3D objects that take pointer notifications.</summary>
     public int WorldEventMask { get; set; } = Layers.DefaultRaycastLayers;
 
-    /// <summary>Whether a UI graphic was under the pointer this frame.</summary>
-    public bool PointerOverUI { get; private set; }
+    /// <summary>Whether a UI graphic is under the pointer this frame. Asked before this system's step (from a
+    /// fixed-step hook, say) it hit-tests the pointer at once, so a finger that just landed on a button counts.</summary>
+    public bool PointerOverUI
+    {
+        get
+        {
+            if (_overUIFrame != Time.FrameCount)
+            {
+                _overUI = HitUI(InputApi.MousePosition) is not null;
+                _overUIFrame = Time.FrameCount;
+            }
+            return _overUI;
+        }
+    }
 
     /// <summary>The object directly under the pointer this frame, or null.</summary>
     public SceneObject? Hovered { get; private set; }
@@ -64,26 +78,33 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
         _hoverChain.Clear();
         _press = null;
         Hovered = null;
-        PointerOverUI = false;
+        _overUIFrame = -1;
     }
 
     private SceneObject? FindTarget(Vector2 position)
     {
-        PointerOverUI = false;
         _worldPoint = null;
+        var ui = HitUI(position);
+        _overUI = ui is not null;
+        _overUIFrame = Time.FrameCount;
+        if (ui is not null) return ui.SceneObject;
+        if (WorldRaycaster is null || Camera is null || !Camera.TryScreenPointToRay(position, out var ray)) return null;
+        if (!WorldRaycaster.Raycast(ray, WorldEventMask, out var worldHit) || !EngineObject.IsAlive(worldHit.Object)) return null;
+        _worldPoint = worldHit.Point;
+        return worldHit.Object;
+    }
+
+    /// <summary>The topmost graphic under the pointer over all canvases with an enabled raycaster, laid out now.</summary>
+    private static Graphic? HitUI(Vector2 position)
+    {
         var canvases = Canvas.All;
         for (var i = 0; i < canvases.Count; i++) canvases[i].UpdateLayout();
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var hit = canvases[i].GetComponent<GraphicRaycaster>()?.Raycast(position);
-            if (hit is null) continue;
-            PointerOverUI = true;
-            return hit.SceneObject;
+            if (hit is not null) return hit;
         }
-        if (WorldRaycaster is null || Camera is null || !Camera.TryScreenPointToRay(position, out var ray)) return null;
-        if (!WorldRaycaster.Raycast(ray, WorldEventMask, out var worldHit) || !EngineObject.IsAlive(worldHit.Object)) return null;
-        _worldPoint = worldHit.Point;
-        return worldHit.Object;
+        return null;
     }
 
     /// <summary>Exit goes to the objects of the old chain (target and parents) that are not in the new one,
@@ -140,7 +161,7 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
         PointerPress = press,
         PointerEnter = target,
         Button = PointerButton.Primary,
-        IsOverUI = PointerOverUI,
+        IsOverUI = _overUI,
         WorldPosition = _worldPoint,
     };
 }

@@ -113,6 +113,16 @@ public class PointerEventTests : UiFixture
     }
 
     [Test]
+    public void A_fixed_step_hook_sees_a_press_that_lands_on_UI_in_the_same_frame()
+    {
+        var pourer = new SceneObject("Pourer").AddComponent<PressWatcher>();
+        MoveTo(OnNothing);
+        MoveTo(OnA, held: true);
+        MoveTo(OnNothing, held: true);
+        Assert.That(pourer.Seen, Is.EqualTo(new[] { false, true, false }));
+    }
+
+    [Test]
     public void A_group_that_does_not_block_raycasts_lets_presses_reach_what_lies_below()
     {
         var panel = UiFactory.CreatePanel(Canvas.Transform, "Overlay");
@@ -180,6 +190,14 @@ public class PointerEventTests : UiFixture
         _events.Clear();
         Click(OnA);
         Assert.That(_events, Is.EqualTo(new[] { "Body:exit", "A:enter", "A:down", "A:up", "A:click" }), "UI in front wins");
+    }
+
+    /// <summary>Reads the UI flag from its fixed-step hook, which runs before the event system's step.</summary>
+    private sealed class PressWatcher : Component
+    {
+        public readonly List<bool> Seen = [];
+
+        protected internal override void OnFixedUpdate() => Seen.Add(EventSystem.IsPointerOverUI);
     }
 
     private sealed class ThrowingClickHandler : Component, IPointerClickHandler
