@@ -5,6 +5,7 @@ using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.Tweening;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform;
 
@@ -18,13 +19,16 @@ public static class Engine
         var loop = new Loop();
         Input.Input.Reset();
         Rendering.Billboards.Clear();
+        Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
         var physics = new PhysicsSystem();
         loop.AddSystem(physics);
+        loop.AddSystem(new EventSystem());
         loop.AddSystem(new TweenSystem());
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new ParticleSystemManager(physics));
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
+        loop.AddSystem(new CanvasRenderSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
