@@ -12,8 +12,9 @@ public static class Engine
     {
         var loop = new Loop();
         Input.Input.Reset();
-        Rendering.Billboards.Clear();
+        Rendering.RenderSystem.ResetStatics();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new Rendering.RenderSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
