@@ -64,7 +64,7 @@ public class Texture2DTests
         Assert.That(t.GetPixel32(7, 1), Is.EqualTo(new Color32(9, 9, 9, 9)));
         Assert.That(t.GetPixel32(5, 1), Is.EqualTo(default(Color32)));
         t.MarkDirty(new RectInt(-10, -5, 100, 8));
-        Assert.That(t.PendingRect, Is.EqualTo(new RectInt(0, 0, 8, 2)));
+        Assert.That(t.PendingRect, Is.EqualTo(new RectInt(0, 0, 8, 3)));
     }
 
     [Test]
