@@ -1,0 +1,72 @@
+using Raylib_cs;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>The native window with its GL context, render backend and input source. Asks for 4x MSAA
+/// and opens without it when the GL stack refuses.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const string Title = "Tarnwick";
+
+    private int _appliedFrameRate = int.MinValue;
+
+    private RaylibWindow(bool msaa)
+    {
+        Msaa = msaa;
+        // Esc belongs to the game (back to the menu), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Application.IsHeadless = false;
+        Backend = new RaylibRenderBackend();
+        Input = new RaylibInputSource();
+        ApplyFrameRate();
+    }
+
+    public RaylibRenderBackend Backend { get; }
+
+    public RaylibInputSource Input { get; }
+
+    public bool Msaa { get; }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
+    public static float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Opens a resizable window, or returns null (logged) when no window can be made.</summary>
+    public static RaylibWindow? Open(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    {
+        RaylibLog.Install();
+        foreach (var msaa in new[] { true, false })
+        {
+            var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Title);
+            if (Raylib.IsWindowReady())
+            {
+                Log.Info($"window {width}x{height} open, MSAA {(msaa ? "4x" : "off")}");
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                return new RaylibWindow(msaa);
+            }
+            Log.Info(msaa ? "window with MSAA 4x failed; trying without" : "window without MSAA failed too");
+        }
+        Log.Error("no window could be opened (is a display available?)");
+        return null;
+    }
+
+    /// <summary>Follows changes of <see cref="Application.TargetFrameRate"/>; call once a frame.</summary>
+    public void ApplyFrameRate()
+    {
+        var fps = Application.TargetFrameRate;
+        if (fps == _appliedFrameRate) return;
+        _appliedFrameRate = fps;
+        Raylib.SetTargetFPS(Math.Max(0, fps));
+    }
+
+    public void Dispose()
+    {
+        Backend.Dispose();
+        Raylib.CloseWindow();
+        Application.IsHeadless = true;
+    }
+}
