@@ -10,6 +10,7 @@ public sealed class RaylibWindow : IDisposable
     public const string Title = "Tarnwick";
 
     private int _appliedFrameRate = int.MinValue;
+    private int? _override;
 
     private RaylibWindow(bool msaa)
     {
@@ -27,6 +28,17 @@ public sealed class RaylibWindow : IDisposable
     public RaylibInputSource Input { get; }
 
     public bool Msaa { get; }
+
+    /// <summary>When set, the frame rate to run at whatever the game asks (0 = uncapped, for benchmarks).</summary>
+    public int? FrameRateOverride
+    {
+        get => _override;
+        set
+        {
+            _override = value;
+            ApplyFrameRate();
+        }
+    }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -57,7 +69,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Follows changes of <see cref="Application.TargetFrameRate"/>; call once a frame.</summary>
     public void ApplyFrameRate()
     {
-        var fps = Application.TargetFrameRate;
+        var fps = _override ?? Application.TargetFrameRate;
         if (fps == _appliedFrameRate) return;
         _appliedFrameRate = fps;
         Raylib.SetTargetFPS(Math.Max(0, fps));
