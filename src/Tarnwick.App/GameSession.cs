@@ -16,6 +16,8 @@ internal sealed class GameSession
     public GameSession(IInputSource input, IRenderBackend? backend, AppPaths paths, string startScene, bool record)
     {
         GameRandom.Seed(RandomSeed);
+        // The summary counts this run's errors only.
+        Log.Clear();
         Application.PersistentDataPath = paths.DataDirectory;
         Loop = Engine.Create(input, SceneCatalogue.All);
         Render = Loop.GetSystem<RenderSystem>()!;
