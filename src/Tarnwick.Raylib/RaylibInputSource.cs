@@ -5,8 +5,8 @@ using Tarnwick.Platform.Input;
 namespace Tarnwick.RaylibBackend;
 
 /// <summary>Reads the window's mouse, wheel, keys and size once per frame. The pointer's origin moves to
-/// the bottom-left. A press released again within one frame still counts as held for that frame, so a
-/// quick click is never lost between two polls.</summary>
+/// the bottom-left. A key or button pressed and released again between two polls still counts as held
+/// for that frame, so a quick tap is not lost.</summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
@@ -26,6 +26,8 @@ public sealed class RaylibInputSource : IInputSource
             var button = (MouseButton)b;
             if (Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button)) state.Buttons |= 1 << b;
         }
+        // raylib queues key presses even when the key is up again by the time of the poll.
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed()) state.SetKey((Key)queued, true);
         foreach (var k in Keys)
         {
             var key = (KeyboardKey)(int)k;

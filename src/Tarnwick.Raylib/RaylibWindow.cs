@@ -56,6 +56,7 @@ public sealed class RaylibWindow : IDisposable
             Raylib.InitWindow(width, height, Title);
             if (Raylib.IsWindowReady())
             {
+                SilenceBuiltInCapture();
                 Log.Info($"window {width}x{height} open, MSAA {(msaa ? "4x" : "off")}");
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 return new RaylibWindow(msaa);
@@ -64,6 +65,28 @@ public sealed class RaylibWindow : IDisposable
         }
         Log.Error("no window could be opened (is a display available?)");
         return null;
+    }
+
+    /// <summary>raylib's own F12 capture saves "screenshotNNN.png" into the directory it saw at start-up
+    /// (its storage path is the buffer its working-directory query fills), which would leave a second copy of
+    /// every F12 screenshot wherever the app was started. Point that buffer at an empty directory and remove
+    /// it, so only the engine's screenshot is written.</summary>
+    private static unsafe void SilenceBuiltInCapture()
+    {
+        var original = Directory.GetCurrentDirectory();
+        try
+        {
+            var sink = Directory.CreateTempSubdirectory("tarnwick-raylib-");
+            Directory.SetCurrentDirectory(sink.FullName);
+            Raylib.GetWorkingDirectory();
+            Directory.SetCurrentDirectory(original);
+            sink.Delete();
+        }
+        catch (IOException e)
+        {
+            Directory.SetCurrentDirectory(original);
+            Log.Error($"raylib's built-in F12 capture stays on: {e.Message}");
+        }
     }
 
     /// <summary>Follows changes of <see cref="Application.TargetFrameRate"/>; call once a frame.</summary>
