@@ -86,8 +86,7 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
         var sweep = c.Amount * 2f * MathF.PI;
         var start = c.StartAngle * MathF.PI / 180f;
         Rlgl.CheckRenderBatchLimit(steps * 6);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(Rlgl.GetTextureIdDefault());
         Color4(c.Color);
         for (var i = 0; i < steps; i++)
         {
@@ -124,8 +123,7 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
         for (var i = 0; i <= n; i++) _polygon.Add(centre + ToRectEdge(start + sweep * i / n, half));
         var tex = c.Texture is null ? textures.White : textures.Get(c.Texture);
         Rlgl.CheckRenderBatchLimit(n * 3);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(tex.Id);
         Color4(c.Color);
         for (var i = 0; i < n; i++)
         {
@@ -153,8 +151,7 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
     {
         var tex = texture is null ? textures.White : textures.Get(texture);
         Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(tex.Id);
         Color4(color);
         // Texture coordinate v = 0 is the texture's bottom row, drawn at the rectangle's bottom.
         Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(r.X, h - r.Y);
@@ -165,6 +162,16 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
         Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(r.XMax, h - r.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Starts a triangle batch on a texture. Bound before Begin, a texture change opens a new draw
+    /// call that Begin then gives its mode; bound again after, because Begin resets the texture of a draw
+    /// whose mode changed.</summary>
+    private static void BeginTriangles(uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
     }
 
     private static void FanVertex(Vector2 p, ScreenRect r, Vector4 uv, int h)

@@ -33,6 +33,8 @@ public sealed class MenuScene : ISceneBuilder
             new Vector3(0, 0.12f, 0), castShadows: false);
         var cake = MenuProps.Cake("Cake", new Vector3(0, 0.24f, 0), null, new Color(0.99f, 0.86f, 0.66f), new Color(1f, 0.62f, 0.74f));
         cake.AddComponent<Spinner>().degreesPerSecond = 22f;
+        Sprinkles(cake.Transform);
+        Sparkles();
 
         var sweets = MenuProps.Group("Sweets", Vector3.Zero);
         Floating(sweets.Transform, "Star", ExtrudedMesh.Create(Outlines.Star(), 0.12f), new Color(1f, 0.8f, 0.2f), new Vector3(-1.45f, 1.9f, 0.3f), 0.55f, 0f);
@@ -43,6 +45,39 @@ public sealed class MenuScene : ISceneBuilder
 
         var menu = new SceneObject("Menu");
         menu.AddComponent<MainMenu>().entries = [.. Plays];
+    }
+
+    /// <summary>Candy balls scattered round the foot of the cake on the pedestal, turning with it.</summary>
+    private static void Sprinkles(Transform cake)
+    {
+        var o = MenuProps.Group("Sprinkles", Vector3.Zero, cake);
+        var cloud = o.AddComponent<BillboardCloud>();
+        cloud.shader = "SphereImpostor";
+        cloud.size = 0.09f;
+        cloud.colors = [new(1f, 0.45f, 0.6f), new(0.45f, 0.8f, 1f), new(1f, 0.85f, 0.3f), new(0.55f, 0.9f, 0.55f), new(0.75f, 0.55f, 1f)];
+        for (var i = 0; i < 36; i++)
+        {
+            var angle = i * 2.399f;
+            var r = 0.98f + 0.16f * GameRandom.Value;
+            cloud.points.Add(new Vector3(MathF.Cos(angle) * r, 0.045f, MathF.Sin(angle) * r));
+        }
+    }
+
+    /// <summary>Soft twinkling lights drifting high round the cake.</summary>
+    private static void Sparkles()
+    {
+        var o = MenuProps.Group("Sparkles", new Vector3(0, 1.3f, 0));
+        o.AddComponent<Spinner>().degreesPerSecond = -12f;
+        var cloud = o.AddComponent<BillboardCloud>();
+        cloud.size = 0.22f;
+        cloud.twinkle = 0.7f;
+        cloud.colors = [new(1f, 0.9f, 0.5f), new(1f, 0.7f, 0.85f)];
+        for (var i = 0; i < 24; i++)
+        {
+            var angle = i * 2.399f;
+            var r = 1.1f + 0.8f * GameRandom.Value;
+            cloud.points.Add(new Vector3(MathF.Cos(angle) * r, 1.6f * GameRandom.Value - 0.5f, MathF.Sin(angle) * r));
+        }
     }
 
     private static void Floating(Transform parent, string name, Mesh mesh, Color color, Vector3 position, float scale, float phase, float tilt = 0f)

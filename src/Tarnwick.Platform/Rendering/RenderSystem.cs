@@ -78,7 +78,8 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         frame.AmbientLight = RenderSettings.AmbientLight;
         frame.ShadowStrength = RenderSettings.ShadowStrength;
 
-        foreach (var c in Camera.AllCameras) frame.Cameras.Add(CameraView.From(c));
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++) frame.Cameras.Add(CameraView.From(cameras[i]));
         // Stable: cameras of equal depth keep their enabling order.
         if (frame.Cameras.Count > 1)
         {
@@ -105,9 +106,10 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
             frame.Meshes.AddRange(_transparent);
         }
 
-        foreach (var b in Billboards.All)
+        var batches = Billboards.All;
+        for (var i = 0; i < batches.Count; i++)
         {
-            if (b.Visible && b.Count > 0) frame.Billboards.Add(b);
+            if (batches[i].Visible && batches[i].Count > 0) frame.Billboards.Add(batches[i]);
         }
         frame.Overlay.AddRange(Overlay.Commands);
     }
