@@ -1,6 +1,8 @@
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Particles;
+using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
@@ -19,9 +21,12 @@ public static class Engine
         Rendering.Billboards.Clear();
         Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
-        loop.AddSystem(new EventSystem());
+        var physics = new PhysicsSystem();
+        loop.AddSystem(physics);
+        loop.AddSystem(new EventSystem { WorldRaycaster = new PhysicsWorldRaycaster() });
         loop.AddSystem(new TweenSystem());
         loop.AddSystem(new AnimationSystem());
+        loop.AddSystem(new ParticleSystemManager(physics));
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         loop.AddSystem(new CanvasRenderSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);

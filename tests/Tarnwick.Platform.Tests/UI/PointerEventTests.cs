@@ -200,6 +200,21 @@ public class PointerEventTests : UiFixture
         protected internal override void OnFixedUpdate() => Seen.Add(EventSystem.IsPointerOverUI);
     }
 
+    [Test]
+    public void The_default_world_raycaster_finds_colliders_through_physics()
+    {
+        var box = Logged(new SceneObject("Crate").AddComponent<Platform.Physics.BoxCollider>());
+        box.Size = new Vector3(20, 20, 20);
+        box.Transform.Position = new Vector3(OnNothing, 10);
+        Events.Camera = new FakeWorld(box.SceneObject, Vector3.Zero);
+        Step();
+
+        Click(OnNothing);
+        Assert.That(box.GetComponent<PointerLog>()!.Last!.WorldPosition!.Value.Z, Is.EqualTo(0f).Within(1e-3f), "the box's near face");
+        Click(OnNothing + new Vector2(50, 0));
+        Assert.That(_events, Is.EqualTo(new[] { "Crate:enter", "Crate:down", "Crate:up", "Crate:click", "Crate:exit" }));
+    }
+
     private sealed class ThrowingClickHandler : Component, IPointerClickHandler
     {
         public void OnPointerClick(PointerEventData eventData) => throw new InvalidOperationException("boom");
