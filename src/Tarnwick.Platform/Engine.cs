@@ -18,7 +18,7 @@ public static class Engine
     {
         var loop = new Loop();
         Input.Input.Reset();
-        Rendering.Billboards.Clear();
+        Rendering.RenderSystem.ResetStatics();
         Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
         var physics = new PhysicsSystem();
@@ -29,6 +29,7 @@ public static class Engine
         loop.AddSystem(new ParticleSystemManager(physics));
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         loop.AddSystem(new CanvasRenderSystem());
+        loop.AddSystem(new Rendering.RenderSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }

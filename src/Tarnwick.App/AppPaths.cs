@@ -1,0 +1,16 @@
+namespace Tarnwick.App;
+
+/// <summary>Where the app keeps its files: the per-user data directory "Tarnwick", with the log and the
+/// "screenshots" folder inside.</summary>
+internal sealed record AppPaths(string DataDirectory)
+{
+    public string LogFile => Path.Combine(DataDirectory, "tarnwick.log");
+
+    public string ScreenshotDirectory => Path.Combine(DataDirectory, "screenshots");
+
+    public static AppPaths ForUser() =>
+        new(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tarnwick"));
+
+    public string NewScreenshotPath() =>
+        Path.Combine(ScreenshotDirectory, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Tarnwick.Platform.Rendering;
+
+/// <summary>One mesh to draw this frame: where, with which material, and how it takes part in shadows.</summary>
+public readonly record struct MeshDraw(
+    Mesh Mesh,
+    Matrix4x4 LocalToWorld,
+    Material Material,
+    Bounds WorldBounds,
+    bool CastShadows,
+    bool ReceiveShadows,
+    int Layer);

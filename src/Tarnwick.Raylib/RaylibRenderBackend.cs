@@ -1,0 +1,231 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+using EngineColor = Tarnwick.Platform.Mathematics.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>Draws gathered frames in the raylib window: per camera its clear, the opaque meshes, blob
+/// shadows, sphere impostors, transparent meshes and soft particles; then the overlay; then the screenshot.</summary>
+public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly FontCache _fonts = new();
+    private readonly OverlayRenderer _overlay;
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _blob;
+    private readonly ShaderProgram _particle;
+    private readonly ShaderProgram _impostor;
+    private readonly RlMesh _quad;
+    private readonly RlMesh _groundQuad;
+    private readonly Vector3[] _lightDirs = new Vector3[ShaderSources.MaxLights];
+    private readonly Vector3[] _lightColors = new Vector3[ShaderSources.MaxLights];
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+
+    public RaylibRenderBackend()
+    {
+        _overlay = new OverlayRenderer(_fonts, _textures);
+        _lit = new ShaderProgram("Standard", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _blob = new ShaderProgram("BlobShadow", ShaderSources.MeshVertex, ShaderSources.BlobFragment);
+        _particle = new ShaderProgram("Particle", ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, instanced: true);
+        _impostor = new ShaderProgram("SphereImpostor", ShaderSources.BillboardVertex, ShaderSources.ImpostorFragment, instanced: true);
+        _quad = UnitQuad(horizontal: false);
+        _groundQuad = UnitQuad(horizontal: true);
+    }
+
+    public ITextMeasurer TextMeasurer => _fonts;
+
+    /// <summary>Meshes on the GPU now, for diagnostics.</summary>
+    public int CachedMeshes => _meshes.Count;
+
+    public void Render(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        Raylib.BeginDrawing();
+        try
+        {
+            if (frame.Cameras.Count == 0) Raylib.ClearBackground(new Color(24, 24, 32, 255));
+            foreach (var camera in frame.Cameras) DrawCamera(frame, camera);
+            _overlay.Draw(frame.Overlay, frame.Height);
+            if (frame.ScreenshotPath is not null) frame.ScreenshotError = WriteScreenshot(frame.ScreenshotPath);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            _meshes.EndFrame();
+            _textures.EndFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.UnloadMesh(_quad);
+        Raylib.UnloadMesh(_groundQuad);
+        _lit.Dispose();
+        _blob.Dispose();
+        _particle.Dispose();
+        _impostor.Dispose();
+    }
+
+    private void DrawCamera(RenderFrame frame, in CameraView camera)
+    {
+        Clear(camera, frame.Width, frame.Height);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(camera.FieldOfView, frame.Width / (float)Math.Max(1, frame.Height), camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.SetMatrixModelView(GlMatrices.View(camera.WorldToCamera));
+        Rlgl.SetCullFace(CullFaceFront);
+        try
+        {
+            SetSceneUniforms(frame, camera);
+            var firstTransparent = DrawMeshes(frame.Meshes, 0, camera, transparentPass: false);
+            DrawBlobShadows(frame, camera);
+            DrawBillboards(frame.Billboards, camera, impostors: true);
+            DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true);
+            DrawBillboards(frame.Billboards, camera, impostors: false);
+        }
+        finally
+        {
+            Rlgl.SetCullFace(CullFaceBack);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+        }
+    }
+
+    private static void Clear(in CameraView camera, int width, int height)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(OverlayRenderer.ToRl(camera.BackgroundColor));
+                break;
+            case CameraClearFlags.Gradient:
+                Raylib.ClearBackground(OverlayRenderer.ToRl(camera.BackgroundColor));
+                Raylib.DrawRectangleGradientV(0, 0, width, height, OverlayRenderer.ToRl(camera.BackgroundTopColor), OverlayRenderer.ToRl(camera.BackgroundColor));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                GlNative.ClearDepth();
+                break;
+        }
+    }
+
+    private void SetSceneUniforms(RenderFrame frame, in CameraView camera)
+    {
+        var n = Math.Min(frame.Lights.Count, ShaderSources.MaxLights);
+        for (var i = 0; i < n; i++)
+        {
+            var l = frame.Lights[i];
+            _lightDirs[i] = Vector3.Normalize(l.Direction);
+            _lightColors[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+        }
+        var ambient = new Vector3(frame.AmbientLight.R, frame.AmbientLight.G, frame.AmbientLight.B);
+        foreach (var p in new[] { _lit, _impostor })
+        {
+            p.Set("u_ambient", ambient);
+            p.Set("u_viewPos", camera.Position);
+            p.Set("u_lightCount", n);
+            p.Set("u_lightDir", _lightDirs.AsSpan(0, Math.Max(1, n)));
+            p.Set("u_lightColor", _lightColors.AsSpan(0, Math.Max(1, n)));
+        }
+        foreach (var p in new[] { _particle, _impostor })
+        {
+            p.Set("u_camRight", camera.Right);
+            p.Set("u_camUp", camera.Up);
+            p.Set("u_camForward", camera.Forward);
+        }
+    }
+
+    /// <summary>Draws the opaque run from <paramref name="start"/> (returning where the transparent ones
+    /// begin), or the transparent run with depth writes off.</summary>
+    private int DrawMeshes(List<MeshDraw> draws, int start, in CameraView camera, bool transparentPass)
+    {
+        if (transparentPass) Rlgl.DisableDepthMask();
+        var i = start;
+        for (; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (!transparentPass && d.Material.RenderQueue >= RenderSystem.TransparentQueue) break;
+            if (!camera.Draws(d.Layer) || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
+            var m = d.Material;
+            _lit.Set("u_color", ToVector(m.Color));
+            _lit.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
+            _lit.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);
+            _lit.SetTexture(_textures.Get(m.MainTex));
+            // Unity-style "_Cull" 0 draws both sides, for flat overlay shapes seen from either side.
+            var twoSided = m.HasProperty("_Cull") && m.GetFloat("_Cull") == 0f;
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(gpu, _lit.Material, GlMatrices.Model(d.LocalToWorld));
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+        }
+        if (transparentPass) Rlgl.EnableDepthMask();
+        return i;
+    }
+
+    private void DrawBillboards(List<BillboardBatch> batches, in CameraView camera, bool impostors)
+    {
+        foreach (var b in batches)
+        {
+            var isImpostor = b.Material.Shader == "SphereImpostor";
+            if (isImpostor != impostors || !camera.Draws(b.Layer)) continue;
+            var count = Math.Min(b.Count, b.Positions.Length);
+            if (count <= 0) continue;
+            if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+            for (var i = 0; i < count; i++)
+            {
+                var p = b.Positions[i];
+                var c = b.Colors[i];
+                // Column 0 carries (centre, size) and column 1 the colour; the shaders read them so.
+                _instances[i] = new Matrix4x4(
+                    p.X, c.R, 0, 0,
+                    p.Y, c.G, 0, 0,
+                    p.Z, c.B, 0, 0,
+                    b.Sizes[i], c.A, 0, 0);
+            }
+            var program = isImpostor ? _impostor : _particle;
+            program.Set("u_color", ToVector(b.Material.Color));
+            program.SetTexture(_textures.Get(b.Material.MainTex));
+            Rlgl.DisableBackfaceCulling();
+            if (!isImpostor) Rlgl.DisableDepthMask();
+            Raylib.DrawMeshInstanced(_quad, program.Material, _instances, count);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static string? WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                return Raylib.ExportImage(image, full) ? null : "the image could not be written";
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
+}
