@@ -184,8 +184,8 @@ public sealed class RectTransform : Component
         var min = parentRect.Min + parentRect.Size * _anchorMin;
         var max = parentRect.Min + parentRect.Size * _anchorMax;
         var reference = Vector2.Lerp(min, max, _pivot);
-        // A resize or an anchor change keeps the anchored position. The first layout and a new parent keep
-        // the transform's placement, which whoever placed or re-parented the object has set.
+        // A resize or a change of anchors, pivot or size keeps the anchored position. The first layout and
+        // a new parent keep the transform's placement, which whoever placed or re-parented the object set.
         if (_laidOut && !reparented && reference != _anchorReference)
         {
             var p = Transform.LocalPosition;
@@ -238,6 +238,9 @@ public sealed class RectTransform : Component
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || field == value) return;
+        // Lay out first, so that the change keeps the anchored position as any later change does:
+        // a new object anchored to a corner goes to that corner.
+        if (!_laidOut) Refresh();
         field = value;
         _dirty = true;
     }

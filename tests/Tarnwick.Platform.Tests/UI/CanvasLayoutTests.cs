@@ -55,6 +55,16 @@ public class CanvasLayoutTests : UiFixture
     }
 
     [Test]
+    public void A_new_object_anchored_without_a_position_goes_to_its_anchor()
+    {
+        var image = UiFactory.CreateImage(Canvas.Transform, "Timer", Mathematics.Color.White);
+        image.RectTransform.Anchor(new Vector2(0.25f, 0.75f), new Vector2(200, 200));
+        Step();
+        AssertRect(ScreenRect(image), 85, 670, 100, 100);
+        Assert.That(image.RectTransform.AnchoredPosition, Is.EqualTo(Vector2.Zero));
+    }
+
+    [Test]
     public void A_window_resize_keeps_anchored_positions_and_children_follow_their_parent()
     {
         var corner = UiFactory.CreateImage(Canvas.Transform, "Corner", Mathematics.Color.White);
