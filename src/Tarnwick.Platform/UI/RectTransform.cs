@@ -19,12 +19,14 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100f, 100f);
 
     // The last layout: the parent it was made in and that parent's version, where the anchors' reference
-    // point lay in the parent's space, and the size it gave. The version counts changes of the rectangle.
+    // point lay in the parent's space, and the size and rectangle it gave. The version counts changes of
+    // the rectangle, which the children lay themselves out in.
     private Vector2 _size = new(100f, 100f);
     private Vector2 _anchorReference;
     private RectTransform? _layoutParent;
     private int _layoutParentVersion;
     private int _version;
+    private Rect _publishedRect;
     private bool _laidOut;
     private bool _dirty = true;
 
@@ -217,9 +219,10 @@ public sealed class RectTransform : Component
 
     private void SetRect(Vector2 size)
     {
-        var before = LocalRect;
         _size = size;
-        if (!_laidOut || LocalRect != before) _version++;
+        var rect = LocalRect;
+        if (!_laidOut || rect != _publishedRect) _version++;
+        _publishedRect = rect;
         _laidOut = true;
         _dirty = false;
     }

@@ -88,6 +88,21 @@ public class CanvasLayoutTests : UiFixture
     }
 
     [Test]
+    public void Changing_a_parents_pivot_moves_its_rectangle_and_the_children_anchored_in_it()
+    {
+        var panel = Box("Panel", new Vector2(400, 400), new Vector2(200, 200));
+        var corner = Box("Corner", Vector2.Zero, new Vector2(20, 20), panel.Transform);
+        corner.RectTransform.Pivot = Vector2.Zero;
+        Step();
+        AssertRect(ScreenRect(corner), 150, 150, 10, 10);
+
+        panel.RectTransform.Pivot = Vector2.Zero;
+        Step();
+        AssertRect(ScreenRect(panel), 200, 200, 100, 100);
+        AssertRect(ScreenRect(corner), 200, 200, 10, 10);
+    }
+
+    [Test]
     public void Moving_and_scaling_the_transform_moves_the_rectangle_as_tweens_do()
     {
         var box = Box("Box", new Vector2(100, 100), new Vector2(100, 100));
