@@ -22,6 +22,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly ShaderProgram _blob;
     private readonly ShaderProgram _particle;
     private readonly ShaderProgram _impostor;
+    private readonly ShaderProgram _depthOnly;
+    private readonly ShadowMap _shadowMap = new(1024);
     private readonly RlMesh _quad;
     private readonly RlMesh _groundQuad;
     private readonly Vector3[] _lightDirs = new Vector3[ShaderSources.MaxLights];
@@ -35,6 +37,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _blob = new ShaderProgram("BlobShadow", ShaderSources.MeshVertex, ShaderSources.BlobFragment);
         _particle = new ShaderProgram("Particle", ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, instanced: true);
         _impostor = new ShaderProgram("SphereImpostor", ShaderSources.BillboardVertex, ShaderSources.ImpostorFragment, instanced: true);
+        _depthOnly = new ShaderProgram("ShadowDepth", ShaderSources.MeshVertex, ShaderSources.DepthFragment);
+        if (_shadowMap.IsValid)
+        {
+            _lit.SetShadowMap(_shadowMap.Depth);
+            _impostor.SetShadowMap(_shadowMap.Depth);
+        }
         _quad = UnitQuad(horizontal: false);
         _groundQuad = UnitQuad(horizontal: true);
     }
@@ -51,7 +59,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         try
         {
             if (frame.Cameras.Count == 0) Raylib.ClearBackground(new Color(24, 24, 32, 255));
-            foreach (var camera in frame.Cameras) DrawCamera(frame, camera);
+            var shadowed = RenderShadowMap(frame);
+            foreach (var camera in frame.Cameras) DrawCamera(frame, camera, shadowed);
             _overlay.Draw(frame.Overlay, frame.Height);
             if (frame.ScreenshotPath is not null) frame.ScreenshotError = WriteScreenshot(frame.ScreenshotPath);
         }
@@ -74,9 +83,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _blob.Dispose();
         _particle.Dispose();
         _impostor.Dispose();
+        _depthOnly.Dispose();
+        _shadowMap.Dispose();
     }
 
-    private void DrawCamera(RenderFrame frame, in CameraView camera)
+    private void DrawCamera(RenderFrame frame, in CameraView camera, bool shadowed)
     {
         Clear(camera, frame.Width, frame.Height);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
@@ -85,11 +96,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(CullFaceFront);
         try
         {
-            SetSceneUniforms(frame, camera);
-            var firstTransparent = DrawMeshes(frame.Meshes, 0, camera, transparentPass: false);
-            DrawBlobShadows(frame, camera);
+            SetSceneUniforms(frame, camera, shadowed);
+            var firstTransparent = DrawMeshes(frame.Meshes, 0, camera, transparentPass: false, shadowed);
+            if (!shadowed) DrawBlobShadows(frame, camera);
             DrawBillboards(frame.Billboards, camera, impostors: true);
-            DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true);
+            DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true, shadowed);
             DrawBillboards(frame.Billboards, camera, impostors: false);
         }
         finally
@@ -99,6 +110,35 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
         }
+    }
+
+    /// <summary>Renders the sun's depth map when a shadow-casting light shines down on casters; true when
+    /// receivers should sample it.</summary>
+    private bool RenderShadowMap(RenderFrame frame)
+    {
+        if (!_shadowMap.IsValid || frame.ShadowStrength <= 0f || ShadowLight(frame) is not { } dir) return false;
+        return _shadowMap.Render(frame.Meshes, dir, () =>
+        {
+            Rlgl.SetCullFace(CullFaceFront);
+            foreach (var d in frame.Meshes)
+            {
+                if (!d.CastShadows || d.Material.RenderQueue >= RenderSystem.TransparentQueue || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
+                Raylib.DrawMesh(gpu, _depthOnly.Material, GlMatrices.Model(d.LocalToWorld));
+            }
+            Rlgl.SetCullFace(CullFaceBack);
+        });
+    }
+
+    /// <summary>The direction of the first light that casts shadows, when it shines downwards.</summary>
+    private static Vector3? ShadowLight(RenderFrame frame)
+    {
+        foreach (var l in frame.Lights)
+        {
+            if (!l.Shadows) continue;
+            var dir = Vector3.Normalize(l.Direction);
+            return dir.Y < -0.05f ? dir : null;
+        }
+        return null;
     }
 
     private static void Clear(in CameraView camera, int width, int height)
@@ -120,7 +160,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void SetSceneUniforms(RenderFrame frame, in CameraView camera)
+    private void SetSceneUniforms(RenderFrame frame, in CameraView camera, bool shadowed)
     {
         var n = Math.Min(frame.Lights.Count, ShaderSources.MaxLights);
         for (var i = 0; i < n; i++)
@@ -137,6 +177,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             p.Set("u_lightCount", n);
             p.Set("u_lightDir", _lightDirs.AsSpan(0, Math.Max(1, n)));
             p.Set("u_lightColor", _lightColors.AsSpan(0, Math.Max(1, n)));
+            p.Set("u_shadowOn", shadowed ? 1f : 0f);
+            p.Set("u_shadowStrength", frame.ShadowStrength);
+            if (shadowed) p.Set("u_lightVP", _shadowMap.LightViewProjection);
         }
         foreach (var p in new[] { _particle, _impostor })
         {
@@ -148,7 +191,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Draws the opaque run from <paramref name="start"/> (returning where the transparent ones
     /// begin), or the transparent run with depth writes off.</summary>
-    private int DrawMeshes(List<MeshDraw> draws, int start, in CameraView camera, bool transparentPass)
+    private int DrawMeshes(List<MeshDraw> draws, int start, in CameraView camera, bool transparentPass, bool shadowed)
     {
         if (transparentPass) Rlgl.DisableDepthMask();
         var i = start;
@@ -161,6 +204,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             _lit.Set("u_color", ToVector(m.Color));
             _lit.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
             _lit.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);
+            _lit.Set("u_shadowOn", shadowed && d.ReceiveShadows ? 1f : 0f);
             _lit.SetTexture(_textures.Get(m.MainTex));
             // Unity-style "_Cull" 0 draws both sides, for flat overlay shapes seen from either side.
             var twoSided = m.HasProperty("_Cull") && m.GetFloat("_Cull") == 0f;

@@ -36,6 +36,20 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public void SetTexture(Texture2D texture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
+    /// <summary>Binds a depth map as "u_shadowMap" through the material's second map, which raylib binds to
+    /// texture unit 1 on every draw.</summary>
+    public void SetShadowMap(Texture2D depth)
+    {
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("u_shadowMap");
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = depth;
+    }
+
+    public void Set(string uniform, Matrix4x4 value)
+    {
+        var loc = Location(uniform);
+        if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, value);
+    }
+
     public int Location(string uniform)
     {
         if (!_locations.TryGetValue(uniform, out var loc))
