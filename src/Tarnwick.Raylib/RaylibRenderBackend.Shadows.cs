@@ -17,7 +17,7 @@ public sealed partial class RaylibRenderBackend
         Rlgl.DisableBackfaceCulling();
         foreach (var caster in frame.Meshes)
         {
-            if (!caster.CastShadows || caster.Material.RenderQueue >= RenderSystem.TransparentQueue || !camera.Draws(caster.Layer)) continue;
+            if (!caster.CastsShadow || !camera.Draws(caster.Layer)) continue;
             var cb = caster.WorldBounds;
             var ground = GroundBelow(frame.Meshes, caster);
             if (ground is not { } groundY) continue;

@@ -122,7 +122,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.SetCullFace(CullFaceFront);
             foreach (var d in frame.Meshes)
             {
-                if (!d.CastShadows || d.Material.RenderQueue >= RenderSystem.TransparentQueue || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
+                if (!d.CastsShadow || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
                 Raylib.DrawMesh(gpu, _depthOnly.Material, GlMatrices.Model(d.LocalToWorld));
             }
             Rlgl.SetCullFace(CullFaceBack);
@@ -198,7 +198,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         for (; i < draws.Count; i++)
         {
             var d = draws[i];
-            if (!transparentPass && d.Material.RenderQueue >= RenderSystem.TransparentQueue) break;
+            if (!transparentPass && d.Material.IsTransparent) break;
             if (!camera.Draws(d.Layer) || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
             var m = d.Material;
             _lit.Set("u_color", ToVector(m.Color));

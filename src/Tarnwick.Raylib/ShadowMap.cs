@@ -75,7 +75,7 @@ internal sealed class ShadowMap : IDisposable
         var any = false;
         foreach (var d in draws)
         {
-            if (!d.CastShadows || d.Material.RenderQueue >= RenderSystem.TransparentQueue) continue;
+            if (!d.CastsShadow) continue;
             min = Vector3.Min(min, d.WorldBounds.Min);
             max = Vector3.Max(max, d.WorldBounds.Max);
             any = true;
