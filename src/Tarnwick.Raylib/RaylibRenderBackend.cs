@@ -7,8 +7,9 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Tarnwick.RaylibBackend;
 
-/// <summary>Draws gathered frames in the raylib window: per camera its clear, the opaque meshes, blob
-/// shadows, sphere impostors, transparent meshes and soft particles; then the overlay; then the screenshot.</summary>
+/// <summary>Draws gathered frames in the raylib window: the sun's shadow map, then per camera its clear, the
+/// opaque meshes (blob shadows where no shadow map can be made), sphere impostors, transparent meshes and
+/// soft particles; then the overlay; then the screenshot.</summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int CullFaceFront = 0;
@@ -28,6 +29,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly RlMesh _groundQuad;
     private readonly Vector3[] _lightDirs = new Vector3[ShaderSources.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[ShaderSources.MaxLights];
+    private readonly ShaderProgram[] _lighted;
+    private readonly ShaderProgram[] _billboards;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
     public RaylibRenderBackend()
@@ -43,6 +46,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             _lit.SetShadowMap(_shadowMap.Depth);
             _impostor.SetShadowMap(_shadowMap.Depth);
         }
+        _lighted = [_lit, _impostor];
+        _billboards = [_particle, _impostor];
         _quad = UnitQuad(horizontal: false);
         _groundQuad = UnitQuad(horizontal: true);
     }
@@ -132,14 +137,13 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The direction of the first light that casts shadows, when it shines downwards.</summary>
     private static Vector3? ShadowLight(RenderFrame frame)
     {
-        foreach (var l in frame.Lights)
-        {
-            if (!l.Shadows) continue;
-            var dir = Vector3.Normalize(l.Direction);
-            return dir.Y < -0.05f ? dir : null;
-        }
-        return null;
+        var i = ShadowLightIndex(frame);
+        if (i < 0) return null;
+        var dir = Vector3.Normalize(frame.Lights[i].Direction);
+        return dir.Y < -0.05f ? dir : null;
     }
+
+    private static int ShadowLightIndex(RenderFrame frame) => frame.Lights.FindIndex(static l => l.Shadows);
 
     private static void Clear(in CameraView camera, int width, int height)
     {
@@ -162,15 +166,17 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void SetSceneUniforms(RenderFrame frame, in CameraView camera, bool shadowed)
     {
+        // The shaders shadow light 0 only, so the shadow-casting light goes first.
+        var sun = Math.Max(0, ShadowLightIndex(frame));
         var n = Math.Min(frame.Lights.Count, ShaderSources.MaxLights);
         for (var i = 0; i < n; i++)
         {
-            var l = frame.Lights[i];
+            var l = frame.Lights[i == 0 ? sun : i <= sun ? i - 1 : i];
             _lightDirs[i] = Vector3.Normalize(l.Direction);
             _lightColors[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
         }
         var ambient = new Vector3(frame.AmbientLight.R, frame.AmbientLight.G, frame.AmbientLight.B);
-        foreach (var p in new[] { _lit, _impostor })
+        foreach (var p in _lighted)
         {
             p.Set("u_ambient", ambient);
             p.Set("u_viewPos", camera.Position);
@@ -181,7 +187,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             p.Set("u_shadowStrength", frame.ShadowStrength);
             if (shadowed) p.Set("u_lightVP", _shadowMap.LightViewProjection);
         }
-        foreach (var p in new[] { _particle, _impostor })
+        foreach (var p in _billboards)
         {
             p.Set("u_camRight", camera.Right);
             p.Set("u_camUp", camera.Up);
