@@ -54,9 +54,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public ITextMeasurer TextMeasurer => _fonts;
 
-    /// <summary>Meshes on the GPU now, for diagnostics.</summary>
-    public int CachedMeshes => _meshes.Count;
-
     public void Render(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
