@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using EngineColor = Tarnwick.Platform.Mathematics.Color;
+using EngineMaterial = Tarnwick.Platform.Rendering.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Tarnwick.RaylibBackend;
@@ -29,8 +30,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly RlMesh _groundQuad;
     private readonly Vector3[] _lightDirs = new Vector3[ShaderSources.MaxLights];
     private readonly Vector3[] _lightColors = new Vector3[ShaderSources.MaxLights];
-    private readonly ShaderProgram[] _lighted;
     private readonly ShaderProgram[] _billboards;
+    private readonly Dictionary<string, (string Source, ShaderProgram Program)> _custom = new(StringComparer.Ordinal);
+    private SceneLighting _lighting;
+    private int _pass;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
     public RaylibRenderBackend()
@@ -46,7 +49,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             _lit.SetShadowMap(_shadowMap.Depth);
             _impostor.SetShadowMap(_shadowMap.Depth);
         }
-        _lighted = [_lit, _impostor];
         _billboards = [_particle, _impostor];
         _quad = UnitQuad(horizontal: false);
         _groundQuad = UnitQuad(horizontal: true);
@@ -87,6 +89,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _impostor.Dispose();
         _depthOnly.Dispose();
         _shadowMap.Dispose();
+        foreach (var (_, program) in _custom.Values) program.Dispose();
     }
 
     private void DrawCamera(RenderFrame frame, in CameraView camera, bool shadowed)
@@ -161,8 +164,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>The lighting of one camera pass, applied to each lit program the first time the pass uses it.</summary>
+    private readonly record struct SceneLighting(Vector3 Ambient, Vector3 ViewPosition, int LightCount, float ShadowStrength, bool Shadowed);
+
     private void SetSceneUniforms(RenderFrame frame, in CameraView camera, bool shadowed)
     {
+        _pass++;
         // The shaders shadow light 0 only, so the shadow-casting light goes first.
         var sun = Math.Max(0, ShadowLightIndex(frame));
         var n = Math.Min(frame.Lights.Count, ShaderSources.MaxLights);
@@ -173,23 +180,54 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             _lightColors[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
         }
         var ambient = new Vector3(frame.AmbientLight.R, frame.AmbientLight.G, frame.AmbientLight.B);
-        foreach (var p in _lighted)
-        {
-            p.Set("u_ambient", ambient);
-            p.Set("u_viewPos", camera.Position);
-            p.Set("u_lightCount", n);
-            p.Set("u_lightDir", _lightDirs.AsSpan(0, Math.Max(1, n)));
-            p.Set("u_lightColor", _lightColors.AsSpan(0, Math.Max(1, n)));
-            p.Set("u_shadowOn", shadowed ? 1f : 0f);
-            p.Set("u_shadowStrength", frame.ShadowStrength);
-            if (shadowed) p.Set("u_lightVP", _shadowMap.LightViewProjection);
-        }
+        _lighting = new SceneLighting(ambient, camera.Position, n, frame.ShadowStrength, shadowed);
+        ApplyLighting(_impostor);
         foreach (var p in _billboards)
         {
             p.Set("u_camRight", camera.Right);
             p.Set("u_camUp", camera.Up);
             p.Set("u_camForward", camera.Forward);
         }
+    }
+
+    private void ApplyLighting(ShaderProgram p)
+    {
+        if (p.ScenePass == _pass) return;
+        p.ScenePass = _pass;
+        var l = _lighting;
+        p.Set("u_ambient", l.Ambient);
+        p.Set("u_viewPos", l.ViewPosition);
+        p.Set("u_lightCount", l.LightCount);
+        p.Set("u_lightDir", _lightDirs.AsSpan(0, Math.Max(1, l.LightCount)));
+        p.Set("u_lightColor", _lightColors.AsSpan(0, Math.Max(1, l.LightCount)));
+        p.Set("u_shadowOn", l.Shadowed ? 1f : 0f);
+        p.Set("u_shadowStrength", l.ShadowStrength);
+        if (l.Shadowed) p.Set("u_lightVP", _shadowMap.LightViewProjection);
+    }
+
+    /// <summary>The program a material draws with: its registered surface shader, else the standard one.</summary>
+    private ShaderProgram ProgramFor(EngineMaterial m)
+    {
+        var source = ShaderLibrary.Find(m.Shader);
+        if (source is null) return _lit;
+        if (!_custom.TryGetValue(m.Shader, out var entry) || !ReferenceEquals(entry.Source, source))
+        {
+            entry.Program?.Dispose();
+            var program = new ShaderProgram(m.Shader, ShaderSources.MeshVertex, ShaderSources.SurfacePrelude + source);
+            if (_shadowMap.IsValid) program.SetShadowMap(_shadowMap.Depth);
+            entry = (source, program);
+            _custom[m.Shader] = entry;
+        }
+        return entry.Program.IsValid ? entry.Program : _lit;
+    }
+
+    /// <summary>Hands a surface shader the global values and the material's own properties by name.</summary>
+    private static void SetProperties(ShaderProgram p, EngineMaterial m)
+    {
+        foreach (var (name, v) in Platform.Rendering.Shader.GlobalVectors) p.Set(name, v);
+        foreach (var (name, f) in m.Floats) p.Set(name, f);
+        foreach (var (name, c) in m.Colors) p.Set(name, ToVector(c));
+        foreach (var (name, v) in m.Vectors) p.Set(name, v);
     }
 
     /// <summary>Draws the opaque run from <paramref name="start"/> (returning where the transparent ones
@@ -204,15 +242,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             if (!transparentPass && d.Material.IsTransparent) break;
             if (!camera.Draws(d.Layer) || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
             var m = d.Material;
-            _lit.Set("u_color", ToVector(m.Color));
-            _lit.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
-            _lit.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);
-            _lit.Set("u_shadowOn", shadowed && d.ReceiveShadows ? 1f : 0f);
-            _lit.SetTexture(_textures.Get(m.MainTex));
+            var program = ProgramFor(m);
+            ApplyLighting(program);
+            if (program != _lit) SetProperties(program, m);
+            program.Set("u_color", ToVector(m.Color));
+            program.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
+            program.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);
+            program.Set("u_shadowOn", shadowed && d.ReceiveShadows ? 1f : 0f);
+            program.SetTexture(_textures.Get(m.MainTex));
             // Unity-style "_Cull" 0 draws both sides, for flat overlay shapes seen from either side.
             var twoSided = m.HasProperty("_Cull") && m.GetFloat("_Cull") == 0f;
             if (twoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(gpu, _lit.Material, GlMatrices.Model(d.LocalToWorld));
+            Raylib.DrawMesh(gpu, program.Material, GlMatrices.Model(d.LocalToWorld));
             if (twoSided) Rlgl.EnableBackfaceCulling();
         }
         if (transparentPass) Rlgl.EnableDepthMask();

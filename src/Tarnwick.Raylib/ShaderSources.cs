@@ -74,16 +74,21 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MeshFragment = "#version 330\n" + Lighting + """
+    /// <summary>What every surface shader starts with; <see cref="Platform.Rendering.ShaderLibrary"/> sources
+    /// continue from here.</summary>
+    public const string SurfacePrelude = "#version 330\n" + Lighting + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 u_color;
-        uniform float u_lit;
         uniform float u_gloss;
         out vec4 finalColor;
+        """;
+
+    public const string MeshFragment = SurfacePrelude + """
+        uniform float u_lit;
         void main() {
             vec4 base = texture(texture0, fragTexCoord) * u_color * fragColor;
             if (u_lit < 0.5) { finalColor = base; return; }
