@@ -13,5 +13,6 @@ public static class SceneCatalogue
         PlaceholderScene.Dessert(),
         PlaceholderScene.Paint(),
         PlaceholderScene.Showroom(),
+        new TimedActionsScene(),
     ];
 }
