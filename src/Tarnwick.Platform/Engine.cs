@@ -14,6 +14,7 @@ public static class Engine
         Input.Input.Reset();
         Rendering.Billboards.Clear();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new Fluid.FluidSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
