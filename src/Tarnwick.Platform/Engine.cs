@@ -30,6 +30,7 @@ public static class Engine
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         loop.AddSystem(new CanvasRenderSystem());
         loop.AddSystem(new Rendering.RenderSystem());
+        loop.AddSystem(new Fluid.FluidSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }
