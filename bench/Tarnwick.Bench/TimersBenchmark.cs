@@ -1,8 +1,9 @@
 namespace Tarnwick.Bench;
 
 /// <summary>The timer scheduler at 100,000 registered timers of which a tenth fire every frame; each
-/// callback schedules its replacement, so the population stays steady. The naive removal pass (one list
-/// removal per request) is measured beside it for comparison.</summary>
+/// callback schedules its replacement, so the population stays steady and what is allocated is the new
+/// timers. A second run churns the same timers without making new ones, and the naive removal pass (one
+/// list removal per request) is measured beside them for comparison.</summary>
 public sealed class TimersBenchmark : IBenchmark
 {
     private const int Count = 100_000;
@@ -26,6 +27,17 @@ public sealed class TimersBenchmark : IBenchmark
         report.Line($"registered after the runs: {TimeMgr.Timers.Count:N0}");
         TimeMgr.RemoveAll();
 
+        // The same churn without new timers: what the scheduler itself costs and allocates.
+        var frame = new int[1];
+        for (var i = 0; i < Count; i++) _ = new Requeuing(i % Period, frame);
+        report.Measure("TimeMgr.GoUpdate, 100k timers, 10k removed and re-added", () =>
+        {
+            frame[0]++;
+            TimeMgr.GoUpdate(1f);
+        }, runs: 300, warmup: 30);
+        report.Line($"registered after the runs: {TimeMgr.Timers.Count:N0}");
+        TimeMgr.RemoveAll();
+
         var naive = new List<object>(Count);
         for (var i = 0; i < Count; i++) naive.Add(new object());
         var victims = new object[Count / Period];
@@ -35,5 +47,19 @@ public sealed class TimersBenchmark : IBenchmark
             foreach (var v in victims) naive.Remove(v);
             naive.AddRange(victims);
         }, runs: 5, warmup: 1);
+    }
+
+    /// <summary>On its tenth of the frames, asks for its own removal and registers again at the end.</summary>
+    private sealed class Requeuing(int phase, int[] frame) : ArtFunCtionTimer(0f)
+    {
+        private int _lastFrame = -1;
+
+        public override void GoUpdate(float DeltaTime)
+        {
+            if (frame[0] % Period != phase || _lastFrame == frame[0]) return;
+            _lastFrame = frame[0];
+            TimeMgr.RemoveTimer(this);
+            TimeMgr.AddTimer(this);
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
 
@@ -46,7 +47,12 @@ public sealed class UiBenchmark : IBenchmark
             loop.Step(Frame);
         }, runs: 301, warmup: 120);
         report.Measure("    of which layout and hit-test alone", () => events.Step(Frame), runs: 301, warmup: 60);
-        report.Measure("    of which layout and draw commands alone", () => render.Step(Frame), runs: 301, warmup: 60);
+        report.Measure("    of which layout and draw commands alone", () =>
+        {
+            render.Step(Frame);
+            // The render system empties the overlay at the end of a real frame.
+            Overlay.Clear();
+        }, runs: 301, warmup: 60);
 
         var big = false;
         report.Measure("whole frame, window resized every frame (full relayout)", () =>

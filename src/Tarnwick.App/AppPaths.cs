@@ -8,8 +8,7 @@ internal sealed record AppPaths(string DataDirectory)
 
     public string ScreenshotDirectory => Path.Combine(DataDirectory, "screenshots");
 
-    public static AppPaths ForUser() =>
-        new(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tarnwick"));
+    public static AppPaths ForUser() => new(Tarnwick.Platform.Storage.Storage.DefaultDataDirectory());
 
     public string NewScreenshotPath() =>
         Path.Combine(ScreenshotDirectory, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -25,7 +25,6 @@ internal sealed class GameSession
         Shell = new AppShell(Loop, paths);
         Loop.AddSystem(Shell);
         if (record) Recorder = Loop.GetSystem<InputSystem>()!.Recorder = new InputRecorder();
-        StartScene = startScene;
         Loop.Scenes.LoadSceneNow(startScene);
     }
 
@@ -36,8 +35,6 @@ internal sealed class GameSession
     public AppShell Shell { get; }
 
     public InputRecorder? Recorder { get; }
-
-    public string StartScene { get; }
 
     public ulong StateHash => SceneStateHash.Compute(Loop.Scenes);
 

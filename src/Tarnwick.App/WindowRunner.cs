@@ -22,7 +22,9 @@ internal static class WindowRunner
             (replay, var recorded) = RecordingFile.Read(options.Replay);
             scene = recorded ?? scene;
         }
-        using var window = RaylibWindow.Open();
+        // A replay draws at the size it was recorded at, so pointer positions mean the same places.
+        var size = replay is { Frames.Count: > 0 } ? replay.Frames[0].State : default;
+        using var window = size.ScreenWidth > 0 && size.ScreenHeight > 0 ? RaylibWindow.Open(size.ScreenWidth, size.ScreenHeight) : RaylibWindow.Open();
         if (window is null) return 1;
         if (options.Bench) window.FrameRateOverride = 0;
 

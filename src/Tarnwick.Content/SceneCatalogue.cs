@@ -13,5 +13,6 @@ public static class SceneCatalogue
         new DessertScene(),
         PlaceholderScene.Paint(),
         PlaceholderScene.Showroom(),
+        new TimedActionsScene(),
     ];
 }

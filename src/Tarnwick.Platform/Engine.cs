@@ -23,13 +23,14 @@ public static class Engine
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
         var physics = new PhysicsSystem();
         loop.AddSystem(physics);
-        loop.AddSystem(new EventSystem());
+        loop.AddSystem(new EventSystem { WorldRaycaster = new PhysicsWorldRaycaster() });
         loop.AddSystem(new TweenSystem());
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new ParticleSystemManager(physics));
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         loop.AddSystem(new CanvasRenderSystem());
         loop.AddSystem(new Rendering.RenderSystem());
+        loop.AddSystem(new Fluid.FluidSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;
     }

@@ -35,8 +35,6 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         else Log.Info($"overlay font: {_regularPath}");
     }
 
-    public bool HasTrueType => _regularPath is not null;
-
     /// <summary>The font to draw <paramref name="size"/>-pixel text with, and the letter spacing it needs.</summary>
     public (Font Font, float Spacing) Get(float size, bool bold)
     {

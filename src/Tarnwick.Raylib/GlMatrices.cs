@@ -25,4 +25,11 @@ internal static class GlMatrices
             0, 0, (far + near) / (near - far), 2f * far * near / (near - far),
             0, 0, -1, 0);
     }
+
+    /// <summary>The OpenGL orthographic projection (depth −1..1) of a view down −z.</summary>
+    public static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
+        2f / (right - left), 0, 0, -(right + left) / (right - left),
+        0, 2f / (top - bottom), 0, -(top + bottom) / (top - bottom),
+        0, 0, -2f / (far - near), -(far + near) / (far - near),
+        0, 0, 0, 1);
 }

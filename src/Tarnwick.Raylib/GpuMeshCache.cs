@@ -24,8 +24,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly List<EngineMesh> _stale = [];
     private long _frame;
 
-    public int Count => _entries.Count;
-
     /// <summary>The uploaded mesh, or false when its data cannot be drawn (logged once per version).</summary>
     public bool TryGet(EngineMesh mesh, out RlMesh gpu)
     {

@@ -36,9 +36,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>Sampled where a material has no texture.</summary>
     public RlTexture White { get; }
 
-    /// <summary>Texels sent to the GPU since start, for diagnostics and benchmarks.</summary>
-    public long UploadedTexels { get; private set; }
-
     public RlTexture Get(EngineTexture? texture)
     {
         if (texture is not EngineTexture2D t) return White;
@@ -48,7 +45,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             _entries[t] = e;
             ApplySampling(e.Texture, t);
             t.TakeUploadRect();
-            UploadedTexels += t.Width * t.Height;
         }
         else if (e.Version != t.Version)
         {
@@ -108,7 +104,6 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         // Row 0 of the engine texture is texture coordinate v = 0, which is row 0 of the GL texture too.
         Raylib.UpdateTextureRec(gpu, new Rectangle(r.X, r.Y, r.Width, r.Height), new ReadOnlySpan<Color32>(_staging, 0, n));
-        UploadedTexels += n;
     }
 
     private static void ApplySampling(RlTexture gpu, EngineTexture t)

@@ -7,25 +7,17 @@ namespace Tarnwick.RaylibBackend;
 
 public sealed partial class RaylibRenderBackend
 {
-    /// <summary>A soft dark blob on the highest shadow receiver below each caster, nudged along the light,
-    /// fading as the caster rises above it.</summary>
+    /// <summary>Where no shadow map can be made: a soft dark blob on the highest shadow receiver below each
+    /// caster, nudged along the light, fading as the caster rises above it.</summary>
     private void DrawBlobShadows(RenderFrame frame, in CameraView camera)
     {
-        if (frame.ShadowStrength <= 0f) return;
-        Vector3? light = null;
-        foreach (var l in frame.Lights)
-        {
-            if (!l.Shadows) continue;
-            light = Vector3.Normalize(l.Direction);
-            break;
-        }
-        if (light is not { } dir || dir.Y > -0.05f) return;
+        if (frame.ShadowStrength <= 0f || ShadowLight(frame) is not { } dir) return;
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         foreach (var caster in frame.Meshes)
         {
-            if (!caster.CastShadows || caster.Material.RenderQueue >= RenderSystem.TransparentQueue || !camera.Draws(caster.Layer)) continue;
+            if (!caster.CastsShadow || !camera.Draws(caster.Layer)) continue;
             var cb = caster.WorldBounds;
             var ground = GroundBelow(frame.Meshes, caster);
             if (ground is not { } groundY) continue;
@@ -36,7 +28,7 @@ public sealed partial class RaylibRenderBackend
             // Slide the blob away from the light by how high the caster's middle stands.
             var slide = new Vector2(dir.X, dir.Z) / -dir.Y * (cb.Center.Y - groundY) * 0.35f;
             var centre = new Vector3(cb.Center.X + slide.X, groundY + 0.004f, cb.Center.Z + slide.Y);
-            _blob.Set("u_strength", frame.ShadowStrength * fade);
+            _blob.Set("u_strength", 0.6f * frame.ShadowStrength * fade);
             var model = Matrix4x4.CreateScale(2f * radius * (1f + 0.3f * (1f - fade)), 1f, 2f * radius * (1f + 0.3f * (1f - fade))) * Matrix4x4.CreateTranslation(centre);
             Raylib.DrawMesh(_groundQuad, _blob.Material, GlMatrices.Model(model));
         }

@@ -15,11 +15,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     {
         Name = name;
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Error($"shader '{name}' failed to compile; drawing with raylib's default shader");
-        }
-        if (instanced)
+        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsValid) Log.Error($"shader '{name}' failed to compile");
+        if (instanced && IsValid)
         {
             // DrawMeshInstanced feeds the per-instance matrices to the attribute at the model-matrix slot.
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -30,11 +28,33 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public string Name { get; }
 
+    /// <summary>False when the source did not compile (raylib then uses its default program).</summary>
+    public bool IsValid { get; }
+
+    /// <summary>The camera pass whose scene uniforms this program holds, so they are set once per pass.</summary>
+    public int ScenePass { get; set; } = -1;
+
     public RlShader Shader { get; }
 
     public Material Material => _material;
 
     public void SetTexture(Texture2D texture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+
+    /// <summary>Binds a depth map as "u_shadowMap" through the material's second map, which raylib binds to
+    /// texture unit 1 on every draw.</summary>
+    public void SetShadowMap(Texture2D depth)
+    {
+        // A program that failed to compile has no location table to write into.
+        if (!IsValid) return;
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("u_shadowMap");
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = depth;
+    }
+
+    public void Set(string uniform, Matrix4x4 value)
+    {
+        var loc = Location(uniform);
+        if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, value);
+    }
 
     public int Location(string uniform)
     {

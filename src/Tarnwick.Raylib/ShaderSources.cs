@@ -34,6 +34,27 @@ internal static class ShaderSources
         uniform int u_lightCount;
         uniform vec3 u_lightDir[4];
         uniform vec3 u_lightColor[4];
+        uniform sampler2D u_shadowMap;
+        uniform mat4 u_lightVP;
+        uniform float u_shadowOn;
+        uniform float u_shadowStrength;
+        // How much of light 0 reaches p: four look-ups round p in its depth map (enough to soften the edge
+        // at a fraction of a 3 x 3 filter's cost on software GL), lifted off the surface along the normal
+        // so a surface does not shadow itself.
+        float sunVisibility(vec3 p, vec3 n, vec3 l) {
+            if (u_shadowOn < 0.5) return 1.0;
+            vec4 ls = u_lightVP * vec4(p + n * 0.015, 1.0);
+            vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = mix(0.0025, 0.0008, clamp(dot(n, l), 0.0, 1.0));
+            vec2 texel = 1.5 / vec2(textureSize(u_shadowMap, 0));
+            float z = c.z - bias;
+            float lit = (z > texture(u_shadowMap, c.xy + vec2(-texel.x, -0.4 * texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(texel.x, 0.4 * texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(-0.4 * texel.x, texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(0.4 * texel.x, -texel.y)).r ? 0.0 : 1.0);
+            return mix(1.0, lit / 4.0, u_shadowStrength);
+        }
         vec3 shade(vec3 base, vec3 n, vec3 p, float gloss) {
             vec3 v = normalize(u_viewPos - p);
             vec3 light = u_ambient * (0.8 + 0.2 * n.y);
@@ -42,31 +63,44 @@ internal static class ShaderSources
                 if (i >= u_lightCount) break;
                 vec3 l = -u_lightDir[i];
                 float ndl = dot(n, l);
+                float visible = i == 0 ? sunVisibility(p, n, l) : 1.0;
                 // Wrapped diffuse keeps the terminator soft, as a casual game wants.
-                light += u_lightColor[i] * max((ndl + 0.3) / 1.3, 0.0);
+                light += u_lightColor[i] * max((ndl + 0.3) / 1.3, 0.0) * visible;
                 vec3 h = normalize(l + v);
-                spec += u_lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * gloss * smoothstep(0.0, 0.2, ndl);
+                spec += u_lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * gloss * smoothstep(0.0, 0.2, ndl) * visible;
             }
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
             return base * light + spec + rim * u_ambient;
         }
         """;
 
-    public const string MeshFragment = "#version 330\n" + Lighting + """
+    /// <summary>What every surface shader starts with; <see cref="Platform.Rendering.ShaderLibrary"/> sources
+    /// continue from here.</summary>
+    public const string SurfacePrelude = "#version 330\n" + Lighting + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 u_color;
-        uniform float u_lit;
         uniform float u_gloss;
         out vec4 finalColor;
+        """;
+
+    public const string MeshFragment = SurfacePrelude + """
+        uniform float u_lit;
         void main() {
             vec4 base = texture(texture0, fragTexCoord) * u_color * fragColor;
             if (u_lit < 0.5) { finalColor = base; return; }
             finalColor = vec4(shade(base.rgb, normalize(fragNormal), fragPosition, u_gloss), base.a);
         }
+        """;
+
+    /// <summary>The shadow pass writes depth only; the colour it returns goes nowhere.</summary>
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     public const string BlobFragment = """

@@ -22,8 +22,6 @@ internal sealed class MeshBuilder
         return _positions.Count - 1;
     }
 
-    public Vector3 Position(int index) => _positions[index];
-
     public void Triangle(int a, int b, int c)
     {
         _triangles.Add(a);

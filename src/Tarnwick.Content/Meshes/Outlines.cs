@@ -34,17 +34,4 @@ public static class Outlines
         }
         return outline;
     }
-
-    /// <summary>A regular polygon, such as a hexagonal tile.</summary>
-    public static Vector2[] Regular(int sides, float radius = 0.5f)
-    {
-        sides = Math.Max(3, sides);
-        var outline = new Vector2[sides];
-        for (var i = 0; i < sides; i++)
-        {
-            var angle = MathF.PI / 2f + 2f * MathF.PI * i / sides;
-            outline[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-        }
-        return outline;
-    }
 }

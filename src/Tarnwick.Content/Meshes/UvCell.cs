@@ -8,8 +8,6 @@ internal readonly record struct UvCell(float U0, float V0, float U1, float V1)
 {
     private const float Margin = 1f / 128f;
 
-    public static readonly UvCell Whole = new(0, 0, 1, 1);
-
     /// <summary>Cell (column, row) of a grid of <paramref name="columns"/> × <paramref name="rows"/>.</summary>
     public static UvCell Grid(int column, int row, int columns, int rows) =>
         new(column / (float)columns, row / (float)rows, (column + 1) / (float)columns, (row + 1) / (float)rows);

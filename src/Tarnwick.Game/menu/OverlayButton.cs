@@ -15,8 +15,6 @@ public sealed class OverlayButton
 
     public bool IsHovered { get; private set; }
 
-    public bool IsPressed => _pressed;
-
     /// <summary>Reads this frame's pointer against <paramref name="rect"/>; true on the frame of a click.</summary>
     public bool Update(ScreenRect rect, float dt)
     {

@@ -28,8 +28,8 @@ public sealed class AudioSystem : IFrameSystem
 
     public FramePhase Phase => FramePhase.Render;
 
-    /// <summary>Last of the frame: volumes are pushed as the frame left them.</summary>
-    public int Order => 1000;
+    /// <summary>After drawing, last of the frame: volumes are pushed as the frame left them.</summary>
+    public int Order => 2000;
 
     /// <summary>Replacing the backend moves the playing sounds onto the new one.</summary>
     public IAudioBackend Backend

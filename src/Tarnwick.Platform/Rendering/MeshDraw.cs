@@ -10,4 +10,8 @@ public readonly record struct MeshDraw(
     Bounds WorldBounds,
     bool CastShadows,
     bool ReceiveShadows,
-    int Layer);
+    int Layer)
+{
+    /// <summary>Whether it darkens what lies behind it from the sun: transparent surfaces cast no shadow.</summary>
+    public bool CastsShadow => CastShadows && !Material.IsTransparent;
+}

@@ -10,12 +10,14 @@ public static class RenderSettings
     /// <summary>Light reaching every surface from all around.</summary>
     public static Color AmbientLight { get; set; } = DefaultAmbient;
 
-    /// <summary>Strength of the soft dark blobs under shadow casters, 0 (none) to 1.</summary>
-    public static float ShadowStrength { get; set; } = 0.5f;
+    /// <summary>How dark shadows are: 0 none, 1 lit by the ambient light alone.</summary>
+    public static float ShadowStrength { get; set; } = DefaultShadowStrength;
+
+    public const float DefaultShadowStrength = 0.85f;
 
     public static void Reset()
     {
         AmbientLight = DefaultAmbient;
-        ShadowStrength = 0.5f;
+        ShadowStrength = DefaultShadowStrength;
     }
 }

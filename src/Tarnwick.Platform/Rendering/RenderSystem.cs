@@ -9,9 +9,6 @@ namespace Tarnwick.Platform.Rendering;
 /// A requested screenshot is written by the backend once the frame is drawn.</summary>
 public sealed class RenderSystem : IFrameSystem, ISceneAware
 {
-    /// <summary>Render queues from this value up are drawn after the opaque ones, far to near.</summary>
-    public const int TransparentQueue = 2500;
-
     private static readonly Material Fallback = new("Standard", "Default-Material");
 
     private readonly List<MeshDraw> _transparent = [];
@@ -159,7 +156,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         var material = r.SharedMaterial ?? Fallback;
         var world = o.Transform.LocalToWorldMatrix;
         var draw = new MeshDraw(mesh, world, material, WorldBounds(mesh.Bounds, world), r.CastShadows, r.ReceiveShadows, o.Layer);
-        if (material.RenderQueue >= TransparentQueue) _transparent.Add(draw);
+        if (material.IsTransparent) _transparent.Add(draw);
         else frame.Meshes.Add(draw);
     }
 

@@ -4,17 +4,19 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.UI;
 
-/// <summary>After the 3D pass, lays out every enabled canvas and turns its graphics into overlay draw
-/// commands, canvas by canvas in sorting order and within a canvas in hierarchy order, with the canvas
-/// groups' alpha applied. Invisible graphics (alpha 0, empty fill, no size) give no command.</summary>
+/// <summary>Lays out every enabled canvas and turns its graphics into draw commands, canvas by canvas in
+/// sorting order and within a canvas in hierarchy order, with the canvas groups' alpha applied, then hands
+/// them to the screen overlay, which the render system draws over the 3D view. Invisible graphics (alpha 0,
+/// an empty fill, no size) give no command. The overlay draws upright rectangles, so a rotated graphic is
+/// drawn unrotated at its place.</summary>
 public sealed class CanvasRenderSystem : IFrameSystem
 {
     public FramePhase Phase => FramePhase.Render;
 
-    /// <summary>After the 3D renderer, which draws at order 0.</summary>
+    /// <summary>Before the render system, which draws the overlay at the end of the render phase.</summary>
     public int Order => 100;
 
-    /// <summary>This frame's commands; the window backend paints them.</summary>
+    /// <summary>This frame's commands, in painting order.</summary>
     public UiDrawList DrawList { get; } = new();
 
     public void Step(float dt)
@@ -28,6 +30,8 @@ public sealed class CanvasRenderSystem : IFrameSystem
             var elements = canvas.Elements;
             for (var k = 0; k < elements.Count; k++) Emit(elements[k]);
         }
+        var commands = DrawList.Commands;
+        for (var i = 0; i < commands.Count; i++) UiOverlay.Submit(commands[i]);
     }
 
     private void Emit(in CanvasElement e)
@@ -40,7 +44,7 @@ public sealed class CanvasRenderSystem : IFrameSystem
                 EmitImage(e, image, color);
                 break;
             case Text text:
-                EmitText(text, color);
+                EmitText(e, text, color);
                 break;
         }
     }
@@ -79,9 +83,10 @@ public sealed class CanvasRenderSystem : IFrameSystem
         });
     }
 
-    private void EmitText(Text text, Color color)
+    private void EmitText(in CanvasElement e, Text text, Color color)
     {
-        var lines = text.Lines;
+        var rect = e.LocalRect;
+        var lines = text.LinesFor(rect.Width);
         if (lines.Count == 0) return;
         var m = text.Transform.LocalToWorldMatrix;
         var across = Vector3.TransformNormal(Vector3.UnitX, m);
@@ -89,8 +94,8 @@ public sealed class CanvasRenderSystem : IFrameSystem
         if (!(pixelsPerUnit > 0f)) return;
         var rotation = MathF.Atan2(across.Y, across.X) * MathUtil.Rad2Deg;
 
-        var rect = text.RectTransform.Rect;
         var lineHeight = text.LineHeight;
+        var halfLine = lineHeight * 0.5f;
         var block = lineHeight * lines.Count;
         var top = VerticalRow(text.Alignment) switch
         {
@@ -109,7 +114,7 @@ public sealed class CanvasRenderSystem : IFrameSystem
                 1 => rect.X + (rect.Width - line.Width) * 0.5f,
                 _ => rect.X + rect.Width - line.Width,
             };
-            var p = Vector3.Transform(new Vector3(x, top - i * lineHeight, 0f), m);
+            var p = Vector3.Transform(new Vector3(x, top - i * lineHeight - halfLine, 0f), m);
             DrawList.Add(new UiDrawCommand
             {
                 Kind = UiDrawKind.Text,

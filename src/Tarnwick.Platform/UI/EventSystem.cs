@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using InputApi = Tarnwick.Platform.Input.Input;
 
@@ -29,8 +29,8 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
     /// <summary>Finds 3D objects under the pointer; without it only UI takes pointer notifications.</summary>
     public IWorldRaycaster? WorldRaycaster { get; set; }
 
-    /// <summary>The camera whose rays find 3D objects.</summary>
-    public IPointerCamera? Camera { get; set; }
+    /// <summary>The camera whose rays find 3D objects; the main camera when none is set.</summary>
+    public Camera? Camera { get; set; }
 
     /// <summary>Layers of 3D objects that take pointer notifications.</summary>
     public int WorldEventMask { get; set; } = Layers.DefaultRaycastLayers;
@@ -88,8 +88,9 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
         _overUI = ui is not null;
         _overUIFrame = Time.FrameCount;
         if (ui is not null) return ui.SceneObject;
-        if (WorldRaycaster is null || Camera is null || !Camera.TryScreenPointToRay(position, out var ray)) return null;
-        if (!WorldRaycaster.Raycast(ray, WorldEventMask, out var worldHit) || !EngineObject.IsAlive(worldHit.Object)) return null;
+        var camera = EngineObject.IsAlive(Camera) ? Camera : Camera.Main;
+        if (WorldRaycaster is null || camera is null || !camera.IsActiveAndEnabled) return null;
+        if (!WorldRaycaster.Raycast(camera.ScreenPointToRay(position), WorldEventMask, out var worldHit) || !EngineObject.IsAlive(worldHit.Object)) return null;
         _worldPoint = worldHit.Point;
         return worldHit.Object;
     }

@@ -1,7 +1,6 @@
 namespace Tarnwick.Platform.UI;
 
-/// <summary>What text layout needs to know of a font. The window backend supplies its real font's metrics;
-/// headless runs use <see cref="BuiltinFontMetrics"/>.</summary>
+/// <summary>What text layout needs to know of a font; <see cref="Fonts.Current"/> gives the one in use.</summary>
 public interface IFontMetrics
 {
     /// <summary>Whether the font can draw <paramref name="codepoint"/>.</summary>

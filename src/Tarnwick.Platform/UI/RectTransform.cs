@@ -19,12 +19,14 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100f, 100f);
 
     // The last layout: the parent it was made in and that parent's version, where the anchors' reference
-    // point lay in the parent's space, and the size it gave. The version counts changes of the rectangle.
+    // point lay in the parent's space, and the size and rectangle it gave. The version counts changes of
+    // the rectangle, which the children lay themselves out in.
     private Vector2 _size = new(100f, 100f);
     private Vector2 _anchorReference;
     private RectTransform? _layoutParent;
     private int _layoutParentVersion;
     private int _version;
+    private Rect _publishedRect;
     private bool _laidOut;
     private bool _dirty = true;
 
@@ -184,8 +186,8 @@ public sealed class RectTransform : Component
         var min = parentRect.Min + parentRect.Size * _anchorMin;
         var max = parentRect.Min + parentRect.Size * _anchorMax;
         var reference = Vector2.Lerp(min, max, _pivot);
-        // A resize or an anchor change keeps the anchored position. The first layout and a new parent keep
-        // the transform's placement, which whoever placed or re-parented the object has set.
+        // A resize or a change of anchors, pivot or size keeps the anchored position. The first layout and
+        // a new parent keep the transform's placement, which whoever placed or re-parented the object set.
         if (_laidOut && !reparented && reference != _anchorReference)
         {
             var p = Transform.LocalPosition;
@@ -217,9 +219,10 @@ public sealed class RectTransform : Component
 
     private void SetRect(Vector2 size)
     {
-        var before = LocalRect;
         _size = size;
-        if (!_laidOut || LocalRect != before) _version++;
+        var rect = LocalRect;
+        if (!_laidOut || rect != _publishedRect) _version++;
+        _publishedRect = rect;
         _laidOut = true;
         _dirty = false;
     }
@@ -238,6 +241,9 @@ public sealed class RectTransform : Component
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || field == value) return;
+        // Lay out first, so that the change keeps the anchored position as any later change does:
+        // a new object anchored to a corner goes to that corner.
+        if (!_laidOut) Refresh();
         field = value;
         _dirty = true;
     }

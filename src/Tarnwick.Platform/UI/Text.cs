@@ -35,24 +35,24 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; } = true;
 
     /// <summary>The laid-out lines for the rectangle's current width.</summary>
-    public IReadOnlyList<TextLine> Lines
+    public IReadOnlyList<TextLine> Lines => LinesFor(RectTransform.Size.X);
+
+    /// <summary>The lines for a rectangle <paramref name="width"/> wide, for the canvas walk that has just laid
+    /// the rectangle out.</summary>
+    internal IReadOnlyList<TextLine> LinesFor(float width)
     {
-        get
+        var font = Fonts.Current;
+        if (!ReferenceEquals(_laidValue, _value) || _laidSize != _fontSize || _laidWidth != width
+            || _laidWrap != Wrap || !ReferenceEquals(_laidFont, font))
         {
-            var width = RectTransform.Size.X;
-            var font = Fonts.Current;
-            if (!ReferenceEquals(_laidValue, _value) || _laidSize != _fontSize || _laidWidth != width
-                || _laidWrap != Wrap || !ReferenceEquals(_laidFont, font))
-            {
-                TextLayout.Lay(_value, _fontSize, width, Wrap, font, _lines);
-                _laidValue = _value;
-                _laidSize = _fontSize;
-                _laidWidth = width;
-                _laidWrap = Wrap;
-                _laidFont = font;
-            }
-            return _lines;
+            TextLayout.Lay(_value, _fontSize, width, Wrap, font, _lines);
+            _laidValue = _value;
+            _laidSize = _fontSize;
+            _laidWidth = width;
+            _laidWrap = Wrap;
+            _laidFont = font;
         }
+        return _lines;
     }
 
     /// <summary>Distance between baselines, in the text's own units.</summary>

@@ -6,12 +6,12 @@ namespace Tarnwick.Platform.UI;
 
 /// <summary>One thing to paint on the screen overlay, in pixels with the origin at the bottom-left and
 /// rotations in degrees counter-clockwise. Shapes and textures give their centre and size; a text line
-/// gives its upper-left corner and its font size in pixels.</summary>
+/// gives the left end of its vertical centre and its font size in pixels.</summary>
 public readonly record struct UiDrawCommand
 {
     public UiDrawKind Kind { get; init; }
 
-    /// <summary>Centre of a shape or texture; upper-left corner of a text line.</summary>
+    /// <summary>Centre of a shape or texture; left end of a text line, halfway up the line.</summary>
     public Vector2 Position { get; init; }
 
     /// <summary>Width and height of a shape or texture, in pixels.</summary>

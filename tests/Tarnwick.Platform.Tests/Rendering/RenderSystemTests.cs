@@ -38,13 +38,13 @@ public class RenderSystemTests
         return (loop, system, backend);
     }
 
-    private static MeshRenderer Drawn(string name, Transform? parent = null, Mesh? mesh = null, int queue = 2000)
+    private static MeshRenderer Drawn(string name, Transform? parent = null, Mesh? mesh = null, int queue = 2000, string shader = "Standard")
     {
         var o = new SceneObject(name);
         if (parent is not null) o.Transform.SetParent(parent);
         o.AddComponent<MeshFilter>().Mesh = mesh ?? Quad;
         var r = o.AddComponent<MeshRenderer>();
-        r.SharedMaterial = new Material(name: name) { RenderQueue = queue };
+        r.SharedMaterial = new Material(shader, name) { RenderQueue = queue };
         return r;
     }
 
@@ -79,9 +79,11 @@ public class RenderSystemTests
         cam.Transform.Position = new Vector3(0, 0, -10);
         Drawn("near glass", queue: 3000).Transform.Position = new Vector3(0, 0, -5);
         Drawn("far glass", queue: 3000).Transform.Position = new Vector3(0, 0, 20);
+        Drawn("tinted", shader: "Transparent").Transform.Position = new Vector3(0, 0, 40);
         Drawn("solid");
         loop.Step(1 / 60f);
-        Assert.That(system.Frame.Meshes.Select(m => m.Material.Name), Is.EqualTo(new[] { "solid", "far glass", "near glass" }));
+        Assert.That(system.Frame.Meshes.Select(m => m.Material.Name), Is.EqualTo(new[] { "solid", "tinted", "far glass", "near glass" }),
+            "queue first (a Transparent shader keeps the default queue), then far to near");
     }
 
     [Test]

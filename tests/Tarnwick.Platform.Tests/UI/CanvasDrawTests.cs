@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform.Tests.UI;
@@ -105,6 +106,64 @@ public class CanvasDrawTests : UiFixture
         Assert.That(Only(timer).FillAmount, Is.EqualTo(1f), "clamped to 0..1");
     }
 
+    // A 100 × 100 image at canvas (500, 500): 50 × 50 pixels around (250, 250).
+    [TestCase(ImageShape.Rectangle, FillMethod.None, 1f, OverlayKind.Rect, 0f, 0f, 0f, 0f)]
+    [TestCase(ImageShape.RoundedRectangle, FillMethod.None, 1f, OverlayKind.RoundedRect, 8f, 0f, 0f, 0f)]
+    [TestCase(ImageShape.Circle, FillMethod.None, 1f, OverlayKind.Circle, 25f, 0f, 0f, 0f)]
+    [TestCase(ImageShape.Circle, FillMethod.Radial360, 0.25f, OverlayKind.Ring, 25f, 25f, 0f, 0.25f)]
+    [TestCase(ImageShape.Ring, FillMethod.None, 1f, OverlayKind.Ring, 25f, 5f, -270f, 1f)]
+    [TestCase(ImageShape.Rectangle, FillMethod.Radial360, 0.5f, OverlayKind.RadialFill, 0f, 0f, 90f, 0.5f)]
+    public void Images_reach_the_overlay_as_its_shapes(ImageShape shape, FillMethod fill, float amount,
+        OverlayKind kind, float radius, float thickness, float startAngle, float sweep)
+    {
+        var image = Box("Image", new Vector2(500, 500), new Vector2(100, 100));
+        image.Shape = shape;
+        image.CornerRadius = 16f;
+        image.RingThickness = 10f;
+        image.FillMethod = fill;
+        image.FillAmount = amount;
+        Step();
+        Loop.GetSystem<CanvasRenderSystem>()!.Step(0f);
+
+        var c = Overlay.Commands.Single();
+        Assert.That(c.Kind, Is.EqualTo(kind));
+        Assert.That(c.Radius, Is.EqualTo(radius).Within(1e-4f));
+        Assert.That(c.Thickness, Is.EqualTo(thickness).Within(1e-4f));
+        Assert.That(c.StartAngle, Is.EqualTo(startAngle).Within(1e-4f));
+        Assert.That(c.Amount, Is.EqualTo(sweep).Within(1e-6f));
+        if (kind is OverlayKind.Rect or OverlayKind.RoundedRect or OverlayKind.RadialFill)
+        {
+            Assert.That(c.Rect, Is.EqualTo(new ScreenRect(225, 225, 50, 50)));
+            Assert.That(c.Clockwise, Is.EqualTo(kind == OverlayKind.RadialFill));
+        }
+        else
+        {
+            Assert.That(c.Rect.Center, Is.EqualTo(new Vector2(250, 250)));
+        }
+    }
+
+    [Test]
+    public void Textures_and_texts_reach_the_overlay()
+    {
+        var picture = Box("Picture", new Vector2(500, 500), new Vector2(200, 100));
+        picture.Texture = new Texture2D(8, 8);
+        picture.FillMethod = FillMethod.Horizontal;
+        picture.FillAmount = 0.5f;
+        var label = UiFactory.CreateText(Canvas.Transform, "Label", "Go", 40f, TextAnchor.MiddleLeft);
+        label.Color = Color.White;
+        Step();
+        Loop.GetSystem<CanvasRenderSystem>()!.Step(0f);
+
+        var image = Overlay.Commands[0];
+        Assert.That(image.Kind, Is.EqualTo(OverlayKind.Image));
+        Assert.That(image.Texture, Is.SameAs(picture.Texture));
+        Assert.That(image.Rect, Is.EqualTo(new ScreenRect(200, 225, 50, 50)));
+        Assert.That(image.UV, Is.EqualTo(new Vector4(0, 0, 0.5f, 1)));
+        var text = Overlay.Commands[1];
+        Assert.That((text.Kind, text.Text, text.Size, text.Align), Is.EqualTo((OverlayKind.Text, "Go", 20f, TextAlign.Left)));
+        Assert.That(text.Rect.Y, Is.EqualTo(480f).Within(1e-3f), "a middle-aligned line centred on the canvas's middle");
+    }
+
     [TestCase(0f, true)]
     [TestCase(45f, true)]
     [TestCase(89.9f, true)]
@@ -143,12 +202,14 @@ public class CanvasDrawTests : UiFixture
         var lines = Drawn.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
         Assert.That(lines.Select(c => c.Text), Is.EqualTo(new[] { "Ab ??", "C" }));
         Assert.That(lines[0].FontSize, Is.EqualTo(20f));
-        Assert.That(lines[0].Position, Is.EqualTo(new Vector2(50, 150)), "upper-left corner of the rect");
-        Assert.That(lines[1].Position.Y, Is.EqualTo(150f - 24f).Within(1e-4f), "one line height (1.2 × 20 px) lower");
+        Assert.That(lines[0].Position, Is.EqualTo(new Vector2(50, 150 - 12)), "left edge, half a line (1.2 × 20 px) below the top");
+        Assert.That(lines[1].Position.Y, Is.EqualTo(150f - 36f).Within(1e-4f), "one line height lower");
 
         text.Alignment = TextAnchor.LowerRight;
         Step();
         var last = Drawn.Commands.Last();
-        Assert.That(last.Position, Is.EqualTo(new Vector2(250 - 10, 50 + 24)), "'C' is 10 px wide and sits on the bottom edge");
+        var width = Fonts.Current.Advance('C') * 20f;
+        Assert.That(last.Position.X, Is.EqualTo(250 - width).Within(1e-3f), "'C' ends at the right edge");
+        Assert.That(last.Position.Y, Is.EqualTo(50 + 12).Within(1e-3f), "and sits on the bottom edge");
     }
 }

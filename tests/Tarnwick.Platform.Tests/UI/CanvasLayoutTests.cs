@@ -55,6 +55,16 @@ public class CanvasLayoutTests : UiFixture
     }
 
     [Test]
+    public void A_new_object_anchored_without_a_position_goes_to_its_anchor()
+    {
+        var image = UiFactory.CreateImage(Canvas.Transform, "Timer", Mathematics.Color.White);
+        image.RectTransform.Anchor(new Vector2(0.25f, 0.75f), new Vector2(200, 200));
+        Step();
+        AssertRect(ScreenRect(image), 85, 670, 100, 100);
+        Assert.That(image.RectTransform.AnchoredPosition, Is.EqualTo(Vector2.Zero));
+    }
+
+    [Test]
     public void A_window_resize_keeps_anchored_positions_and_children_follow_their_parent()
     {
         var corner = UiFactory.CreateImage(Canvas.Transform, "Corner", Mathematics.Color.White);
@@ -75,6 +85,21 @@ public class CanvasLayoutTests : UiFixture
         corner.RectTransform.SizeDelta = new Vector2(400, 100);
         Step();
         AssertRect(ScreenRect(fill), 670, 960, 400, 100);
+    }
+
+    [Test]
+    public void Changing_a_parents_pivot_moves_its_rectangle_and_the_children_anchored_in_it()
+    {
+        var panel = Box("Panel", new Vector2(400, 400), new Vector2(200, 200));
+        var corner = Box("Corner", Vector2.Zero, new Vector2(20, 20), panel.Transform);
+        corner.RectTransform.Pivot = Vector2.Zero;
+        Step();
+        AssertRect(ScreenRect(corner), 150, 150, 10, 10);
+
+        panel.RectTransform.Pivot = Vector2.Zero;
+        Step();
+        AssertRect(ScreenRect(panel), 200, 200, 100, 100);
+        AssertRect(ScreenRect(corner), 200, 200, 10, 10);
     }
 
     [Test]

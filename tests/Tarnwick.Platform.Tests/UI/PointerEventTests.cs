@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 using Tarnwick.Platform.UI;
 
@@ -178,13 +179,13 @@ public class PointerEventTests : UiFixture
         body.PointerClick += (go, e) => clicks.Add(e.Position);
         var world = new FakeWorld(body.SceneObject, new Vector3(1, 2, 3));
         Events.WorldRaycaster = world;
-        Events.Camera = world;
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
 
         Click(OnNothing);
         Assert.That(clicks, Is.EqualTo(new[] { OnNothing }));
         Assert.That(_events, Is.EqualTo(new[] { "Body:enter", "Body:down", "Body:up", "Body:click" }));
         Assert.That(body.GetComponent<PointerLog>()!.Last!.WorldPosition, Is.EqualTo(new Vector3(1, 2, 3)));
-        Assert.That(world.LastRay.Origin, Is.EqualTo(new Vector3(OnNothing, -10)));
+        Assert.That(world.LastRay, Is.EqualTo(camera.ScreenPointToRay(OnNothing)), "through the main camera");
         Assert.That(EventSystem.IsPointerOverUI, Is.False);
 
         _events.Clear();
@@ -200,21 +201,30 @@ public class PointerEventTests : UiFixture
         protected internal override void OnFixedUpdate() => Seen.Add(EventSystem.IsPointerOverUI);
     }
 
+    [Test]
+    public void The_default_world_raycaster_finds_colliders_through_physics()
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        var box = Logged(new SceneObject("Crate").AddComponent<Platform.Physics.BoxCollider>());
+        var ray = camera.ScreenPointToRay(OnNothing);
+        box.Transform.Position = ray.GetPoint(20.5f);
+        Step();
+
+        Click(OnNothing);
+        Assert.That(box.GetComponent<PointerLog>()!.Last!.WorldPosition!.Value.Z, Is.EqualTo(ray.GetPoint(20f).Z).Within(0.05f), "on the box's near face");
+        Click(OnNothing + new Vector2(50, 0));
+        Assert.That(_events, Is.EqualTo(new[] { "Crate:enter", "Crate:down", "Crate:up", "Crate:click", "Crate:exit" }));
+    }
+
     private sealed class ThrowingClickHandler : Component, IPointerClickHandler
     {
         public void OnPointerClick(PointerEventData eventData) => throw new InvalidOperationException("boom");
     }
 
-    /// <summary>A camera looking along +z from z = -10 and a world in which every ray hits one object.</summary>
-    private sealed class FakeWorld(SceneObject target, Vector3 point) : IWorldRaycaster, IPointerCamera
+    /// <summary>A world in which every ray on the default layers hits one object.</summary>
+    private sealed class FakeWorld(SceneObject target, Vector3 point) : IWorldRaycaster
     {
         public Ray LastRay { get; private set; }
-
-        public bool TryScreenPointToRay(Vector2 screenPoint, out Ray ray)
-        {
-            ray = new Ray(new Vector3(screenPoint, -10), Vector3.UnitZ);
-            return true;
-        }
 
         public bool Raycast(Ray ray, int layerMask, out WorldRaycastHit hit)
         {

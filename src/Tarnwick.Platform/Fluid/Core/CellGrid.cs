@@ -1,0 +1,70 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Tarnwick.Platform.Fluid.Core;
+
+/// <summary>A spatial hash of kernel-sized cells. A key keeps a row of cells (fixed y and z) together and
+/// orders its cells by x, so the three cells (x−1, x, x+1) of a row are one run of slots once the particles
+/// are sorted by key: a neighbour search reads nine runs instead of twenty-seven cells. Rows and x wrap
+/// around in the table; particles of cells that share a key are told apart by their distance.</summary>
+internal sealed class CellGrid
+{
+    public const int XBits = 5;
+    public const int XMask = (1 << XBits) - 1;
+
+    /// <summary>Cell ranges: cell k holds the sorted slots [Start[k], Start[k + 1]).</summary>
+    public int[] Start = new int[2];
+
+    public int RowMask { get; private set; }
+
+    public int TableSize => (RowMask + 1) << XBits;
+
+    /// <summary>Sizes the table for up to <paramref name="capacity"/> particles: about four cells per particle
+    /// keeps rows of different places from sharing a key.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(4 * capacity, 4096, 1 << 22));
+        if (size == TableSize && Start.Length == size + 2) return;
+        RowMask = (size >> XBits) - 1;
+        Start = new int[size + 2];
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Cell(float coordinate, float invH)
+    {
+        // Clamped so that a far-flung particle cannot overflow the integer.
+        var c = MathF.Floor(coordinate * invH);
+        return (int)Math.Clamp(c, -1e9f, 1e9f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int RowBase(int cy, int cz)
+    {
+        var h = (uint)cy * 0x9E3779B1u + (uint)cz * 0x85EBCA77u;
+        h ^= h >> 15;
+        return (int)(h & (uint)RowMask) << XBits;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Key(Vector4 p, float invH) =>
+        RowBase(Cell(p.Y, invH), Cell(p.Z, invH)) | (Cell(p.X, invH) & XMask);
+
+    /// <summary>Stable counting sort of <paramref name="count"/> keys: <paramref name="order"/>[new slot] =
+    /// old slot, and <see cref="Start"/> gives each cell's run. Serial, and cheap next to the solver passes.</summary>
+    public void Sort(int[] keys, int count, int[] order)
+    {
+        var start = Start;
+        Array.Clear(start);
+        if (count == 0) return;
+        ref var k0 = ref keys[0];
+        for (var i = 0; i < count; i++) start[Unsafe.Add(ref k0, i) + 2]++;
+        var sum = 0;
+        for (var k = 2; k < start.Length; k++)
+        {
+            sum += start[k];
+            start[k] = sum;
+        }
+        // start[k + 1] is the first slot of cell k; filling moves it on to the first slot of cell k + 1.
+        for (var i = 0; i < count; i++) order[start[Unsafe.Add(ref k0, i) + 1]++] = i;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tarnwick.Platform.Fluid.Parallel;
+
+namespace Tarnwick.Platform.Fluid.Core;
+
+/// <summary>Position-based fluid: each sub-step predicts positions under gravity, sorts the particles by
+/// grid cell, finds neighbours, then runs a few Jacobi iterations of the density constraint (with artificial
+/// pressure against clumping, and projection out of colliders), derives velocities from the motion, and
+/// smooths them (XSPH viscosity) with a pull towards the neighbours (cohesion). Every pass computes each
+/// particle from the previous buffers only, so the result does not depend on how many threads ran it.</summary>
+internal sealed partial class FluidSimulation
+{
+    /// <summary>Part of the distance to a collider's middle a particle may cover per sub-step.</summary>
+    private const float CrossingMargin = 0.9f;
+
+    /// <summary>Cohesion 1 pulls a flat free surface inwards as strongly as this acceleration.</summary>
+    private const float StandardGravity = 9.81f;
+
+    private readonly CellGrid _grid = new();
+    private readonly PredictPass _predict;
+    private readonly ReorderPass _reorder;
+    private readonly NeighbourPass _neighbours;
+    private readonly DensityPass _density;
+    private readonly CorrectionPass _correction;
+    private readonly ViscosityPass _viscosity;
+    private SimulationSettings _settings;
+    private Kernel _kernel;
+
+    // Per sub-step values the passes read.
+    private float _dt;
+    private float _invDt;
+    private float _maxMove;
+    private Vector3 _gravityDt;
+    private float _viscosityStep;
+    private float _cohesionStep;
+
+    public FluidSimulation()
+    {
+        _predict = new PredictPass(this);
+        _reorder = new ReorderPass(this);
+        _neighbours = new NeighbourPass(this);
+        _density = new DensityPass(this);
+        _correction = new CorrectionPass(this);
+        _viscosity = new ViscosityPass(this);
+        Configure(new SimulationSettings(0.0125f, 3, new Vector3(0f, -9.81f, 0f), 0.1f, 0.2f, 0.1f, 0.01f, 6f, 1));
+    }
+
+    public ParticleBuffers Particles { get; } = new();
+
+    public ColliderSet Colliders { get; } = new();
+
+    public Kernel Kernel => _kernel;
+
+    public SimulationSettings Settings => _settings;
+
+    public void Configure(SimulationSettings settings)
+    {
+        if (settings == _settings) return;
+        var kernelChanged = settings.ParticleRadius != _settings.ParticleRadius
+            || settings.ArtificialPressure != _settings.ArtificialPressure
+            || settings.Relaxation != _settings.Relaxation;
+        _settings = settings;
+        if (kernelChanged) _kernel = new Kernel(settings.ParticleRadius, settings.ArtificialPressure, settings.Relaxation);
+    }
+
+    public void EnsureCapacity(int capacity)
+    {
+        Particles.EnsureCapacity(capacity);
+        _grid.EnsureCapacity(capacity);
+    }
+
+    /// <summary>Largest distance a particle may move in a sub-step of <paramref name="dt"/>: the speed limit,
+    /// and less than the way to the middle of the thinnest collider so that none can be crossed.</summary>
+    public float MaxMove(float dt) =>
+        MathF.Min(_settings.MaxSpeed * dt, CrossingMargin * (_kernel.Radius + Colliders.HalfThickness));
+
+    /// <summary>One sub-step of <paramref name="dt"/> seconds; colliders must have been placed for it.</summary>
+    public void Substep(float dt)
+    {
+        var n = Particles.Count;
+        if (n == 0 || !(dt > 0f)) return;
+        _dt = dt;
+        _invDt = 1f / dt;
+        _maxMove = MaxMove(dt);
+        _gravityDt = _settings.Gravity * dt;
+        // Viscosity is given per 1/60 s so that it means the same whatever the sub-step count.
+        _viscosityStep = 1f - MathF.Pow(1f - _settings.Viscosity, dt * 60f);
+        _cohesionStep = dt * _settings.Cohesion * StandardGravity / _kernel.SurfacePull;
+
+        Run(_predict, n);
+        _grid.Sort(Particles.Key, n, Particles.Order);
+        Run(_reorder, n);
+        Particles.SwapOrder();
+        Run(_neighbours, n);
+        var iterations = Math.Max(1, _settings.Iterations);
+        for (var it = 0; it < iterations; it++)
+        {
+            Run(_density, n);
+            _correction.Final = it == iterations - 1;
+            Run(_correction, n);
+            if (!_correction.Final) Particles.SwapPredicted();
+        }
+        Run(_viscosity, n);
+        Particles.SwapVelocities();
+    }
+
+    private void Run(IRangePass pass, int count) => WorkerPool.Shared.Run(pass, count, _settings.Threads);
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Tarnwick.Platform.Fluid.Core;
+
+/// <summary>The particles of one solver in slots [0, <see cref="Count"/>), reordered by grid cell every
+/// sub-step so that neighbours sit close in memory. A particle keeps its id for life; <see cref="SlotOf"/>
+/// finds its slot. Arrays that neighbour loops read have one more entry, a sentinel far away from everything,
+/// which pads neighbour lists to whole vectors.</summary>
+internal sealed class ParticleBuffers
+{
+    public const int MaxNeighbours = 64;
+
+    /// <summary>Room per particle in <see cref="Neighbours"/>: the list plus one vector that the search may
+    /// write past its end, so that it can store whole vectors without looking.</summary>
+    public const int NeighbourStride = MaxNeighbours + 8;
+
+    /// <summary>Far enough to be outside every kernel, near enough that its squared distance stays finite.</summary>
+    private const float SentinelCoordinate = 1e18f;
+
+    private int[] _freeIds = [];
+    private int _freeCount;
+
+    public ParticleBuffers() => Allocate(0);
+
+    public int Capacity { get; private set; }
+
+    public int Count { get; private set; }
+
+    /// <summary>Slot of the sentinel; neighbour lists are padded with it.</summary>
+    public int Sentinel => Capacity;
+
+    /// <summary>Positions at the start of the sub-step (at its end once the sub-step is done).</summary>
+    public Vector4[] X = [];
+
+    /// <summary>Predicted positions during a sub-step; w holds the density multiplier between passes.</summary>
+    public Vector4[] P = [];
+
+    public Vector4[] V = [];
+
+    /// <summary>Positions at the start of the current fixed step, for interpolating the drawn state.</summary>
+    public Vector4[] S = [];
+
+    public int[] Id = [];
+
+    // Second buffers: reordering and the Jacobi passes write into these, then the two are swapped.
+    public Vector4[] X2 = [];
+    public Vector4[] P2 = [];
+    public Vector4[] V2 = [];
+    public Vector4[] S2 = [];
+    public int[] Id2 = [];
+
+    public int[] SlotOf = [];
+
+    /// <summary>Predicted positions again, one array per axis, for the vectorised neighbour search.</summary>
+    public float[] SearchX = [];
+    public float[] SearchY = [];
+    public float[] SearchZ = [];
+
+    /// <summary>Nearest collider surface of each prediction when the neighbours were found: its outward normal
+    /// and distance (infinite when there is none within reach). The iterations move the distance along with
+    /// the particle as if the surface were flat.</summary>
+    public Vector4[] Wall = [];
+
+    public int[] Key = [];
+    public int[] Order = [];
+
+    /// <summary>Up to <see cref="MaxNeighbours"/> neighbour slots per particle, every <see cref="NeighbourStride"/>
+    /// entries, padded to whole vectors with the sentinel.</summary>
+    public int[] Neighbours = [];
+    public int[] NeighbourCount = [];
+
+    public bool HasRoom => _freeCount > 0;
+
+    /// <summary>Grows every array to hold <paramref name="capacity"/> particles, keeping the live ones.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity <= Capacity) return;
+        var oldX = X;
+        var oldV = V;
+        var oldS = S;
+        var oldId = Id;
+        var oldSlotOf = SlotOf;
+        var oldCapacity = Capacity;
+        Allocate(capacity);
+        Array.Copy(oldX, X, Count);
+        Array.Copy(oldV, V, Count);
+        Array.Copy(oldS, S, Count);
+        Array.Copy(oldId, Id, Count);
+        Array.Copy(oldSlotOf, SlotOf, oldCapacity);
+        var kept = _freeIds.AsSpan(0, _freeCount).ToArray();
+        _freeIds = new int[capacity];
+        _freeCount = 0;
+        // New ids are handed out lowest first, after the ones freed earlier.
+        for (var id = capacity - 1; id >= oldCapacity; id--) _freeIds[_freeCount++] = id;
+        foreach (var id in kept) _freeIds[_freeCount++] = id;
+    }
+
+    /// <summary>Adds a particle and returns its id; the caller checks <see cref="HasRoom"/> first.</summary>
+    public int Add(Vector3 position, Vector3 velocity)
+    {
+        var id = _freeIds[--_freeCount];
+        var slot = Count++;
+        var p = new Vector4(position, 0f);
+        X[slot] = p;
+        S[slot] = p;
+        V[slot] = new Vector4(velocity, 0f);
+        Id[slot] = id;
+        SlotOf[id] = slot;
+        return id;
+    }
+
+    /// <summary>Removes a particle by id; the last slot moves into its place.</summary>
+    public void Remove(int id)
+    {
+        var slot = SlotOf[id];
+        if (slot < 0) return;
+        var last = --Count;
+        if (slot != last)
+        {
+            X[slot] = X[last];
+            V[slot] = V[last];
+            S[slot] = S[last];
+            Id[slot] = Id[last];
+            SlotOf[Id[slot]] = slot;
+        }
+        SlotOf[id] = -1;
+        _freeIds[_freeCount++] = id;
+    }
+
+    public void SwapOrder()
+    {
+        (X, X2) = (X2, X);
+        (P, P2) = (P2, P);
+        (V, V2) = (V2, V);
+        (S, S2) = (S2, S);
+        (Id, Id2) = (Id2, Id);
+    }
+
+    public void SwapPredicted() => (P, P2) = (P2, P);
+
+    public void SwapVelocities() => (V, V2) = (V2, V);
+
+    private void Allocate(int capacity)
+    {
+        Capacity = capacity;
+        var n = capacity + 1;
+        X = new Vector4[n];
+        P = new Vector4[n];
+        V = new Vector4[n];
+        S = new Vector4[n];
+        X2 = new Vector4[n];
+        P2 = new Vector4[n];
+        V2 = new Vector4[n];
+        S2 = new Vector4[n];
+        Id = new int[capacity];
+        Id2 = new int[capacity];
+        SlotOf = new int[capacity];
+        Array.Fill(SlotOf, -1);
+        // The search reads whole vectors past the last slot.
+        SearchX = new float[capacity + 8];
+        SearchY = new float[capacity + 8];
+        SearchZ = new float[capacity + 8];
+        Wall = new Vector4[capacity];
+        Key = new int[capacity];
+        Order = new int[capacity];
+        Neighbours = new int[capacity * NeighbourStride];
+        NeighbourCount = new int[capacity];
+        var far = new Vector4(SentinelCoordinate, SentinelCoordinate, SentinelCoordinate, 0f);
+        X[capacity] = X2[capacity] = P[capacity] = P2[capacity] = far;
+    }
+}

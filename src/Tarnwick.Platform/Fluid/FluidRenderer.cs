@@ -1,0 +1,69 @@
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.Fluid;
+
+/// <summary>Draws the <see cref="FluidSolver"/> on this object as lit spheres that write depth ("SphereImpostor"),
+/// one camera-facing quad per particle at its interpolated position, all in one batch. Overlapping spheres a
+/// little larger than the spacing read as one glossy body of liquid.</summary>
+public sealed class FluidRenderer : Component
+{
+    public const string ImpostorShader = "SphereImpostor";
+    public const string GlossProperty = "_Gloss";
+
+    private FluidSolver? _solver;
+
+    public FluidRenderer()
+    {
+        Batch = new BillboardBatch(new Material(ImpostorShader, "Liquid"), 1024);
+        Color = new Color(0.30f, 0.15f, 0.07f, 1f);
+        Gloss = 0.8f;
+    }
+
+    public BillboardBatch Batch { get; }
+
+    public Color Color
+    {
+        get => Batch.Material.Color;
+        set => Batch.Material.Color = value;
+    }
+
+    /// <summary>Shininess of the highlight, 0 (matte) to 1 (wet glaze).</summary>
+    public float Gloss
+    {
+        get => Batch.Material.GetFloat(GlossProperty);
+        set => Batch.Material.SetFloat(GlossProperty, float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f);
+    }
+
+    /// <summary>Sphere diameter over the particle spacing; a little above 1 closes the gaps between spheres.</summary>
+    public float SizeScale { get; set; } = 1.3f;
+
+    protected internal override void OnEnable()
+    {
+        _solver = GetComponent<FluidSolver>();
+        if (_solver is null) Log.Error($"'{SceneObject.Name}' FluidRenderer: no FluidSolver on this object");
+        Batch.Count = 0;
+        Billboards.Add(Batch);
+    }
+
+    protected internal override void OnDisable() => Billboards.Remove(Batch);
+
+    /// <summary>After the per-frame hooks, where the updater interpolated the drawn state.</summary>
+    protected internal override void OnLateUpdate()
+    {
+        var batch = Batch;
+        batch.Layer = SceneObject.Layer;
+        if (_solver is null || !_solver.IsActiveAndEnabled)
+        {
+            batch.Count = 0;
+            return;
+        }
+        batch.EnsureCapacity(_solver.ParticleCount);
+        var n = _solver.CopyDrawnPositions(batch.Positions);
+        var size = _solver.Spacing * (float.IsFinite(SizeScale) && SizeScale > 0f ? SizeScale : 1f);
+        Array.Fill(batch.Sizes, size, 0, n);
+        Array.Fill(batch.Colors, Color, 0, n);
+        batch.Count = n;
+    }
+}

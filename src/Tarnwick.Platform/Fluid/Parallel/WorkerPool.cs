@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Tarnwick.Platform.Fluid.Parallel;
+
+/// <summary>A fixed set of worker threads that run <see cref="IRangePass"/>es with the calling thread.
+/// Chunks of the range are claimed from a shared counter, so uneven work balances itself. Between passes a
+/// worker spins briefly (a solver step runs a dozen passes back to back) and then sleeps until it is given
+/// the next pass. Nothing is allocated per pass.</summary>
+internal sealed class WorkerPool
+{
+    /// <summary>More threads than this made the step slower on the machines measured.</summary>
+    public const int MaxThreads = 8;
+
+    private const int MinChunk = 32;
+    private static readonly long SpinTicks = Stopwatch.Frequency / 4000;
+
+    private readonly Worker[] _workers = new Worker[MaxThreads - 1];
+    private readonly Lock _gate = new();
+    private IRangePass? _pass;
+    private int _count;
+    private int _chunk;
+    private int _next;
+    private int _ticket;
+    private Exception? _failure;
+
+    public static WorkerPool Shared { get; } = new();
+
+    /// <summary>Runs <paramref name="pass"/> over [0, <paramref name="count"/>) on at most
+    /// <paramref name="threads"/> threads, the caller included, and returns when every item is done.</summary>
+    public void Run(IRangePass pass, int count, int threads)
+    {
+        if (count <= 0) return;
+        threads = Math.Clamp(threads, 1, MaxThreads);
+        threads = Math.Min(threads, (count + MinChunk - 1) / MinChunk);
+        if (threads <= 1)
+        {
+            pass.Execute(0, count);
+            return;
+        }
+        lock (_gate) RunShared(pass, count, threads - 1);
+    }
+
+    private void RunShared(IRangePass pass, int count, int helpers)
+    {
+        EnsureWorkers(helpers);
+        _pass = pass;
+        _count = count;
+        _chunk = Math.Max(MinChunk, count / ((helpers + 1) * 8));
+        _next = 0;
+        var ticket = ++_ticket;
+        for (var w = 0; w < helpers; w++) _workers[w].Give(ticket);
+        Drain();
+        for (var w = 0; w < helpers; w++) _workers[w].AwaitDone(ticket);
+        _pass = null;
+        if (_failure is { } failure)
+        {
+            _failure = null;
+            throw new InvalidOperationException($"fluid pass {pass.GetType().Name} failed: {failure.Message}", failure);
+        }
+    }
+
+    private void Drain()
+    {
+        var pass = _pass!;
+        var chunk = _chunk;
+        var count = _count;
+        while (true)
+        {
+            var begin = Interlocked.Add(ref _next, chunk) - chunk;
+            if (begin >= count) return;
+            pass.Execute(begin, Math.Min(begin + chunk, count));
+        }
+    }
+
+    private void EnsureWorkers(int helpers)
+    {
+        for (var w = 0; w < helpers; w++) _workers[w] ??= new Worker(this, w);
+    }
+
+    private void WorkOn()
+    {
+        try
+        {
+            Drain();
+        }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref _failure, e, null);
+        }
+    }
+
+    private sealed class Worker
+    {
+        private readonly WorkerPool _pool;
+        private readonly SemaphoreSlim _wake = new(0);
+
+        private Flags _flags;
+
+        public Worker(WorkerPool pool, int index)
+        {
+            _pool = pool;
+            var thread = new Thread(Loop) { IsBackground = true, Name = $"fluid worker {index + 1}" };
+            thread.Start();
+        }
+
+        public void Give(int ticket)
+        {
+            Volatile.Write(ref _flags.Given, ticket);
+            if (Interlocked.Exchange(ref _flags.Sleeping, 0) == 1) _wake.Release();
+        }
+
+        public void AwaitDone(int ticket)
+        {
+            var spin = new SpinWait();
+            while (Volatile.Read(ref _flags.Done) != ticket) spin.SpinOnce(-1);
+        }
+
+        private void Loop()
+        {
+            var seen = 0;
+            while (true)
+            {
+                seen = AwaitTicket(seen);
+                _pool.WorkOn();
+                Volatile.Write(ref _flags.Done, seen);
+            }
+        }
+
+        private int AwaitTicket(int seen)
+        {
+            var since = Stopwatch.GetTimestamp();
+            while (true)
+            {
+                var given = Volatile.Read(ref _flags.Given);
+                if (given != seen) return given;
+                if (Stopwatch.GetTimestamp() - since < SpinTicks)
+                {
+                    Thread.SpinWait(16);
+                    continue;
+                }
+                // Announce the sleep, then look once more: a ticket given in between must not be missed.
+                Interlocked.Exchange(ref _flags.Sleeping, 1);
+                if (Volatile.Read(ref _flags.Given) == seen || Interlocked.Exchange(ref _flags.Sleeping, 0) == 0) _wake.Wait();
+                since = Stopwatch.GetTimestamp();
+            }
+        }
+
+        /// <summary>The flags one worker and the caller hand back and forth, kept on a cache line of their own.</summary>
+        [StructLayout(LayoutKind.Explicit, Size = 128)]
+        private struct Flags
+        {
+            [FieldOffset(64)] public int Given;
+            [FieldOffset(68)] public int Done;
+            [FieldOffset(72)] public int Sleeping;
+        }
+    }
+}
