@@ -14,10 +14,10 @@ internal static class DessertIcons
     {
         0 => Filled("Heart Icon", [Outlines.Heart(96)], DessertPalette.Moulds[0]),
         1 => Filled("Star Icon", [Outlines.Star(5, 0.55f, 0.3f)], DessertPalette.Moulds[1]),
-        _ => Filled("Round Icon", [Outlines.Regular(64, 0.48f)], DessertPalette.Moulds[2]),
+        _ => Filled("Round Icon", [DessertShapes.Circle(0.48f, 64)], DessertPalette.Moulds[2]),
     };
 
-    public static Texture2D Flowers() => Filled("Flower Icon", [Petals(0.46f), Outlines.Regular(32, 0.12f)], new Color(1f, 0.6f, 0.75f), new Color(1f, 0.82f, 0.3f));
+    public static Texture2D Flowers() => Filled("Flower Icon", [Petals(0.46f), DessertShapes.Circle(0.12f, 32)], new Color(1f, 0.6f, 0.75f), new Color(1f, 0.82f, 0.3f));
 
     public static Texture2D Sprinkles() => Filled("Sprinkle Icon",
         [Rod(new Vector2(-0.2f, 0.18f), 30f), Rod(new Vector2(0.18f, 0.2f), -40f), Rod(new Vector2(0.02f, -0.05f), 80f), Rod(new Vector2(-0.22f, -0.25f), -10f), Rod(new Vector2(0.22f, -0.22f), 45f)],
