@@ -5,8 +5,9 @@ namespace Tarnwick.Platform.Rendering;
 
 /// <summary>Gathers one frame for the backend at the end of the frame: enabled cameras, the enabled mesh
 /// renderers on active objects that have a mesh, lights, ambient light, billboard batches and the overlay
-/// list. Without a backend (headless) nothing is gathered and the overlay list is simply dropped.
-/// A requested screenshot is written by the backend once the frame is drawn.</summary>
+/// list. Without a backend (headless) nothing is gathered and the overlay list is simply dropped; cameras that
+/// draw into a render texture fill it with their clear colour only. A requested screenshot is written by the
+/// backend once the frame is drawn.</summary>
 public sealed class RenderSystem : IFrameSystem, ISceneAware
 {
     private static readonly Material Fallback = new("Standard", "Default-Material");
@@ -51,6 +52,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         {
             if (_backend is null)
             {
+                ClearTargetsOnCpu();
                 if (shot is not null) FinishScreenshot(shot, "no render backend (headless run)");
                 return;
             }
@@ -76,7 +78,10 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         frame.ShadowStrength = RenderSettings.ShadowStrength;
 
         var cameras = Camera.AllCameras;
-        for (var i = 0; i < cameras.Count; i++) frame.Cameras.Add(CameraView.From(cameras[i]));
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is not { IsValid: false }) frame.Cameras.Add(CameraView.From(cameras[i]));
+        }
         // Stable: cameras of equal depth keep their enabling order.
         if (frame.Cameras.Count > 1)
         {
@@ -121,6 +126,17 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         Billboards.Clear();
         Shader.ResetGlobals();
         RenderSettings.Reset();
+        RenderTexture.ResetStatics();
+    }
+
+    private static void ClearTargetsOnCpu()
+    {
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            c.TargetTexture?.ClearOnCpu(c.ClearFlags, c.BackgroundColor, c.BackgroundTopColor);
+        }
     }
 
     private void GatherScene(Scene.Scene scene, RenderFrame frame)
