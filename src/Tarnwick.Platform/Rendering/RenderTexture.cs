@@ -94,7 +94,7 @@ public sealed class RenderTexture : Texture
 
     /// <summary>For a backend that has just drawn into this texture on <paramref name="device"/>: the CPU pixels
     /// are stale until they are read back from there.</summary>
-    public void MarkDrawnOn(IRenderTextureDevice device)
+    internal void MarkDrawnOn(IRenderTextureDevice device)
     {
         ArgumentNullException.ThrowIfNull(device);
         if (Create()) _newerOn = device;
