@@ -122,6 +122,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
     internal static void ResetStatics()
     {
         Camera.ResetRegistry();
+        LensFlare.ResetRegistry();
         Overlay.Reset();
         Billboards.Clear();
         Shader.ResetGlobals();
