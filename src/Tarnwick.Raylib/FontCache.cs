@@ -27,6 +27,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     private readonly string? _regularPath = RegularCandidates.FirstOrDefault(File.Exists);
     private readonly string? _boldPath = BoldCandidates.FirstOrDefault(File.Exists);
     private readonly Dictionary<(int Size, bool Bold), Font> _fonts = [];
+    private readonly Dictionary<uint, GlyphLookup> _lookups = [];
     private readonly int[] _codepoints = BuildCodepoints();
 
     public FontCache()
@@ -59,6 +60,19 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         return (font, 0f);
     }
 
+    /// <summary>The glyph table of a font this cache handed out, by the font's atlas.</summary>
+    public unsafe GlyphLookup Glyphs(Font font)
+    {
+        if (!_lookups.TryGetValue(font.Texture.Id, out var lookup))
+        {
+            var codepoints = new int[font.GlyphCount];
+            for (var i = 0; i < codepoints.Length; i++) codepoints[i] = font.Glyphs[i].Value;
+            lookup = new GlyphLookup(codepoints);
+            _lookups[font.Texture.Id] = lookup;
+        }
+        return lookup;
+    }
+
     public float Measure(string text, float size, bool bold)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -75,6 +89,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             if (f.Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(f);
         }
         _fonts.Clear();
+        _lookups.Clear();
     }
 
     /// <summary>Printable ASCII, Latin-1 and a few symbols the menus use.</summary>

@@ -9,8 +9,9 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Tarnwick.RaylibBackend;
 
 /// <summary>Draws gathered frames in the raylib window: the sun's shadow map, then per camera its clear, the
-/// opaque meshes (blob shadows where no shadow map can be made), sphere impostors, transparent meshes and
-/// soft particles; then the overlay; then the screenshot.</summary>
+/// opaque meshes (blob shadows where no shadow map can be made), sphere impostors, transparent meshes, 3D
+/// texts and soft particles; then the overlay; then the screenshot. Cameras that draw into render textures
+/// go before those that draw on the screen.</summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int CullFaceFront = 0;
@@ -21,6 +22,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly GpuTextureCache _textures;
     private readonly FontCache _fonts = new();
     private readonly OverlayRenderer _overlay;
+    private readonly TextMeshRenderer _text;
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _blob;
     private readonly ShaderProgram _particle;
@@ -41,6 +43,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _textures = new GpuTextureCache(_targets);
         _overlay = new OverlayRenderer(_fonts, _textures);
+        _text = new TextMeshRenderer(_fonts);
         _lit = new ShaderProgram("Standard", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         _blob = new ShaderProgram("BlobShadow", ShaderSources.MeshVertex, ShaderSources.BlobFragment);
         _particle = new ShaderProgram("Particle", ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, instanced: true);
@@ -135,6 +138,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             if (!shadowed) DrawBlobShadows(frame, camera);
             DrawBillboards(frame.Billboards, camera, impostors: true);
             DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true, shadowed);
+            _text.Draw(frame.Texts, camera);
             DrawBillboards(frame.Billboards, camera, impostors: false);
         }
         finally

@@ -1,67 +1,14 @@
 using System.Numerics;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
-using Tarnwick.RaylibBackend;
 
 namespace Tarnwick.App.Tests.Backend;
 
 /// <summary>Cameras drawing into render textures on the GPU, read back on the CPU, in a real window.</summary>
 [Category("Window")]
-public class RenderTextureWindowTests
+public class RenderTextureWindowTests : WindowFixture
 {
-    private VirtualDisplay? _display;
-    private RaylibWindow? _window;
-
-    [OneTimeSetUp]
-    public void OpenWindow()
-    {
-        _display = VirtualDisplay.Open(out var reason);
-        if (_display is null) Assert.Ignore(reason ?? "no display");
-        _window = RaylibWindow.Open(96, 96);
-        if (_window is null) Assert.Ignore("no window could be opened");
-    }
-
-    [OneTimeTearDown]
-    public void CloseWindow()
-    {
-        _window?.Dispose();
-        _display?.Dispose();
-    }
-
-    private Loop NewLoop()
-    {
-        var loop = Engine.Create();
-        loop.Scenes.CreateEmptyScene("RenderTextureWindow");
-        loop.GetSystem<RenderSystem>()!.Backend = _window!.Backend;
-        return loop;
-    }
-
-    /// <summary>An unlit quad covering the upper half of the view of a camera at the origin looking along +z.</summary>
-    private static void UpperHalfQuad(Color color)
-    {
-        var o = new SceneObject("upper half");
-        o.Transform.Position = new Vector3(0, 0, 4);
-        o.AddComponent<MeshFilter>().Mesh = new Mesh("quad")
-        {
-            Vertices = [new(-20, 0, 0), new(-20, 20, 0), new(20, 20, 0), new(20, 0, 0)],
-            Triangles = [0, 1, 2, 0, 2, 3],
-        };
-        var material = new Material("Unlit", "upper") { Color = color };
-        material.SetFloat("_Cull", 0f);
-        o.AddComponent<MeshRenderer>().SharedMaterial = material;
-    }
-
-    private static Texture2D ReadBack(RenderTexture rt)
-    {
-        RenderTexture.Active = rt;
-        var t = new Texture2D(rt.Width, rt.Height);
-        t.ReadPixels(new RectInt(0, 0, rt.Width, rt.Height), 0, 0);
-        RenderTexture.Active = null;
-        return t;
-    }
-
     [Test]
     public void A_camera_render_reads_back_the_right_way_up()
     {
@@ -70,7 +17,7 @@ public class RenderTextureWindowTests
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.TargetTexture = rt;
         cam.BackgroundColor = Color.Blue;
-        UpperHalfQuad(Color.Red);
+        UnlitQuad(new Vector3(0, 0, 4), new Vector2(-20, 0), new Vector2(20, 20), Color.Red);
         loop.Step(1 / 60f);
 
         var t = ReadBack(rt);
@@ -90,7 +37,7 @@ public class RenderTextureWindowTests
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.TargetTexture = rt;
         cam.ClearFlags = CameraClearFlags.Nothing;
-        UpperHalfQuad(Color.Red);
+        UnlitQuad(new Vector3(0, 0, 4), new Vector2(-20, 0), new Vector2(20, 20), Color.Red);
         loop.Step(1 / 60f);
 
         var t = ReadBack(rt);
@@ -105,7 +52,7 @@ public class RenderTextureWindowTests
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.TargetTexture = rt;
         cam.BackgroundColor = Color.Blue;
-        UpperHalfQuad(Color.Red);
+        UnlitQuad(new Vector3(0, 0, 4), new Vector2(-20, 0), new Vector2(20, 20), Color.Red);
         loop.Step(1 / 60f);
 
         var shot = Path.Combine(Path.GetTempPath(), $"tarnwick-rt-{Guid.NewGuid():N}.png");
