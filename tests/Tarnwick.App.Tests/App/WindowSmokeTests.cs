@@ -25,6 +25,7 @@ public class WindowSmokeTests
             RedirectStandardError = true,
         };
         start.Environment["XDG_DATA_HOME"] = temp.Directory;
+        start.Environment["XDG_CONFIG_HOME"] = temp.Directory;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
