@@ -86,7 +86,6 @@ internal static class MenuSceneUi
         toggle.icon = icon;
         toggle.onIcon = Icons.SoundOn;
         toggle.offIcon = Icons.SoundOff;
-        toggle.clickSound = GameSounds.Click;
         SceneUi.Pressable(face, group.Transform, toggle.Toggle);
     }
 
@@ -108,7 +107,6 @@ internal static class MenuSceneUi
         toggle.track = track;
         toggle.knob = knob.RectTransform;
         toggle.knobTravel = 24f;
-        toggle.clickSound = GameSounds.Click;
         SceneUi.Pressable(face, group.Transform, toggle.Toggle);
     }
 }

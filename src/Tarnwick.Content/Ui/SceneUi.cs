@@ -80,24 +80,26 @@ public static class SceneUi
     }
 
     /// <summary>Makes <paramref name="face"/> a button with the shared tints, the swell and sink of
-    /// <see cref="ButtonFeedback"/> on <paramref name="group"/>, and a click sound source.</summary>
+    /// <see cref="ButtonFeedback"/> on <paramref name="group"/>, and a click sound on every click before
+    /// <paramref name="onClick"/>.</summary>
     public static Button Pressable(Image face, Transform group, Action? onClick = null)
     {
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = Tints;
         face.SceneObject.AddComponent<ButtonFeedback>().target = group;
-        face.SceneObject.AddComponent<AudioSource>().Volume = 0.7f;
+        var source = face.SceneObject.AddComponent<AudioSource>();
+        source.Volume = 0.7f;
+        button.AddListener(() => source.PlayOneShot(GameSounds.Click));
         if (onClick is not null) button.AddListener(onClick);
         return button;
     }
 
-    /// <summary>A link on <paramref name="face"/>'s button that clicks and opens <paramref name="scene"/>.</summary>
+    /// <summary>A link on <paramref name="button"/> that opens <paramref name="scene"/> once the click is heard.</summary>
     public static SceneLink LinkTo(Button button, string scene)
     {
         var link = button.SceneObject.AddComponent<SceneLink>();
         link.scene = scene;
-        link.clickSound = GameSounds.Click;
         button.AddListener(link.Open);
         return link;
     }

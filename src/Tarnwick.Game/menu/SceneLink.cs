@@ -4,9 +4,9 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Menu;
 
-/// <summary>Opens a scene when asked (a button wired to <see cref="Open"/>): plays its click on the object's
-/// audio source, then loads the scene once the click has been heard and the press seen. Further requests
-/// while it waits change nothing.</summary>
+/// <summary>Opens a scene when asked (a button wired to <see cref="Open"/>, a key): plays
+/// <see cref="clickSound"/> when it has one on the object's audio source, then loads the scene once a click has
+/// been heard and the press seen. Further requests while it waits change nothing.</summary>
 public sealed class SceneLink : Behaviour
 {
     public string scene = "";

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
@@ -28,8 +27,6 @@ public sealed class SettingToggle : Component
     /// <summary>How far the knob sits from the track's centre, in the track's units.</summary>
     public float knobTravel = 30f;
 
-    public AudioClip? clickSound;
-
     private float _knob = float.NaN;
 
     public bool IsOn => setting switch
@@ -54,7 +51,6 @@ public sealed class SettingToggle : Component
                 s.Fullscreen = !s.Fullscreen;
                 break;
         }
-        if (clickSound is not null && GetComponent<AudioSource>() is { IsActiveAndEnabled: true } source) source.PlayOneShot(clickSound);
     }
 
     protected override void OnStart() => Show(snap: true);

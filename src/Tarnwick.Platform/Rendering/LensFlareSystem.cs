@@ -15,13 +15,13 @@ public sealed class LensFlareSystem(Func<Ray, float, bool>? occluded = null) : I
 
     private static readonly Element[] Elements =
     [
-        new(0f, 0.42f, false, new Color(1f, 0.9f, 0.75f, 0.55f)),
-        new(0f, 0.1f, false, new Color(1f, 1f, 1f, 0.9f)),
+        new(0f, 0.26f, false, new Color(1f, 0.9f, 0.75f, 0.5f)),
+        new(0f, 0.08f, false, new Color(1f, 1f, 1f, 0.9f)),
         new(0.32f, 0.05f, false, new Color(0.75f, 0.9f, 1f, 0.35f)),
-        new(0.55f, 0.13f, true, new Color(0.6f, 1f, 0.75f, 0.3f)),
+        new(0.55f, 0.12f, true, new Color(0.6f, 1f, 0.75f, 0.4f)),
         new(0.85f, 0.03f, false, new Color(1f, 0.85f, 0.55f, 0.5f)),
         new(1.2f, 0.08f, false, new Color(0.7f, 0.6f, 1f, 0.3f)),
-        new(1.5f, 0.22f, true, new Color(1f, 0.7f, 0.55f, 0.22f)),
+        new(1.5f, 0.2f, true, new Color(1f, 0.7f, 0.55f, 0.3f)),
         new(1.85f, 0.06f, false, new Color(0.55f, 0.85f, 1f, 0.35f)),
     ];
 
