@@ -50,7 +50,7 @@ public sealed class RaylibWindow : IDisposable
         {
             if (value == Fullscreen) return;
             Raylib.ToggleBorderlessWindowed();
-            Log.Info($"window {(value ? "fullscreen" : "windowed")}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+            Log.Info(value ? "window fullscreen (borderless)" : "window back to its own size");
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scene;
 
@@ -51,20 +52,62 @@ public static class Graphics
             for (var i = 0; i < dst.Length; i++) dst[i] = Tinted(texels[i], tint);
             return;
         }
-        var point = source.FilterMode == FilterMode.Point;
+        if (source.FilterMode == FilterMode.Point) StretchNearest(texels, sw, sh, dst, w, h, source.WrapMode, tint);
+        else StretchBilinear(texels, sw, sh, dst, w, h, source.WrapMode, tint);
+    }
+
+    private static void StretchNearest(ReadOnlySpan<Color32> src, int sw, int sh, Span<Color32> dst, int w, int h, TextureWrapMode wrap, Color tint)
+    {
         for (var y = 0; y < h; y++)
         {
-            var v = (y + 0.5f) / h;
+            var row = dst.Slice(y * w, w);
+            for (var x = 0; x < w; x++) row[x] = Tinted(TexelSampler.Nearest(src, sw, sh, (x + 0.5f) / w, (y + 0.5f) / h, wrap), tint);
+        }
+    }
+
+    /// <summary>Bilinear filtering with the source columns and rows each target column and row reads, and their
+    /// weights, worked out once.</summary>
+    private static void StretchBilinear(ReadOnlySpan<Color32> src, int sw, int sh, Span<Color32> dst, int w, int h, TextureWrapMode wrap, Color tint)
+    {
+        var (x0, x1, tx) = Taps(w, sw, wrap);
+        var (y0, y1, ty) = Taps(h, sh, wrap);
+        var k = new Vector4(tint.R, tint.G, tint.B, tint.A);
+        for (var y = 0; y < h; y++)
+        {
+            var a = src.Slice(y0[y] * sw, sw);
+            var b = src.Slice(y1[y] * sw, sw);
+            var v = ty[y];
             var row = dst.Slice(y * w, w);
             for (var x = 0; x < w; x++)
             {
-                var u = (x + 0.5f) / w;
-                row[x] = point
-                    ? Tinted(TexelSampler.Nearest(texels, sw, sh, u, v, source.WrapMode), tint)
-                    : Texture2D.ToColor32(TexelSampler.Bilinear(texels, sw, sh, u, v, source.WrapMode) * tint);
+                var u = tx[x];
+                var top = Vector4.Lerp(Texel(a[x0[x]]), Texel(a[x1[x]]), u);
+                var bottom = Vector4.Lerp(Texel(b[x0[x]]), Texel(b[x1[x]]), u);
+                var c = Vector4.Clamp(Vector4.Lerp(top, bottom, v) * k, Vector4.Zero, new Vector4(255f)) + new Vector4(0.5f);
+                row[x] = new Color32((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)c.W);
             }
         }
     }
+
+    /// <summary>For each of <paramref name="count"/> target texels, the two source texels its centre falls between
+    /// and how far along from the first.</summary>
+    private static (int[] First, int[] Second, float[] Weight) Taps(int count, int size, TextureWrapMode wrap)
+    {
+        var first = new int[count];
+        var second = new int[count];
+        var weight = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            var f = (i + 0.5f) / count * size - 0.5f;
+            var i0 = (int)MathF.Floor(f);
+            weight[i] = f - i0;
+            first[i] = TexelSampler.Wrap(i0, size, wrap);
+            second[i] = TexelSampler.Wrap(i0 + 1, size, wrap);
+        }
+        return (first, second, weight);
+    }
+
+    private static Vector4 Texel(Color32 c) => new(c.R, c.G, c.B, c.A);
 
     private static Color32 Tinted(Color32 c, Color tint) =>
         tint == Color.White ? c : Texture2D.ToColor32(Texture2D.ToColor(c) * tint);

@@ -32,18 +32,10 @@ internal static class TexelSampler
     private static Color At(ReadOnlySpan<Color32> texels, int width, int height, int x, int y, TextureWrapMode wrap) =>
         Texture2D.ToColor(texels[Index(width, height, x, y, wrap)]);
 
-    private static int Index(int width, int height, int x, int y, TextureWrapMode wrap)
-    {
-        if (wrap == TextureWrapMode.Repeat)
-        {
-            x = ((x % width) + width) % width;
-            y = ((y % height) + height) % height;
-        }
-        else
-        {
-            x = Math.Clamp(x, 0, width - 1);
-            y = Math.Clamp(y, 0, height - 1);
-        }
-        return y * width + x;
-    }
+    private static int Index(int width, int height, int x, int y, TextureWrapMode wrap) =>
+        Wrap(y, height, wrap) * width + Wrap(x, width, wrap);
+
+    /// <summary>A texel coordinate brought inside 0..<paramref name="size"/> − 1 by clamping or repeating.</summary>
+    public static int Wrap(int i, int size, TextureWrapMode wrap) =>
+        wrap == TextureWrapMode.Repeat ? ((i % size) + size) % size : Math.Clamp(i, 0, size - 1);
 }
