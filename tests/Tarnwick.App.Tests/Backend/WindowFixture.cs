@@ -13,10 +13,12 @@ public abstract class WindowFixture
 {
     private VirtualDisplay? _display;
     private RaylibWindow? _window;
+    private (int Width, int Height) _screen;
 
     [OneTimeSetUp]
     public void OpenWindow()
     {
+        _screen = (Screen.Width, Screen.Height);
         _display = VirtualDisplay.Open(out var reason);
         if (_display is null) Assert.Ignore(reason ?? "no display");
         _window = RaylibWindow.Open(96, 96);
@@ -28,6 +30,8 @@ public abstract class WindowFixture
     {
         _window?.Dispose();
         _display?.Dispose();
+        // The window set the screen to its own size; the headless tests after it expect the one from before.
+        Screen.SetSize(_screen.Width, _screen.Height);
     }
 
     protected Loop NewLoop()
