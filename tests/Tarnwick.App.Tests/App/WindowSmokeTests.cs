@@ -11,6 +11,7 @@ public class WindowSmokeTests
 
     [TestCase("menu")]
     [TestCase("showroom")]
+    [TestCase("platform-demo")]
     public void The_window_draws_a_lit_scene_and_writes_its_screenshot(string scene)
     {
         var xvfb = XvfbRun();
