@@ -26,7 +26,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     private readonly string? _regularPath = RegularCandidates.FirstOrDefault(File.Exists);
     private readonly string? _boldPath = BoldCandidates.FirstOrDefault(File.Exists);
-    private readonly Dictionary<(int Size, bool Bold), Font> _fonts = [];
+    private readonly Dictionary<(int Size, bool Bold, bool Mipmaps), Font> _fonts = [];
     private readonly Dictionary<uint, GlyphLookup> _lookups = [];
     private readonly int[] _codepoints = BuildCodepoints();
 
@@ -36,13 +36,15 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         else Log.Info($"overlay font: {_regularPath}");
     }
 
-    /// <summary>The font to draw <paramref name="size"/>-pixel text with, and the letter spacing it needs.</summary>
-    public (Font Font, float Spacing) Get(float size, bool bold)
+    /// <summary>The font to draw <paramref name="size"/>-pixel text with, and the letter spacing it needs. With
+    /// <paramref name="mipmaps"/> its atlas has mipmaps and trilinear filtering, for text drawn far smaller than
+    /// its atlas (3D text in the distance).</summary>
+    public (Font Font, float Spacing) Get(float size, bool bold, bool mipmaps = false)
     {
         var path = bold ? _boldPath ?? _regularPath : _regularPath;
         if (path is null) return (Raylib.GetFontDefault(), MathF.Max(1f, size / 10f));
         var bucket = Sizes.FirstOrDefault(s => s >= size, Sizes[^1]);
-        var key = (bucket, bold && _boldPath is not null);
+        var key = (bucket, bold && _boldPath is not null, mipmaps);
         if (!_fonts.TryGetValue(key, out var font))
         {
             font = Raylib.LoadFontEx(path, bucket, _codepoints, _codepoints.Length);
@@ -50,6 +52,11 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             {
                 Log.Error($"font '{path}' at {bucket} px failed to load; using the built-in font");
                 font = Raylib.GetFontDefault();
+            }
+            else if (mipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
             else
             {

@@ -8,8 +8,9 @@ namespace Tarnwick.RaylibBackend;
 /// depth-tested against the scene, without writing depth (glyph edges are soft), seen from both sides.</summary>
 internal sealed unsafe class TextMeshRenderer(FontCache fonts)
 {
-    /// <summary>The atlas size glyphs are cut from; large enough to stay crisp across the screen.</summary>
-    private const float RasterSize = 96f;
+    /// <summary>The atlas size glyphs are cut from; large enough to stay crisp across the screen, with mipmaps
+    /// for text far away.</summary>
+    private const float RasterSize = 128f;
 
     private readonly List<string> _lines = [];
     private readonly List<float> _widths = [];
@@ -31,7 +32,7 @@ internal sealed unsafe class TextMeshRenderer(FontCache fonts)
 
     private void Draw(in TextDraw t, in CameraView camera)
     {
-        var (font, spacing) = fonts.Get(RasterSize, t.Bold);
+        var (font, spacing) = fonts.Get(RasterSize, t.Bold, mipmaps: true);
         var glyphs = fonts.Glyphs(font);
         var world = t.FaceCamera ? Facing(t.LocalToWorld, camera.Rotation) : t.LocalToWorld;
         var toFontPixels = RasterSize / Math.Max(1, font.BaseSize);
