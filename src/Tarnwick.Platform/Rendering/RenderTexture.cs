@@ -7,10 +7,14 @@ namespace Tarnwick.Platform.Rendering;
 /// into, and that materials can sample. Its pixels are made on first use and kept on the CPU, rows from the
 /// bottom like <see cref="Texture2D"/>; a window backend that renders a camera into it keeps the newest pixels
 /// on the GPU and hands them back when the CPU reads them (<see cref="Texture2D.ReadPixels"/>, a blit from it).
-/// Headless, a camera render fills the camera's clear colour only. A size below 1 logs one error; such a
-/// texture stays empty, and drawing into it or reading from it does nothing.</summary>
+/// Headless, a camera render fills the camera's clear colour only. A side below 1 or above
+/// <see cref="MaxSize"/> logs one error; such a texture stays empty, and drawing into it or reading from it
+/// does nothing.</summary>
 public sealed class RenderTexture : Texture
 {
+    /// <summary>The longest side a render texture may have, as graphics devices allow.</summary>
+    public const int MaxSize = 16384;
+
     private const int PoolLimit = 8;
 
     private static readonly List<RenderTexture> Pool = [];
@@ -22,7 +26,7 @@ public sealed class RenderTexture : Texture
     {
         Name = name;
         Depth = depth;
-        if (width < 1 || height < 1)
+        if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
         {
             Log.Error($"RenderTexture '{name}': size {width}x{height} is not a texture size; it stays empty and draws nothing");
             return;
@@ -38,7 +42,7 @@ public sealed class RenderTexture : Texture
     /// <summary>Bits of the depth buffer that cameras drawing into it use.</summary>
     public int Depth { get; }
 
-    /// <summary>False for a texture made with a size below 1.</summary>
+    /// <summary>False for a texture made with a size it cannot have.</summary>
     public bool IsValid => Width > 0;
 
     /// <summary>True once its pixels exist.</summary>

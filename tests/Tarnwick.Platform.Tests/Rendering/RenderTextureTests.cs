@@ -92,7 +92,8 @@ public class RenderTextureTests
     [TestCase(0, 4)]
     [TestCase(4, 0)]
     [TestCase(-2, -3)]
-    public void A_size_below_one_logs_one_error_and_then_does_nothing(int w, int h)
+    [TestCase(4, RenderTexture.MaxSize + 1)]
+    public void A_size_it_cannot_have_logs_one_error_and_then_does_nothing(int w, int h)
     {
         var rt = new RenderTexture(w, h, name: "broken");
         Assert.That(Log.Entries.Single(e => e.Level == LogLevel.Error).Text, Does.Contain("broken").And.Contain($"{w}x{h}"));
