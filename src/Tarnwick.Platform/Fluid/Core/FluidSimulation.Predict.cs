@@ -7,7 +7,7 @@ namespace Tarnwick.Platform.Fluid.Core;
 
 internal sealed partial class FluidSimulation
 {
-    /// <summary>Gravity, the speed limit and the predicted position; the grid key of the prediction.</summary>
+    /// <summary>Gravity, the speed limit and the predicted position with its clearance; the grid key of the prediction.</summary>
     private sealed class PredictPass(FluidSimulation sim) : IRangePass
     {
         public void Execute(int begin, int end)
@@ -19,6 +19,7 @@ internal sealed partial class FluidSimulation
             var g = sim._gravityDt;
             var maxSpeed = sim._maxMove * sim._invDt;
             var maxSpeed2 = maxSpeed * maxSpeed;
+            var sweep = sim.Colliders.Sweep;
             ref var x0 = ref MemoryMarshal.GetArrayDataReference(b.X);
             ref var v0 = ref MemoryMarshal.GetArrayDataReference(b.V);
             ref var p0 = ref MemoryMarshal.GetArrayDataReference(b.P);
@@ -31,7 +32,9 @@ internal sealed partial class FluidSimulation
                 if (speed2 > maxSpeed2) vel *= maxSpeed / MathF.Sqrt(speed2);
                 v = new Vector4(vel, 0f);
                 var x = Unsafe.Add(ref x0, i);
-                var p = new Vector4(x.X + vel.X * dt, x.Y + vel.Y * dt, x.Z + vel.Z * dt, 0f);
+                // The prediction is no nearer to any collider than the position was, less both motions.
+                var clearance = x.W - MathF.Sqrt(MathF.Min(speed2, maxSpeed2)) * dt - sweep;
+                var p = new Vector4(x.X + vel.X * dt, x.Y + vel.Y * dt, x.Z + vel.Z * dt, clearance);
                 Unsafe.Add(ref p0, i) = p;
                 Unsafe.Add(ref k0, i) = grid.Key(p, invH);
             }
