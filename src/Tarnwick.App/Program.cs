@@ -1,2 +1,3 @@
-Console.WriteLine("Tarnwick: the window app arrives with the rendering backend.");
-return 0;
+using Tarnwick.App;
+
+return AppMain.Run(args, Console.Out, Console.Error);

@@ -1,3 +1,4 @@
+using Tarnwick.Content.Scenes;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Content;
@@ -8,5 +9,10 @@ public static class SceneCatalogue
 {
     public static IReadOnlyList<ISceneBuilder> All { get; } =
     [
+        new MenuScene(),
+        PlaceholderScene.Dessert(),
+        PlaceholderScene.Paint(),
+        PlaceholderScene.Showroom(),
+        new TimedActionsScene(),
     ];
 }

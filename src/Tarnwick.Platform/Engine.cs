@@ -1,5 +1,11 @@
+using Tarnwick.Platform.Animation;
+using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Particles;
+using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Tweening;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform;
 
@@ -12,8 +18,18 @@ public static class Engine
     {
         var loop = new Loop();
         Input.Input.Reset();
-        Rendering.Billboards.Clear();
+        Rendering.RenderSystem.ResetStatics();
+        Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        var physics = new PhysicsSystem();
+        loop.AddSystem(physics);
+        loop.AddSystem(new EventSystem { WorldRaycaster = new PhysicsWorldRaycaster() });
+        loop.AddSystem(new TweenSystem());
+        loop.AddSystem(new AnimationSystem());
+        loop.AddSystem(new ParticleSystemManager(physics));
+        loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
+        loop.AddSystem(new CanvasRenderSystem());
+        loop.AddSystem(new Rendering.RenderSystem());
         loop.AddSystem(new Fluid.FluidSystem());
         if (scenes is not null) loop.Scenes.RegisterAll(scenes);
         return loop;

@@ -27,8 +27,14 @@ public sealed class Material
     /// <summary>Which shader the backend draws with ("Standard", "Unlit", "Transparent", ...).</summary>
     public string Shader { get; set; }
 
+    /// <summary>Render queues from this value up are blended and drawn after the opaque ones, far to near.</summary>
+    public const int TransparentQueue = 2500;
+
     /// <summary>Draw order among transparent materials; opaque ones draw first.</summary>
     public int RenderQueue { get; set; } = 2000;
+
+    /// <summary>Blended over what is behind: a transparent render queue or a "Transparent" shader.</summary>
+    public bool IsTransparent => RenderQueue >= TransparentQueue || Shader.Contains("Transparent", StringComparison.Ordinal);
 
     public Color Color
     {

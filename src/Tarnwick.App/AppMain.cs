@@ -1,0 +1,47 @@
+using Tarnwick.Content;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.App;
+
+/// <summary>The app's entry: parses the command line, sets up the data directory and the log file, and
+/// runs headless or in the window. Returns the process exit code.</summary>
+internal static class AppMain
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, AppPaths? paths = null)
+    {
+        var (options, error) = AppOptions.Parse(args);
+        if (options is null)
+        {
+            errors.WriteLine(error);
+            errors.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        var known = SceneCatalogue.All.Select(s => s.Name).Order(StringComparer.Ordinal).ToList();
+        if (!known.Contains(options.Scene))
+        {
+            errors.WriteLine($"unknown scene '{options.Scene}'; known scenes: {string.Join(", ", known)}");
+            return 2;
+        }
+        paths ??= AppPaths.ForUser();
+        using var log = new FileLogSink(paths.LogFile, errors);
+        try
+        {
+            if (options.Headless)
+            {
+                HeadlessRunner.Run(options, paths, output);
+                return 0;
+            }
+            return WindowRunner.Run(options, paths, output);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Error($"cannot {(options.Replay is not null ? "replay" : "run")}: {e.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Tarnwick.App;
+
+/// <summary>Where the app keeps its files: the per-user data directory "Tarnwick", with the log and the
+/// "screenshots" folder inside.</summary>
+internal sealed record AppPaths(string DataDirectory)
+{
+    public string LogFile => Path.Combine(DataDirectory, "tarnwick.log");
+
+    public string ScreenshotDirectory => Path.Combine(DataDirectory, "screenshots");
+
+    public static AppPaths ForUser() => new(Tarnwick.Platform.Storage.Storage.DefaultDataDirectory());
+
+    public string NewScreenshotPath() =>
+        Path.Combine(ScreenshotDirectory, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+}

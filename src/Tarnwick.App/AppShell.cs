@@ -1,0 +1,52 @@
+using System.Globalization;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.App;
+
+/// <summary>The app's own keys in every scene: Esc back to the menu, F12 a screenshot, F3 the frame-time
+/// overlay. Runs in the render phase just before the frame is drawn, so its overlay and screenshot belong
+/// to this frame.</summary>
+internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
+{
+    private readonly float[] _frameTimes = new float[60];
+    private int _next;
+    private int _filled;
+
+    public FramePhase Phase => FramePhase.Render;
+
+    public int Order => 900;
+
+    public bool ShowStats { get; set; }
+
+    public void Step(float dt)
+    {
+        _frameTimes[_next] = Time.FrameDeltaTime;
+        _next = (_next + 1) % _frameTimes.Length;
+        _filled = Math.Min(_filled + 1, _frameTimes.Length);
+
+        if (Input.GetKeyDown(Key.Escape) && loop.Scenes.ActiveScene.Name != AppOptions.DefaultScene)
+        {
+            loop.Scenes.LoadScene(AppOptions.DefaultScene);
+        }
+        if (Input.GetKeyDown(Key.F3)) ShowStats = !ShowStats;
+        if (Input.GetKeyDown(Key.F12)) loop.GetSystem<RenderSystem>()?.RequestScreenshot(paths.NewScreenshotPath());
+        if (ShowStats) DrawStats();
+    }
+
+    private void DrawStats()
+    {
+        var sum = 0f;
+        for (var i = 0; i < _filled; i++) sum += _frameTimes[i];
+        var ms = _filled == 0 ? 0f : 1000f * sum / _filled;
+        var fps = ms > 0f ? 1000f / ms : 0f;
+        var text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps:0} fps");
+        var size = 18f;
+        var w = Overlay.MeasureText(text, size, bold: true) + 24f;
+        var box = new ScreenRect(Screen.Width - w - 10f, Screen.Height - 44f, w, 34f);
+        Overlay.RoundedRect(box, 10f, new Color(0.05f, 0.05f, 0.1f, 0.7f));
+        Overlay.Text(text, box.Center, size, new Color(0.7f, 1f, 0.75f), TextAlign.Center, bold: true);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Tarnwick.App;
+
+/// <summary>Frame times in milliseconds, summarised as median, 95th percentile and frames per second.</summary>
+internal sealed class FrameTimeStats
+{
+    private readonly List<double> _ms = [];
+
+    public int Count => _ms.Count;
+
+    public void Add(double milliseconds) => _ms.Add(milliseconds);
+
+    public double Median => Percentile(0.5);
+
+    public double P95 => Percentile(0.95);
+
+    /// <summary>The nearest-rank percentile <paramref name="p"/> (0..1); 0 when empty.</summary>
+    public double Percentile(double p)
+    {
+        if (_ms.Count == 0) return 0;
+        var sorted = _ms.Order().ToArray();
+        var rank = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    /// <summary>Frames per second over the whole run.</summary>
+    public double Fps => _ms.Count == 0 ? 0 : 1000.0 * _ms.Count / _ms.Sum();
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tarnwick.Content.Meshes;
+using Tarnwick.Menu;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Content.Scenes;
+
+/// <summary>Stands in for a play until its own scene exists: a lit showpiece turning on a pedestal, the
+/// play's name and a line that it is on the way.</summary>
+public sealed class PlaceholderScene(string name, string title, Color accent, Color skyBottom, Color skyTop, Action<Transform> showpiece) : ISceneBuilder
+{
+    public string Name => name;
+
+    public static PlaceholderScene Dessert() => new("dessert", "Dessert Maker", new Color(0.96f, 0.42f, 0.6f),
+        new Color(1f, 0.86f, 0.88f), new Color(0.98f, 0.66f, 0.78f),
+        t => MenuProps.Cake("Cake", Vector3.Zero, t, new Color(0.99f, 0.86f, 0.66f), new Color(1f, 0.62f, 0.74f)));
+
+    public static PlaceholderScene Paint() => new("paint", "Spray Paint", new Color(0.15f, 0.7f, 0.66f),
+        new Color(0.84f, 0.97f, 0.93f), new Color(0.5f, 0.82f, 0.86f),
+        t => MenuProps.Solid("Vase", LatheMesh.Create(VaseProfile(), 64), MenuProps.Lit("Vase", new Color(0.98f, 0.55f, 0.25f), 0.8f), Vector3.Zero, t));
+
+    public static PlaceholderScene Showroom() => new("showroom", "Showroom", new Color(0.42f, 0.45f, 0.95f),
+        new Color(0.86f, 0.88f, 1f), new Color(0.52f, 0.56f, 0.92f), Car);
+
+    public void Build(Scene scene)
+    {
+        MenuProps.Camera(new Vector3(0, 2.4f, -6.6f), new Vector3(0, 0.5f, 0), 46f, skyBottom, skyTop);
+        MenuProps.Sun(new Vector3(50, -30, 0), new Color(1f, 0.97f, 0.92f), 1.05f);
+        RenderSettings.AmbientLight = new Color(0.48f, 0.47f, 0.55f);
+        MenuProps.Floor(Color.Lerp(skyBottom, Color.White, 0.5f));
+        var turntable = MenuProps.Solid("Turntable", CylinderMesh.Create(1.3f, 0.2f, 64), MenuProps.Lit("Turntable", new Color(0.96f, 0.96f, 0.98f), 0.5f),
+            new Vector3(0, 0.1f, 0), castShadows: false);
+        turntable.AddComponent<Spinner>().degreesPerSecond = 20f;
+        var stand = MenuProps.Group("Showpiece", new Vector3(0, 0.1f, 0), turntable.Transform);
+        showpiece(stand.Transform);
+
+        var panel = new SceneObject("Placeholder").AddComponent<PlaceholderPanel>();
+        panel.title = title;
+        panel.line = "This play is on its way.";
+        panel.accent = accent;
+    }
+
+    /// <summary>A round-bellied vase: a flat foot, a smooth body and a flared lip, closed on the axis.</summary>
+    private static List<Vector2> VaseProfile()
+    {
+        var profile = new List<Vector2> { new(0, 0) };
+        const int steps = 40;
+        for (var i = 0; i <= steps; i++)
+        {
+            var y = 1.75f * i / steps;
+            var t = y / 1.75f;
+            var r = 0.42f + 0.26f * MathF.Sin(MathF.PI * MathF.Min(t / 0.8f, 1f)) - 0.12f * t + 0.14f * MathF.Pow(MathF.Max(0f, t - 0.85f) / 0.15f, 2f);
+            profile.Add(new Vector2(r, y));
+        }
+        profile.Add(new Vector2(0, 1.75f));
+        return profile;
+    }
+
+    /// <summary>A toy car: body, cabin and four wheels.</summary>
+    private static void Car(Transform parent)
+    {
+        var paint = MenuProps.Lit("Car Paint", new Color(0.35f, 0.42f, 0.95f), 0.9f);
+        var glass = MenuProps.Lit("Glass", new Color(0.75f, 0.88f, 1f), 1f);
+        var tyre = MenuProps.Lit("Tyre", new Color(0.16f, 0.16f, 0.2f), 0.1f);
+        var car = MenuProps.Group("Car", new Vector3(0, 0.28f, 0), parent);
+        MenuProps.Solid("Body", BoxMesh.Create(new Vector3(1.1f, 0.4f, 2.1f)), paint, new Vector3(0, 0.2f, 0), car.Transform);
+        MenuProps.Solid("Cabin", BoxMesh.Create(new Vector3(0.9f, 0.38f, 1.05f)), glass, new Vector3(0, 0.58f, -0.1f), car.Transform);
+        var wheel = CylinderMesh.Create(0.26f, 0.18f, 32);
+        foreach (var (x, z) in new[] { (-0.56f, 0.65f), (0.56f, 0.65f), (-0.56f, -0.65f), (0.56f, -0.65f) })
+        {
+            MenuProps.Solid("Wheel", wheel, tyre, new Vector3(x, 0, z), car.Transform, new Vector3(0, 0, 90));
+        }
+    }
+}

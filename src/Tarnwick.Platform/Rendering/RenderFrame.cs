@@ -1,0 +1,47 @@
+using Tarnwick.Platform.Mathematics;
+
+namespace Tarnwick.Platform.Rendering;
+
+/// <summary>Everything one frame draws, gathered by <see cref="RenderSystem"/> and handed to the backend.
+/// The lists are reused from frame to frame; a backend reads them during <see cref="IRenderBackend.Render"/> only.</summary>
+public sealed class RenderFrame
+{
+    /// <summary>Enabled cameras on active objects, in ascending depth.</summary>
+    public List<CameraView> Cameras { get; } = [];
+
+    /// <summary>Opaque meshes first (in scene order), then transparent ones by render queue.</summary>
+    public List<MeshDraw> Meshes { get; } = [];
+
+    public List<LightData> Lights { get; } = [];
+
+    /// <summary>Visible billboard batches with at least one quad.</summary>
+    public List<BillboardBatch> Billboards { get; } = [];
+
+    /// <summary>Screen-space drawing over the 3D view, in submission order.</summary>
+    public List<OverlayCommand> Overlay { get; } = [];
+
+    public Color AmbientLight { get; set; }
+
+    public float ShadowStrength { get; set; }
+
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    /// <summary>Set when a screenshot is due: the backend writes a PNG of the finished frame there.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>The backend's answer for <see cref="ScreenshotPath"/>: null when written, else why not.</summary>
+    public string? ScreenshotError { get; set; }
+
+    public void Clear()
+    {
+        Cameras.Clear();
+        Meshes.Clear();
+        Lights.Clear();
+        Billboards.Clear();
+        Overlay.Clear();
+        ScreenshotPath = null;
+        ScreenshotError = null;
+    }
+}

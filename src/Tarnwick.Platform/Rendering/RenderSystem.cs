@@ -1,0 +1,185 @@
+using System.Numerics;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.Rendering;
+
+/// <summary>Gathers one frame for the backend at the end of the frame: enabled cameras, the enabled mesh
+/// renderers on active objects that have a mesh, lights, ambient light, billboard batches and the overlay
+/// list. Without a backend (headless) nothing is gathered and the overlay list is simply dropped.
+/// A requested screenshot is written by the backend once the frame is drawn.</summary>
+public sealed class RenderSystem : IFrameSystem, ISceneAware
+{
+    private static readonly Material Fallback = new("Standard", "Default-Material");
+
+    private readonly List<MeshDraw> _transparent = [];
+    private IRenderBackend? _backend;
+    private string? _screenshot;
+
+    public FramePhase Phase => FramePhase.Render;
+
+    /// <summary>Late in the render phase, so overlay systems ordered before it have drawn.</summary>
+    public int Order => 1000;
+
+    public IRenderBackend? Backend
+    {
+        get => _backend;
+        set
+        {
+            _backend = value;
+            Overlay.Measurer = value?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+        }
+    }
+
+    /// <summary>The last frame handed to the backend.</summary>
+    public RenderFrame Frame { get; } = new();
+
+    /// <summary>Raised when a requested screenshot was dealt with: the path, and null or the reason it failed.</summary>
+    public event Action<string, string?>? ScreenshotFinished;
+
+    /// <summary>Asks for a PNG of this frame at <paramref name="path"/>; a later request in the same frame wins.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshot = path;
+    }
+
+    public void Step(float dt)
+    {
+        var shot = _screenshot;
+        _screenshot = null;
+        try
+        {
+            if (_backend is null)
+            {
+                if (shot is not null) FinishScreenshot(shot, "no render backend (headless run)");
+                return;
+            }
+            Gather(Frame);
+            Frame.ScreenshotPath = shot;
+            _backend.Render(Frame);
+            if (shot is not null) FinishScreenshot(shot, Frame.ScreenshotError);
+        }
+        finally
+        {
+            Overlay.Clear();
+        }
+    }
+
+    /// <summary>Fills <paramref name="frame"/> from the loaded scenes and the static registries.</summary>
+    public void Gather(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        frame.Clear();
+        frame.Width = Screen.Width;
+        frame.Height = Screen.Height;
+        frame.AmbientLight = RenderSettings.AmbientLight;
+        frame.ShadowStrength = RenderSettings.ShadowStrength;
+
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++) frame.Cameras.Add(CameraView.From(cameras[i]));
+        // Stable: cameras of equal depth keep their enabling order.
+        if (frame.Cameras.Count > 1)
+        {
+            var sorted = frame.Cameras.OrderBy(static v => v.Depth).ToList();
+            frame.Cameras.Clear();
+            frame.Cameras.AddRange(sorted);
+        }
+
+        _transparent.Clear();
+        if (Loop.HasCurrent)
+        {
+            var scenes = Loop.Current.Scenes;
+            GatherScene(scenes.ActiveScene, frame);
+            GatherScene(scenes.PersistentScene, frame);
+        }
+        if (_transparent.Count > 0)
+        {
+            var eye = frame.Cameras.Count > 0 ? frame.Cameras[^1].Position : Vector3.Zero;
+            _transparent.Sort((a, b) =>
+            {
+                var q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+                return q != 0 ? q : Vector3.DistanceSquared(b.WorldBounds.Center, eye).CompareTo(Vector3.DistanceSquared(a.WorldBounds.Center, eye));
+            });
+            frame.Meshes.AddRange(_transparent);
+        }
+
+        var batches = Billboards.All;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            if (batches[i].Visible && batches[i].Count > 0) frame.Billboards.Add(batches[i]);
+        }
+        frame.Overlay.AddRange(Overlay.Commands);
+    }
+
+    public void OnSceneUnloaded(Scene.Scene scene) => RenderSettings.Reset();
+
+    /// <summary>A new loop starts with no cameras, overlay, billboards or global shader values.</summary>
+    internal static void ResetStatics()
+    {
+        Camera.ResetRegistry();
+        Overlay.Reset();
+        Billboards.Clear();
+        Shader.ResetGlobals();
+        RenderSettings.Reset();
+    }
+
+    private void GatherScene(Scene.Scene scene, RenderFrame frame)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++) GatherObject(roots[i], frame);
+    }
+
+    private void GatherObject(SceneObject o, RenderFrame frame)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Enabled && !r.IsDestroyed:
+                    AddRenderer(o, r, frame);
+                    break;
+                case Light l when l.Enabled && !l.IsDestroyed:
+                    frame.Lights.Add(new LightData(l.Direction, l.Color, l.Intensity, l.Shadows));
+                    break;
+            }
+        }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) GatherObject(children[i].SceneObject, frame);
+    }
+
+    private void AddRenderer(SceneObject o, MeshRenderer r, RenderFrame frame)
+    {
+        var mesh = o.GetComponent<MeshFilter>()?.Mesh;
+        if (mesh is null || mesh.VertexCount == 0 || mesh.Triangles.Length < 3) return;
+        var material = r.SharedMaterial ?? Fallback;
+        var world = o.Transform.LocalToWorldMatrix;
+        var draw = new MeshDraw(mesh, world, material, WorldBounds(mesh.Bounds, world), r.CastShadows, r.ReceiveShadows, o.Layer);
+        if (material.IsTransparent) _transparent.Add(draw);
+        else frame.Meshes.Add(draw);
+    }
+
+    /// <summary>The axis-aligned box around the eight transformed corners of a local box.</summary>
+    public static Bounds WorldBounds(Bounds local, Matrix4x4 world)
+    {
+        var e = local.Extents;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = local.Center + new Vector3((i & 1) != 0 ? e.X : -e.X, (i & 2) != 0 ? e.Y : -e.Y, (i & 4) != 0 ? e.Z : -e.Z);
+            var p = Vector3.Transform(corner, world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new Bounds((min + max) / 2f, max - min);
+    }
+
+    private void FinishScreenshot(string path, string? error)
+    {
+        if (error is null) Log.Info($"screenshot saved: {path}");
+        else Log.Error($"screenshot '{path}' not written: {error}");
+        ScreenshotFinished?.Invoke(path, error);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Platform.UI;
+
+/// <summary>Scales a canvas with the window: layouts are made for <see cref="ReferenceResolution"/>, and the
+/// scale factor follows the window's width, its height, or a blend of the two.</summary>
+public sealed class CanvasScaler : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    private Vector2 _referenceResolution = DefaultReferenceResolution;
+    private float _matchWidthOrHeight;
+
+    /// <summary>The resolution the layout was designed for, in canvas units; both sides at least 1.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+            _referenceResolution = Vector2.Max(value, Vector2.One);
+        }
+    }
+
+    /// <summary>0 follows the width, 1 the height; between, a blend in logarithmic space, so that halving
+    /// one side and doubling the other leaves the scale unchanged at 0.5.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set => _matchWidthOrHeight = float.IsFinite(value) ? MathUtil.Clamp01(value) : _matchWidthOrHeight;
+    }
+
+    /// <summary>Screen pixels per canvas unit for a screen of <paramref name="screenSize"/> pixels.</summary>
+    public float ScaleFactorFor(Vector2 screenSize)
+    {
+        var w = MathF.Log2(MathF.Max(screenSize.X, 1f) / _referenceResolution.X);
+        var h = MathF.Log2(MathF.Max(screenSize.Y, 1f) / _referenceResolution.Y);
+        return MathF.Pow(2f, MathUtil.LerpUnclamped(w, h, _matchWidthOrHeight));
+    }
+
+    /// <summary>Screen pixels per canvas unit for the current window.</summary>
+    public float ScaleFactor => ScaleFactorFor(new Vector2(Screen.Width, Screen.Height));
+}

@@ -1,0 +1,10 @@
+namespace Tarnwick.Platform.UI;
+
+/// <summary>The procedural sprite an image draws when it has no texture.</summary>
+public enum ImageShape
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Ring,
+}

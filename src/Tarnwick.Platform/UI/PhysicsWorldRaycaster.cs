@@ -1,0 +1,19 @@
+using Tarnwick.Platform.Mathematics;
+
+namespace Tarnwick.Platform.UI;
+
+/// <summary>Finds 3D objects under the pointer with the physics world's ray casts: the nearest non-trigger
+/// collider; the notification goes to the collider's object.</summary>
+public sealed class PhysicsWorldRaycaster : IWorldRaycaster
+{
+    public bool Raycast(Ray ray, int layerMask, out WorldRaycastHit hit)
+    {
+        if (Physics.Physics.Raycast(ray, out var h, float.PositiveInfinity, layerMask))
+        {
+            hit = new WorldRaycastHit(h.Collider.SceneObject, h.Point, h.Distance);
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+}

@@ -1,0 +1,89 @@
+using Raylib_cs;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>TTF fonts rasterised at a few sizes, so text at any size is drawn from an atlas at least as
+/// large (crisp when scaled down). Falls back to raylib's built-in font when no TTF is installed.</summary>
+internal sealed class FontCache : ITextMeasurer, IDisposable
+{
+    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
+
+    private static readonly string[] RegularCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+    ];
+
+    private static readonly string[] BoldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
+    private readonly string? _regularPath = RegularCandidates.FirstOrDefault(File.Exists);
+    private readonly string? _boldPath = BoldCandidates.FirstOrDefault(File.Exists);
+    private readonly Dictionary<(int Size, bool Bold), Font> _fonts = [];
+    private readonly int[] _codepoints = BuildCodepoints();
+
+    public FontCache()
+    {
+        if (_regularPath is null) Log.Info("no TTF font found; overlay text uses raylib's built-in font");
+        else Log.Info($"overlay font: {_regularPath}");
+    }
+
+    /// <summary>The font to draw <paramref name="size"/>-pixel text with, and the letter spacing it needs.</summary>
+    public (Font Font, float Spacing) Get(float size, bool bold)
+    {
+        var path = bold ? _boldPath ?? _regularPath : _regularPath;
+        if (path is null) return (Raylib.GetFontDefault(), MathF.Max(1f, size / 10f));
+        var bucket = Sizes.FirstOrDefault(s => s >= size, Sizes[^1]);
+        var key = (bucket, bold && _boldPath is not null);
+        if (!_fonts.TryGetValue(key, out var font))
+        {
+            font = Raylib.LoadFontEx(path, bucket, _codepoints, _codepoints.Length);
+            if (!Raylib.IsFontValid(font))
+            {
+                Log.Error($"font '{path}' at {bucket} px failed to load; using the built-in font");
+                font = Raylib.GetFontDefault();
+            }
+            else
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            }
+            _fonts[key] = font;
+        }
+        return (font, 0f);
+    }
+
+    public float Measure(string text, float size, bool bold)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0) return 0f;
+        var (font, spacing) = Get(size, bold);
+        return Raylib.MeasureTextEx(font, text, size, spacing).X;
+    }
+
+    public void Dispose()
+    {
+        var fallback = Raylib.GetFontDefault();
+        foreach (var f in _fonts.Values)
+        {
+            if (f.Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(f);
+        }
+        _fonts.Clear();
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and a few symbols the menus use.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713, 0x2039, 0x203A, 0x2013, 0x2014]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Platform.Input;
+
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>Reads the window's mouse, wheel, keys and size once per frame. The pointer's origin moves to
+/// the bottom-left. A key or button pressed and released again between two polls still counts as held
+/// for that frame, so a quick tap is not lost.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    public InputState Poll()
+    {
+        var state = new InputState
+        {
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            Scroll = Raylib.GetMouseWheelMove(),
+        };
+        var m = Raylib.GetMousePosition();
+        state.Pointer = new Vector2(m.X, state.ScreenHeight - m.Y);
+        for (var b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            if (Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button)) state.Buttons |= 1 << b;
+        }
+        // raylib queues key presses even when the key is up again by the time of the poll.
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed()) state.SetKey((Key)queued, true);
+        foreach (var k in Keys)
+        {
+            var key = (KeyboardKey)(int)k;
+            if (Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key)) state.SetKey(k, true);
+        }
+        return state;
+    }
+}

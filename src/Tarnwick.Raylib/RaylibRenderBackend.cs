@@ -1,0 +1,319 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+using EngineColor = Tarnwick.Platform.Mathematics.Color;
+using EngineMaterial = Tarnwick.Platform.Rendering.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>Draws gathered frames in the raylib window: the sun's shadow map, then per camera its clear, the
+/// opaque meshes (blob shadows where no shadow map can be made), sphere impostors, transparent meshes and
+/// soft particles; then the overlay; then the screenshot.</summary>
+public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly FontCache _fonts = new();
+    private readonly OverlayRenderer _overlay;
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _blob;
+    private readonly ShaderProgram _particle;
+    private readonly ShaderProgram _impostor;
+    private readonly ShaderProgram _depthOnly;
+    private readonly ShadowMap _shadowMap = new(1024);
+    private readonly RlMesh _quad;
+    private readonly RlMesh _groundQuad;
+    private readonly Vector3[] _lightDirs = new Vector3[ShaderSources.MaxLights];
+    private readonly Vector3[] _lightColors = new Vector3[ShaderSources.MaxLights];
+    private readonly ShaderProgram[] _billboards;
+    private readonly Dictionary<string, (string Source, ShaderProgram Program)> _custom = new(StringComparer.Ordinal);
+    private SceneLighting _lighting;
+    private int _pass;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+
+    public RaylibRenderBackend()
+    {
+        _overlay = new OverlayRenderer(_fonts, _textures);
+        _lit = new ShaderProgram("Standard", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _blob = new ShaderProgram("BlobShadow", ShaderSources.MeshVertex, ShaderSources.BlobFragment);
+        _particle = new ShaderProgram("Particle", ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, instanced: true);
+        _impostor = new ShaderProgram("SphereImpostor", ShaderSources.BillboardVertex, ShaderSources.ImpostorFragment, instanced: true);
+        _depthOnly = new ShaderProgram("ShadowDepth", ShaderSources.MeshVertex, ShaderSources.DepthFragment);
+        if (_shadowMap.IsValid)
+        {
+            _lit.SetShadowMap(_shadowMap.Depth);
+            _impostor.SetShadowMap(_shadowMap.Depth);
+        }
+        _billboards = [_particle, _impostor];
+        _quad = UnitQuad(horizontal: false);
+        _groundQuad = UnitQuad(horizontal: true);
+    }
+
+    public ITextMeasurer TextMeasurer => _fonts;
+
+    public void Render(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        Raylib.BeginDrawing();
+        try
+        {
+            if (frame.Cameras.Count == 0) Raylib.ClearBackground(new Color(24, 24, 32, 255));
+            var shadowed = RenderShadowMap(frame);
+            foreach (var camera in frame.Cameras) DrawCamera(frame, camera, shadowed);
+            _overlay.Draw(frame.Overlay, frame.Height);
+            if (frame.ScreenshotPath is not null) frame.ScreenshotError = WriteScreenshot(frame.ScreenshotPath);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            _meshes.EndFrame();
+            _textures.EndFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.UnloadMesh(_quad);
+        Raylib.UnloadMesh(_groundQuad);
+        _lit.Dispose();
+        _blob.Dispose();
+        _particle.Dispose();
+        _impostor.Dispose();
+        _depthOnly.Dispose();
+        _shadowMap.Dispose();
+        foreach (var (_, program) in _custom.Values) program.Dispose();
+    }
+
+    private void DrawCamera(RenderFrame frame, in CameraView camera, bool shadowed)
+    {
+        Clear(camera, frame.Width, frame.Height);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(camera.FieldOfView, frame.Width / (float)Math.Max(1, frame.Height), camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.SetMatrixModelView(GlMatrices.View(camera.WorldToCamera));
+        Rlgl.SetCullFace(CullFaceFront);
+        try
+        {
+            SetSceneUniforms(frame, camera, shadowed);
+            var firstTransparent = DrawMeshes(frame.Meshes, 0, camera, transparentPass: false, shadowed);
+            if (!shadowed) DrawBlobShadows(frame, camera);
+            DrawBillboards(frame.Billboards, camera, impostors: true);
+            DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true, shadowed);
+            DrawBillboards(frame.Billboards, camera, impostors: false);
+        }
+        finally
+        {
+            Rlgl.SetCullFace(CullFaceBack);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+        }
+    }
+
+    /// <summary>Renders the sun's depth map when a shadow-casting light shines down on casters; true when
+    /// receivers should sample it.</summary>
+    private bool RenderShadowMap(RenderFrame frame)
+    {
+        if (!_shadowMap.IsValid || frame.ShadowStrength <= 0f || ShadowLight(frame) is not { } dir) return false;
+        return _shadowMap.Render(frame.Meshes, dir, () =>
+        {
+            Rlgl.SetCullFace(CullFaceFront);
+            foreach (var d in frame.Meshes)
+            {
+                if (!d.CastsShadow || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
+                Raylib.DrawMesh(gpu, _depthOnly.Material, GlMatrices.Model(d.LocalToWorld));
+            }
+            Rlgl.SetCullFace(CullFaceBack);
+        });
+    }
+
+    /// <summary>The direction of the first light that casts shadows, when it shines downwards.</summary>
+    private static Vector3? ShadowLight(RenderFrame frame)
+    {
+        var i = ShadowLightIndex(frame);
+        if (i < 0) return null;
+        var dir = Vector3.Normalize(frame.Lights[i].Direction);
+        return dir.Y < -0.05f ? dir : null;
+    }
+
+    private static int ShadowLightIndex(RenderFrame frame) => frame.Lights.FindIndex(static l => l.Shadows);
+
+    private static void Clear(in CameraView camera, int width, int height)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(OverlayRenderer.ToRl(camera.BackgroundColor));
+                break;
+            case CameraClearFlags.Gradient:
+                Raylib.ClearBackground(OverlayRenderer.ToRl(camera.BackgroundColor));
+                Raylib.DrawRectangleGradientV(0, 0, width, height, OverlayRenderer.ToRl(camera.BackgroundTopColor), OverlayRenderer.ToRl(camera.BackgroundColor));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                GlNative.ClearDepth();
+                break;
+        }
+    }
+
+    /// <summary>The lighting of one camera pass, applied to each lit program the first time the pass uses it.</summary>
+    private readonly record struct SceneLighting(Vector3 Ambient, Vector3 ViewPosition, int LightCount, float ShadowStrength, bool Shadowed);
+
+    private void SetSceneUniforms(RenderFrame frame, in CameraView camera, bool shadowed)
+    {
+        _pass++;
+        // The shaders shadow light 0 only, so the shadow-casting light goes first.
+        var sun = Math.Max(0, ShadowLightIndex(frame));
+        var n = Math.Min(frame.Lights.Count, ShaderSources.MaxLights);
+        for (var i = 0; i < n; i++)
+        {
+            var l = frame.Lights[i == 0 ? sun : i <= sun ? i - 1 : i];
+            _lightDirs[i] = Vector3.Normalize(l.Direction);
+            _lightColors[i] = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+        }
+        var ambient = new Vector3(frame.AmbientLight.R, frame.AmbientLight.G, frame.AmbientLight.B);
+        _lighting = new SceneLighting(ambient, camera.Position, n, frame.ShadowStrength, shadowed);
+        ApplyLighting(_impostor);
+        foreach (var p in _billboards)
+        {
+            p.Set("u_camRight", camera.Right);
+            p.Set("u_camUp", camera.Up);
+            p.Set("u_camForward", camera.Forward);
+        }
+    }
+
+    private void ApplyLighting(ShaderProgram p)
+    {
+        if (p.ScenePass == _pass) return;
+        p.ScenePass = _pass;
+        var l = _lighting;
+        p.Set("u_ambient", l.Ambient);
+        p.Set("u_viewPos", l.ViewPosition);
+        p.Set("u_lightCount", l.LightCount);
+        p.Set("u_lightDir", _lightDirs.AsSpan(0, Math.Max(1, l.LightCount)));
+        p.Set("u_lightColor", _lightColors.AsSpan(0, Math.Max(1, l.LightCount)));
+        p.Set("u_shadowOn", l.Shadowed ? 1f : 0f);
+        p.Set("u_shadowStrength", l.ShadowStrength);
+        if (l.Shadowed) p.Set("u_lightVP", _shadowMap.LightViewProjection);
+    }
+
+    /// <summary>The program a material draws with: its registered surface shader, else the standard one.</summary>
+    private ShaderProgram ProgramFor(EngineMaterial m)
+    {
+        var source = ShaderLibrary.Find(m.Shader);
+        if (source is null) return _lit;
+        if (!_custom.TryGetValue(m.Shader, out var entry) || !ReferenceEquals(entry.Source, source))
+        {
+            entry.Program?.Dispose();
+            var program = new ShaderProgram(m.Shader, ShaderSources.MeshVertex, ShaderSources.SurfacePrelude + source);
+            if (_shadowMap.IsValid) program.SetShadowMap(_shadowMap.Depth);
+            entry = (source, program);
+            _custom[m.Shader] = entry;
+        }
+        return entry.Program.IsValid ? entry.Program : _lit;
+    }
+
+    /// <summary>Hands a surface shader the global values and the material's own properties by name.</summary>
+    private static void SetProperties(ShaderProgram p, EngineMaterial m)
+    {
+        foreach (var (name, v) in Platform.Rendering.Shader.GlobalVectors) p.Set(name, v);
+        foreach (var (name, f) in m.Floats) p.Set(name, f);
+        foreach (var (name, c) in m.Colors) p.Set(name, ToVector(c));
+        foreach (var (name, v) in m.Vectors) p.Set(name, v);
+    }
+
+    /// <summary>Draws the opaque run from <paramref name="start"/> (returning where the transparent ones
+    /// begin), or the transparent run with depth writes off.</summary>
+    private int DrawMeshes(List<MeshDraw> draws, int start, in CameraView camera, bool transparentPass, bool shadowed)
+    {
+        if (transparentPass) Rlgl.DisableDepthMask();
+        var i = start;
+        for (; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (!transparentPass && d.Material.IsTransparent) break;
+            if (!camera.Draws(d.Layer) || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
+            var m = d.Material;
+            var program = ProgramFor(m);
+            ApplyLighting(program);
+            if (program != _lit) SetProperties(program, m);
+            program.Set("u_color", ToVector(m.Color));
+            program.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
+            program.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);
+            program.Set("u_shadowOn", shadowed && d.ReceiveShadows ? 1f : 0f);
+            program.SetTexture(_textures.Get(m.MainTex));
+            // Unity-style "_Cull" 0 draws both sides, for flat overlay shapes seen from either side.
+            var twoSided = m.HasProperty("_Cull") && m.GetFloat("_Cull") == 0f;
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(gpu, program.Material, GlMatrices.Model(d.LocalToWorld));
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+        }
+        if (transparentPass) Rlgl.EnableDepthMask();
+        return i;
+    }
+
+    private void DrawBillboards(List<BillboardBatch> batches, in CameraView camera, bool impostors)
+    {
+        foreach (var b in batches)
+        {
+            var isImpostor = b.Material.Shader == "SphereImpostor";
+            if (isImpostor != impostors || !camera.Draws(b.Layer)) continue;
+            var count = Math.Min(b.Count, b.Positions.Length);
+            if (count <= 0) continue;
+            if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+            for (var i = 0; i < count; i++)
+            {
+                var p = b.Positions[i];
+                var c = b.Colors[i];
+                // Column 0 carries (centre, size) and column 1 the colour; the shaders read them so.
+                _instances[i] = new Matrix4x4(
+                    p.X, c.R, 0, 0,
+                    p.Y, c.G, 0, 0,
+                    p.Z, c.B, 0, 0,
+                    b.Sizes[i], c.A, 0, 0);
+            }
+            var program = isImpostor ? _impostor : _particle;
+            program.Set("u_color", ToVector(b.Material.Color));
+            program.SetTexture(_textures.Get(b.Material.MainTex));
+            Rlgl.DisableBackfaceCulling();
+            if (!isImpostor) Rlgl.DisableDepthMask();
+            Raylib.DrawMeshInstanced(_quad, program.Material, _instances, count);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static string? WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                return Raylib.ExportImage(image, full) ? null : "the image could not be written";
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
+}

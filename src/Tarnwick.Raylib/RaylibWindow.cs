@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>The native window with its GL context, render backend and input source. Asks for 4x MSAA
+/// and opens without it when the GL stack refuses.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const string Title = "Tarnwick";
+
+    private int _appliedFrameRate = int.MinValue;
+    private int? _override;
+
+    private RaylibWindow(bool msaa)
+    {
+        Msaa = msaa;
+        // Esc belongs to the game (back to the menu), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Application.IsHeadless = false;
+        Backend = new RaylibRenderBackend();
+        Input = new RaylibInputSource();
+        ApplyFrameRate();
+    }
+
+    public RaylibRenderBackend Backend { get; }
+
+    public RaylibInputSource Input { get; }
+
+    public bool Msaa { get; }
+
+    /// <summary>When set, the frame rate to run at whatever the game asks (0 = uncapped, for benchmarks).</summary>
+    public int? FrameRateOverride
+    {
+        get => _override;
+        set
+        {
+            _override = value;
+            ApplyFrameRate();
+        }
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
+    public static float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>Opens a resizable window, or returns null (logged) when no window can be made.</summary>
+    public static RaylibWindow? Open(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    {
+        RaylibLog.Install();
+        foreach (var msaa in new[] { true, false })
+        {
+            var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Title);
+            if (Raylib.IsWindowReady())
+            {
+                SilenceBuiltInCapture();
+                Log.Info($"window {width}x{height} open, MSAA {(msaa ? "4x" : "off")}");
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                return new RaylibWindow(msaa);
+            }
+            Log.Info(msaa ? "window with MSAA 4x failed; trying without" : "window without MSAA failed too");
+        }
+        Log.Error("no window could be opened (is a display available?)");
+        return null;
+    }
+
+    /// <summary>raylib's own F12 capture saves "screenshotNNN.png" into the directory it saw at start-up
+    /// (its storage path is the buffer its working-directory query fills), which would leave a second copy of
+    /// every F12 screenshot wherever the app was started. Point that buffer at an empty directory and remove
+    /// it, so only the engine's screenshot is written.</summary>
+    private static unsafe void SilenceBuiltInCapture()
+    {
+        var original = Directory.GetCurrentDirectory();
+        try
+        {
+            var sink = Directory.CreateTempSubdirectory("tarnwick-raylib-");
+            Directory.SetCurrentDirectory(sink.FullName);
+            Raylib.GetWorkingDirectory();
+            Directory.SetCurrentDirectory(original);
+            sink.Delete();
+        }
+        catch (IOException e)
+        {
+            Directory.SetCurrentDirectory(original);
+            Log.Error($"raylib's built-in F12 capture stays on: {e.Message}");
+        }
+    }
+
+    /// <summary>Follows changes of <see cref="Application.TargetFrameRate"/>; call once a frame.</summary>
+    public void ApplyFrameRate()
+    {
+        var fps = _override ?? Application.TargetFrameRate;
+        if (fps == _appliedFrameRate) return;
+        _appliedFrameRate = fps;
+        Raylib.SetTargetFPS(Math.Max(0, fps));
+    }
+
+    public void Dispose()
+    {
+        Backend.Dispose();
+        Raylib.CloseWindow();
+        Application.IsHeadless = true;
+    }
+}

@@ -1,0 +1,182 @@
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>GLSL 330 programs of the backend. Lighting is done in the engine's world space; up to four
+/// directional lights, a hemispheric ambient term and a soft specular.</summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 4;
+
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main() {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Lighting = """
+        uniform vec3 u_ambient;
+        uniform vec3 u_viewPos;
+        uniform int u_lightCount;
+        uniform vec3 u_lightDir[4];
+        uniform vec3 u_lightColor[4];
+        uniform sampler2D u_shadowMap;
+        uniform mat4 u_lightVP;
+        uniform float u_shadowOn;
+        uniform float u_shadowStrength;
+        // How much of light 0 reaches p: four look-ups round p in its depth map (enough to soften the edge
+        // at a fraction of a 3 x 3 filter's cost on software GL), lifted off the surface along the normal
+        // so a surface does not shadow itself.
+        float sunVisibility(vec3 p, vec3 n, vec3 l) {
+            if (u_shadowOn < 0.5) return 1.0;
+            vec4 ls = u_lightVP * vec4(p + n * 0.015, 1.0);
+            vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = mix(0.0025, 0.0008, clamp(dot(n, l), 0.0, 1.0));
+            vec2 texel = 1.5 / vec2(textureSize(u_shadowMap, 0));
+            float z = c.z - bias;
+            float lit = (z > texture(u_shadowMap, c.xy + vec2(-texel.x, -0.4 * texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(texel.x, 0.4 * texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(-0.4 * texel.x, texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(0.4 * texel.x, -texel.y)).r ? 0.0 : 1.0);
+            return mix(1.0, lit / 4.0, u_shadowStrength);
+        }
+        vec3 shade(vec3 base, vec3 n, vec3 p, float gloss) {
+            vec3 v = normalize(u_viewPos - p);
+            vec3 light = u_ambient * (0.8 + 0.2 * n.y);
+            vec3 spec = vec3(0.0);
+            for (int i = 0; i < 4; i++) {
+                if (i >= u_lightCount) break;
+                vec3 l = -u_lightDir[i];
+                float ndl = dot(n, l);
+                float visible = i == 0 ? sunVisibility(p, n, l) : 1.0;
+                // Wrapped diffuse keeps the terminator soft, as a casual game wants.
+                light += u_lightColor[i] * max((ndl + 0.3) / 1.3, 0.0) * visible;
+                vec3 h = normalize(l + v);
+                spec += u_lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * gloss * smoothstep(0.0, 0.2, ndl) * visible;
+            }
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            return base * light + spec + rim * u_ambient;
+        }
+        """;
+
+    /// <summary>What every surface shader starts with; <see cref="Platform.Rendering.ShaderLibrary"/> sources
+    /// continue from here.</summary>
+    public const string SurfacePrelude = "#version 330\n" + Lighting + """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 u_color;
+        uniform float u_gloss;
+        out vec4 finalColor;
+        """;
+
+    public const string MeshFragment = SurfacePrelude + """
+        uniform float u_lit;
+        void main() {
+            vec4 base = texture(texture0, fragTexCoord) * u_color * fragColor;
+            if (u_lit < 0.5) { finalColor = base; return; }
+            finalColor = vec4(shade(base.rgb, normalize(fragNormal), fragPosition, u_gloss), base.a);
+        }
+        """;
+
+    /// <summary>The shadow pass writes depth only; the colour it returns goes nowhere.</summary>
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string BlobFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform float u_strength;
+        out vec4 finalColor;
+        void main() {
+            float r = length(fragTexCoord * 2.0 - 1.0);
+            float a = u_strength * (1.0 - smoothstep(0.15, 1.0, r));
+            finalColor = vec4(0.0, 0.0, 0.0, a);
+        }
+        """;
+
+    /// <summary>Billboard quads: column 0 of the instance matrix is (centre, size), column 1 the colour.</summary>
+    public const string BillboardVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 u_camRight;
+        uniform vec3 u_camUp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec3 fragCenter;
+        flat out float fragRadius;
+        void main() {
+            vec4 a = instanceTransform[0];
+            fragColor = instanceTransform[1];
+            fragTexCoord = vertexTexCoord;
+            fragCenter = a.xyz;
+            fragRadius = a.w * 0.5;
+            vec3 world = a.xyz + (u_camRight * vertexPosition.x + u_camUp * vertexPosition.y) * a.w;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 u_color;
+        out vec4 finalColor;
+        void main() {
+            vec2 p = fragTexCoord * 2.0 - 1.0;
+            float r2 = dot(p, p);
+            if (r2 >= 1.0) discard;
+            float soft = (1.0 - r2) * (1.0 - r2);
+            vec4 c = fragColor * u_color * texture(texture0, fragTexCoord);
+            finalColor = vec4(c.rgb, c.a * soft);
+        }
+        """;
+
+    public const string ImpostorFragment = "#version 330\n" + Lighting + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in vec3 fragCenter;
+        flat in float fragRadius;
+        uniform mat4 mvp;
+        uniform vec3 u_camRight;
+        uniform vec3 u_camUp;
+        uniform vec3 u_camForward;
+        uniform vec4 u_color;
+        out vec4 finalColor;
+        void main() {
+            vec2 p = fragTexCoord * 2.0 - 1.0;
+            float r2 = dot(p, p);
+            if (r2 >= 1.0) discard;
+            vec3 n = normalize(u_camRight * p.x + u_camUp * p.y - u_camForward * sqrt(1.0 - r2));
+            vec3 world = fragCenter + n * fragRadius;
+            vec4 clip = mvp * vec4(world, 1.0);
+            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+            vec4 base = fragColor * u_color;
+            finalColor = vec4(shade(base.rgb, n, world, 0.6), base.a);
+        }
+        """;
+}

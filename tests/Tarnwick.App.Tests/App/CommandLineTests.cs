@@ -1,0 +1,69 @@
+namespace Tarnwick.App.Tests;
+
+public class CommandLineTests
+{
+    private static (int Code, string Out, string Err) Run(TempAppPaths temp, params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = AppMain.Run(args, output, errors, temp.Paths);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [Test]
+    public void An_unknown_scene_lists_the_known_ones_and_fails()
+    {
+        using var temp = new TempAppPaths();
+        var (code, _, err) = Run(temp, "--headless", "--scene", "kitchen");
+        Assert.That(code, Is.Not.Zero);
+        Assert.That(err, Does.Contain("unknown scene 'kitchen'"));
+        Assert.That(err, Does.Contain("dessert, menu, paint, showroom"));
+    }
+
+    [Test]
+    public void Headless_runs_the_asked_frames_and_writes_the_log_file()
+    {
+        using var temp = new TempAppPaths();
+        var (code, output, err) = Run(temp, "--headless", "--frames", "5");
+        Assert.That(code, Is.Zero, err);
+        Assert.That(output, Does.StartWith("scene menu, 5 frames, 0 errors, state hash "));
+        Assert.That(File.ReadAllText(temp.Paths.LogFile), Does.Contain("scene 'menu' loaded"));
+    }
+
+    [TestCase("--frames", "0")]
+    [TestCase("--frames", "many")]
+    [TestCase("--scene")]
+    [TestCase("--fly")]
+    [TestCase("--headless", "--screenshot", "a.png")]
+    [TestCase("--headless", "--bench")]
+    [TestCase("--record", "a", "--replay", "b")]
+    [TestCase("--replay", "a", "--frames", "3")]
+    public void Bad_command_lines_print_the_reason_and_the_usage(params string[] args)
+    {
+        using var temp = new TempAppPaths();
+        var (code, _, err) = Run(temp, args);
+        Assert.That(code, Is.EqualTo(2));
+        Assert.That(err, Does.Contain("usage: Tarnwick.App"));
+    }
+
+    [Test]
+    public void Help_prints_the_usage()
+    {
+        using var temp = new TempAppPaths();
+        var (code, output, _) = Run(temp, "--help");
+        Assert.That(code, Is.Zero);
+        Assert.That(output, Does.Contain("--replay FILE"));
+    }
+
+    [TestCase("missing.rec", null)]
+    [TestCase("broken.rec", "# scene menu\nnot a recording\n")]
+    public void A_replay_that_cannot_be_read_fails_with_the_reason(string name, string? content)
+    {
+        using var temp = new TempAppPaths();
+        var path = temp.File(name);
+        if (content is not null) File.WriteAllText(path, content);
+        var (code, _, err) = Run(temp, "--headless", "--replay", path);
+        Assert.That(code, Is.EqualTo(1));
+        Assert.That(err, Does.Contain("cannot replay"));
+    }
+}

@@ -1,0 +1,114 @@
+using Tarnwick.Menu;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.App.Tests;
+
+public class ShellAndMenuTests
+{
+    private static GameSession Start(TempAppPaths temp, ScriptedInputSource input, string scene = "menu") =>
+        new(input, backend: null, temp.Paths, scene, record: false);
+
+    private static void Frames(GameSession s, int n)
+    {
+        for (var i = 0; i < n; i++) s.Loop.Step(1 / 60f);
+    }
+
+    [TestCase(0, "dessert")]
+    [TestCase(1, "paint")]
+    [TestCase(2, "showroom")]
+    public void Each_menu_button_opens_its_play_and_Esc_comes_back(int button, string scene)
+    {
+        using var temp = new TempAppPaths();
+        var input = new ScriptedInputSource();
+        var s = Start(temp, input);
+        Frames(s, 2);
+        var rect = SceneObject.Find("Menu")!.GetComponent<MainMenu>()!.ButtonRect(button);
+        input.PointerAt(rect.Center.X, rect.Center.Y, held: true);
+        Frames(s, 3);
+        input.PrimaryHeld = false;
+        Frames(s, 2);
+        Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo(scene));
+
+        input.SetKey(Key.Escape, true);
+        Frames(s, 2);
+        Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
+    }
+
+    [Test]
+    public void A_press_that_leaves_the_button_before_release_is_no_click()
+    {
+        using var temp = new TempAppPaths();
+        var input = new ScriptedInputSource();
+        var s = Start(temp, input);
+        Frames(s, 2);
+        var rect = SceneObject.Find("Menu")!.GetComponent<MainMenu>()!.ButtonRect(0);
+        input.PointerAt(rect.Center.X, rect.Center.Y, held: true);
+        Frames(s, 3);
+        input.PointerAt(rect.Center.X, rect.YMax + 200, held: true);
+        Frames(s, 2);
+        input.PrimaryHeld = false;
+        Frames(s, 2);
+        Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
+    }
+
+    [Test]
+    public void The_back_button_of_a_placeholder_returns_to_the_menu()
+    {
+        using var temp = new TempAppPaths();
+        var input = new ScriptedInputSource();
+        var s = Start(temp, input, "showroom");
+        Frames(s, 2);
+        var back = SceneObject.Find("Placeholder")!.GetComponent<PlaceholderPanel>()!.BackButtonRect;
+        input.PointerAt(back.Center.X, back.Center.Y, held: true);
+        Frames(s, 2);
+        input.PrimaryHeld = false;
+        Frames(s, 2);
+        Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
+    }
+
+    [Test]
+    public void F3_toggles_the_frame_time_overlay()
+    {
+        using var temp = new TempAppPaths();
+        var input = new ScriptedInputSource();
+        var s = Start(temp, input, "paint");
+        var backend = new CountingBackend();
+        s.Render.Backend = backend;
+        Frames(s, 1);
+        var plain = backend.LastTexts;
+        input.SetKey(Key.F3, true);
+        Frames(s, 1);
+        input.SetKey(Key.F3, false);
+        Frames(s, 1);
+        Assert.That(backend.LastTexts.Except(plain).Single(), Does.EndWith("fps"));
+        input.SetKey(Key.F3, true);
+        Frames(s, 1);
+        Assert.That(backend.LastTexts, Is.EquivalentTo(plain));
+    }
+
+    [Test]
+    public void F12_without_a_window_logs_that_no_screenshot_was_taken()
+    {
+        using var temp = new TempAppPaths();
+        var input = new ScriptedInputSource();
+        var s = Start(temp, input);
+        Log.Clear();
+        input.SetKey(Key.F12, true);
+        Frames(s, 3);
+        var errors = Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        Assert.That(errors, Has.Count.EqualTo(1));
+        Assert.That(errors[0].Text, Does.Contain(temp.Paths.ScreenshotDirectory).And.Contain("no render backend"));
+    }
+
+    private sealed class CountingBackend : IRenderBackend
+    {
+        public List<string> LastTexts { get; private set; } = [];
+
+        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+
+        public void Render(RenderFrame frame) =>
+            LastTexts = frame.Overlay.Where(c => c.Kind == OverlayKind.Text).Select(c => c.Text!).ToList();
+    }
+}

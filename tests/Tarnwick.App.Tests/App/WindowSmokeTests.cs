@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Tarnwick.App.Tests;
+
+/// <summary>Runs the real app in a window under a virtual X display and looks at what it drew.</summary>
+[Category("Window")]
+public class WindowSmokeTests
+{
+    private static string? XvfbRun() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+
+    [TestCase("menu")]
+    [TestCase("showroom")]
+    public void The_window_draws_a_lit_scene_and_writes_its_screenshot(string scene)
+    {
+        var xvfb = XvfbRun();
+        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        using var temp = new TempAppPaths();
+        var png = temp.File("shot.png");
+        var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
+        var start = new ProcessStartInfo(xvfb)
+        {
+            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--scene", scene, "--frames", "30", "--screenshot", png },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["XDG_DATA_HOME"] = temp.Directory;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        Assert.That(p.WaitForExit(120_000), Is.True, "the app finished within two minutes");
+        Assert.That(p.ExitCode, Is.Zero, $"{stdout.Result}\n{stderr.Result}");
+
+        var image = PngImage.Read(png);
+        Assert.That((image.Width, image.Height), Is.EqualTo((540, 960)));
+        var counts = new Dictionary<int, int>();
+        for (var i = 0; i < image.Rgb.Length; i += 3)
+        {
+            var key = (image.Rgb[i] << 16) | (image.Rgb[i + 1] << 8) | image.Rgb[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        Assert.That(counts.Count, Is.GreaterThan(500), "shaded 3D and text give many distinct colours");
+        Assert.That(counts.Values.Max(), Is.LessThan(image.Width * image.Height / 2), "no flat fill covers half the screen");
+        Assert.That(File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log")), Does.Contain("screenshot saved: "));
+    }
+}

@@ -1,0 +1,56 @@
+using Tarnwick.Content;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Audio;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Game.Tests.Timers;
+
+public class TimedActionsSceneTests
+{
+    [SetUp]
+    public void ResetScheduler()
+    {
+        TimeMgr.RemoveAll();
+        TimeMgr.RemoveTimers.Clear();
+        Log.Clear();
+    }
+
+    [Test]
+    public void The_showcase_runs_its_cycles_headless_without_an_error_line()
+    {
+        var loop = Engine.Create(scenes: SceneCatalogue.All);
+        Assert.That(loop.Scenes.LoadSceneNow(TimedActionsScene.SceneName), Is.True);
+        var mover = SceneObject.Find("Straight mover")!;
+        var home = mover.Transform.Position;
+        var highest = home.Y;
+        var gemsSeen = 0;
+        for (var frame = 0; frame < 60 * 14; frame++)
+        {
+            loop.Step(1 / 60f);
+            highest = MathF.Max(highest, mover.Transform.Position.Y);
+            gemsSeen = Math.Max(gemsSeen, loop.Scenes.ActiveScene.RootObjects.Count(o => o.Name == "Gem" && o.ActiveSelf));
+        }
+
+        Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text), Is.Empty);
+        Assert.That(highest, Is.GreaterThan(home.Y + 2f), "the straight move ran");
+        Assert.That(gemsSeen, Is.EqualTo(1), "a clone was shown and destroyed before the next");
+        var audio = (HeadlessAudioBackend)loop.GetSystem<AudioSystem>()!.Backend;
+        Assert.That(audio.Played.Select(p => p.Clip.Name), Is.EqualTo(new[] { "pour" }));
+        Assert.That(audio.VolumeChanges.Max(v => v.Volume), Is.EqualTo(1f));
+    }
+
+    [Test]
+    public void Leaving_the_showcase_drops_its_pending_actions()
+    {
+        var loop = Engine.Create(scenes: SceneCatalogue.All);
+        loop.Scenes.LoadSceneNow(TimedActionsScene.SceneName);
+        for (var frame = 0; frame < 120; frame++) loop.Step(1 / 60f);
+        Assert.That(TimeMgr.Timers, Is.Not.Empty);
+
+        loop.Scenes.LoadSceneNow("menu");
+        Assert.That(TimeMgr.Timers, Is.Empty);
+        for (var frame = 0; frame < 60; frame++) loop.Step(1 / 60f);
+        Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error), Is.Empty);
+    }
+}

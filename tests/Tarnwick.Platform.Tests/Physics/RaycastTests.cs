@@ -1,0 +1,240 @@
+using System.Numerics;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Physics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
+
+namespace Tarnwick.Platform.Tests.Physics;
+
+using Physics = Tarnwick.Platform.Physics.Physics;
+
+public class RaycastTests
+{
+    private Loop _loop = null!;
+
+    [SetUp]
+    public void SetUp()
+    {
+        _loop = Engine.Create();
+        Log.Clear();
+    }
+
+    private static SceneObject MeshObject(string name, Mesh mesh, Vector3 position)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        o.AddComponent<MeshCollider>();
+        return o;
+    }
+
+    [Test]
+    public void Ray_through_a_mesh_collider_hits_the_front_face()
+    {
+        var quad = MeshObject("quad", Quad(), new Vector3(0, 0, 5));
+
+        var hit = Physics.Raycast(new Ray(new Vector3(0.5f, 0.25f, 0), Vector3.UnitZ), out var h);
+
+        Assert.That(hit, Is.True);
+        Assert.That(h.Collider.SceneObject, Is.SameAs(quad));
+        Assert.That(h.Distance, Is.EqualTo(5f).Within(1e-4));
+        Assert.That(Vector3.Distance(h.Point, new Vector3(0.5f, 0.25f, 5)), Is.LessThan(1e-4f));
+        Assert.That(Vector3.Distance(h.Normal, -Vector3.UnitZ), Is.LessThan(1e-4f));
+    }
+
+    [Test]
+    public void Ray_from_behind_passes_through_the_back_of_a_triangle()
+    {
+        MeshObject("quad", Quad(), new Vector3(0, 0, 5));
+
+        Assert.That(Physics.Raycast(new Ray(new Vector3(0, 0, 10), -Vector3.UnitZ)), Is.False);
+    }
+
+    [Test]
+    public void Ray_hits_the_near_face_of_a_closed_mesh_turned_and_scaled_by_its_transform()
+    {
+        var cube = MeshObject("cube", Cube(), new Vector3(0, 0, 10));
+        cube.Transform.LocalScale = new Vector3(2, 2, 4);
+        cube.Transform.EulerAngles = new Vector3(0, 90, 0);
+
+        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ), out var h), Is.True);
+        Assert.That(h.Distance, Is.EqualTo(9f).Within(1e-3), "after the turn the cube is 2 deep along z");
+        Assert.That(Vector3.Distance(h.Normal, -Vector3.UnitZ), Is.LessThan(1e-4f));
+    }
+
+    [Test]
+    public void Mirrored_mesh_still_faces_outwards()
+    {
+        var cube = MeshObject("cube", Cube(), new Vector3(0, 0, 10));
+        cube.Transform.LocalScale = new Vector3(-1, 1, 1);
+
+        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ), out var h), Is.True);
+        Assert.That(h.Distance, Is.EqualTo(9.5f).Within(1e-3));
+    }
+
+    [Test]
+    public void Ray_that_hits_nothing_returns_false()
+    {
+        Box("box", new Vector3(0, 0, 5), Vector3.One);
+
+        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out var h), Is.False);
+        Assert.That(h, Is.EqualTo(default(RaycastHit)));
+        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), maxDistance: 4f), Is.False, "beyond the maximum distance");
+        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.Zero)), Is.False, "no direction");
+    }
+
+    private static IEnumerable<TestCaseData> MaskCases()
+    {
+        yield return new TestCaseData("Default", Layers.DefaultRaycastLayers, true).SetName("Default layer is hit by default");
+        yield return new TestCaseData("Ignore Raycast", Layers.DefaultRaycastLayers, false).SetName("Ignore Raycast is skipped by default");
+        yield return new TestCaseData("CreateItem", 0, false).SetName("Empty mask hits nothing");
+        yield return new TestCaseData("CreateItem", -1, true).SetName("Full mask hits every layer");
+        yield return new TestCaseData("CreateItem", 1, false).SetName("Mask of another layer misses");
+    }
+
+    [TestCaseSource(nameof(MaskCases))]
+    public void Layer_mask_filters_ray_casts(string layer, int mask, bool expected)
+    {
+        var box = Box("box", new Vector3(0, 0, 5), Vector3.One);
+        box.Layer = Layers.Define(layer);
+
+        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), layerMask: mask), Is.EqualTo(expected));
+    }
+
+    [Test]
+    public void Layer_mask_picks_the_nearest_collider_on_its_layers()
+    {
+        var near = Box("near", new Vector3(0, 0, 3), Vector3.One);
+        var far = Box("far", new Vector3(0, 0, 6), Vector3.One);
+        near.Layer = Layers.Define("Near");
+        far.Layer = Layers.Define("Far");
+
+        Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var any);
+        Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var farOnly, layerMask: Layers.GetMask("Far"));
+
+        Assert.That(any.Collider.SceneObject, Is.SameAs(near));
+        Assert.That(farOnly.Collider.SceneObject, Is.SameAs(far));
+    }
+
+    [Test]
+    public void Triggers_disabled_colliders_and_colliders_the_ray_starts_in_are_not_hit()
+    {
+        Box("trigger", new Vector3(0, 0, 2), Vector3.One, trigger: true);
+        Box("off", new Vector3(0, 0, 4), Vector3.One).GetComponent<BoxCollider>()!.Enabled = false;
+        Box("around", Vector3.Zero, Vector3.One);
+        var target = Box("target", new Vector3(0, 0, 8), Vector3.One);
+
+        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var h), Is.True);
+        Assert.That(h.Collider.SceneObject, Is.SameAs(target));
+    }
+
+    [Test]
+    public void Static_collider_moved_by_its_transform_is_followed_at_the_next_fixed_step()
+    {
+        var box = Box("box", new Vector3(0, 0, 5), Vector3.One);
+        _loop.Step(Frame);
+
+        box.Transform.Position = new Vector3(3, 0, 5);
+        Assert.That(Physics.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.False, "not before the step");
+        _loop.Step(Frame);
+
+        Assert.That(Physics.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.True);
+        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ)), Is.False);
+    }
+
+    [TestCase(false, TestName = "Scale change resizes a box collider")]
+    [TestCase(true, TestName = "Scale change resizes a sphere collider by its largest axis")]
+    public void Scale_change_resizes_a_static_collider(bool sphere)
+    {
+        var o = new SceneObject("shape");
+        o.Transform.Position = new Vector3(0, 0, 5);
+        if (sphere)
+        {
+            o.AddComponent<SphereCollider>().Radius = 0.5f;
+        }
+        else
+        {
+            o.AddComponent<BoxCollider>();
+        }
+        _loop.Step(Frame);
+        Assert.That(Physics.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.False);
+
+        o.Transform.LocalScale = new Vector3(4, 1, 1);
+        _loop.Step(Frame);
+
+        Assert.That(Physics.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.True);
+    }
+
+    [Test]
+    public void Mesh_collider_added_after_the_mesh_was_built_and_a_mesh_set_at_run_time_are_hit()
+    {
+        var o = new SceneObject("model");
+        o.Transform.Position = new Vector3(0, 0, 5);
+        o.AddComponent<MeshFilter>().Mesh = Quad();
+        o.AddComponent<MeshCollider>();
+        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ)), Is.True, "hit in the same frame it was added");
+
+        var other = new SceneObject("late");
+        other.Transform.Position = new Vector3(10, 0, 5);
+        var late = other.AddComponent<MeshCollider>();
+        Assert.That(Physics.Raycast(new Ray(new Vector3(10.2f, 0.1f, 0), Vector3.UnitZ)), Is.False);
+        late.Mesh = Quad();
+
+        Assert.That(Physics.Raycast(new Ray(new Vector3(10.2f, 0.1f, 0), Vector3.UnitZ)), Is.True);
+    }
+
+    [Test]
+    public void Mesh_edited_in_place_is_rebuilt_at_the_next_step()
+    {
+        var mesh = Quad();
+        MeshObject("quad", mesh, new Vector3(0, 0, 5));
+        _loop.Step(Frame);
+
+        var moved = mesh.Vertices;
+        for (var i = 0; i < moved.Length; i++) moved[i] += new Vector3(5, 0, 0);
+        mesh.MarkChanged();
+        _loop.Step(Frame);
+
+        Assert.That(Physics.Raycast(new Ray(new Vector3(5.2f, 0.1f, 0), Vector3.UnitZ)), Is.True);
+        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ)), Is.False);
+    }
+
+    private static IEnumerable<TestCaseData> BadMeshes()
+    {
+        yield return new TestCaseData(new Mesh("empty")).SetName("Mesh without triangles");
+        yield return new TestCaseData(new Mesh("flat") { Vertices = [Vector3.Zero, Vector3.UnitX, 2 * Vector3.UnitX], Triangles = [0, 1, 2] })
+            .SetName("Mesh whose only triangle is degenerate");
+        yield return new TestCaseData(new Mesh("broken") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 7] })
+            .SetName("Mesh with an index past its vertices");
+    }
+
+    [TestCaseSource(nameof(BadMeshes))]
+    public void Unusable_mesh_logs_one_error_and_collides_with_nothing(Mesh mesh)
+    {
+        var o = MeshObject("bad", mesh, new Vector3(0, 0, 5));
+        var body = FallingBox("faller", new Vector3(0, 1, 5));
+
+        Run(_loop, 0.5f);
+        o.Transform.Position += Vector3.UnitX;
+        Run(_loop, 0.5f);
+
+        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.2f, 0), Vector3.UnitZ)), Is.False);
+        Assert.That(body.Transform.Position.Y, Is.LessThan(0f), "bodies fall through it");
+        Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("'bad' MeshCollider")), Is.EqualTo(1));
+        Assert.That(Log.ErrorCount, Is.EqualTo(1));
+    }
+
+    [Test]
+    public void Mesh_collider_holds_up_a_falling_body()
+    {
+        var floor = MeshObject("floor", Quad(), Vector3.Zero);
+        floor.Transform.EulerAngles = new Vector3(90, 0, 0);
+        floor.Transform.LocalScale = new Vector3(5, 5, 1);
+        var body = FallingBox("body", new Vector3(0, 2, 0), 1f);
+
+        Run(_loop, 3f);
+
+        Assert.That(body.Transform.Position.Y, Is.EqualTo(0.5f).Within(0.05f));
+    }
+}
