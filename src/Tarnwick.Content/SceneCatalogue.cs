@@ -14,5 +14,6 @@ public static class SceneCatalogue
         PlaceholderScene.Paint(),
         PlaceholderScene.Showroom(),
         new TimedActionsScene(),
+        new FluidDemoScene(),
     ];
 }
