@@ -94,7 +94,8 @@ public sealed class FluidSolver : Component
 
     public int ParticleCount => _simulation.Particles.Count;
 
-    /// <summary>Particles the solver has room for: the sum of its actors' pools.</summary>
+    /// <summary>Particles the solver has room for: at least the sum of its actors' pools (the room grows with
+    /// them and is kept when they shrink).</summary>
     public int Capacity => _simulation.Particles.Capacity;
 
     public IReadOnlyList<FluidActor> Actors => _actors;
