@@ -23,11 +23,11 @@ internal sealed class CellGrid
 
     public int TableSize { get; private set; }
 
-    /// <summary>Sizes the table for up to <paramref name="capacity"/> particles: about four cells per particle
-    /// keeps rows of different places from sharing a key.</summary>
+    /// <summary>Sizes the table for up to <paramref name="capacity"/> particles: two cells per particle wrap
+    /// round only for liquid spread far wider than its volume, and keep the sort's pass over the table short.</summary>
     public void EnsureCapacity(int capacity)
     {
-        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(4 * capacity, 4096, 1 << 22));
+        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(2 * capacity, 4096, 1 << 22));
         if (size == TableSize) return;
         TableSize = size;
         var rowBits = BitOperations.Log2((uint)size) - XBits;

@@ -69,11 +69,8 @@ internal sealed partial class FluidSimulation
                     }
                 }
                 Flush(b, ref candidates, i, size, members, counts);
-                for (var m = 0; m < size; m++)
-                {
-                    b.NeighbourCount[i + m] = counts[m];
-                    NearestWall(b, i + m, k.H);
-                }
+                for (var m = 0; m < size; m++) b.NeighbourCount[i + m] = counts[m];
+                NearestWalls(b, i, size, lo, hi, k.H);
                 i += size;
             }
             for (var g = begin; g < end; g++) Pad(b, g);
@@ -114,21 +111,41 @@ internal sealed partial class FluidSimulation
             candidates.Count = 0;
         }
 
-        /// <summary>The wall within the kernel of the prediction in <paramref name="slot"/>, if any, and its
-        /// clearance. A clearance known to exceed the kernel spares the distance query.</summary>
-        private void NearestWall(ParticleBuffers b, int slot, float h)
+        /// <summary>The wall within the kernel of each member of a cell group, and each member's clearance.
+        /// Members whose clearance is known to exceed the kernel need nothing. When none is known to touch a
+        /// wall, one query at the middle of the group's box may show that no wall is within the kernel of any
+        /// of them; otherwise each is asked.</summary>
+        private void NearestWalls(ParticleBuffers b, int first, int size, Vector3 lo, Vector3 hi, float h)
         {
-            var clearance = b.P[slot].W;
-            if (clearance >= h)
+            var known = true;
+            var least = float.MaxValue;
+            for (var m = 0; m < size; m++)
             {
-                b.Wall[slot] = new Vector4(0f, 0f, 0f, float.PositiveInfinity);
-                b.Clearance[slot] = clearance;
-                return;
+                var c = b.P[first + m].W;
+                known &= c >= h;
+                least = MathF.Min(least, c);
             }
             var colliders = sim.Colliders;
-            var nearest = colliders.Nearest(new Vector3(b.SearchX[slot], b.SearchY[slot], b.SearchZ[slot]));
-            b.Clearance[slot] = MathF.Min(nearest.W, colliders.Margin);
-            b.Wall[slot] = nearest.W < h ? nearest : new Vector4(0f, 0f, 0f, float.PositiveInfinity);
+            var centre = (lo + hi) / 2f;
+            var probe = !known && least > sim._kernel.Radius;
+            // A collider whose box leaves out the middle is at least the margin from it.
+            var middle = probe ? MathF.Min(colliders.Nearest(centre).W, colliders.Margin) : 0f;
+            var far = probe && middle - Vector3.Distance(lo, hi) / 2f >= h;
+            for (var m = 0; m < size; m++)
+            {
+                var slot = first + m;
+                var clearance = b.P[slot].W;
+                if (clearance >= h || far)
+                {
+                    var p = new Vector3(b.SearchX[slot], b.SearchY[slot], b.SearchZ[slot]);
+                    b.Wall[slot] = new Vector4(0f, 0f, 0f, float.PositiveInfinity);
+                    b.Clearance[slot] = MathF.Max(clearance, middle - Vector3.Distance(p, centre));
+                    continue;
+                }
+                var nearest = colliders.Nearest(new Vector3(b.SearchX[slot], b.SearchY[slot], b.SearchZ[slot]));
+                b.Clearance[slot] = MathF.Min(nearest.W, colliders.Margin);
+                b.Wall[slot] = nearest.W < h ? nearest : new Vector4(0f, 0f, 0f, float.PositiveInfinity);
+            }
         }
 
         /// <summary>Fills every list of group <paramref name="g"/> up to the longest with the sentinel; slots past
