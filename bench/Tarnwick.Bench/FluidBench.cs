@@ -28,8 +28,8 @@ public sealed class FluidBench : IBenchmark
             foreach (var threads in new[] { 1, 8 })
             {
                 var scene = new DamBreak(particles, threads);
-                // Into the collapse before measuring: the liquid is moving and the tiers are warm.
-                for (var i = 0; i < 90; i++) scene.StepOnce();
+                // Into the collapse before measuring: the liquid is moving, and the code is compiled at its last tier.
+                for (var i = 0; i < 200; i++) scene.StepOnce();
                 var before = GC.GetTotalAllocatedBytes(precise: true);
                 var runs = particles >= 16_000 ? 60 : 150;
                 var median = report.Measure($"{scene.Count,6} particles, {threads} thread{(threads > 1 ? "s" : "")}: fixed step",

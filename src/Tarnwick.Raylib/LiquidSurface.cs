@@ -17,6 +17,10 @@ internal sealed class LiquidSurface : IDisposable
     private const float Far = 100f;
     private const int BlurRounds = 3;
 
+    /// <summary>Splats are drawn this much larger than the spheres: a surface needs the gaps between
+    /// neighbours closed before it is smoothed.</summary>
+    private const float SplatScale = 1.25f;
+
     private readonly ShaderProgram _splat;
     private readonly ShaderProgram _blur;
     private readonly ShaderProgram _shade;
@@ -46,12 +50,14 @@ internal sealed class LiquidSurface : IDisposable
     {
         if (_failed || !Resize(width, height)) return false;
         if (!ScreenRect(batch, count, camera, width, height, out var rect)) return true;
+        // The quad's edge length sits in row 4, column 1 of each instance matrix.
+        for (var i = 0; i < count; i++) instances[i].M41 *= SplatScale;
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
         var viewProjection = Raymath.MatrixMultiply(modelView, projection);
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tan = new Vector2(tanY * width / Math.Max(1, height), tanY);
-        var meanSize = batch.Sizes[0];
+        var meanSize = batch.Sizes[0] * SplatScale;
         try
         {
             Splat(quad, instances, count, camera, projection, modelView, rect);

@@ -46,7 +46,7 @@ public sealed class FluidRenderer : Component
     }
 
     /// <summary>Sphere diameter over the particle spacing; a little above 1 closes the gaps between spheres.</summary>
-    public float SizeScale { get; set; } = 1.6f;
+    public float SizeScale { get; set; } = 1.3f;
 
     protected internal override void OnEnable()
     {
