@@ -15,5 +15,6 @@ public static class SceneCatalogue
         PlaceholderScene.Showroom(),
         new TimedActionsScene(),
         new PlatformDemoScene(),
+        new FluidDemoScene(),
     ];
 }

@@ -106,6 +106,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _impostor.Dispose();
         _depthOnly.Dispose();
         _shadowMap.Dispose();
+        _liquidSurface?.Dispose();
         foreach (var (_, program) in _custom.Values) program.Dispose();
     }
 
@@ -137,6 +138,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             var firstTransparent = DrawMeshes(frame.Meshes, 0, camera, transparentPass: false, shadowed);
             if (!shadowed) DrawBlobShadows(frame, camera);
             DrawBillboards(frame.Billboards, camera, impostors: true);
+            DrawLiquidSurfaces(frame, camera);
             DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true, shadowed);
             _text.Draw(frame.Texts, camera);
             DrawBillboards(frame.Billboards, camera, impostors: false);
@@ -298,21 +300,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var b in batches)
         {
             var isImpostor = b.Material.Shader == "SphereImpostor";
-            if (isImpostor != impostors || !camera.Draws(b.Layer)) continue;
-            var count = Math.Min(b.Count, b.Positions.Length);
+            if (isImpostor != impostors || !camera.Draws(b.Layer) || (isImpostor && DrawsAsSurface(b))) continue;
+            var count = FillInstances(b);
             if (count <= 0) continue;
-            if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-            for (var i = 0; i < count; i++)
-            {
-                var p = b.Positions[i];
-                var c = b.Colors[i];
-                // Column 0 carries (centre, size) and column 1 the colour; the shaders read them so.
-                _instances[i] = new Matrix4x4(
-                    p.X, c.R, 0, 0,
-                    p.Y, c.G, 0, 0,
-                    p.Z, c.B, 0, 0,
-                    b.Sizes[i], c.A, 0, 0);
-            }
             var program = isImpostor ? _impostor : _particle;
             program.Set("u_color", ToVector(b.Material.Color));
             program.SetTexture(_textures.Get(b.Material.MainTex));
@@ -322,6 +312,26 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>Writes the batch's quads into the instance matrices; returns how many.</summary>
+    private int FillInstances(BillboardBatch b)
+    {
+        var count = Math.Min(b.Count, b.Positions.Length);
+        if (count <= 0) return 0;
+        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        for (var i = 0; i < count; i++)
+        {
+            var p = b.Positions[i];
+            var c = b.Colors[i];
+            // Column 0 carries (centre, size) and column 1 the colour; the shaders read them so.
+            _instances[i] = new Matrix4x4(
+                p.X, c.R, 0, 0,
+                p.Y, c.G, 0, 0,
+                p.Z, c.B, 0, 0,
+                b.Sizes[i], c.A, 0, 0);
+        }
+        return count;
     }
 
     private static string? WriteScreenshot(string path)
