@@ -4,36 +4,45 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.Fluid;
 
-/// <summary>Draws the <see cref="FluidSolver"/> on this object as lit spheres that write depth ("SphereImpostor"),
-/// one camera-facing quad per particle at its interpolated position, all in one batch. Overlapping spheres a
-/// little larger than the spacing read as one glossy body of liquid.</summary>
+/// <summary>Draws the <see cref="FluidSolver"/> on this object: one camera-facing quad per particle at its
+/// interpolated position, all in one batch, shaded as lit spheres that write depth ("SphereImpostor"), or, when
+/// <see cref="Smooth"/> and the backend can, as one smoothed glossy surface over them.</summary>
 public sealed class FluidRenderer : Component
 {
     public const string ImpostorShader = "SphereImpostor";
     public const string GlossProperty = "_Gloss";
 
+    /// <summary>Material float: above 0 asks the backend to draw the spheres as one smoothed surface.</summary>
+    public const string SurfaceProperty = "_Surface";
+
     private FluidSolver? _solver;
 
     public FluidRenderer()
     {
+        // The material stays white: each sphere carries the liquid's colour.
         Batch = new BillboardBatch(new Material(ImpostorShader, "Liquid"), 1024);
-        Color = new Color(0.30f, 0.15f, 0.07f, 1f);
         Gloss = 0.8f;
+        Smooth = true;
     }
 
     public BillboardBatch Batch { get; }
 
-    public Color Color
-    {
-        get => Batch.Material.Color;
-        set => Batch.Material.Color = value;
-    }
+    /// <summary>The liquid's colour, given to every sphere.</summary>
+    public Color Color { get; set; } = new(0.30f, 0.15f, 0.07f, 1f);
 
     /// <summary>Shininess of the highlight, 0 (matte) to 1 (wet glaze).</summary>
     public float Gloss
     {
         get => Batch.Material.GetFloat(GlossProperty);
         set => Batch.Material.SetFloat(GlossProperty, float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f);
+    }
+
+    /// <summary>Draw one smoothed, shaded surface over the particles where the backend can (a screen-space
+    /// liquid), rather than a sphere per particle.</summary>
+    public bool Smooth
+    {
+        get => Batch.Material.GetFloat(SurfaceProperty) > 0f;
+        set => Batch.Material.SetFloat(SurfaceProperty, value ? 1f : 0f);
     }
 
     /// <summary>Sphere diameter over the particle spacing; a little above 1 closes the gaps between spheres.</summary>

@@ -94,7 +94,8 @@ public sealed class FluidSolver : Component
 
     public int ParticleCount => _simulation.Particles.Count;
 
-    /// <summary>Particles the solver has room for: the sum of its actors' pools.</summary>
+    /// <summary>Particles the solver has room for: at least the sum of its actors' pools (the room grows with
+    /// them and is kept when they shrink).</summary>
     public int Capacity => _simulation.Particles.Capacity;
 
     public IReadOnlyList<FluidActor> Actors => _actors;
@@ -127,6 +128,7 @@ public sealed class FluidSolver : Component
         var b = _simulation.Particles;
         Array.Copy(b.X, b.S, b.Count);
         GatherColliders();
+        if (!_simulation.Colliders.ContinuesLastStep()) b.ForgetClearance();
     }
 
     /// <summary>One sub-step of <paramref name="substepTime"/>; <paramref name="index"/> counts down from the
@@ -136,8 +138,8 @@ public sealed class FluidSolver : Component
         if (!(stepTime > 0f) || !(substepTime > 0f)) return;
         var share = MathUtil.Clamp01(substepTime / stepTime);
         var from = MathUtil.Clamp01(1f - index * share);
-        var reach = _simulation.Kernel.H + _simulation.MaxMove(substepTime);
-        _simulation.Colliders.PrepareSubstep(from, MathUtil.Clamp01(from + share), reach);
+        var margin = _simulation.Kernel.H + _simulation.MaxMove(substepTime);
+        _simulation.Colliders.PrepareSubstep(from, MathUtil.Clamp01(from + share), margin);
         _simulation.Substep(substepTime);
     }
 
@@ -192,8 +194,10 @@ public sealed class FluidSolver : Component
     {
         var set = _simulation.Colliders;
         set.Clear();
-        foreach (var c in FluidSystem.Of(Loop.Current).Colliders)
+        var colliders = FluidSystem.Of(Loop.Current).Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (c.Shape is null || !c.IsActiveAndEnabled || (CollisionMask & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
             set.Add(c.Shape, c.Friction, c.StartPose, c.CurrentPose());
         }

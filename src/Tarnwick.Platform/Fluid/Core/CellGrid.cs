@@ -3,29 +3,36 @@ using System.Runtime.CompilerServices;
 
 namespace Tarnwick.Platform.Fluid.Core;
 
-/// <summary>A spatial hash of kernel-sized cells. A key keeps a row of cells (fixed y and z) together and
-/// orders its cells by x, so the three cells (x−1, x, x+1) of a row are one run of slots once the particles
-/// are sorted by key: a neighbour search reads nine runs instead of twenty-seven cells. Rows and x wrap
-/// around in the table; particles of cells that share a key are told apart by their distance.</summary>
+/// <summary>A grid of kernel-sized cells that wraps around in every direction, so that a bounded table covers
+/// any extent; particles of cells that wrap onto one key are told apart by their distance. A key keeps a row
+/// of cells (fixed y and z) together and orders its cells by x, so the three cells (x−1, x, x+1) of a row are
+/// one run of slots once the particles are sorted by key: a neighbour search reads nine runs instead of
+/// twenty-seven cells. Rows follow a Morton curve over (y, z), which keeps neighbouring rows, and so the
+/// data one particle's neighbours need, close together in memory.</summary>
 internal sealed class CellGrid
 {
     public const int XBits = 5;
     public const int XMask = (1 << XBits) - 1;
 
-    /// <summary>Cell ranges: cell k holds the sorted slots [Start[k], Start[k + 1]).</summary>
-    public int[] Start = new int[2];
+    /// <summary>Cell ranges: cell k holds the sorted slots [Start[k], Start[k + 1]); one entry more is the
+    /// sort's working room.</summary>
+    public int[] Start = new int[1];
 
-    public int RowMask { get; private set; }
+    private int _yMask;
+    private int _zMask;
 
-    public int TableSize => (RowMask + 1) << XBits;
+    public int TableSize { get; private set; }
 
-    /// <summary>Sizes the table for up to <paramref name="capacity"/> particles: about four cells per particle
-    /// keeps rows of different places from sharing a key.</summary>
+    /// <summary>Sizes the table for up to <paramref name="capacity"/> particles: two cells per particle wrap
+    /// round only for liquid spread far wider than its volume, and keep the sort's pass over the table short.</summary>
     public void EnsureCapacity(int capacity)
     {
-        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(4 * capacity, 4096, 1 << 22));
-        if (size == TableSize && Start.Length == size + 2) return;
-        RowMask = (size >> XBits) - 1;
+        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(2 * capacity, 4096, 1 << 22));
+        if (size == TableSize) return;
+        TableSize = size;
+        var rowBits = BitOperations.Log2((uint)size) - XBits;
+        _yMask = (1 << ((rowBits + 1) / 2)) - 1;
+        _zMask = (1 << (rowBits / 2)) - 1;
         Start = new int[size + 2];
     }
 
@@ -38,11 +45,16 @@ internal sealed class CellGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int RowBase(int cy, int cz)
+    public int RowBase(int cy, int cz) => (int)(Spread((uint)(cy & _yMask)) | (Spread((uint)(cz & _zMask)) << 1)) << XBits;
+
+    /// <summary>The bits of <paramref name="v"/> (up to 16) moved to the even positions.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Spread(uint v)
     {
-        var h = (uint)cy * 0x9E3779B1u + (uint)cz * 0x85EBCA77u;
-        h ^= h >> 15;
-        return (int)(h & (uint)RowMask) << XBits;
+        v = (v | (v << 8)) & 0x00FF00FFu;
+        v = (v | (v << 4)) & 0x0F0F0F0Fu;
+        v = (v | (v << 2)) & 0x33333333u;
+        return (v | (v << 1)) & 0x55555555u;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -50,7 +62,8 @@ internal sealed class CellGrid
         RowBase(Cell(p.Y, invH), Cell(p.Z, invH)) | (Cell(p.X, invH) & XMask);
 
     /// <summary>Stable counting sort of <paramref name="count"/> keys: <paramref name="order"/>[new slot] =
-    /// old slot, and <see cref="Start"/> gives each cell's run. Serial, and cheap next to the solver passes.</summary>
+    /// old slot, and <see cref="Start"/> gives each cell's run. Serial: it is a few percent of a step, and
+    /// every parallel version tried cost more than it saved.</summary>
     public void Sort(int[] keys, int count, int[] order)
     {
         var start = Start;

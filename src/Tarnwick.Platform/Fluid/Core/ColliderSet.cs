@@ -9,14 +9,35 @@ namespace Tarnwick.Platform.Fluid.Core;
 internal sealed class ColliderSet
 {
     private Frame[] _frames = new Frame[4];
+    private SdfShape?[] _previousShapes = new SdfShape?[4];
+    private ColliderPose[] _previousEnds = new ColliderPose[4];
+    private int _previousCount = -1;
 
     public int Count { get; private set; }
 
     /// <summary>Smallest <see cref="SdfShape.HalfThickness"/> in world units over the set (infinite when empty).</summary>
     public float HalfThickness { get; private set; } = float.PositiveInfinity;
 
+    /// <summary>How far any point of any collider moves during the current sub-step.</summary>
+    public float Sweep { get; private set; }
+
+    /// <summary>A particle outside a collider's box is at least this far from it.</summary>
+    public float Margin { get; private set; }
+
+    /// <summary>Starts a new fixed step's set, remembering the last one's colliders and where they ended.</summary>
     public void Clear()
     {
+        if (_previousShapes.Length < Count)
+        {
+            Array.Resize(ref _previousShapes, _frames.Length);
+            Array.Resize(ref _previousEnds, _frames.Length);
+        }
+        for (var i = 0; i < Count; i++)
+        {
+            _previousShapes[i] = _frames[i].Shape;
+            _previousEnds[i] = _frames[i].End;
+        }
+        _previousCount = Count;
         Array.Clear(_frames, 0, Count);
         Count = 0;
         HalfThickness = float.PositiveInfinity;
@@ -29,10 +50,24 @@ internal sealed class ColliderSet
         HalfThickness = MathF.Min(HalfThickness, shape.HalfThickness * MathF.Min(start.Scale, end.Scale));
     }
 
-    /// <summary>Places every collider for the sub-step that runs from fraction <paramref name="from"/> to
-    /// <paramref name="to"/> of the fixed step; <paramref name="reach"/> widens the boxes that reject far particles.</summary>
-    public void PrepareSubstep(float from, float to, float reach)
+    /// <summary>True when the set is the last step's, each collider starting where it ended: distances known
+    /// from the last step still bound the distances now.</summary>
+    public bool ContinuesLastStep()
     {
+        if (Count != _previousCount) return false;
+        for (var i = 0; i < Count; i++)
+        {
+            if (!ReferenceEquals(_frames[i].Shape, _previousShapes[i]) || _frames[i].Start != _previousEnds[i]) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Places every collider for the sub-step that runs from fraction <paramref name="from"/> to
+    /// <paramref name="to"/> of the fixed step; <paramref name="margin"/> widens the boxes that reject far particles.</summary>
+    public void PrepareSubstep(float from, float to, float margin)
+    {
+        Margin = margin;
+        Sweep = 0f;
         for (var i = 0; i < Count; i++)
         {
             ref var f = ref _frames[i];
@@ -54,15 +89,17 @@ internal sealed class ColliderSet
                 var b = Vector3.Transform(corner, f.LocalToWorld);
                 min = Vector3.Min(min, Vector3.Min(a, b));
                 max = Vector3.Max(max, Vector3.Max(a, b));
+                // A rigid motion moves no point of the box further than one of its corners.
+                Sweep = MathF.Max(Sweep, Vector3.Distance(a, b));
             }
-            f.Min = min - new Vector3(reach);
-            f.Max = max + new Vector3(reach);
+            f.Min = min - new Vector3(margin);
+            f.Max = max + new Vector3(margin);
         }
     }
 
-    /// <summary>The nearest collider surface within <paramref name="reach"/> of <paramref name="p"/>: its
-    /// outward normal and distance, or a zero normal and an infinite distance when there is none.</summary>
-    public Vector4 Nearest(Vector3 p, float reach)
+    /// <summary>The nearest surface among the colliders whose box holds <paramref name="p"/>: its outward
+    /// normal and distance, or a zero normal and an infinite distance when no box holds it.</summary>
+    public Vector4 Nearest(Vector3 p)
     {
         var nearest = new Vector4(0f, 0f, 0f, float.PositiveInfinity);
         for (var i = 0; i < Count; i++)
@@ -70,29 +107,16 @@ internal sealed class ColliderSet
             ref var f = ref _frames[i];
             if (!f.Near(p)) continue;
             var d = f.Shape.Distance(Vector3.Transform(p, f.WorldToLocal), out var local) * f.Scale;
-            if (d >= reach || d >= nearest.W) continue;
+            if (d >= nearest.W) continue;
             nearest = new Vector4(Vector3.TransformNormal(local, f.LocalToWorld) * f.InvScale, d);
         }
         return nearest;
     }
 
-    /// <summary>Pushes <paramref name="p"/> out of every collider it is within <paramref name="radius"/> of.</summary>
-    public void Project(ref Vector3 p, float radius)
-    {
-        for (var i = 0; i < Count; i++)
-        {
-            ref var f = ref _frames[i];
-            if (!f.Near(p)) continue;
-            var local = Vector3.Transform(p, f.WorldToLocal);
-            var d = f.Shape.Distance(local, out var n) * f.Scale;
-            if (d >= radius) continue;
-            p = Vector3.Transform(local + n * ((radius - d) * f.InvScale), f.LocalToWorld);
-        }
-    }
-
-    /// <summary>As <see cref="Project"/>, and on contact takes away the part <see cref="Frame.Friction"/> of the
-    /// motion along the surface, measured against the collider's own motion since the sub-step began at
-    /// <paramref name="start"/>: liquid resting in a moving mould moves with it.</summary>
+    /// <summary>Pushes <paramref name="p"/> out of every collider it is within <paramref name="radius"/> of,
+    /// and takes away the part <see cref="Frame.Friction"/> of its motion along the surface, measured against
+    /// the collider's own motion since the sub-step began at <paramref name="start"/>: liquid resting in a
+    /// moving mould moves with it.</summary>
     public void ProjectWithFriction(ref Vector3 p, Vector3 start, float radius)
     {
         for (var i = 0; i < Count; i++)

@@ -9,10 +9,11 @@ namespace Tarnwick.Platform.Fluid.Core;
 
 internal sealed partial class FluidSimulation
 {
-    /// <summary>The density constraint's multiplier λ of every particle, kept in the w of its prediction;
+    /// <summary>The density constraint's multiplier λ of every particle, written with its prediction into the
+    /// second buffer as its w;
     /// walls add to the density as liquid at rest would (<see cref="WallTable"/>). The constraint only pushes
     /// (C = max(ρ/ρ₀ − 1, 0)): a thin surface layer is not pulled together, so free surfaces do not clump;
-    /// cohesion does that job deliberately.</summary>
+    /// cohesion does that job deliberately. Items are groups of eight particles.</summary>
     private sealed class DensityPass(FluidSimulation sim) : IRangePass
     {
         public void Execute(int begin, int end)
@@ -22,51 +23,49 @@ internal sealed partial class FluidSimulation
             var h = Vector256.Create(k.H);
             var h2 = Vector256.Create(k.H2);
             var tiny = Vector256.Create(k.H2 * 1e-8f);
-            var gradient2 = k.Gradient * k.Gradient;
+            var gradient = Vector256.Create(k.Gradient);
             ref var p0 = ref MemoryMarshal.GetArrayDataReference(b.P);
+            ref var q0 = ref MemoryMarshal.GetArrayDataReference(b.P2);
             ref var n0 = ref MemoryMarshal.GetArrayDataReference(b.Neighbours);
-            ref var c0 = ref MemoryMarshal.GetArrayDataReference(b.NeighbourCount);
-            for (var i = begin; i < end; i++)
+            for (var g = begin; g < end; g++)
             {
-                ref var pi = ref Unsafe.Add(ref p0, i);
-                var x = Vector256.Create(pi.X);
-                var y = Vector256.Create(pi.Y);
-                var z = Vector256.Create(pi.Z);
+                var first = g * ParticleBuffers.GroupSize;
+                Simd.Load8(ref p0, first, out var x, out var y, out var z, out _);
                 var sumW = Vector256<float>.Zero;
                 var gx = Vector256<float>.Zero;
                 var gy = Vector256<float>.Zero;
                 var gz = Vector256<float>.Zero;
                 var gg = Vector256<float>.Zero;
-                ref var list = ref Unsafe.Add(ref n0, i * ParticleBuffers.NeighbourStride);
-                var count = Unsafe.Add(ref c0, i);
-                for (var n = 0; n < count; n += 8)
+                ref var slots = ref Unsafe.Add(ref n0, first * ParticleBuffers.NeighbourStride);
+                var length = b.GroupLength[g];
+                for (var n = 0; n < length; n++)
                 {
-                    Simd.Gather(ref p0, ref Unsafe.Add(ref list, n), out var xj, out var yj, out var zj, out _);
+                    Simd.Gather(ref p0, ref Unsafe.Add(ref slots, n), ParticleBuffers.NeighbourStride, out var xj, out var yj, out var zj, out _);
                     var dx = x - xj;
                     var dy = y - yj;
                     var dz = z - zj;
-                    var r2 = Simd.LengthSquared(dx, dy, dz);
+                    var r2 = Simd.Dot(dx, dy, dz, dx, dy, dz);
                     sumW += Simd.Poly6(r2, h2);
-                    var g = Simd.Spiky(r2, h, tiny);
-                    gx = Vector256.FusedMultiplyAdd(g, dx, gx);
-                    gy = Vector256.FusedMultiplyAdd(g, dy, gy);
-                    gz = Vector256.FusedMultiplyAdd(g, dz, gz);
-                    gg = Vector256.FusedMultiplyAdd(g * g, r2, gg);
+                    var s = Simd.Spiky(r2, h, tiny);
+                    gx = Vector256.FusedMultiplyAdd(s, dx, gx);
+                    gy = Vector256.FusedMultiplyAdd(s, dy, gy);
+                    gz = Vector256.FusedMultiplyAdd(s, dz, gz);
+                    gg = Vector256.FusedMultiplyAdd(s * s, r2, gg);
                 }
-                var wall = WallAt(b, i, pi, k.Walls, out var push, out _);
-                var c = (k.SelfDensity + Vector256.Sum(sumW)) * k.InvRestSum + wall - 1f;
-                if (c <= 0f)
-                {
-                    pi.W = 0f;
-                    continue;
-                }
-                var own = k.Gradient * new Vector3(Vector256.Sum(gx), Vector256.Sum(gy), Vector256.Sum(gz)) + push;
-                pi.W = -c / (gradient2 * Vector256.Sum(gg) + own.LengthSquared() + k.Epsilon);
+                var wall = new WallView(b, first, x, y, z, k.Walls);
+                var c = (sumW + Vector256.Create(k.SelfDensity)) * Vector256.Create(k.InvRestSum) + wall.Density - Vector256<float>.One;
+                var ox = Vector256.FusedMultiplyAdd(gradient, gx, wall.PushX);
+                var oy = Vector256.FusedMultiplyAdd(gradient, gy, wall.PushY);
+                var oz = Vector256.FusedMultiplyAdd(gradient, gz, wall.PushZ);
+                var denominator = Vector256.FusedMultiplyAdd(gradient * gradient, gg, Simd.Dot(ox, oy, oz, ox, oy, oz)) + Vector256.Create(k.Epsilon);
+                var lambda = Vector256.ConditionalSelect(Vector256.GreaterThan(c, Vector256<float>.Zero), -c / denominator, Vector256<float>.Zero);
+                // Into the other buffer: writing into the one every thread reads would bounce its cache lines.
+                Simd.Store8(ref q0, first, x, y, z, lambda);
             }
         }
     }
 
-    /// <summary>Moves each prediction by the density correction Δp = −G Σ (λᵢ + λⱼ + s) ∇, where the artificial
+    /// <summary>Moves each prediction (read with its λ from the second buffer, written back to the first) by the density correction Δp = −G Σ (λᵢ + λⱼ + s) ∇, where the artificial
     /// pressure s = −k (W/W(Δq))⁴ keeps close pairs apart, plus −λᵢ times the walls' gradient, and keeps it
     /// clear of the nearest wall. After the last iteration it takes the prediction as the new position and
     /// derives the velocity from the motion.</summary>
@@ -83,30 +82,27 @@ internal sealed partial class FluidSimulation
             var tiny = Vector256.Create(k.H2 * 1e-8f);
             var invWq = Vector256.Create(k.InvWq);
             var pressure = Vector256.Create(-k.ArtificialPressure);
-            var maxMove = sim._maxMove;
-            var radius = k.Radius;
-            ref var p0 = ref MemoryMarshal.GetArrayDataReference(b.P);
+            var gradient = Vector256.Create(-k.Gradient);
+            var maxMove = Vector256.Create(sim._maxMove);
+            var radius = Vector256.Create(k.Radius);
+            ref var p0 = ref MemoryMarshal.GetArrayDataReference(b.P2);
             ref var n0 = ref MemoryMarshal.GetArrayDataReference(b.Neighbours);
-            ref var c0 = ref MemoryMarshal.GetArrayDataReference(b.NeighbourCount);
-            for (var i = begin; i < end; i++)
+            for (var g = begin; g < end; g++)
             {
-                var pi = Unsafe.Add(ref p0, i);
-                var x = Vector256.Create(pi.X);
-                var y = Vector256.Create(pi.Y);
-                var z = Vector256.Create(pi.Z);
-                var li = Vector256.Create(pi.W);
+                var first = g * ParticleBuffers.GroupSize;
+                Simd.Load8(ref p0, first, out var x, out var y, out var z, out var li);
                 var ax = Vector256<float>.Zero;
                 var ay = Vector256<float>.Zero;
                 var az = Vector256<float>.Zero;
-                ref var list = ref Unsafe.Add(ref n0, i * ParticleBuffers.NeighbourStride);
-                var count = Unsafe.Add(ref c0, i);
-                for (var n = 0; n < count; n += 8)
+                ref var slots = ref Unsafe.Add(ref n0, first * ParticleBuffers.NeighbourStride);
+                var length = b.GroupLength[g];
+                for (var n = 0; n < length; n++)
                 {
-                    Simd.Gather(ref p0, ref Unsafe.Add(ref list, n), out var xj, out var yj, out var zj, out var lj);
+                    Simd.Gather(ref p0, ref Unsafe.Add(ref slots, n), ParticleBuffers.NeighbourStride, out var xj, out var yj, out var zj, out var lj);
                     var dx = x - xj;
                     var dy = y - yj;
                     var dz = z - zj;
-                    var r2 = Simd.LengthSquared(dx, dy, dz);
+                    var r2 = Simd.Dot(dx, dy, dz, dx, dy, dz);
                     var ratio = Simd.Poly6(r2, h2) * invWq;
                     ratio *= ratio;
                     var coefficient = Vector256.FusedMultiplyAdd(pressure, ratio * ratio, li + lj) * Simd.Spiky(r2, h, tiny);
@@ -114,53 +110,120 @@ internal sealed partial class FluidSimulation
                     ay = Vector256.FusedMultiplyAdd(coefficient, dy, ay);
                     az = Vector256.FusedMultiplyAdd(coefficient, dz, az);
                 }
-                WallAt(b, i, pi, k.Walls, out var push, out var wall);
-                var delta = -k.Gradient * new Vector3(Vector256.Sum(ax), Vector256.Sum(ay), Vector256.Sum(az)) - pi.W * push;
-                var length2 = delta.LengthSquared();
-                if (length2 > maxMove * maxMove) delta *= maxMove / MathF.Sqrt(length2);
-                var p = new Vector3(pi.X, pi.Y, pi.Z) + delta;
+                var wall = new WallView(b, first, x, y, z, k.Walls);
+                var mx = Vector256.FusedMultiplyAdd(gradient, ax, -li * wall.PushX);
+                var my = Vector256.FusedMultiplyAdd(gradient, ay, -li * wall.PushY);
+                var mz = Vector256.FusedMultiplyAdd(gradient, az, -li * wall.PushZ);
+                var length2 = Simd.Dot(mx, my, mz, mx, my, mz);
+                var shorten = Vector256.ConditionalSelect(Vector256.GreaterThan(length2, maxMove * maxMove),
+                    maxMove / Vector256.Sqrt(length2), Vector256<float>.One);
+                mx *= shorten;
+                my *= shorten;
+                mz *= shorten;
                 if (Final)
                 {
-                    Finish(b, i, p, maxMove, radius);
+                    Finish(b, first, x + mx, y + my, z + mz);
                     continue;
                 }
                 // Out of the nearest wall as if it were flat here; the last iteration projects exactly.
-                var normal = new Vector3(wall.X, wall.Y, wall.Z);
-                var gap = wall.W + Vector3.Dot(delta, normal);
-                if (gap < radius) p += (radius - gap) * normal;
-                if (!MathUtil.IsFinite(p)) p = new Vector3(pi.X, pi.Y, pi.Z);
-                b.P2[i] = new Vector4(p, 0f);
+                var gap = wall.Distance + Simd.Dot(mx, my, mz, wall.NormalX, wall.NormalY, wall.NormalZ);
+                var lift = Vector256.MaxNative(radius - gap, Vector256<float>.Zero);
+                var px = Vector256.FusedMultiplyAdd(lift, wall.NormalX, x + mx);
+                var py = Vector256.FusedMultiplyAdd(lift, wall.NormalY, y + my);
+                var pz = Vector256.FusedMultiplyAdd(lift, wall.NormalZ, z + mz);
+                var finite = Simd.FiniteMask(px, py, pz);
+                Simd.Store8(ref MemoryMarshal.GetArrayDataReference(b.P), first,
+                    Vector256.ConditionalSelect(finite, px, x), Vector256.ConditionalSelect(finite, py, y),
+                    Vector256.ConditionalSelect(finite, pz, z), Vector256<float>.Zero);
             }
         }
 
-        private void Finish(ParticleBuffers b, int i, Vector3 p, float maxMove, float radius)
+        /// <summary>Takes the eight predictions as the new positions: each moves at most the sub-step's limit,
+        /// those that may touch a collider are projected out of it with friction, one at a time, and the
+        /// velocity follows from the motion. The new clearance is the old one less the distance moved.</summary>
+        private void Finish(ParticleBuffers b, int first, Vector256<float> px, Vector256<float> py, Vector256<float> pz)
         {
-            var start = b.X[i];
-            var x = new Vector3(start.X, start.Y, start.Z);
-            var move = p - x;
-            var length2 = move.LengthSquared();
-            if (length2 > maxMove * maxMove) p = x + move * (maxMove / MathF.Sqrt(length2));
-            sim.Colliders.ProjectWithFriction(ref p, x, radius);
-            if (!MathUtil.IsFinite(p)) p = x;
-            b.X[i] = new Vector4(p, 0f);
-            b.V[i] = new Vector4((p - x) * sim._invDt, 0f);
+            ref var x0 = ref MemoryMarshal.GetArrayDataReference(b.X);
+            Simd.Load8(ref x0, first, out var x, out var y, out var z, out _);
+            var maxMove = Vector256.Create(sim._maxMove);
+            var mx = px - x;
+            var my = py - y;
+            var mz = pz - z;
+            var length2 = Simd.Dot(mx, my, mz, mx, my, mz);
+            var shorten = Vector256.ConditionalSelect(Vector256.GreaterThan(length2, maxMove * maxMove),
+                maxMove / Vector256.Sqrt(length2), Vector256<float>.One);
+            px = Vector256.FusedMultiplyAdd(mx, shorten, x);
+            py = Vector256.FusedMultiplyAdd(my, shorten, y);
+            pz = Vector256.FusedMultiplyAdd(mz, shorten, z);
+            var sx = px - Vector256.LoadUnsafe(ref b.SearchX[first]);
+            var sy = py - Vector256.LoadUnsafe(ref b.SearchY[first]);
+            var sz = pz - Vector256.LoadUnsafe(ref b.SearchZ[first]);
+            var clearance = Vector256.LoadUnsafe(ref b.Clearance[first]) - Vector256.Sqrt(Simd.Dot(sx, sy, sz, sx, sy, sz));
+            var radius = sim._kernel.Radius;
+            var touching = Vector256.LessThan(clearance, Vector256.Create(radius)).ExtractMostSignificantBits();
+            touching &= (1u << Math.Min(ParticleBuffers.GroupSize, b.Count - first)) - 1u;
+            if (touching != 0)
+            {
+                Span<float> cx = stackalloc float[ParticleBuffers.GroupSize];
+                Span<float> cy = stackalloc float[ParticleBuffers.GroupSize];
+                Span<float> cz = stackalloc float[ParticleBuffers.GroupSize];
+                Span<float> cc = stackalloc float[ParticleBuffers.GroupSize];
+                px.CopyTo(cx);
+                py.CopyTo(cy);
+                pz.CopyTo(cz);
+                clearance.CopyTo(cc);
+                while (touching != 0)
+                {
+                    var l = BitOperations.TrailingZeroCount(touching);
+                    touching &= touching - 1;
+                    var p = new Vector3(cx[l], cy[l], cz[l]);
+                    sim.Colliders.ProjectWithFriction(ref p, new Vector3(x.GetElement(l), y.GetElement(l), z.GetElement(l)), radius);
+                    cx[l] = p.X;
+                    cy[l] = p.Y;
+                    cz[l] = p.Z;
+                    cc[l] = 0f;
+                }
+                px = Vector256.Create<float>(cx);
+                py = Vector256.Create<float>(cy);
+                pz = Vector256.Create<float>(cz);
+                clearance = Vector256.Create<float>(cc);
+            }
+            var finite = Simd.FiniteMask(px, py, pz);
+            px = Vector256.ConditionalSelect(finite, px, x);
+            py = Vector256.ConditionalSelect(finite, py, y);
+            pz = Vector256.ConditionalSelect(finite, pz, z);
+            var invDt = Vector256.Create(sim._invDt);
+            Simd.Store8(ref MemoryMarshal.GetArrayDataReference(b.V), first, (px - x) * invDt, (py - y) * invDt, (pz - z) * invDt, Vector256<float>.Zero);
+            Simd.Store8(ref x0, first, px, py, pz, Vector256.MaxNative(clearance, Vector256<float>.Zero));
         }
     }
 
-    /// <summary>The nearest wall's density and its constraint gradient (<paramref name="push"/>) at the prediction
-    /// <paramref name="p"/>, with the wall's normal and the distance moved along with the particle in
-    /// <paramref name="wall"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float WallAt(ParticleBuffers b, int i, Vector4 p, WallTable walls, out Vector3 push, out Vector4 wall)
+    /// <summary>The nearest wall of eight predictions: its normal, its distance moved along with each particle
+    /// since the neighbour search, and what it adds to the density and to the constraint gradient.</summary>
+    private readonly ref struct WallView
     {
-        wall = b.Wall[i];
-        push = Vector3.Zero;
-        if (!(wall.W < float.PositiveInfinity)) return 0f;
-        var normal = new Vector3(wall.X, wall.Y, wall.Z);
-        wall.W += Vector3.Dot(new Vector3(p.X - b.SearchX[i], p.Y - b.SearchY[i], p.Z - b.SearchZ[i]), normal);
-        var density = walls.Sample(wall.W, out var gradient);
-        push = gradient * normal;
-        return density;
+        public readonly Vector256<float> NormalX;
+        public readonly Vector256<float> NormalY;
+        public readonly Vector256<float> NormalZ;
+        public readonly Vector256<float> Distance;
+        public readonly Vector256<float> Density;
+        public readonly Vector256<float> PushX;
+        public readonly Vector256<float> PushY;
+        public readonly Vector256<float> PushZ;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public WallView(ParticleBuffers b, int first, Vector256<float> x, Vector256<float> y, Vector256<float> z, WallTable walls)
+        {
+            Simd.Load8(ref MemoryMarshal.GetArrayDataReference(b.Wall), first, out NormalX, out NormalY, out NormalZ, out var d);
+            var sx = Vector256.LoadUnsafe(ref b.SearchX[first]);
+            var sy = Vector256.LoadUnsafe(ref b.SearchY[first]);
+            var sz = Vector256.LoadUnsafe(ref b.SearchZ[first]);
+            Distance = d + Simd.Dot(x - sx, y - sy, z - sz, NormalX, NormalY, NormalZ);
+            Density = walls.Sample(Distance, out var slope);
+            PushX = slope * NormalX;
+            PushY = slope * NormalY;
+            PushZ = slope * NormalZ;
+        }
     }
 
     /// <summary>XSPH viscosity, v += c Σ (vⱼ − vᵢ) W / Σ₀, and cohesion, a pull towards the kernel-weighted
@@ -172,39 +235,33 @@ internal sealed partial class FluidSimulation
             var b = sim.Particles;
             var k = sim._kernel;
             var h2 = Vector256.Create(k.H2);
-            var viscosity = sim._viscosityStep * k.InvRestSum;
-            var cohesion = sim._cohesionStep * k.InvRestSum;
+            var viscosity = Vector256.Create(sim._viscosityStep * k.InvRestSum);
+            var cohesion = Vector256.Create(sim._cohesionStep * k.InvRestSum);
             ref var x0 = ref MemoryMarshal.GetArrayDataReference(b.X);
             ref var v0 = ref MemoryMarshal.GetArrayDataReference(b.V);
             ref var n0 = ref MemoryMarshal.GetArrayDataReference(b.Neighbours);
-            ref var c0 = ref MemoryMarshal.GetArrayDataReference(b.NeighbourCount);
-            for (var i = begin; i < end; i++)
+            for (var g = begin; g < end; g++)
             {
-                var xi = Unsafe.Add(ref x0, i);
-                var vi = Unsafe.Add(ref v0, i);
-                var x = Vector256.Create(xi.X);
-                var y = Vector256.Create(xi.Y);
-                var z = Vector256.Create(xi.Z);
-                var vx = Vector256.Create(vi.X);
-                var vy = Vector256.Create(vi.Y);
-                var vz = Vector256.Create(vi.Z);
+                var first = g * ParticleBuffers.GroupSize;
+                Simd.Load8(ref x0, first, out var x, out var y, out var z, out _);
+                Simd.Load8(ref v0, first, out var vx, out var vy, out var vz, out _);
                 var sx = Vector256<float>.Zero;
                 var sy = Vector256<float>.Zero;
                 var sz = Vector256<float>.Zero;
                 var cx = Vector256<float>.Zero;
                 var cy = Vector256<float>.Zero;
                 var cz = Vector256<float>.Zero;
-                ref var list = ref Unsafe.Add(ref n0, i * ParticleBuffers.NeighbourStride);
-                var count = Unsafe.Add(ref c0, i);
-                for (var n = 0; n < count; n += 8)
+                ref var slots = ref Unsafe.Add(ref n0, first * ParticleBuffers.NeighbourStride);
+                var length = b.GroupLength[g];
+                for (var n = 0; n < length; n++)
                 {
-                    ref var slots = ref Unsafe.Add(ref list, n);
-                    Simd.Gather(ref x0, ref slots, out var xj, out var yj, out var zj, out _);
-                    Simd.Gather(ref v0, ref slots, out var vxj, out var vyj, out var vzj, out _);
+                    ref var list = ref Unsafe.Add(ref slots, n);
+                    Simd.Gather(ref x0, ref list, ParticleBuffers.NeighbourStride, out var xj, out var yj, out var zj, out _);
+                    Simd.Gather(ref v0, ref list, ParticleBuffers.NeighbourStride, out var vxj, out var vyj, out var vzj, out _);
                     var dx = xj - x;
                     var dy = yj - y;
                     var dz = zj - z;
-                    var w = Simd.Poly6(Simd.LengthSquared(dx, dy, dz), h2);
+                    var w = Simd.Poly6(Simd.Dot(dx, dy, dz, dx, dy, dz), h2);
                     sx = Vector256.FusedMultiplyAdd(w, vxj - vx, sx);
                     sy = Vector256.FusedMultiplyAdd(w, vyj - vy, sy);
                     sz = Vector256.FusedMultiplyAdd(w, vzj - vz, sz);
@@ -212,9 +269,11 @@ internal sealed partial class FluidSimulation
                     cy = Vector256.FusedMultiplyAdd(w, dy, cy);
                     cz = Vector256.FusedMultiplyAdd(w, dz, cz);
                 }
-                var smoothed = new Vector3(Vector256.Sum(sx), Vector256.Sum(sy), Vector256.Sum(sz)) * viscosity;
-                var pull = new Vector3(Vector256.Sum(cx), Vector256.Sum(cy), Vector256.Sum(cz)) * cohesion;
-                b.V2[i] = new Vector4(new Vector3(vi.X, vi.Y, vi.Z) + smoothed + pull, 0f);
+                Simd.Store8(ref MemoryMarshal.GetArrayDataReference(b.V2), first,
+                    Vector256.FusedMultiplyAdd(viscosity, sx, Vector256.FusedMultiplyAdd(cohesion, cx, vx)),
+                    Vector256.FusedMultiplyAdd(viscosity, sy, Vector256.FusedMultiplyAdd(cohesion, cy, vy)),
+                    Vector256.FusedMultiplyAdd(viscosity, sz, Vector256.FusedMultiplyAdd(cohesion, cz, vz)),
+                    Vector256<float>.Zero);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Tarnwick.Platform.Fluid.Parallel;
@@ -7,7 +8,8 @@ namespace Tarnwick.Platform.Fluid.Core;
 
 internal sealed partial class FluidSimulation
 {
-    /// <summary>Gravity, the speed limit and the predicted position; the grid key of the prediction.</summary>
+    /// <summary>Gravity, the speed limit and the predicted position with its clearance; the grid key of the
+    /// prediction. Items are groups of eight particles.</summary>
     private sealed class PredictPass(FluidSimulation sim) : IRangePass
     {
         public void Execute(int begin, int end)
@@ -15,26 +17,36 @@ internal sealed partial class FluidSimulation
             var b = sim.Particles;
             var grid = sim._grid;
             var invH = sim._kernel.InvH;
-            var dt = sim._dt;
-            var g = sim._gravityDt;
-            var maxSpeed = sim._maxMove * sim._invDt;
-            var maxSpeed2 = maxSpeed * maxSpeed;
+            var dt = Vector256.Create(sim._dt);
+            var gx = Vector256.Create(sim._gravityDt.X);
+            var gy = Vector256.Create(sim._gravityDt.Y);
+            var gz = Vector256.Create(sim._gravityDt.Z);
+            var maxSpeed = Vector256.Create(sim._maxMove * sim._invDt);
+            var sweep = Vector256.Create(sim.Colliders.Sweep);
             ref var x0 = ref MemoryMarshal.GetArrayDataReference(b.X);
             ref var v0 = ref MemoryMarshal.GetArrayDataReference(b.V);
             ref var p0 = ref MemoryMarshal.GetArrayDataReference(b.P);
-            ref var k0 = ref MemoryMarshal.GetArrayDataReference(b.Key);
-            for (var i = begin; i < end; i++)
+            for (var g = begin; g < end; g++)
             {
-                ref var v = ref Unsafe.Add(ref v0, i);
-                var vel = new Vector3(v.X, v.Y, v.Z) + g;
-                var speed2 = vel.LengthSquared();
-                if (speed2 > maxSpeed2) vel *= maxSpeed / MathF.Sqrt(speed2);
-                v = new Vector4(vel, 0f);
-                var x = Unsafe.Add(ref x0, i);
-                var p = new Vector4(x.X + vel.X * dt, x.Y + vel.Y * dt, x.Z + vel.Z * dt, 0f);
-                Unsafe.Add(ref p0, i) = p;
-                Unsafe.Add(ref k0, i) = grid.Key(p, invH);
+                var first = g * ParticleBuffers.GroupSize;
+                Simd.Load8(ref v0, first, out var vx, out var vy, out var vz, out _);
+                vx += gx;
+                vy += gy;
+                vz += gz;
+                var speed = Vector256.Sqrt(Simd.Dot(vx, vy, vz, vx, vy, vz));
+                var slow = Vector256.ConditionalSelect(Vector256.GreaterThan(speed, maxSpeed), maxSpeed / speed, Vector256<float>.One);
+                vx *= slow;
+                vy *= slow;
+                vz *= slow;
+                Simd.Store8(ref v0, first, vx, vy, vz, Vector256<float>.Zero);
+                Simd.Load8(ref x0, first, out var x, out var y, out var z, out var clearance);
+                // The prediction is no nearer to any collider than the position was, less both motions.
+                clearance -= Vector256.MinNative(speed, maxSpeed) * dt + sweep;
+                Simd.Store8(ref p0, first, Vector256.FusedMultiplyAdd(vx, dt, x), Vector256.FusedMultiplyAdd(vy, dt, y),
+                    Vector256.FusedMultiplyAdd(vz, dt, z), clearance);
             }
+            var stop = Math.Min(end * ParticleBuffers.GroupSize, b.Count);
+            for (var i = begin * ParticleBuffers.GroupSize; i < stop; i++) b.Key[i] = grid.Key(b.P[i], invH);
         }
     }
 

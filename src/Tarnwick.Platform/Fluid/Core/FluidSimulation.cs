@@ -87,20 +87,20 @@ internal sealed partial class FluidSimulation
         _viscosityStep = 1f - MathF.Pow(1f - _settings.Viscosity, dt * 60f);
         _cohesionStep = dt * _settings.Cohesion * StandardGravity / _kernel.SurfacePull;
 
-        Run(_predict, n);
+        Run(_predict, Particles.GroupCount);
         _grid.Sort(Particles.Key, n, Particles.Order);
         Run(_reorder, n);
         Particles.SwapOrder();
-        Run(_neighbours, n);
+        var groups = Particles.GroupCount;
+        Run(_neighbours, groups);
         var iterations = Math.Max(1, _settings.Iterations);
         for (var it = 0; it < iterations; it++)
         {
-            Run(_density, n);
+            Run(_density, groups);
             _correction.Final = it == iterations - 1;
-            Run(_correction, n);
-            if (!_correction.Final) Particles.SwapPredicted();
+            Run(_correction, groups);
         }
-        Run(_viscosity, n);
+        Run(_viscosity, groups);
         Particles.SwapVelocities();
     }
 

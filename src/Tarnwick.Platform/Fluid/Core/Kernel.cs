@@ -5,8 +5,9 @@ namespace Tarnwick.Platform.Fluid.Core;
 /// at the rest spacing, so a block of particles at that spacing is exactly at rest density.</summary>
 internal readonly struct Kernel
 {
-    /// <summary>The kernel reaches two particle spacings: about 26 neighbours at rest.</summary>
-    public const float SupportInSpacings = 2f;
+    /// <summary>The kernel reaches 1.8 particle spacings: about twenty neighbours in moving liquid. Two
+    /// spacings (about thirty) measured no steadier here and cost a third more per iteration.</summary>
+    public const float SupportInSpacings = 1.8f;
 
     public Kernel(float particleRadius, float artificialPressure, float relaxation)
     {

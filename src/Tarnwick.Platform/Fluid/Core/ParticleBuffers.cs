@@ -4,15 +4,18 @@ namespace Tarnwick.Platform.Fluid.Core;
 
 /// <summary>The particles of one solver in slots [0, <see cref="Count"/>), reordered by grid cell every
 /// sub-step so that neighbours sit close in memory. A particle keeps its id for life; <see cref="SlotOf"/>
-/// finds its slot. Arrays that neighbour loops read have one more entry, a sentinel far away from everything,
-/// which pads neighbour lists to whole vectors.</summary>
+/// finds its slot. The neighbour passes work on groups of eight consecutive slots at once, so arrays are
+/// rounded up to whole groups (<see cref="Slots"/>), and the arrays they read have one more entry, a
+/// sentinel far away from everything, which pads the shorter neighbour lists of a group.</summary>
 internal sealed class ParticleBuffers
 {
+    public const int GroupSize = 8;
+
     public const int MaxNeighbours = 64;
 
-    /// <summary>Room per particle in <see cref="Neighbours"/>: the list plus one vector that the search may
-    /// write past its end, so that it can store whole vectors without looking.</summary>
-    public const int NeighbourStride = MaxNeighbours + 8;
+    /// <summary>Room per particle in <see cref="Neighbours"/>: the list and one vector past its end, so that
+    /// the search can store whole vectors without looking.</summary>
+    public const int NeighbourStride = MaxNeighbours + GroupSize;
 
     /// <summary>Far enough to be outside every kernel, near enough that its squared distance stays finite.</summary>
     private const float SentinelCoordinate = 1e18f;
@@ -24,15 +27,23 @@ internal sealed class ParticleBuffers
 
     public int Capacity { get; private set; }
 
+    /// <summary><see cref="Capacity"/> rounded up to whole groups.</summary>
+    public int Slots { get; private set; }
+
     public int Count { get; private set; }
 
-    /// <summary>Slot of the sentinel; neighbour lists are padded with it.</summary>
-    public int Sentinel => Capacity;
+    /// <summary>Groups that hold the live particles; the last may be partly empty.</summary>
+    public int GroupCount => (Count + GroupSize - 1) / GroupSize;
 
-    /// <summary>Positions at the start of the sub-step (at its end once the sub-step is done).</summary>
+    /// <summary>Slot of the sentinel; neighbour lists are padded with it.</summary>
+    public int Sentinel => Slots;
+
+    /// <summary>Positions at the start of the sub-step (at its end once the sub-step is done); w is the
+    /// clearance: no collider surface is nearer than that (0 when nothing is known).</summary>
     public Vector4[] X = [];
 
-    /// <summary>Predicted positions during a sub-step; w holds the density multiplier between passes.</summary>
+    /// <summary>Predicted positions during a sub-step; w holds the clearance until the neighbour search. In each
+    /// density iteration the predictions go to <see cref="P2"/> with their density multiplier as w, and back.</summary>
     public Vector4[] P = [];
 
     public Vector4[] V = [];
@@ -61,12 +72,16 @@ internal sealed class ParticleBuffers
     /// the particle as if the surface were flat.</summary>
     public Vector4[] Wall = [];
 
+    /// <summary>Clearance of each prediction when the neighbours were found.</summary>
+    public float[] Clearance = [];
+
     public int[] Key = [];
     public int[] Order = [];
 
-    /// <summary>Up to <see cref="MaxNeighbours"/> neighbour slots per particle, every <see cref="NeighbourStride"/>
-    /// entries, padded to whole vectors with the sentinel.</summary>
+    /// <summary>Neighbour lists, every <see cref="NeighbourStride"/> entries. The passes walk the eight lists of
+    /// a group in step, so lists shorter than their group's <see cref="GroupLength"/> are padded with the sentinel.</summary>
     public int[] Neighbours = [];
+    public int[] GroupLength = [];
     public int[] NeighbourCount = [];
 
     public bool HasRoom => _freeCount > 0;
@@ -127,6 +142,12 @@ internal sealed class ParticleBuffers
         _freeIds[_freeCount++] = id;
     }
 
+    /// <summary>Forgets every particle's clearance, when colliders appeared, went or jumped.</summary>
+    public void ForgetClearance()
+    {
+        for (var i = 0; i < Count; i++) X[i].W = 0f;
+    }
+
     public void SwapOrder()
     {
         (X, X2) = (X2, X);
@@ -136,14 +157,13 @@ internal sealed class ParticleBuffers
         (Id, Id2) = (Id2, Id);
     }
 
-    public void SwapPredicted() => (P, P2) = (P2, P);
-
     public void SwapVelocities() => (V, V2) = (V2, V);
 
     private void Allocate(int capacity)
     {
         Capacity = capacity;
-        var n = capacity + 1;
+        Slots = (capacity + GroupSize - 1) / GroupSize * GroupSize;
+        var n = Slots + 1;
         X = new Vector4[n];
         P = new Vector4[n];
         V = new Vector4[n];
@@ -157,15 +177,17 @@ internal sealed class ParticleBuffers
         SlotOf = new int[capacity];
         Array.Fill(SlotOf, -1);
         // The search reads whole vectors past the last slot.
-        SearchX = new float[capacity + 8];
-        SearchY = new float[capacity + 8];
-        SearchZ = new float[capacity + 8];
-        Wall = new Vector4[capacity];
+        SearchX = new float[Slots + GroupSize];
+        SearchY = new float[Slots + GroupSize];
+        SearchZ = new float[Slots + GroupSize];
+        Wall = new Vector4[Slots];
+        Clearance = new float[Slots];
         Key = new int[capacity];
         Order = new int[capacity];
-        Neighbours = new int[capacity * NeighbourStride];
-        NeighbourCount = new int[capacity];
+        Neighbours = new int[Slots * NeighbourStride];
+        GroupLength = new int[Slots / GroupSize];
+        NeighbourCount = new int[Slots];
         var far = new Vector4(SentinelCoordinate, SentinelCoordinate, SentinelCoordinate, 0f);
-        X[capacity] = X2[capacity] = P[capacity] = P2[capacity] = far;
+        X[Slots] = X2[Slots] = P[Slots] = P2[Slots] = far;
     }
 }

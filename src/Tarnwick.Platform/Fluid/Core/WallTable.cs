@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Tarnwick.Platform.Fluid.Core;
 
 /// <summary>What a flat solid wall at distance d adds to a particle's density and to its constraint gradient,
@@ -37,6 +39,19 @@ internal sealed class WallTable
     }
 
     public float H { get; }
+
+    /// <summary><see cref="Sample(float, out float)"/> for eight distances at once.</summary>
+    public Vector256<float> Sample(Vector256<float> distance, out Vector256<float> gradient)
+    {
+        var t = Vector256.MinNative(Vector256.MaxNative(distance, Vector256<float>.Zero), Vector256.Create(H)) * Vector256.Create(_scale);
+        var i = Vector256.ConvertToInt32(t);
+        var f = t - Vector256.ConvertToSingle(i);
+        var next = i + Vector256<int>.One;
+        var g0 = Simd.Lookup(_gradient, i);
+        gradient = Vector256.FusedMultiplyAdd(Simd.Lookup(_gradient, next) - g0, f, g0);
+        var d0 = Simd.Lookup(_density, i);
+        return Vector256.FusedMultiplyAdd(Simd.Lookup(_density, next) - d0, f, d0);
+    }
 
     /// <summary>Density (in rest units) and gradient magnitude for a wall <paramref name="distance"/> away;
     /// distances below 0 count as 0, those beyond the kernel give nothing.</summary>

@@ -12,6 +12,7 @@ internal sealed class WorkerPool
     /// <summary>More threads than this made the step slower on the machines measured.</summary>
     public const int MaxThreads = 8;
 
+    /// <summary>Items per chunk at least: enough to outweigh claiming a chunk.</summary>
     private const int MinChunk = 32;
     private static readonly long SpinTicks = Stopwatch.Frequency / 4000;
 

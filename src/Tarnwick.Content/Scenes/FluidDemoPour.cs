@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tarnwick.Platform.Fluid;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+
+namespace Tarnwick.Content.Scenes;
+
+/// <summary>The fluid demo's controls: holding the pointer pours (the updater ages the liquid and the
+/// nozzle runs), releasing it stops the pour, and C empties the liquid.</summary>
+public sealed class FluidDemoPour : Behaviour
+{
+    public FluidFixedUpdater? updater;
+    public FluidEmitter? emitter;
+    private bool _pouring;
+    private bool _missingLogged;
+
+    protected override void OnUpdate()
+    {
+        if (!EngineObject.IsAlive(updater) || !EngineObject.IsAlive(emitter))
+        {
+            if (!_missingLogged) Log.Error($"'{SceneObject.Name}' FluidDemoPour: the updater or the emitter is missing");
+            _missingLogged = true;
+            return;
+        }
+        var held = Input.GetMouseButton(0) || Input.TouchCount > 0;
+        if (held)
+        {
+            updater.MouseDowm();
+            emitter.Emit = true;
+        }
+        else if (_pouring)
+        {
+            updater.MouseUp();
+            emitter.Emit = false;
+        }
+        _pouring = held;
+        if (Input.GetKeyDown(Key.C)) updater.ClearWater();
+        var size = 20f * MathF.Max(1f, Screen.Height / 960f);
+        Overlay.Text("Hold to pour  ·  C empties the mould", new Vector2(Screen.Width / 2f, 1.6f * size), size,
+            new Color(0.3f, 0.2f, 0.16f, 0.85f), TextAlign.Center);
+    }
+}

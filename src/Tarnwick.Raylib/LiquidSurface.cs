@@ -1,0 +1,406 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>Draws a batch of liquid particles as one smooth surface instead of separate spheres: their sphere
+/// depths are splatted into a float target, the depth is smoothed by a bilateral filter that stops at the
+/// liquid's edges, and the smoothed surface is shaded (diffuse, a sharp highlight, a rim) and written over the
+/// scene with its own depth. Every pass is cut to the batch's rectangle on screen, which keeps it cheap on
+/// software GL. Where the float target cannot be made the backend keeps drawing sphere impostors.</summary>
+internal sealed class LiquidSurface : IDisposable
+{
+    private const float Far = 100f;
+    private const int BlurRounds = 3;
+
+    /// <summary>Splats are drawn this much larger than the spheres: a surface needs the gaps between
+    /// neighbours closed before it is smoothed.</summary>
+    private const float SplatScale = 1.25f;
+
+    private readonly ShaderProgram _splat;
+    private readonly ShaderProgram _blur;
+    private readonly ShaderProgram _shade;
+    private readonly RlTexture _white;
+    private Target _a;
+    private Target _b;
+    private bool _failed;
+
+    public LiquidSurface()
+    {
+        _splat = new ShaderProgram("LiquidSplat", ShaderSources.BillboardVertex, SplatFragment, instanced: true);
+        _blur = new ShaderProgram("LiquidBlur", FullScreenVertex, BlurFragment);
+        _shade = new ShaderProgram("LiquidShade", FullScreenVertex, ShadeFragment);
+        _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _failed = !_splat.IsValid || !_blur.IsValid || !_shade.IsValid;
+    }
+
+    /// <summary>False once the programs or the float targets could not be made: liquids then stay impostors.</summary>
+    public bool IsAvailable => !_failed;
+
+    /// <summary>The programs that need the scene's lights.</summary>
+    public ShaderProgram ShadeProgram => _shade;
+
+    /// <summary>Draws the batch's <paramref name="count"/> instances (already in <paramref name="instances"/>) as a
+    /// surface, inside the camera pass whose matrices are current; false when it could not.</summary>
+    public bool Draw(BillboardBatch batch, RlMesh quad, Matrix4x4[] instances, int count, in CameraView camera, int width, int height)
+    {
+        if (_failed || !Resize(width, height)) return false;
+        if (!ScreenRect(batch, count, camera, width, height, out var rect)) return true;
+        // The quad's edge length sits in row 4, column 1 of each instance matrix.
+        for (var i = 0; i < count; i++) instances[i].M41 *= SplatScale;
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        var viewProjection = Raymath.MatrixMultiply(modelView, projection);
+        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tan = new Vector2(tanY * width / Math.Max(1, height), tanY);
+        var meanSize = batch.Sizes[0] * SplatScale;
+        try
+        {
+            Splat(quad, instances, count, camera, projection, modelView, rect);
+            Smooth(rect, meanSize, tanY, height);
+            Shade(batch, camera, viewProjection, tan, width, height, rect);
+        }
+        finally
+        {
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _a.Dispose();
+        _b.Dispose();
+        _splat.Dispose();
+        _blur.Dispose();
+        _shade.Dispose();
+    }
+
+    /// <summary>The spheres' front depths, nearest wins, over a clear of "far".</summary>
+    private void Splat(RlMesh quad, Matrix4x4[] instances, int count, in CameraView camera, Matrix4x4 projection, Matrix4x4 modelView, Rect rect)
+    {
+        Raylib.BeginTextureMode(_a.Texture);
+        Scissor(rect);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        _splat.Set("u_camRight", camera.Right);
+        _splat.Set("u_camUp", camera.Up);
+        _splat.Set("u_camForward", camera.Forward);
+        _splat.Set("u_viewPos", camera.Position);
+        _splat.Set("u_far", Far);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMeshInstanced(quad, _splat.Material, instances, count);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Separable bilateral rounds, across and then along, between the two targets; ends in A.</summary>
+    private void Smooth(Rect rect, float particleSize, float tanY, int height)
+    {
+        // Blur about one particle wide: its size in pixels at unit depth, divided by the depth in the shader.
+        var pixelsAtUnitDepth = particleSize * 0.5f * height / (2f * tanY) / Far;
+        _blur.Set("u_size", new Vector3(_a.Width, _a.Height, 0f));
+        _blur.Set("u_radius", pixelsAtUnitDepth * 2.2f);
+        _blur.Set("u_depthRange", particleSize * 1.5f / Far);
+        for (var round = 0; round < BlurRounds; round++)
+        {
+            Pass(_a, _b, new Vector2(1f, 0f), rect);
+            Pass(_b, _a, new Vector2(0f, 1f), rect);
+        }
+    }
+
+    private void Pass(Target from, Target to, Vector2 direction, Rect rect)
+    {
+        Raylib.BeginTextureMode(to.Texture);
+        Scissor(rect);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        _blur.Set("u_direction", new Vector3(direction, 0f));
+        Raylib.BeginShaderMode(_blur.Shader);
+        Raylib.SetShaderValueTexture(_blur.Shader, _blur.Location("u_depth"), from.Texture.Texture);
+        Raylib.DrawTexturePro(_white, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, to.Width, to.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The smoothed surface over the scene, depth-tested against it.</summary>
+    private void Shade(BillboardBatch batch, in CameraView camera, Matrix4x4 viewProjection, Vector2 tan, int width, int height, Rect rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, -1, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Scissor(rect);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        var color = batch.Count > 0 ? batch.Colors[0] : batch.Material.Color;
+        var tint = batch.Material.Color;
+        _shade.Set("u_size", new Vector3(width, height, 0f));
+        _shade.Set("u_far", Far);
+        _shade.Set("u_tan", new Vector3(tan, 0f));
+        _shade.Set("u_viewPos", camera.Position);
+        _shade.Set("u_camRight", camera.Right);
+        _shade.Set("u_camUp", camera.Up);
+        _shade.Set("u_camForward", camera.Forward);
+        _shade.Set("u_viewProj", viewProjection);
+        _shade.Set("u_color", new Vector4(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A));
+        _shade.Set("u_gloss", batch.Material.HasProperty("_Gloss") ? batch.Material.GetFloat("_Gloss") : 0.6f);
+        Raylib.BeginShaderMode(_shade.Shader);
+        Raylib.SetShaderValueTexture(_shade.Shader, _shade.Location("u_depth"), _a.Texture.Texture);
+        Raylib.DrawTexturePro(_white, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The batch's rectangle on screen, grown by a particle and the blur; false when nothing is in front of the camera.</summary>
+    private static bool ScreenRect(BillboardBatch batch, int count, in CameraView camera, int width, int height, out Rect rect)
+    {
+        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tanX = tanY * width / Math.Max(1, height);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var forward = camera.Forward;
+        var right = camera.Right;
+        var up = camera.Up;
+        var any = false;
+        var margin = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var rel = batch.Positions[i] - camera.Position;
+            var z = Vector3.Dot(rel, forward);
+            if (z <= camera.NearClipPlane)
+            {
+                rect = new Rect(0, 0, width, height);
+                return true;
+            }
+            var x = Vector3.Dot(rel, right) / (z * tanX);
+            var y = Vector3.Dot(rel, up) / (z * tanY);
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y);
+            maxY = MathF.Max(maxY, y);
+            margin = MathF.Max(margin, batch.Sizes[i] / (z * tanY));
+            any = true;
+        }
+        rect = default;
+        if (!any) return false;
+        // Margin: two particles in normalised units, for the sphere itself and the blur's reach.
+        var mx = 2f * margin * height / width;
+        var my = 2f * margin;
+        var x0 = (int)MathF.Floor((Math.Clamp(minX - mx, -1f, 1f) + 1f) / 2f * width);
+        var x1 = (int)MathF.Ceiling((Math.Clamp(maxX + mx, -1f, 1f) + 1f) / 2f * width);
+        var y0 = (int)MathF.Floor((Math.Clamp(minY - my, -1f, 1f) + 1f) / 2f * height);
+        var y1 = (int)MathF.Ceiling((Math.Clamp(maxY + my, -1f, 1f) + 1f) / 2f * height);
+        rect = new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return rect.Width > 0 && rect.Height > 0;
+    }
+
+    private static void Scissor(Rect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+    }
+
+    private bool Resize(int width, int height)
+    {
+        if (_a.Width == width && _a.Height == height && _a.IsValid && _b.IsValid) return true;
+        _a.Dispose();
+        _b.Dispose();
+        _a = Target.Create(width, height);
+        _b = Target.Create(width, height);
+        if (_a.IsValid && _b.IsValid) return true;
+        _failed = true;
+        Log.Info("liquid surface: no float render target; liquids are drawn as spheres");
+        return false;
+    }
+
+    private readonly record struct Rect(int X, int Y, int Width, int Height);
+
+    /// <summary>A float colour target with its own depth buffer.</summary>
+    private struct Target : IDisposable
+    {
+        public RenderTexture2D Texture;
+        public int Width;
+        public int Height;
+        public bool IsValid;
+
+        public static unsafe Target Create(int width, int height)
+        {
+            var t = new Target { Width = width, Height = height };
+            var fbo = Rlgl.LoadFramebuffer();
+            if (fbo == 0) return t;
+            Rlgl.EnableFramebuffer(fbo);
+            var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32, 1);
+            var depth = Rlgl.LoadTextureDepth(width, height, true);
+            Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            t.IsValid = color != 0 && Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            var colorTexture = new RlTexture { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+            Raylib.SetTextureFilter(colorTexture, TextureFilter.Point);
+            t.Texture = new RenderTexture2D
+            {
+                Id = fbo,
+                Texture = colorTexture,
+                Depth = new RlTexture { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+            };
+            return t;
+        }
+
+        public readonly void Dispose()
+        {
+            if (Texture.Id == 0) return;
+            // Unloading the framebuffer deletes its depth attachment, not its colour texture.
+            Rlgl.UnloadTexture(Texture.Texture.Id);
+            Rlgl.UnloadFramebuffer(Texture.Id);
+        }
+    }
+
+    private const string FullScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>The front of each sphere: its distance along the view over "far", and its depth.</summary>
+    private const string SplatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        flat in vec3 fragCenter;
+        flat in float fragRadius;
+        uniform mat4 mvp;
+        uniform vec3 u_camRight;
+        uniform vec3 u_camUp;
+        uniform vec3 u_camForward;
+        uniform vec3 u_viewPos;
+        uniform float u_far;
+        out vec4 finalColor;
+        void main() {
+            vec2 p = fragTexCoord * 2.0 - 1.0;
+            float r2 = dot(p, p);
+            if (r2 >= 1.0) discard;
+            vec3 world = fragCenter + (u_camRight * p.x + u_camUp * p.y - u_camForward * sqrt(1.0 - r2)) * fragRadius;
+            vec4 clip = mvp * vec4(world, 1.0);
+            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+            finalColor = vec4(dot(world - u_viewPos, u_camForward) / u_far, 0.0, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>One direction of a bilateral filter: a Gaussian about a particle wide whose taps count less the
+    /// further their depth is from the centre's, and not at all off the liquid.</summary>
+    private const string BlurFragment = """
+        #version 330
+        uniform sampler2D u_depth;
+        uniform vec3 u_size;
+        uniform vec3 u_direction;
+        uniform float u_radius;
+        uniform float u_depthRange;
+        out vec4 finalColor;
+        void main() {
+            vec2 uv = gl_FragCoord.xy / u_size.xy;
+            float d = texture(u_depth, uv).r;
+            if (d >= 0.9999) { finalColor = vec4(1.0); return; }
+            // Taps one pixel apart: wider steps leave a checker pattern in the normals.
+            int radius = int(clamp(u_radius / d, 1.0, 12.0));
+            float spread = 1.0 / float(radius * radius);
+            float sum = 0.0;
+            float weights = 0.0;
+            for (int i = -12; i <= 12; i++) {
+                if (i < -radius || i > radius) continue;
+                float s = texture(u_depth, uv + u_direction.xy * float(i) / u_size.xy).r;
+                if (s >= 0.9999) continue;
+                float dz = (s - d) / u_depthRange;
+                float w = exp(-2.0 * float(i * i) * spread - dz * dz);
+                sum += s * w;
+                weights += w;
+            }
+            finalColor = vec4(sum / weights, 0.0, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>The surface's world position from its depth, its normal from the neighbours' (on the side
+    /// nearer in depth, so edges stay crisp), then a glossy shading with the scene's lights.</summary>
+    private const string ShadeFragment = """
+        #version 330
+        uniform sampler2D u_depth;
+        uniform vec3 u_size;
+        uniform float u_far;
+        uniform vec3 u_tan;
+        uniform vec3 u_viewPos;
+        uniform vec3 u_camRight;
+        uniform vec3 u_camUp;
+        uniform vec3 u_camForward;
+        uniform mat4 u_viewProj;
+        uniform vec4 u_color;
+        uniform float u_gloss;
+        uniform vec3 u_ambient;
+        uniform int u_lightCount;
+        uniform vec3 u_lightDir[4];
+        uniform vec3 u_lightColor[4];
+        out vec4 finalColor;
+        float depthAt(vec2 px) { return texture(u_depth, px / u_size.xy).r; }
+        vec3 worldAt(vec2 px, float d) {
+            vec2 ndc = px / u_size.xy * 2.0 - 1.0;
+            float z = d * u_far;
+            return u_viewPos + u_camForward * z + u_camRight * (ndc.x * z * u_tan.x) + u_camUp * (ndc.y * z * u_tan.y);
+        }
+        vec3 slope(vec2 px, vec2 step, float d, vec3 p) {
+            float a = depthAt(px + step);
+            float b = depthAt(px - step);
+            bool useA = a < 0.9999 && (b >= 0.9999 || abs(a - d) < abs(d - b));
+            if (useA) return worldAt(px + step, a) - p;
+            if (b < 0.9999) return p - worldAt(px - step, b);
+            return vec3(0.0);
+        }
+        void main() {
+            vec2 px = gl_FragCoord.xy;
+            float d = depthAt(px);
+            if (d >= 0.9999) discard;
+            vec3 p = worldAt(px, d);
+            vec3 sx = slope(px, vec2(1.0, 0.0), d, p);
+            vec3 sy = slope(px, vec2(0.0, 1.0), d, p);
+            vec3 v = normalize(u_viewPos - p);
+            vec3 n = cross(sx, sy);
+            n = dot(n, n) > 1e-20 ? normalize(n) : v;
+            if (dot(n, v) < 0.0) n = -n;
+            vec3 base = u_color.rgb;
+            vec3 light = u_ambient * (0.75 + 0.25 * n.y);
+            vec3 spec = vec3(0.0);
+            float shininess = mix(40.0, 400.0, u_gloss);
+            for (int i = 0; i < 4; i++) {
+                if (i >= u_lightCount) break;
+                vec3 l = -u_lightDir[i];
+                float ndl = dot(n, l);
+                light += u_lightColor[i] * max((ndl + 0.25) / 1.25, 0.0);
+                vec3 h = normalize(l + v);
+                float nh = max(dot(n, h), 0.0);
+                spec += u_lightColor[i] * (pow(nh, shininess) * (0.6 + 1.4 * u_gloss) + pow(nh, 12.0) * 0.08 * u_gloss) * smoothstep(-0.1, 0.2, ndl);
+            }
+            // A glaze reflects its surroundings: a soft room, bright above and darker below, more at grazing angles.
+            float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            vec3 r = reflect(-v, n);
+            vec3 room = mix(u_ambient * 0.35, u_ambient * 1.6 + vec3(0.25), smoothstep(-0.1, 0.7, r.y));
+            vec3 col = base * light + spec + room * fresnel * (0.3 + 0.7 * u_gloss);
+            vec4 clip = u_viewProj * vec4(p, 1.0);
+            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+            finalColor = vec4(col, u_color.a);
+        }
+        """;
+}

@@ -1,0 +1,28 @@
+using Tarnwick.Platform.Rendering;
+
+namespace Tarnwick.RaylibBackend;
+
+/// <summary>Liquids: sphere-impostor batches whose material asks for a surface ("_Surface" above 0) are drawn
+/// as one smoothed surface each by <see cref="LiquidSurface"/>, when this GL stack can; otherwise, and for
+/// every other impostor batch, as spheres.</summary>
+public sealed partial class RaylibRenderBackend
+{
+    private LiquidSurface? _liquidSurface;
+
+    private LiquidSurface Surfaces => _liquidSurface ??= new LiquidSurface();
+
+    private bool DrawsAsSurface(BillboardBatch b) =>
+        b.Material.Shader == "SphereImpostor" && b.Material.GetFloat("_Surface") > 0f && Surfaces.IsAvailable;
+
+    private void DrawLiquidSurfaces(RenderFrame frame, in CameraView camera)
+    {
+        foreach (var b in frame.Billboards)
+        {
+            if (!camera.Draws(b.Layer) || !DrawsAsSurface(b)) continue;
+            var count = FillInstances(b);
+            if (count <= 0) continue;
+            ApplyLighting(Surfaces.ShadeProgram);
+            Surfaces.Draw(b, _quad, _instances, count, camera, frame.Width, frame.Height);
+        }
+    }
+}
