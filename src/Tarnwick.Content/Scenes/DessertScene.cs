@@ -111,7 +111,7 @@ public sealed class DessertScene : ISceneBuilder
         follow.offset = OffsetNormal;
         follow.damping = 2.5f;
         var ani = MenuProps.Group("Ani", new Vector3(0f, 3.3f, 4.5f), rig.Transform);
-        MenuProps.Solid("Bunting", DessertMeshes.Bunting(2.6f, [.. DessertPalette.Sprays]), DessertPalette.TwoSided("Bunting", Color.White, 0.3f), Vector3.Zero, ani.Transform, castShadows: false);
+        MenuProps.Solid("Bunting", DessertMeshes.Bunting(2.6f, [.. DessertPalette.Sprays]), DessertPalette.TwoSided("Bunting", Color.White, 0.3f, lit: false), Vector3.Zero, ani.Transform, castShadows: false);
         return follow;
     }
 
@@ -121,12 +121,14 @@ public sealed class DessertScene : ISceneBuilder
         var guide = sounds.AddComponent<DessertGuide>();
         guide.pc = pc;
         guide.hint = ui.Hint;
+        guide.hintBar = ui.HintBar;
         guide.progress = ui.Progress;
         guide.progressBar = ui.ProgressBar;
         guide.addColorUI = ui.Colours.Root;
         guide.itemSpawnerUI = ui.Toppings.Root;
         guide.penQiang = colouring.Gun;
         guide.setJuice = piece.Middle;
+        guide.landing = piece.Landing;
         guide.effects = sounds.AddComponent<AudioSource>();
         var pourLoop = sounds.AddComponent<AudioSource>();
         pourLoop.Clip = GameSounds.Pour;

@@ -14,14 +14,18 @@ public sealed class DessertGuide : Behaviour
 {
     public PlayController? pc;
     public Text? hint;
+    public SceneObject? hintBar;
     public Image? progress;
     public SceneObject? progressBar;
     public SceneObject? addColorUI;
     public SceneObject? itemSpawnerUI;
     public SceneObject? penQiang;
 
-    /// <summary>The jelly that the second liquid sets into before the piece goes into the oven.</summary>
+    /// <summary>The jelly that the second liquid sets into before the piece is decorated.</summary>
     public SceneObject? setJuice;
+
+    /// <summary>The trigger decorations land on; on only while they are scattered.</summary>
+    public SceneObject? landing;
 
     public AudioSource? effects;
     public AudioSource? pourLoop;
@@ -33,6 +37,8 @@ public sealed class DessertGuide : Behaviour
 
     /// <summary>Shortest gap between two landing pops, so a shower of decorations does not crackle.</summary>
     public float popInterval = 0.07f;
+
+    private static readonly System.Numerics.Quaternion FaceDown = Rotations.Euler(180f, 0f, 0f);
 
     private int _shownStep = -1;
     private bool _colourPanelShown;
@@ -82,7 +88,9 @@ public sealed class DessertGuide : Behaviour
         }
         var held = Input.GetMouseButton(0);
         UpdatePourSound(step is 1 or 4 && pc.Enabled && held);
-        if (EngineObject.IsAlive(hint)) hint.Value = Hint(step);
+        var line = Hint(step);
+        if (EngineObject.IsAlive(hint)) hint.Value = line;
+        Show(hintBar, line.Length > 0);
         UpdateProgress(step);
     }
 
@@ -109,7 +117,9 @@ public sealed class DessertGuide : Behaviour
                 break;
         }
         Show(itemSpawnerUI, step == 5);
-        if (step == 6) Show(setJuice, true);
+        Show(landing, step == 5);
+        // The juice sets as soon as the bottle has gone, so decorations land on a clean jelly.
+        if (step == 5) Show(setJuice, true);
     }
 
     private string Hint(int step)
@@ -141,7 +151,8 @@ public sealed class DessertGuide : Behaviour
                 var left = step == 1 ? p.stepOneTime : p.stepTwoTime;
                 return _pourBudget > 0f ? 1f - left / _pourBudget : null;
             case 2:
-                return EngineObject.IsAlive(p.mojuPlane) ? (MathUtil.Repeat(p.mojuPlane.Transform.LocalEulerAngles.X - 180f, 360f)) / 179f : null;
+                // Measured as a rotation: past 270 degrees the plate's Euler angles read back in another form.
+                return EngineObject.IsAlive(p.mojuPlane) ? Rotations.Angle(p.mojuPlane.Transform.LocalRotation, FaceDown) / 179f : null;
             case 3:
                 return ColourReached(p);
             case 5:

@@ -22,7 +22,7 @@ internal static class DessertColouring
     {
         var station = new SceneObject("Colouring Station");
         station.Transform.Position = new Vector3(Turntable.X, 0f, Turntable.Z);
-        MenuProps.Solid("Turntable", DessertMeshes.Turntable(), DessertPalette.Lit("Turntable", new Color(0.97f, 0.72f, 0.8f), 0.5f), Vector3.Zero, station.Transform);
+        MenuProps.Solid("Turntable", DessertMeshes.Turntable(Turntable.Y), DessertPalette.Lit("Turntable", new Color(0.97f, 0.72f, 0.8f), 0.5f), Vector3.Zero, station.Transform);
         var pieceCentre = Turntable + new Vector3(0f, PieceHeight / 2f * ColouringScale / PieceHolderScale, 0f);
         var model = MenuProps.Group("Model", Vector3.Zero, station.Transform);
         model.Transform.LocalScale = new Vector3(ColouringScale);
@@ -39,7 +39,10 @@ internal static class DessertColouring
     {
         var (body, can) = DessertMeshes.SprayGun();
         var gun = new SceneObject("Spray Gun");
-        gun.Transform.Position = Turntable + new Vector3(-1.25f, 0.55f, 0.75f);
+        // To the right of the turntable as the camera sees it, a little above and nearer.
+        var toCamera = Vector3.Normalize(OffsetNormal);
+        var screenRight = Vector3.Normalize(new Vector3(-toCamera.Z, 0f, toCamera.X));
+        gun.Transform.Position = Turntable + screenRight * 0.8f + new Vector3(0f, 0.5f, 0f) + toCamera * 0.3f;
         gun.Transform.Rotation = Rotations.LookRotation(focus.Position - gun.Transform.Position);
         MenuProps.Solid("Body", body, p.Gun, Vector3.Zero, gun.Transform);
         MenuProps.Solid("Can", can, p.Metal, Vector3.Zero, gun.Transform);

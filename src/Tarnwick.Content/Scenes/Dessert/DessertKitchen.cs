@@ -23,8 +23,11 @@ internal static class DessertKitchen
         var t = room.Transform;
         MenuProps.Solid("Floor", BoxMesh.Create(new Vector3(16f, 0.2f, 14f)), p.Floor, new Vector3(0, FloorY - 0.1f, 0), t, castShadows: false);
         MenuProps.Solid("Back Wall", BoxMesh.Create(new Vector3(16f, 12f, 0.2f)), p.Wall, new Vector3(0, 0.5f, CounterBack - 0.1f), t, castShadows: false);
-        MenuProps.Solid("Splashback", BoxMesh.Create(new Vector3(9f, 2.6f, 0.05f)), p.Tile, new Vector3(0, 1.3f, CounterBack + 0.03f), t, castShadows: false);
+        var tiles = DessertPalette.Lit("Tiles", Color.White, 0.5f);
+        tiles.MainTex = DessertTextures.Tiles(18, 6, new Color(0.78f, 0.92f, 0.9f), new Color(0.97f, 0.96f, 0.93f));
+        MenuProps.Solid("Splashback", DessertMeshes.Panel(new Vector2(9f, 3f), Vector3.UnitZ), tiles, new Vector3(0, 1.5f, CounterBack + 0.01f), t, castShadows: false);
         Window(t, p);
+        Shelf(t, p);
         Counter(t, p);
         Props(t, p);
         return BuildOven(p);
@@ -32,24 +35,24 @@ internal static class DessertKitchen
 
     private static void Lights()
     {
-        RenderSettings.AmbientLight = new Color(0.52f, 0.47f, 0.46f);
-        RenderSettings.ShadowStrength = 0.38f;
+        RenderSettings.AmbientLight = new Color(0.4f, 0.36f, 0.37f);
+        RenderSettings.ShadowStrength = 0.35f;
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Rotations.LookRotation(new Vector3(-0.35f, -0.85f, -0.45f));
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 0.95f;
+        light.Intensity = 0.78f;
         var fill = new SceneObject("Fill Light");
         fill.Transform.Rotation = Rotations.LookRotation(new Vector3(0.6f, -0.3f, -0.7f));
         var fillLight = fill.AddComponent<Light>();
         fillLight.Color = new Color(0.7f, 0.8f, 1f);
-        fillLight.Intensity = 0.3f;
+        fillLight.Intensity = 0.22f;
         fillLight.Shadows = false;
     }
 
     private static void Window(Transform room, DessertPalette p)
     {
-        var window = MenuProps.Group("Window", new Vector3(2.3f, 2.6f, CounterBack + 0.02f), room);
+        var window = MenuProps.Group("Window", new Vector3(2.3f, 2.9f, CounterBack + 0.02f), room);
         MenuProps.Solid("Sky", BoxMesh.Create(new Vector3(1.9f, 1.5f, 0.02f)), DessertPalette.Unlit("Sky", new Color(0.62f, 0.84f, 1f)), Vector3.Zero, window.Transform, castShadows: false);
         MenuProps.Solid("Frame Top", BoxMesh.Create(new Vector3(2.1f, 0.1f, 0.08f)), p.Enamel, new Vector3(0, 0.8f, 0), window.Transform, castShadows: false);
         MenuProps.Solid("Frame Bottom", BoxMesh.Create(new Vector3(2.2f, 0.12f, 0.2f)), p.Enamel, new Vector3(0, -0.8f, 0.05f), window.Transform, castShadows: false);
@@ -67,15 +70,18 @@ internal static class DessertKitchen
         var size = new Vector3(9f, 0.22f, depth);
         top.AddComponent<BoxCollider>().Size = size;
         top.AddComponent<FluidCollider>().Shape = new SdfBox(size);
+        var planks = DessertPalette.Lit("Planks", Color.White, 0.25f);
+        planks.MainTex = DessertTextures.Planks(9, new Color(0.86f, 0.63f, 0.44f));
+        MenuProps.Solid("Planks", DessertMeshes.Panel(new Vector2(9f, depth), Vector3.UnitY), planks, new Vector3(0, 0.111f, 0), top.Transform, castShadows: false);
 
         var cabinetHeight = -0.22f - FloorY;
         var cabinetDepth = CabinetFront - CounterBack;
         var cabinetY = -0.22f - cabinetHeight / 2f;
         var cabinetZ = (CabinetFront + CounterBack) / 2f;
-        var sideWidth = 4.5f - 1.9f;
+        var sideWidth = 4.5f - NicheHalfWidth;
         foreach (var side in new[] { -1f, 1f })
         {
-            var x = side * (1.9f + sideWidth / 2f);
+            var x = side * (NicheHalfWidth + sideWidth / 2f);
             var cabinet = MenuProps.Solid(side < 0 ? "Cabinet Right" : "Cabinet Left", BoxMesh.Create(new Vector3(sideWidth, cabinetHeight, cabinetDepth)), p.Cabinet,
                 new Vector3(x, cabinetY, cabinetZ), room, castShadows: false);
             for (var row = 0; row < 2; row++)
@@ -88,14 +94,34 @@ internal static class DessertKitchen
             }
         }
         var drawerHeight = -0.22f - -1.6f;
-        var drawer = MenuProps.Solid("Drawer", BoxMesh.Create(new Vector3(3.8f, drawerHeight, cabinetDepth)), p.Cabinet,
+        var drawer = MenuProps.Solid("Drawer", BoxMesh.Create(new Vector3(2f * NicheHalfWidth, drawerHeight, cabinetDepth)), p.Cabinet,
             new Vector3(0, -0.22f - drawerHeight / 2f, cabinetZ), room, castShadows: false);
-        MenuProps.Solid("Drawer Front", BoxMesh.Create(new Vector3(3.4f, drawerHeight - 0.3f, 0.06f)), p.Enamel, new Vector3(0, 0, cabinetDepth / 2f + 0.02f), drawer.Transform, castShadows: false);
+        MenuProps.Solid("Drawer Front", BoxMesh.Create(new Vector3(2f * NicheHalfWidth - 0.3f, drawerHeight - 0.3f, 0.06f)), p.Enamel, new Vector3(0, 0, cabinetDepth / 2f + 0.02f), drawer.Transform, castShadows: false);
         for (var k = -1; k <= 1; k++)
         {
-            MenuProps.Solid("Knob", CylinderMesh.Create(0.12f, 0.1f, 24), p.Knob, new Vector3(k * 0.7f, 0, cabinetDepth / 2f + 0.1f), drawer.Transform, new Vector3(90, 0, 0), castShadows: false);
+            MenuProps.Solid("Knob", CylinderMesh.Create(0.1f, 0.1f, 24), p.Knob, new Vector3(k * 0.6f, 0, cabinetDepth / 2f + 0.1f), drawer.Transform, new Vector3(90, 0, 0), castShadows: false);
         }
-        MenuProps.Solid("Niche Back", BoxMesh.Create(new Vector3(3.8f, -1.6f - FloorY, 0.1f)), p.DarkWood, new Vector3(0, (-1.6f + FloorY) / 2f, CounterBack + 0.4f), room, castShadows: false);
+        MenuProps.Solid("Niche Back", BoxMesh.Create(new Vector3(2f * NicheHalfWidth, -1.6f - FloorY, 0.1f)), p.DarkWood, new Vector3(0, (-1.6f + FloorY) / 2f, CounterBack + 0.4f), room, castShadows: false);
+    }
+
+    /// <summary>A shelf on the wall with jars of sprinkles and a clock above it.</summary>
+    private static void Shelf(Transform room, DessertPalette p)
+    {
+        var shelf = MenuProps.Solid("Shelf", BoxMesh.Create(new Vector3(3.2f, 0.08f, 0.5f)), p.Wood, new Vector3(-1.6f, 2.3f, CounterBack + 0.25f), room);
+        Color[] lids = [new(0.96f, 0.42f, 0.6f), new(0.45f, 0.75f, 1f), new(1f, 0.8f, 0.3f), new(0.55f, 0.85f, 0.55f)];
+        for (var i = 0; i < lids.Length; i++)
+        {
+            var x = -1.1f + i * 0.72f;
+            var h = 0.45f + 0.1f * (i % 2);
+            MenuProps.Solid("Jar", CylinderMesh.Create(0.2f, h, 24), p.Glass, new Vector3(x, 0.04f + h / 2f, 0), shelf.Transform);
+            MenuProps.Solid("Sprinkles", CylinderMesh.Create(0.17f, h * 0.7f, 24), DessertPalette.Lit("Jar Filling", lids[(i + 1) % lids.Length], 0.3f), new Vector3(x, 0.04f + h * 0.36f, 0), shelf.Transform, castShadows: false);
+            MenuProps.Solid("Lid", CylinderMesh.Create(0.22f, 0.08f, 24), DessertPalette.Lit("Lid", lids[i], 0.6f), new Vector3(x, 0.08f + h, 0), shelf.Transform);
+        }
+        var clock = MenuProps.Group("Clock", new Vector3(-1.6f, 3.4f, CounterBack + 0.05f), room);
+        MenuProps.Solid("Face", CylinderMesh.Create(0.42f, 0.06f, 48), p.Porcelain, Vector3.Zero, clock.Transform, new Vector3(90, 0, 0), castShadows: false);
+        MenuProps.Solid("Rim", TorusMesh.Create(0.42f, 0.05f, 48, 12), p.Knob, Vector3.Zero, clock.Transform, new Vector3(90, 0, 0), castShadows: false);
+        MenuProps.Solid("Hour Hand", BoxMesh.Create(new Vector3(0.04f, 0.22f, 0.02f)), p.DarkWood, new Vector3(0.05f, 0.08f, 0.05f), clock.Transform, new Vector3(0, 0, -35), castShadows: false);
+        MenuProps.Solid("Minute Hand", BoxMesh.Create(new Vector3(0.03f, 0.32f, 0.02f)), p.DarkWood, new Vector3(-0.08f, 0.1f, 0.06f), clock.Transform, new Vector3(0, 0, 40), castShadows: false);
     }
 
     private static void Props(Transform room, DessertPalette p)
@@ -141,7 +167,7 @@ internal static class DessertKitchen
         door.Transform.Position = DoorHinge;
         var d = DoorSize;
         MenuProps.Solid("Door Panel", BoxMesh.Create(d), p.Enamel, new Vector3(0, d.Y / 2f, d.Z / 2f), door.Transform, castShadows: false);
-        MenuProps.Solid("Door Window", BoxMesh.Create(new Vector3(d.X - 0.7f, d.Y * 0.5f, 0.03f)), p.OvenGlass, new Vector3(0, d.Y * 0.52f, d.Z + 0.01f), door.Transform, castShadows: false);
+        MenuProps.Solid("Door Window", BoxMesh.Create(new Vector3(d.X - 0.6f, d.Y * 0.45f, 0.03f)), p.OvenGlass, new Vector3(0, d.Y * 0.55f, d.Z + 0.01f), door.Transform, castShadows: false);
         MenuProps.Solid("Door Handle", CylinderMesh.Create(0.06f, d.X - 0.6f, 16), p.Metal, new Vector3(0, d.Y - 0.22f, d.Z + 0.14f), door.Transform, new Vector3(0, 0, 90), castShadows: false);
         return new Oven(oven, door);
     }

@@ -33,7 +33,7 @@ internal static class DessertLayout
     /// <summary>The cake stand: where it waits, and its top, where the piece stands from stage 3 on.</summary>
     public static readonly Vector3 StandWaiting = new(-2.7f, 0f, 0f);
     public const float StandTop = 0.6f;
-    public const float StandRadius = 0.75f;
+    public const float StandRadius = 0.6f;
 
     /// <summary>The piece: height, and the scale of its holder (its meshes are modelled that much smaller).</summary>
     public const float PieceHeight = 0.3f;
@@ -56,28 +56,31 @@ internal static class DessertLayout
     public static readonly Vector3 CastHead = new(0f, StandTop + 0.054f + 0.55f, -0.005f);
 
     /// <summary>Where the bottle's mouth is while it pours, and the rig its slide is measured in.</summary>
-    public static readonly Vector3 PourMouth = new(-0.18f, 1.3f, 0f);
+    public static readonly Vector3 PourMouth = new(-0.16f, 1.2f, 0f);
     public static readonly Vector3 PourRig = PourMouth + new Vector3(0.37f, 0f, 0f);
 
-    /// <summary>The colouring turntable's top, on the shelf behind the work spot, and how much larger the
-    /// piece is shown there.</summary>
-    public static readonly Vector3 Turntable = new(0f, 1.35f, -1.75f);
-    public const float ColouringScale = 4f;
+    /// <summary>The colouring turntable's top, in front of the stand on the camera's line of sight, so the piece
+    /// shows larger and in the middle while it is coloured; and the piece's scale there.</summary>
+    public static readonly Vector3 Turntable = new(0.35f, 1f, 1.6f);
+    public const float ColouringScale = 3f;
 
     /// <summary>The decoration spawner hangs over the piece.</summary>
-    public static readonly Vector3 Spawner = new(0f, 1.32f, 0f);
+    public static readonly Vector3 Spawner = new(0f, 1.18f, 0f);
 
     /// <summary>The oven under the counter: its middle, and the hinge of its door at the bottom front edge. The
     /// door is tall enough that, opened to 71 degrees, its top stays below the carrier's path into the oven.</summary>
     public static readonly Vector3 OvenCentre = new(0f, -3.275f, 0.8f);
-    public static readonly Vector3 OvenSize = new(2.8f, 2.55f, 3f);
+    public static readonly Vector3 OvenSize = new(2.1f, 2.55f, 3f);
     public const float OvenFloor = -3.8f;
     public static readonly Vector3 DoorHinge = new(0f, -4.55f, 2.33f);
-    public static readonly Vector3 DoorSize = new(2.7f, 2.35f, 0.12f);
+    public static readonly Vector3 DoorSize = new(2f, 2.35f, 0.12f);
+
+    /// <summary>Half the width of the niche the oven stands in; it wobbles in there when it bakes.</summary>
+    public const float NicheHalfWidth = 1.4f;
 
     /// <summary>What the camera looks at, above the carrier, and its three offsets from there.</summary>
     public static readonly Vector3 Focus = new(0f, 0.62f, 0f);
-    public static readonly Vector3 OffsetNormal = new(0f, 2.5f, 5f);
-    public static readonly Vector3 OffsetClose = new(0f, 1.9f, 2.7f);
-    public static readonly Vector3 OffsetEnd = new(0f, 0.35f, 4.3f);
+    public static readonly Vector3 OffsetNormal = new(1.3f, 2.7f, 5.6f);
+    public static readonly Vector3 OffsetClose = new(0.6f, 1.9f, 2.9f);
+    public static readonly Vector3 OffsetEnd = new(0f, 0.05f, 4.6f);
 }

@@ -22,11 +22,26 @@ internal static class DessertMeshes
             MeshOps.Transformed(label, down, "Bottle Label"), MeshOps.Transformed(cork, down, "Cork"));
     }
 
+    /// <summary>A flat rectangle facing <paramref name="normal"/> (+y or +z), its texture once across it.</summary>
+    public static Mesh Panel(Vector2 size, Vector3 normal)
+    {
+        var b = new WoundBuilder();
+        var across = normal.Y != 0f ? Vector3.UnitX : -Vector3.UnitX;
+        var up = normal.Y != 0f ? -Vector3.UnitZ : Vector3.UnitY;
+        var h = size / 2f;
+        var p0 = b.Add(-across * h.X - up * h.Y, normal, new Vector2(0, 0));
+        var p1 = b.Add(-across * h.X + up * h.Y, normal, new Vector2(0, 1));
+        var p2 = b.Add(across * h.X + up * h.Y, normal, new Vector2(1, 1));
+        var p3 = b.Add(across * h.X - up * h.Y, normal, new Vector2(1, 0));
+        b.Quad(p0, p1, p2, p3, normal);
+        return b.Build("Panel");
+    }
+
     /// <summary>A cake stand on a slim stem, its top at <see cref="DessertLayout.StandTop"/>.</summary>
     public static Mesh Stand() => LatheMesh.Create(
     [
-        new(0, 0), new(0.42f, 0), new(0.42f, 0.03f), new(0.3f, 0.07f), new(0.1f, 0.11f), new(0.07f, 0.3f), new(0.09f, 0.5f),
-        new(0.22f, 0.55f), new(DessertLayout.StandRadius, 0.565f), new(DessertLayout.StandRadius + 0.01f, DessertLayout.StandTop),
+        new(0, 0), new(0.36f, 0), new(0.36f, 0.03f), new(0.26f, 0.07f), new(0.09f, 0.11f), new(0.065f, 0.3f), new(0.085f, 0.5f),
+        new(0.2f, 0.55f), new(DessertLayout.StandRadius, 0.565f), new(DessertLayout.StandRadius + 0.01f, DessertLayout.StandTop),
         new(DessertLayout.StandRadius - 0.03f, DessertLayout.StandTop), new(0, DessertLayout.StandTop),
     ], 64);
 
@@ -54,10 +69,11 @@ internal static class DessertMeshes
         return MeshOps.Transformed(ShapedBlock.Create("Liner", outline, new ShapedBlock.Options(0.004f, Base: false)), Matrix4x4.CreateTranslation(0, 0.025f, 0));
     }
 
-    public static Mesh Turntable() => LatheMesh.Create(
+    /// <summary>A turntable on a pedestal standing on the counter, its top at <paramref name="height"/>.</summary>
+    public static Mesh Turntable(float height) => LatheMesh.Create(
     [
-        new(0, 0), new(0.35f, 0), new(0.35f, 0.04f), new(0.14f, 0.1f), new(0.12f, 1.2f), new(0.3f, 1.25f),
-        new(0.62f, 1.27f), new(0.62f, 1.35f), new(0, 1.35f),
+        new(0, 0), new(0.3f, 0), new(0.3f, 0.04f), new(0.12f, 0.1f), new(0.1f, height - 0.15f), new(0.25f, height - 0.1f),
+        new(0.52f, height - 0.08f), new(0.52f, height), new(0, height),
     ], 48);
 
     /// <summary>The spray gun, aiming along +z with its nozzle tip at the origin.</summary>
@@ -73,7 +89,7 @@ internal static class DessertMeshes
     /// <summary>A sprinkle shaker hanging nozzle down, the nozzle's tip at the origin.</summary>
     public static Mesh Shaker() => LatheMesh.Create(
     [
-        new(0, 0), new(0.03f, 0), new(0.05f, 0.06f), new(0.17f, 0.14f), new(0.18f, 0.5f), new(0.16f, 0.54f), new(0, 0.54f),
+        new(0, 0), new(0.025f, 0), new(0.035f, 0.04f), new(0.1f, 0.09f), new(0.11f, 0.3f), new(0.095f, 0.33f), new(0, 0.33f),
     ], 32);
 
     /// <summary>A five-petalled flower lying flat, about <paramref name="size"/> across, with a golden heart.</summary>

@@ -28,7 +28,8 @@ internal static class DessertMoulds
         for (var shape = 0; shape < DessertShapes.Names.Length; shape++)
         {
             var mould = Mould(shape, frame.Transform, p, chocolate);
-            mould.SetActive(false);
+            // The first mould stands on the counter until the player picks one, so the kitchen is not bare.
+            mould.SetActive(shape == 0);
             moulds.Add(mould);
         }
         return new Moulds(moulds, Plate(p));

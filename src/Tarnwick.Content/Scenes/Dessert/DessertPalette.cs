@@ -23,14 +23,14 @@ internal sealed class DessertPalette
 
     public static readonly Color[] Moulds = [new(0.95f, 0.45f, 0.55f), new(1f, 0.72f, 0.3f), new(0.38f, 0.76f, 0.78f)];
 
-    public Material Wall { get; } = Lit("Wall", new Color(0.99f, 0.92f, 0.84f), 0.05f);
-    public Material Tile { get; } = Lit("Tile", new Color(0.84f, 0.93f, 0.93f), 0.5f);
-    public Material Wood { get; } = Lit("Wood", new Color(0.87f, 0.68f, 0.48f), 0.25f);
+    public Material Wall { get; } = Lit("Wall", new Color(0.96f, 0.84f, 0.78f), 0.05f);
+    public Material Wood { get; } = Lit("Wood", new Color(0.8f, 0.58f, 0.4f), 0.25f);
     public Material DarkWood { get; } = Lit("Dark Wood", new Color(0.66f, 0.46f, 0.32f), 0.2f);
-    public Material Cabinet { get; } = Lit("Cabinet", new Color(0.66f, 0.84f, 0.79f), 0.3f);
-    public Material Floor { get; } = Lit("Floor", new Color(0.78f, 0.6f, 0.5f), 0.1f);
-    public Material Enamel { get; } = Lit("Enamel", new Color(0.98f, 0.96f, 0.93f), 0.6f);
-    public Material OvenGlass { get; } = Lit("Oven Glass", new Color(0.16f, 0.13f, 0.14f), 0.9f);
+    public Material Cabinet { get; } = Lit("Cabinet", new Color(0.5f, 0.76f, 0.72f), 0.3f);
+    public Material Floor { get; } = Lit("Floor", new Color(0.72f, 0.5f, 0.42f), 0.1f);
+    public Material Enamel { get; } = Lit("Enamel", new Color(0.93f, 0.91f, 0.88f), 0.6f);
+    /// <summary>The oven's window, lit warm from within.</summary>
+    public Material OvenGlass { get; } = Unlit("Oven Glass", new Color(0.62f, 0.3f, 0.16f));
     public Material Glow { get; } = Unlit("Oven Glow", new Color(1f, 0.62f, 0.3f));
     public Material Knob { get; } = Lit("Knob", new Color(0.88f, 0.3f, 0.3f), 0.7f);
     public Material Metal { get; } = Lit("Metal", new Color(0.78f, 0.8f, 0.84f), 0.9f);
@@ -60,9 +60,9 @@ internal sealed class DessertPalette
     public static Material Unlit(string name, Color color) => new("Unlit", name) { Color = color };
 
     /// <summary>A material drawn on both sides, for flat shapes seen from either side.</summary>
-    public static Material TwoSided(string name, Color color, float gloss)
+    public static Material TwoSided(string name, Color color, float gloss, bool lit = true)
     {
-        var m = Lit(name, color, gloss);
+        var m = lit ? Lit(name, color, gloss) : Unlit(name, color);
         m.SetFloat("_Cull", 0f);
         return m;
     }

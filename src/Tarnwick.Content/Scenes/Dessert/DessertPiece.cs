@@ -15,7 +15,8 @@ internal static class DessertPiece
 {
     public const string PieceLayer = "CreateItem";
 
-    public sealed record Piece(SceneObject Target, SceneObject Focus, SceneObject ShellHolder, SceneObject ChengPing, SceneObject Middle, ShapeSwitch Shapes, SceneObject Stand);
+    public sealed record Piece(SceneObject Target, SceneObject Focus, SceneObject ShellHolder, SceneObject ChengPing, SceneObject Middle,
+        SceneObject Landing, ShapeSwitch Shapes, SceneObject Stand);
 
     public static Piece Build(DessertPalette p, FluidRenderer juice)
     {
@@ -29,19 +30,22 @@ internal static class DessertPiece
 
         var holder = MenuProps.Group("ChengPingOne", PieceHolderLocal, shell.Transform);
         holder.Transform.LocalScale = new Vector3(PieceHolderScale);
-        var (piece, middle, shapes) = ChengPing(holder.Transform, p, juice);
-        return new Piece(target, focus, shell, piece, middle, shapes, Stand(p));
+        var (piece, middle, landing, shapes) = ChengPing(holder.Transform, p, juice);
+        return new Piece(target, focus, shell, piece, middle, landing, shapes, Stand(p));
     }
 
-    /// <summary>The piece: the cake (on the layer the spray paints), cream rosettes shown once it is coloured,
-    /// the jelly shown once the juice has set, sparkles, the slab decorations land on, the well that holds the
-    /// juice, and a spinner that turns it on the colouring turntable and at the presentation.</summary>
-    private static (SceneObject Piece, SceneObject Middle, ShapeSwitch Shapes) ChengPing(Transform holder, DessertPalette p, FluidRenderer juice)
+    /// <summary>The piece: the cake (on the layer the spray paints, with a box round it for the spray to hit),
+    /// cream rosettes shown once it is coloured, the jelly shown once the juice has set, sparkles, the slab
+    /// decorations land on (switched on only while they are scattered: a mesh collider is cheap only while it
+    /// stands still), the well that holds the juice, and a spinner that turns it on the colouring turntable and
+    /// at the presentation.</summary>
+    private static (SceneObject Piece, SceneObject Middle, SceneObject Landing, ShapeSwitch Shapes) ChengPing(Transform holder, DessertPalette p, FluidRenderer juice)
     {
         var round = PieceShapes.Variant(2);
         var piece = MenuProps.Solid("ChengPing", round.Meshes[0], p.Cast, Vector3.Zero, holder);
         piece.Layer = Layers.Define(PieceLayer);
-        piece.AddComponent<MeshCollider>();
+        var hitBox = piece.AddComponent<BoxCollider>();
+        hitBox.Size = new Vector3(1.05f, 1.05f, PieceHeight) / PieceHolderScale;
         piece.AddComponent<Xuanzhuang>().pos = new Vector3(0f, 1.2f, 0f);
 
         var top = MenuProps.Solid("Top", round.Meshes[1], p.Cream, Vector3.Zero, piece.Transform);
@@ -56,6 +60,7 @@ internal static class DessertPiece
         var slab = landing.AddComponent<MeshCollider>();
         slab.Mesh = round.ColliderMeshes[0];
         slab.IsTrigger = true;
+        landing.SetActive(false);
 
         var wellObject = new SceneObject("Well");
         wellObject.Transform.SetParent(piece.Transform, worldPositionStays: false);
@@ -70,15 +75,17 @@ internal static class DessertPiece
         shapes.colliders.Add(slab);
         shapes.well = well;
         for (var shape = 0; shape < DessertShapes.Names.Length; shape++) shapes.variants.Add(shape == 2 ? round : PieceShapes.Variant(shape));
-        return (piece, middle, shapes);
+        return (piece, middle, landing, shapes);
     }
 
     /// <summary>The cake stand, waiting to the right until it slides in under the cast. Spilt juice and
-    /// missed decorations stay on its top.</summary>
+    /// missed decorations stay on its top (a box for the decorations, as it travels into the oven).</summary>
     private static SceneObject Stand(DessertPalette p)
     {
         var stand = MenuProps.Solid("Cake Stand", DessertMeshes.Stand(), p.Porcelain, StandWaiting);
-        stand.AddComponent<MeshCollider>();
+        var plate = stand.AddComponent<BoxCollider>();
+        plate.Size = new Vector3(1f, 0.05f, 1f);
+        plate.Center = new Vector3(0f, StandTop - 0.025f, 0f);
         var top = new SceneObject("Stand Top");
         top.Transform.SetParent(stand.Transform, worldPositionStays: false);
         top.Transform.LocalPosition = new Vector3(0f, StandTop - 0.025f, 0f);

@@ -30,13 +30,13 @@ internal static class DessertPour
         var bottle = Bottle(rig.Transform, p, out var mouth, out var cork, out var juiceCork);
 
         // The first liquid waits with the bottle and slides in with it; the second waits where it pours.
-        var chocolate = Liquid("Chocolate", rig.Transform, Waiting, 0.025f, DessertPalette.Chocolate, viscosity: 0.35f, cohesion: 0.3f);
+        var chocolate = Liquid("Chocolate", rig.Transform, Waiting, 0.025f, DessertPalette.Chocolate, viscosity: 0.6f, cohesion: 0.5f);
         var away = new Vector3(Waiting - Pouring, 0f, 0f);
-        Nozzle(chocolate.Solver, chocolate.Updater, mouth, cork, away, rate: 240f, capacity: 1500, radius: 0.08f);
+        Nozzle(chocolate.Solver, chocolate.Updater, mouth, cork, away, rate: 240f, capacity: 1500, radius: 0.1f);
         BottleCollider(chocolate.Solver.Transform, away, active: true);
 
-        var juice = Liquid("Juice", rig.Transform, Pouring, 0.018f, DessertPalette.Juice, viscosity: 0.12f, cohesion: 0.15f);
-        Nozzle(juice.Solver, juice.Updater, mouth, juiceCork, Vector3.Zero, rate: 140f, capacity: 900, radius: 0.05f);
+        var juice = Liquid("Juice", rig.Transform, Pouring, 0.014f, DessertPalette.Juice, viscosity: 0.2f, cohesion: 0.3f);
+        Nozzle(juice.Solver, juice.Updater, mouth, juiceCork, Vector3.Zero, rate: 280f, capacity: 1700, radius: 0.05f);
         BottleCollider(juice.Solver.Transform, Vector3.Zero, active: false);
 
         return new Pour(bottle, cork, juiceCork, chocolate.Solver.SceneObject, chocolate.Updater, chocolate.Renderer,
@@ -67,6 +67,8 @@ internal static class DessertPour
         solver.ParticleRadius = radius;
         solver.Viscosity = viscosity;
         solver.Cohesion = cohesion;
+        // A slow stream lands in the mould instead of splashing out of it.
+        solver.MaxSpeed = 3f;
         var renderer = o.AddComponent<FluidRenderer>();
         renderer.Color = color;
         renderer.Gloss = 0.85f;
@@ -85,7 +87,7 @@ internal static class DessertPour
         var emitter = o.AddComponent<FluidEmitter>();
         emitter.SetCapacity(capacity);
         emitter.Rate = rate;
-        emitter.Speed = 1.6f;
+        emitter.Speed = 1f;
         emitter.NozzleRadius = radius;
         emitter.LifeSpan = 900f;
         var spout = o.AddComponent<PourSpout>();

@@ -18,7 +18,7 @@ internal static class DessertUi
     public sealed record Panel(SceneObject Root, Transform Content, Transform Marker, Button[] Buttons, Button? Confirm);
 
     public sealed record Ui(Panel Moulds, Panel Colours, Panel Toppings, SceneObject Win, Button PlayAgain, Button WinMenu,
-        Button Back, Text Hint, Image Progress, SceneObject ProgressBar);
+        Button Back, Text Hint, SceneObject HintBar, Image Progress, SceneObject ProgressBar);
 
     public static Ui Build()
     {
@@ -33,7 +33,7 @@ internal static class DessertUi
         var toppings = ChoicePanel(root, "Topping Panel", "Pick a topping", "Toppings", 3, 250f,
             (b, i) => Icon(b, i switch { 0 => DessertIcons.Flowers(), 1 => DessertIcons.Sprinkles(), _ => DessertIcons.Stars() }, i switch { 0 => "Flowers", 1 => "Sprinkles", _ => "Stars" }), null);
         var (win, again, winMenu) = WinPanel(root);
-        return new Ui(moulds, colours, toppings, win, again, winMenu, back, hint, progress, bar);
+        return new Ui(moulds, colours, toppings, win, again, winMenu, back, hint, hint.Transform.Parent!.SceneObject, progress, bar);
     }
 
     /// <summary>The hint line in a soft pill near the top, with a slim progress bar under it.</summary>
