@@ -19,7 +19,7 @@ internal static class DessertMoulds
 {
     public sealed record Moulds(IReadOnlyList<SceneObject> All, SceneObject Plate);
 
-    public static Moulds Build(DessertPalette p, FluidRenderer chocolate)
+    public static Moulds Build(DessertPalette p, FluidSolver chocolate)
     {
         var frame = new SceneObject("Moulds");
         frame.Transform.Position = MouldPivot;
@@ -35,7 +35,7 @@ internal static class DessertMoulds
         return new Moulds(moulds, Plate(p));
     }
 
-    private static SceneObject Mould(int shape, Transform frame, DessertPalette p, FluidRenderer chocolate)
+    private static SceneObject Mould(int shape, Transform frame, DessertPalette p, FluidSolver chocolate)
     {
         var mould = new SceneObject(DessertShapes.Names[shape] + " Mould");
         mould.Transform.SetParent(frame, worldPositionStays: false);

@@ -18,7 +18,7 @@ internal static class DessertPiece
     public sealed record Piece(SceneObject Target, SceneObject Focus, SceneObject ShellHolder, SceneObject ChengPing, SceneObject Middle,
         SceneObject Landing, ShapeSwitch Shapes, SceneObject Stand);
 
-    public static Piece Build(DessertPalette p, FluidRenderer juice)
+    public static Piece Build(DessertPalette p, FluidSolver juice)
     {
         var target = new SceneObject("Carrier");
         var focus = MenuProps.Group("Camera Focus", Focus, target.Transform);
@@ -39,7 +39,7 @@ internal static class DessertPiece
     /// decorations land on (switched on only while they are scattered: a mesh collider is cheap only while it
     /// stands still), the well that holds the juice, and a spinner that turns it on the colouring turntable and
     /// at the presentation.</summary>
-    private static (SceneObject Piece, SceneObject Middle, SceneObject Landing, ShapeSwitch Shapes) ChengPing(Transform holder, DessertPalette p, FluidRenderer juice)
+    private static (SceneObject Piece, SceneObject Middle, SceneObject Landing, ShapeSwitch Shapes) ChengPing(Transform holder, DessertPalette p, FluidSolver juice)
     {
         var round = PieceShapes.Variant(2);
         var piece = MenuProps.Solid("ChengPing", round.Meshes[0], p.Cast, Vector3.Zero, holder);

@@ -20,8 +20,8 @@ internal static class DessertPour
 
     public sealed record Pour(
         SceneObject Bottle, SceneObject Cork, SceneObject JuiceCork,
-        SceneObject Solver, FluidFixedUpdater Updater, FluidRenderer Chocolate,
-        SceneObject SolverTwo, FluidFixedUpdater UpdaterTwo, FluidRenderer Juice);
+        SceneObject Solver, FluidFixedUpdater Updater, FluidSolver Chocolate,
+        SceneObject SolverTwo, FluidFixedUpdater UpdaterTwo, FluidSolver Juice);
 
     public static Pour Build(DessertPalette p)
     {
@@ -39,8 +39,8 @@ internal static class DessertPour
         Nozzle(juice.Solver, juice.Updater, mouth, juiceCork, Vector3.Zero, rate: 280f, capacity: 1700, radius: 0.05f);
         BottleCollider(juice.Solver.Transform, Vector3.Zero, active: false);
 
-        return new Pour(bottle, cork, juiceCork, chocolate.Solver.SceneObject, chocolate.Updater, chocolate.Renderer,
-            juice.Solver.SceneObject, juice.Updater, juice.Renderer);
+        return new Pour(bottle, cork, juiceCork, chocolate.Solver.SceneObject, chocolate.Updater, chocolate.Solver,
+            juice.Solver.SceneObject, juice.Updater, juice.Solver);
     }
 
     /// <summary>The bottle, tipped to pour, its mouth at its pivot; its body shows the liquid it holds.</summary>
@@ -69,6 +69,9 @@ internal static class DessertPour
         solver.Cohesion = cohesion;
         // A slow stream lands in the mould instead of splashing out of it.
         solver.MaxSpeed = 3f;
+        // A liquid of a thousand or so particles steps in about 2 ms on one thread and gains little from
+        // more; one thread leaves the other cores to the window's rasteriser.
+        solver.MaxThreads = 1;
         var renderer = o.AddComponent<FluidRenderer>();
         renderer.Color = color;
         renderer.Gloss = 0.85f;
