@@ -42,7 +42,7 @@ internal static class DessertColouring
         // To the right of the turntable as the camera sees it, a little above and nearer.
         var toCamera = Vector3.Normalize(OffsetNormal);
         var screenRight = Vector3.Normalize(new Vector3(-toCamera.Z, 0f, toCamera.X));
-        gun.Transform.Position = Turntable + screenRight * 0.8f + new Vector3(0f, 0.5f, 0f) + toCamera * 0.3f;
+        gun.Transform.Position = Turntable + screenRight * 0.68f + new Vector3(0f, 0.42f, 0f) + toCamera * 0.3f;
         gun.Transform.Rotation = Rotations.LookRotation(focus.Position - gun.Transform.Position);
         MenuProps.Solid("Body", body, p.Gun, Vector3.Zero, gun.Transform);
         MenuProps.Solid("Can", can, p.Metal, Vector3.Zero, gun.Transform);

@@ -61,7 +61,7 @@ internal static class DessertLayout
 
     /// <summary>The colouring turntable's top, in front of the stand on the camera's line of sight, so the piece
     /// shows larger and in the middle while it is coloured; and the piece's scale there.</summary>
-    public static readonly Vector3 Turntable = new(0.35f, 1f, 1.6f);
+    public static readonly Vector3 Turntable = new(0.35f, 1.15f, 1.6f);
     public const float ColouringScale = 3f;
 
     /// <summary>The decoration spawner hangs over the piece.</summary>
@@ -82,5 +82,5 @@ internal static class DessertLayout
     public static readonly Vector3 Focus = new(0f, 0.62f, 0f);
     public static readonly Vector3 OffsetNormal = new(1.3f, 2.7f, 5.6f);
     public static readonly Vector3 OffsetClose = new(0.6f, 1.9f, 2.9f);
-    public static readonly Vector3 OffsetEnd = new(0f, 0.05f, 4.6f);
+    public static readonly Vector3 OffsetEnd = new(0f, -0.1f, 4.6f);
 }

@@ -70,13 +70,20 @@ internal static class DessertMoulds
 
     /// <summary>The plate the mould is turned out onto. It waits face down on the counter; the production
     /// controller raises it to local y 2.22 (meeting the mould's rim), the player turns it over, and it drops
-    /// away to local y −0.23, under the counter.</summary>
+    /// away to local y −0.23. The lift's frame is scaled so that those two heights are the rim's and one inside
+    /// the drawer under the counter, where the plate is out of sight for good.</summary>
     private static SceneObject Plate(DessertPalette p)
     {
+        const float raised = 2.22f;
+        const float dropped = -0.23f;
+        const float hidden = -0.9f;
+        var scale = (LandingPlate.Y - hidden) / (raised - dropped);
         var lift = new SceneObject("Plate Lift");
-        lift.Transform.Position = new Vector3(LandingPlate.X, LandingPlate.Y - 2.22f, LandingPlate.Z);
-        var plate = MenuProps.Solid("Landing Plate", DessertMeshes.Board(LandingPlateRadius), p.Wood, new Vector3(0f, 0.035f - lift.Transform.Position.Y, 0f), lift.Transform,
-            new Vector3(180f, 0f, 0f));
+        lift.Transform.Position = new Vector3(LandingPlate.X, LandingPlate.Y - raised * scale, LandingPlate.Z);
+        lift.Transform.LocalScale = new Vector3(scale);
+        var waiting = (0.035f - lift.Transform.Position.Y) / scale;
+        var plate = MenuProps.Solid("Landing Plate", DessertMeshes.Board(LandingPlateRadius), p.Wood, new Vector3(0f, waiting, 0f), lift.Transform,
+            new Vector3(180f, 0f, 0f), new Vector3(1f / scale));
         MenuProps.Solid("Liner", DessertMeshes.Liner(LandingPlateRadius - 0.1f), p.Porcelain, Vector3.Zero, plate.Transform, castShadows: false);
         return plate;
     }
