@@ -65,10 +65,7 @@ internal sealed partial class FluidSimulation
                 var p = b.P[o];
                 b.P2[s] = p;
                 b.V2[s] = b.V[o];
-                b.S2[s] = b.S[o];
-                var id = b.Id[o];
-                b.Id2[s] = id;
-                b.SlotOf[id] = s;
+                b.Id2[s] = b.Id[o];
                 b.SearchX[s] = p.X;
                 b.SearchY[s] = p.Y;
                 b.SearchZ[s] = p.Z;
