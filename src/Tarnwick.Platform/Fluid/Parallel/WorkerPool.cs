@@ -57,7 +57,8 @@ internal sealed class WorkerPool
         }
         var ticket = ++_ticket;
         for (var w = 0; w < helpers; w++) _workers[w].Give(ticket);
-        Drain(0);
+        // The caller's own failure must not leave the workers behind on this pass.
+        WorkOn(0);
         for (var w = 0; w < helpers; w++) _workers[w].AwaitDone(ticket);
         _pass = null;
         if (_failure is { } failure)
