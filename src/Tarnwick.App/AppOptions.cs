@@ -26,7 +26,8 @@ internal sealed record AppOptions
           --replay FILE       replay a recording exactly (headless or in the window), then exit
           --bench             window: run N frames uncapped and print frame-time median, p95 and fps
           --help              show this text
-        keys: Esc back to the menu, F3 frame-time overlay, F12 screenshot
+        keys: Esc back to the menu, F3 frame-time overlay, F11 fullscreen, M sound on/off, F12 screenshot;
+              F5 in the menu opens the platform showcase
         """;
 
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)

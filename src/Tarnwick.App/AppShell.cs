@@ -3,12 +3,13 @@ using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.App;
 
 /// <summary>The app's own keys in every scene: Esc back to the menu, F12 a screenshot, F3 the frame-time
-/// overlay. Runs in the render phase just before the frame is drawn, so its overlay and screenshot belong
-/// to this frame.</summary>
+/// overlay, F11 fullscreen on or off, M sound on or off. Runs in the render phase just before the frame is
+/// drawn, so its overlay and screenshot belong to this frame.</summary>
 internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
 {
     private readonly float[] _frameTimes = new float[60];
@@ -32,6 +33,9 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
             loop.Scenes.LoadScene(AppOptions.DefaultScene);
         }
         if (Input.GetKeyDown(Key.F3)) ShowStats = !ShowStats;
+        var settings = ActiveSettings.Current;
+        if (Input.GetKeyDown(Key.F11)) settings.Fullscreen = !settings.Fullscreen;
+        if (Input.GetKeyDown(Key.M)) settings.SoundOn = !settings.SoundOn;
         if (Input.GetKeyDown(Key.F12)) loop.GetSystem<RenderSystem>()?.RequestScreenshot(paths.NewScreenshotPath());
         if (ShowStats) DrawStats();
     }

@@ -28,9 +28,12 @@ internal static class WindowRunner
         if (window is null) return 1;
         if (options.Bench) window.FrameRateOverride = 0;
 
-        var session = new GameSession(replay ?? (IInputSource)window.Input, window.Backend, paths, scene, options.Record is not null);
         int? limit = replay?.Frames.Count ?? options.Frames
             ?? (options.Screenshot is not null ? DefaultScreenshotFrames : options.Bench ? DefaultBenchFrames : null);
+        using var audio = new RaylibAudioBackend();
+        // Runs of a set length (screenshots, benches, replays) keep the window's size whatever the settings say.
+        Action<bool>? fullscreen = limit is null ? on => window.Fullscreen = on : null;
+        var session = new GameSession(replay ?? (IInputSource)window.Input, window.Backend, paths, scene, options.Record is not null, audio, fullscreen);
         string? shotError = "the window closed first";
         session.Render.ScreenshotFinished += (path, error) =>
         {
@@ -46,6 +49,7 @@ internal static class WindowRunner
             // The first frame has no measured predecessor; it counts as one frame of the target rate.
             var dt = replay is not null ? replay.NextDeltaTime : frames == 0 ? 1f / 60f : RaylibWindow.FrameTime;
             session.Loop.Step(dt);
+            audio.Update();
             frames++;
             var now = Stopwatch.GetTimestamp();
             if (frames > 1) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);

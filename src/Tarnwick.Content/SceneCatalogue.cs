@@ -14,6 +14,7 @@ public static class SceneCatalogue
         PlaceholderScene.Paint(),
         PlaceholderScene.Showroom(),
         new TimedActionsScene(),
+        new PlatformDemoScene(),
         new FluidDemoScene(),
     ];
 }

@@ -28,6 +28,7 @@ public static class Engine
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new ParticleSystemManager(physics));
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
+        loop.AddSystem(new Rendering.LensFlareSystem(static (ray, distance) => Physics.Physics.Raycast(ray, distance)));
         loop.AddSystem(new CanvasRenderSystem());
         loop.AddSystem(new Rendering.RenderSystem());
         loop.AddSystem(new Fluid.FluidSystem());

@@ -26,7 +26,8 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
 
     private readonly string? _regularPath = RegularCandidates.FirstOrDefault(File.Exists);
     private readonly string? _boldPath = BoldCandidates.FirstOrDefault(File.Exists);
-    private readonly Dictionary<(int Size, bool Bold), Font> _fonts = [];
+    private readonly Dictionary<(int Size, bool Bold, bool Mipmaps), Font> _fonts = [];
+    private readonly Dictionary<uint, GlyphLookup> _lookups = [];
     private readonly int[] _codepoints = BuildCodepoints();
 
     public FontCache()
@@ -35,13 +36,15 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         else Log.Info($"overlay font: {_regularPath}");
     }
 
-    /// <summary>The font to draw <paramref name="size"/>-pixel text with, and the letter spacing it needs.</summary>
-    public (Font Font, float Spacing) Get(float size, bool bold)
+    /// <summary>The font to draw <paramref name="size"/>-pixel text with, and the letter spacing it needs. With
+    /// <paramref name="mipmaps"/> its atlas has mipmaps and trilinear filtering, for text drawn far smaller than
+    /// its atlas (3D text in the distance).</summary>
+    public (Font Font, float Spacing) Get(float size, bool bold, bool mipmaps = false)
     {
         var path = bold ? _boldPath ?? _regularPath : _regularPath;
         if (path is null) return (Raylib.GetFontDefault(), MathF.Max(1f, size / 10f));
         var bucket = Sizes.FirstOrDefault(s => s >= size, Sizes[^1]);
-        var key = (bucket, bold && _boldPath is not null);
+        var key = (bucket, bold && _boldPath is not null, mipmaps);
         if (!_fonts.TryGetValue(key, out var font))
         {
             font = Raylib.LoadFontEx(path, bucket, _codepoints, _codepoints.Length);
@@ -50,6 +53,11 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
                 Log.Error($"font '{path}' at {bucket} px failed to load; using the built-in font");
                 font = Raylib.GetFontDefault();
             }
+            else if (mipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
             else
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -57,6 +65,19 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             _fonts[key] = font;
         }
         return (font, 0f);
+    }
+
+    /// <summary>The glyph table of a font this cache handed out, by the font's atlas.</summary>
+    public unsafe GlyphLookup Glyphs(Font font)
+    {
+        if (!_lookups.TryGetValue(font.Texture.Id, out var lookup))
+        {
+            var codepoints = new int[font.GlyphCount];
+            for (var i = 0; i < codepoints.Length; i++) codepoints[i] = font.Glyphs[i].Value;
+            lookup = new GlyphLookup(codepoints);
+            _lookups[font.Texture.Id] = lookup;
+        }
+        return lookup;
     }
 
     public float Measure(string text, float size, bool bold)
@@ -75,6 +96,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             if (f.Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(f);
         }
         _fonts.Clear();
+        _lookups.Clear();
     }
 
     /// <summary>Printable ASCII, Latin-1 and a few symbols the menus use.</summary>

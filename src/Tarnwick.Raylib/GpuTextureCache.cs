@@ -7,8 +7,8 @@ using EngineTexture2D = Tarnwick.Platform.Rendering.Texture2D;
 namespace Tarnwick.RaylibBackend;
 
 /// <summary>GPU copies of CPU textures. After the first full upload only the applied dirty rectangle is
-/// sent again; textures not used for a while are freed.</summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+/// sent again; textures not used for a while are freed. Render textures are sampled from their framebuffers.</summary>
+internal sealed unsafe class GpuTextureCache(GpuRenderTargets targets) : IDisposable
 {
     private const int EvictAfterFrames = 300;
 
@@ -26,18 +26,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private Color32[] _staging = [];
     private long _frame;
 
-    public GpuTextureCache()
-    {
-        var white = Raylib.GenImageColor(1, 1, Color.White);
-        White = Raylib.LoadTextureFromImage(white);
-        Raylib.UnloadImage(white);
-    }
-
     /// <summary>Sampled where a material has no texture.</summary>
-    public RlTexture White { get; }
+    public RlTexture White { get; } = MakeWhite();
 
     public RlTexture Get(EngineTexture? texture)
     {
+        if (texture is RenderTexture rt) return targets.Texture(rt, White);
         if (texture is not EngineTexture2D t) return White;
         if (!_entries.TryGetValue(t, out var e))
         {
@@ -81,6 +75,14 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
         _entries.Clear();
         Raylib.UnloadTexture(White);
+    }
+
+    private static RlTexture MakeWhite()
+    {
+        var white = Raylib.GenImageColor(1, 1, Color.White);
+        var texture = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        return texture;
     }
 
     private static RlTexture Create(EngineTexture2D t)

@@ -18,7 +18,20 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
         // Overlay geometry comes in either winding; nothing here should be culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < commands.Count; i++) Draw(commands[i], height);
+        var additive = false;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Additive != additive)
+            {
+                // A change of blending ends the batch drawn so far.
+                if (c.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                else Raylib.EndBlendMode();
+                additive = c.Additive;
+            }
+            Draw(c, height);
+        }
+        if (additive) Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -9,17 +9,20 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Tarnwick.RaylibBackend;
 
 /// <summary>Draws gathered frames in the raylib window: the sun's shadow map, then per camera its clear, the
-/// opaque meshes (blob shadows where no shadow map can be made), sphere impostors, transparent meshes and
-/// soft particles; then the overlay; then the screenshot.</summary>
+/// opaque meshes (blob shadows where no shadow map can be made), sphere impostors, transparent meshes, 3D
+/// texts and soft particles; then the overlay; then the screenshot. Cameras that draw into render textures
+/// go before those that draw on the screen.</summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
 
     private readonly GpuMeshCache _meshes = new();
-    private readonly GpuTextureCache _textures = new();
+    private readonly GpuRenderTargets _targets = new();
+    private readonly GpuTextureCache _textures;
     private readonly FontCache _fonts = new();
     private readonly OverlayRenderer _overlay;
+    private readonly TextMeshRenderer _text;
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _blob;
     private readonly ShaderProgram _particle;
@@ -38,7 +41,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public RaylibRenderBackend()
     {
+        _textures = new GpuTextureCache(_targets);
         _overlay = new OverlayRenderer(_fonts, _textures);
+        _text = new TextMeshRenderer(_fonts);
         _lit = new ShaderProgram("Standard", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
         _blob = new ShaderProgram("BlobShadow", ShaderSources.MeshVertex, ShaderSources.BlobFragment);
         _particle = new ShaderProgram("Particle", ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, instanced: true);
@@ -62,9 +67,19 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.BeginDrawing();
         try
         {
-            if (frame.Cameras.Count == 0) Raylib.ClearBackground(new Color(24, 24, 32, 255));
             var shadowed = RenderShadowMap(frame);
-            foreach (var camera in frame.Cameras) DrawCamera(frame, camera, shadowed);
+            // Cameras that draw into textures go first, so the screen's cameras can show what they drew.
+            var onScreen = 0;
+            foreach (var camera in frame.Cameras)
+            {
+                if (camera.Target is null) onScreen++;
+                else DrawIntoTexture(frame, camera, shadowed);
+            }
+            if (onScreen == 0) Raylib.ClearBackground(new Color(24, 24, 32, 255));
+            foreach (var camera in frame.Cameras)
+            {
+                if (camera.Target is null) DrawCamera(frame, camera, shadowed, frame.Width, frame.Height);
+            }
             _overlay.Draw(frame.Overlay, frame.Height);
             if (frame.ScreenshotPath is not null) frame.ScreenshotError = WriteScreenshot(frame.ScreenshotPath);
         }
@@ -73,6 +88,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.EndDrawing();
             _meshes.EndFrame();
             _textures.EndFrame();
+            _targets.EndFrame();
         }
     }
 
@@ -80,6 +96,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _targets.Dispose();
         _fonts.Dispose();
         Raylib.UnloadMesh(_quad);
         Raylib.UnloadMesh(_groundQuad);
@@ -93,11 +110,26 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var (_, program) in _custom.Values) program.Dispose();
     }
 
-    private void DrawCamera(RenderFrame frame, in CameraView camera, bool shadowed)
+    private void DrawIntoTexture(RenderFrame frame, in CameraView camera, bool shadowed)
     {
-        Clear(camera, frame.Width, frame.Height);
+        var target = camera.Target!;
+        var keep = camera.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing;
+        if (!_targets.Begin(target, keep)) return;
+        try
+        {
+            DrawCamera(frame, camera, shadowed, target.Width, target.Height);
+        }
+        finally
+        {
+            _targets.End(target);
+        }
+    }
+
+    private void DrawCamera(RenderFrame frame, in CameraView camera, bool shadowed, int width, int height)
+    {
+        Clear(camera, width, height);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlMatrices.Projection(camera.FieldOfView, frame.Width / (float)Math.Max(1, frame.Height), camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
         Rlgl.SetMatrixModelView(GlMatrices.View(camera.WorldToCamera));
         Rlgl.SetCullFace(CullFaceFront);
         try
@@ -108,6 +140,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             DrawBillboards(frame.Billboards, camera, impostors: true);
             DrawLiquidSurfaces(frame, camera);
             DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true, shadowed);
+            _text.Draw(frame.Texts, camera);
             DrawBillboards(frame.Billboards, camera, impostors: false);
         }
         finally

@@ -42,6 +42,18 @@ public sealed class RaylibWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>Borderless fullscreen on the window's monitor; switching it off gives the window its size back.</summary>
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == Fullscreen) return;
+            Raylib.ToggleBorderlessWindowed();
+            Log.Info(value ? "window fullscreen (borderless)" : "window back to its own size");
+        }
+    }
+
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public static float FrameTime => Raylib.GetFrameTime();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Ui;
 using Tarnwick.Menu;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
@@ -7,17 +8,17 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Content.Scenes;
 
-/// <summary>The main menu: a cake turning on a pedestal with sweets floating around it, under the
-/// title and the three play buttons.</summary>
+/// <summary>The main menu: a cake turning on a pedestal with sweets floating around it, behind the menu's
+/// canvas (title, play buttons, settings).</summary>
 public sealed class MenuScene : ISceneBuilder
 {
     public const string SceneName = "menu";
 
     public static readonly IReadOnlyList<MenuEntry> Plays =
     [
-        new("Dessert Maker", "Pour, colour and decorate a cake", "dessert", new Color(0.96f, 0.42f, 0.6f)),
-        new("Spray Paint", "Spray colour onto a model", "paint", new Color(0.15f, 0.7f, 0.66f)),
-        new("Showroom", "Explore a product up close", "showroom", new Color(0.42f, 0.45f, 0.95f)),
+        new("Dessert Maker", "Pour, colour, decorate", "dessert", new Color(0.96f, 0.42f, 0.6f), Icons.Cake),
+        new("Spray Paint", "Spray colour on a model", "paint", new Color(0.15f, 0.7f, 0.66f), Icons.SprayCan),
+        new("Showroom", "A product up close", "showroom", new Color(0.42f, 0.45f, 0.95f), Icons.Car),
     ];
 
     public string Name => SceneName;
@@ -43,8 +44,7 @@ public sealed class MenuScene : ISceneBuilder
         Floating(sweets.Transform, "Gumdrop", ConeMesh.Create(0.2f, 0.34f, 32), new Color(0.3f, 0.8f, 0.6f), new Vector3(-1.25f, 0.6f, -0.8f), 1f, 0.15f);
         Floating(sweets.Transform, "Mint", SphereMesh.Create(0.17f, 24, 12), new Color(0.45f, 0.85f, 0.95f), new Vector3(-1.55f, 1.05f, 1.2f), 1f, 0.8f);
 
-        var menu = new SceneObject("Menu");
-        menu.AddComponent<MainMenu>().entries = [.. Plays];
+        MenuSceneUi.Build(Plays);
     }
 
     /// <summary>Candy balls scattered round the foot of the cake on the pedestal, turning with it.</summary>

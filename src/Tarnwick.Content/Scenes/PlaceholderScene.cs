@@ -1,14 +1,16 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Ui;
 using Tarnwick.Menu;
+using Tarnwick.Platform.UI;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Content.Scenes;
 
-/// <summary>Stands in for a play until its own scene exists: a lit showpiece turning on a pedestal, the
-/// play's name and a line that it is on the way.</summary>
+/// <summary>Stands in for a play until its own scene exists: a lit showpiece turning on a pedestal, a card with
+/// the play's name and a line that it is on the way, and the back button.</summary>
 public sealed class PlaceholderScene(string name, string title, Color accent, Color skyBottom, Color skyTop, Action<Transform> showpiece) : ISceneBuilder
 {
     public string Name => name;
@@ -36,10 +38,21 @@ public sealed class PlaceholderScene(string name, string title, Color accent, Co
         var stand = MenuProps.Group("Showpiece", new Vector3(0, 0.1f, 0), turntable.Transform);
         showpiece(stand.Transform);
 
-        var panel = new SceneObject("Placeholder").AddComponent<PlaceholderPanel>();
-        panel.title = title;
-        panel.line = "This play is on its way.";
-        panel.accent = accent;
+        Panel();
+    }
+
+    /// <summary>A card along the bottom with the play's name and a line that it is on the way, and the back button.</summary>
+    private void Panel()
+    {
+        var canvas = SceneUi.Canvas("Placeholder Canvas");
+        BackButton.AddTo(canvas);
+        var card = SceneUi.Group(canvas.Transform, "Placeholder", new Vector2(0.5f, 0f), new Vector2(920f, 380f), new Vector2(0f, 140f), new Vector2(0.5f, 0f));
+        var face = SceneUi.Card(card.Transform, "Card", new Color(1f, 1f, 1f, 0.92f), 52f);
+        var t = face.Transform;
+        var top = new Vector2(0.5f, 1f);
+        SceneUi.Label(t, "Title", title, 88f, (accent * 0.8f) with { A = 1f }, TextAnchor.MiddleCenter, top, new Vector2(860f, 110f), new Vector2(0f, -100f));
+        SceneUi.Label(t, "Line", "This play is on its way.", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, top, new Vector2(860f, 70f), new Vector2(0f, -210f));
+        SceneUi.Label(t, "Hint", "Esc or Menu returns to the menu", 34f, SceneUi.Ink with { A = 0.7f }, TextAnchor.MiddleCenter, top, new Vector2(860f, 60f), new Vector2(0f, -306f));
     }
 
     /// <summary>A round-bellied vase: a flat foot, a smooth body and a flared lip, closed on the axis.</summary>

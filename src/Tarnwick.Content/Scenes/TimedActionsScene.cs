@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Content.Sounds;
+using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
@@ -36,6 +37,7 @@ public sealed class TimedActionsScene : ISceneBuilder
         RenderSettings.AmbientLight = new Color(0.46f, 0.47f, 0.55f);
         MenuProps.Floor(new Color(0.62f, 0.66f, 0.74f));
         new SceneObject("Director").AddComponent<Cinematic>();
+        BackButton.AddTo(SceneUi.Canvas("Canvas"));
 
         Station(0, "straight move", StraightMove(At(0)));
         Station(1, "local move", LocalMove(At(1)));

@@ -2,12 +2,13 @@ using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.Menu;
 
 /// <summary>A set of camera-facing quads fixed in its object's local space (sprinkles on a cake, sparkles
 /// round it), drawn as one billboard batch that follows the object. With <see cref="twinkle"/> each quad's
-/// size and alpha pulse on a phase of its own.</summary>
+/// size and alpha pulse on a phase of its own, unless the player asked for reduced motion.</summary>
 public sealed class BillboardCloud : Behaviour
 {
     public string shader = "Particle";
@@ -51,7 +52,7 @@ public sealed class BillboardCloud : Behaviour
         var scale = Transform.LossyScale.X;
         for (var i = 0; i < points.Count; i++)
         {
-            var pulse = twinkle > 0f ? 1f - twinkle * (0.5f + 0.5f * MathF.Sin(_time * 3f + i * 2.399f)) : 1f;
+            var pulse = twinkle > 0f && !ActiveSettings.ReducedMotion ? 1f - twinkle * (0.5f + 0.5f * MathF.Sin(_time * 3f + i * 2.399f)) : 1f;
             var c = colors.Count > 0 ? colors[i % colors.Count] : Color.White;
             _batch.Positions[i] = Vector3.Transform(points[i], world);
             _batch.Sizes[i] = size * scale * pulse;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.Menu;
 
-/// <summary>Turns its object about its local up axis and bobs it gently; menu and showcase decoration.</summary>
+/// <summary>Turns its object about its local up axis and bobs it gently; menu and showcase decoration. With
+/// reduced motion it turns at a quarter of its speed and rests at its place.</summary>
 public sealed class Spinner : Behaviour
 {
     public float degreesPerSecond = 30f;
@@ -21,10 +23,11 @@ public sealed class Spinner : Behaviour
     {
         var dt = Time.DeltaTime;
         _time += dt;
-        Transform.LocalRotation *= Rotations.Euler(0, degreesPerSecond * dt, 0);
+        var calm = ActiveSettings.ReducedMotion;
+        Transform.LocalRotation *= Rotations.Euler(0, degreesPerSecond * dt * (calm ? 0.25f : 1f), 0);
         if (bobHeight != 0f && bobPeriod > 0f)
         {
-            var y = MathF.Sin((_time / bobPeriod + phase) * 2f * MathF.PI) * bobHeight;
+            var y = calm ? 0f : MathF.Sin((_time / bobPeriod + phase) * 2f * MathF.PI) * bobHeight;
             Transform.LocalPosition = _rest + new Vector3(0, y, 0);
         }
     }

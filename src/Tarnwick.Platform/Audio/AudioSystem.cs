@@ -48,12 +48,16 @@ public sealed class AudioSystem : IFrameSystem
 
     public int PlayingCount => _voices.Count;
 
+    /// <summary>Silences every sound without stopping it: voices keep playing at volume 0 and are heard again,
+    /// where they have got to, once unmuted (the change reaches the backend at the end of the frame).</summary>
+    public bool Muted { get; set; }
+
     internal static AudioSystem? Current => Loop.HasCurrent ? Loop.Current.GetSystem<AudioSystem>() : null;
 
     internal void Play(AudioSource source, AudioClip clip, float scale, bool loop, bool main)
     {
         if (main) Stop(source, mainOnly: true);
-        var voice = new Voice { Id = _nextId++, Source = source, Clip = clip, Scale = scale, Loop = loop, Main = main, PushedVolume = source.Volume * scale };
+        var voice = new Voice { Id = _nextId++, Source = source, Clip = clip, Scale = scale, Loop = loop, Main = main, PushedVolume = Muted ? 0f : source.Volume * scale };
         _voices.Add(voice);
         _backend.Start(voice.Id, clip, voice.PushedVolume, loop);
     }
@@ -97,7 +101,7 @@ public sealed class AudioSystem : IFrameSystem
                 _backend.Stop(v.Id);
                 continue;
             }
-            var volume = v.Source.Volume * v.Scale;
+            var volume = Muted ? 0f : v.Source.Volume * v.Scale;
             if (volume != v.PushedVolume)
             {
                 v.PushedVolume = volume;

@@ -4,7 +4,7 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.Platform.Rendering;
 
-/// <summary>A perspective camera looking along its object's +z over the whole screen. Pixel coordinates
+/// <summary>A perspective camera looking along its object's +z over the whole screen or its target texture. Pixel coordinates
 /// have their origin at the bottom-left; viewport coordinates run 0..1 across the view, and their z is
 /// the distance in front of the camera in world units.</summary>
 public sealed class Camera : Component
@@ -57,8 +57,20 @@ public sealed class Camera : Component
     /// <summary>Bits of the layers this camera draws; all layers by default.</summary>
     public int CullingMask { get; set; } = -1;
 
-    /// <summary>Width over height of the view: the screen's.</summary>
+    /// <summary>Width over height of the screen.</summary>
     public static float Aspect => Screen.Width / (float)Screen.Height;
+
+    /// <summary>Where the camera draws: a render texture, or the screen when null. A target of an invalid
+    /// size makes the camera draw nowhere.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Width of what the camera draws into, in pixels: its target texture's, else the screen's.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+
+    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
+
+    /// <summary>Width over height of the camera's view: its target texture's, else the screen's.</summary>
+    public float ViewAspect => TargetTexture is { IsValid: true } t ? t.Width / (float)t.Height : Aspect;
 
     /// <summary>The main camera: the first enabled camera on an active object tagged "MainCamera",
     /// else the first enabled camera, else null.</summary>
@@ -87,7 +99,7 @@ public sealed class Camera : Component
         // A point in the camera's plane would divide by zero; keep it finite and on its side.
         var z = MathF.Abs(c.Z) < 1e-6f ? (c.Z < 0f ? -1e-6f : 1e-6f) : c.Z;
         var tan = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad / 2f);
-        var x = c.X / (z * tan * Aspect);
+        var x = c.X / (z * tan * ViewAspect);
         var y = c.Y / (z * tan);
         return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, c.Z);
     }
@@ -95,7 +107,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * Screen.Width, v.Y * Screen.Height, v.Z);
+        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
     }
 
     /// <summary>The world point at viewport (x, y) and distance z in front of the camera.</summary>
@@ -103,7 +115,7 @@ public sealed class Camera : Component
         Transform.Position + ViewportDirection(new Vector2(viewport.X, viewport.Y)) * viewport.Z;
 
     public Vector3 ScreenToWorldPoint(Vector3 pixels) =>
-        ViewportToWorldPoint(new Vector3(pixels.X / Screen.Width, pixels.Y / Screen.Height, pixels.Z));
+        ViewportToWorldPoint(new Vector3(pixels.X / Math.Max(1, PixelWidth), pixels.Y / Math.Max(1, PixelHeight), pixels.Z));
 
     /// <summary>The ray from the near plane through viewport point (x, y).</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
@@ -114,7 +126,7 @@ public sealed class Camera : Component
 
     /// <summary>The ray from the near plane through a pixel (origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector2 pixels) =>
-        ViewportPointToRay(new Vector2(pixels.X / Screen.Width, pixels.Y / Screen.Height));
+        ViewportPointToRay(new Vector2(pixels.X / Math.Max(1, PixelWidth), pixels.Y / Math.Max(1, PixelHeight)));
 
     /// <summary>The world direction through a viewport point, scaled so its component along the
     /// camera's forward axis is 1.</summary>
@@ -122,7 +134,7 @@ public sealed class Camera : Component
     {
         if (!float.IsFinite(viewport.X) || !float.IsFinite(viewport.Y)) viewport = new Vector2(0.5f, 0.5f);
         var tan = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad / 2f);
-        var local = new Vector3((viewport.X * 2f - 1f) * tan * Aspect, (viewport.Y * 2f - 1f) * tan, 1f);
+        var local = new Vector3((viewport.X * 2f - 1f) * tan * ViewAspect, (viewport.Y * 2f - 1f) * tan, 1f);
         return Vector3.Transform(local, Transform.Rotation);
     }
 

@@ -14,6 +14,9 @@ public sealed class RenderFrame
 
     public List<LightData> Lights { get; } = [];
 
+    /// <summary>3D texts with something to show, in scene order.</summary>
+    public List<TextDraw> Texts { get; } = [];
+
     /// <summary>Visible billboard batches with at least one quad.</summary>
     public List<BillboardBatch> Billboards { get; } = [];
 
@@ -40,6 +43,7 @@ public sealed class RenderFrame
         Meshes.Clear();
         Lights.Clear();
         Billboards.Clear();
+        Texts.Clear();
         Overlay.Clear();
         ScreenshotPath = null;
         ScreenshotError = null;

@@ -4,9 +4,10 @@ using Tarnwick.Platform.Scene;
 namespace Tarnwick.Platform.Rendering;
 
 /// <summary>Gathers one frame for the backend at the end of the frame: enabled cameras, the enabled mesh
-/// renderers on active objects that have a mesh, lights, ambient light, billboard batches and the overlay
-/// list. Without a backend (headless) nothing is gathered and the overlay list is simply dropped.
-/// A requested screenshot is written by the backend once the frame is drawn.</summary>
+/// renderers on active objects that have a mesh, 3D texts, lights, ambient light, billboard batches and the
+/// overlay list. Without a backend (headless) nothing is gathered and the overlay list is simply dropped; cameras that
+/// draw into a render texture fill it with their clear colour only. A requested screenshot is written by the
+/// backend once the frame is drawn.</summary>
 public sealed class RenderSystem : IFrameSystem, ISceneAware
 {
     private static readonly Material Fallback = new("Standard", "Default-Material");
@@ -51,6 +52,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         {
             if (_backend is null)
             {
+                ClearTargetsOnCpu();
                 if (shot is not null) FinishScreenshot(shot, "no render backend (headless run)");
                 return;
             }
@@ -76,7 +78,10 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         frame.ShadowStrength = RenderSettings.ShadowStrength;
 
         var cameras = Camera.AllCameras;
-        for (var i = 0; i < cameras.Count; i++) frame.Cameras.Add(CameraView.From(cameras[i]));
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is not { IsValid: false }) frame.Cameras.Add(CameraView.From(cameras[i]));
+        }
         // Stable: cameras of equal depth keep their enabling order.
         if (frame.Cameras.Count > 1)
         {
@@ -117,10 +122,22 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
     internal static void ResetStatics()
     {
         Camera.ResetRegistry();
+        LensFlare.ResetRegistry();
         Overlay.Reset();
         Billboards.Clear();
         Shader.ResetGlobals();
         RenderSettings.Reset();
+        RenderTexture.ResetStatics();
+    }
+
+    private static void ClearTargetsOnCpu()
+    {
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            c.TargetTexture?.ClearOnCpu(c.ClearFlags, c.BackgroundColor, c.BackgroundTopColor);
+        }
     }
 
     private void GatherScene(Scene.Scene scene, RenderFrame frame)
@@ -143,6 +160,9 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
                 case Light l when l.Enabled && !l.IsDestroyed:
                     frame.Lights.Add(new LightData(l.Direction, l.Color, l.Intensity, l.Shadows));
                     break;
+                case TextMesh t when t.Enabled && !t.IsDestroyed:
+                    AddText(o, t, frame);
+                    break;
             }
         }
         var children = o.Transform.Children;
@@ -158,6 +178,14 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         var draw = new MeshDraw(mesh, world, material, WorldBounds(mesh.Bounds, world), r.CastShadows, r.ReceiveShadows, o.Layer);
         if (material.IsTransparent) _transparent.Add(draw);
         else frame.Meshes.Add(draw);
+    }
+
+    private static void AddText(SceneObject o, TextMesh t, RenderFrame frame)
+    {
+        var text = t.DisplayText;
+        if (string.IsNullOrWhiteSpace(text) || !(t.Color.A > 0f)) return;
+        frame.Texts.Add(new TextDraw(text, o.Transform.LocalToWorldMatrix, t.Color, t.CharacterSize, t.LineSpacing, t.Anchor, t.Alignment,
+            t.Bold, t.FaceCamera, o.Layer));
     }
 
     /// <summary>The axis-aligned box around the eight transformed corners of a local box.</summary>

@@ -101,20 +101,31 @@ public sealed class Texture2D : Texture
     public void MarkDirty(RectInt rect) => _pending = _pending.Union(rect.Intersect(Bounds));
 
     /// <summary>A bilinear sample at texture coordinates (u, v), following <see cref="Texture.WrapMode"/>.</summary>
-    public Color GetPixelBilinear(float u, float v)
+    public Color GetPixelBilinear(float u, float v) => TexelSampler.Bilinear(_pixels, Width, Height, u, v, WrapMode);
+
+    /// <summary>Copies <paramref name="source"/> of <see cref="RenderTexture.Active"/> into this texture with its
+    /// lower-left corner at (<paramref name="destX"/>, <paramref name="destY"/>); both keep rows from the bottom,
+    /// so the image keeps its orientation. Parts outside either texture are clipped away. Call
+    /// <see cref="Apply"/> afterwards to upload. Without an active render texture it logs one error.</summary>
+    public void ReadPixels(RectInt source, int destX, int destY)
     {
-        if (!float.IsFinite(u) || !float.IsFinite(v)) return GetPixel(0, 0);
-        var fx = u * Width - 0.5f;
-        var fy = v * Height - 0.5f;
-        var x0 = (int)MathF.Floor(fx);
-        var y0 = (int)MathF.Floor(fy);
-        var tx = fx - x0;
-        var ty = fy - y0;
-        var c00 = Sample(x0, y0);
-        var c10 = Sample(x0 + 1, y0);
-        var c01 = Sample(x0, y0 + 1);
-        var c11 = Sample(x0 + 1, y0 + 1);
-        return Color.LerpUnclamped(Color.LerpUnclamped(c00, c10, tx), Color.LerpUnclamped(c01, c11, tx), ty);
+        var active = RenderTexture.Active;
+        if (active is null)
+        {
+            Log.Error($"Texture2D '{Name}': ReadPixels needs RenderTexture.Active to be set");
+            return;
+        }
+        var from = source.Intersect(active.Bounds);
+        var to = new RectInt(destX + from.X - source.X, destY + from.Y - source.Y, from.Width, from.Height).Intersect(Bounds);
+        if (to.IsEmpty) return;
+        var texels = active.ReadPixelsFromDevice();
+        var sx = from.X + to.X - (destX + from.X - source.X);
+        var sy = from.Y + to.Y - (destY + from.Y - source.Y);
+        for (var row = 0; row < to.Height; row++)
+        {
+            texels.Slice((sy + row) * active.Width + sx, to.Width).CopyTo(_pixels.AsSpan(Index(to.X, to.Y + row), to.Width));
+        }
+        _pending = _pending.Union(to);
     }
 
     /// <summary>Hands the texels written since the last call to the GPU copy.</summary>
@@ -162,16 +173,6 @@ public sealed class Texture2D : Texture
     }
 
     public static Color ToColor(Color32 c) => Color.FromBytes(c.R, c.G, c.B, c.A);
-
-    private Color Sample(int x, int y)
-    {
-        if (WrapMode == TextureWrapMode.Repeat)
-        {
-            x = ((x % Width) + Width) % Width;
-            y = ((y % Height) + Height) % Height;
-        }
-        return GetPixel(x, y);
-    }
 
     private int Index(int x, int y) => y * Width + x;
 }

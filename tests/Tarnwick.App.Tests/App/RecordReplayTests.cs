@@ -1,4 +1,3 @@
-using Tarnwick.Menu;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
 
@@ -10,8 +9,8 @@ public class RecordReplayTests
     private static Action<int> ClickFirstPlay(ScriptedInputSource input) => frame =>
     {
         if (frame < 20) return;
-        var rect = SceneObject.Find("Menu")?.GetComponent<MainMenu>()?.ButtonRect(0);
-        if (frame < 24 && rect is { } r) input.PointerAt(r.Center.X, r.Center.Y, held: true);
+        if (frame < 24) input.Pointer = UiPointer.CenterOf("Play Dessert Maker");
+        if (frame < 24) input.PrimaryHeld = true;
         else if (frame == 24) input.PrimaryHeld = false;
         else input.Pointer += new System.Numerics.Vector2(3, 1);
     };

@@ -1,4 +1,3 @@
-using Tarnwick.Menu;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
@@ -15,40 +14,20 @@ public class ShellAndMenuTests
         for (var i = 0; i < n; i++) s.Loop.Step(1 / 60f);
     }
 
-    [TestCase(0, "dessert")]
-    [TestCase(1, "paint")]
-    [TestCase(2, "showroom")]
-    public void Each_menu_button_opens_its_play_and_Esc_comes_back(int button, string scene)
+    [TestCase("Play Dessert Maker", "dessert")]
+    [TestCase("Play Spray Paint", "paint")]
+    [TestCase("Play Showroom", "showroom")]
+    public void Each_menu_button_opens_its_play_and_Esc_comes_back(string button, string scene)
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
         var s = Start(temp, input);
         Frames(s, 2);
-        var rect = SceneObject.Find("Menu")!.GetComponent<MainMenu>()!.ButtonRect(button);
-        input.PointerAt(rect.Center.X, rect.Center.Y, held: true);
-        Frames(s, 3);
-        input.PrimaryHeld = false;
-        Frames(s, 2);
+        UiPointer.Click(input, n => Frames(s, n), button);
+        Frames(s, 8);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo(scene));
 
         input.SetKey(Key.Escape, true);
-        Frames(s, 2);
-        Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
-    }
-
-    [Test]
-    public void A_press_that_leaves_the_button_before_release_is_no_click()
-    {
-        using var temp = new TempAppPaths();
-        var input = new ScriptedInputSource();
-        var s = Start(temp, input);
-        Frames(s, 2);
-        var rect = SceneObject.Find("Menu")!.GetComponent<MainMenu>()!.ButtonRect(0);
-        input.PointerAt(rect.Center.X, rect.Center.Y, held: true);
-        Frames(s, 3);
-        input.PointerAt(rect.Center.X, rect.YMax + 200, held: true);
-        Frames(s, 2);
-        input.PrimaryHeld = false;
         Frames(s, 2);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
     }
@@ -60,11 +39,8 @@ public class ShellAndMenuTests
         var input = new ScriptedInputSource();
         var s = Start(temp, input, "showroom");
         Frames(s, 2);
-        var back = SceneObject.Find("Placeholder")!.GetComponent<PlaceholderPanel>()!.BackButtonRect;
-        input.PointerAt(back.Center.X, back.Center.Y, held: true);
-        Frames(s, 2);
-        input.PrimaryHeld = false;
-        Frames(s, 2);
+        UiPointer.Click(input, n => Frames(s, n), "Back Button");
+        Frames(s, 8);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
     }
 

@@ -11,6 +11,7 @@ public class WindowSmokeTests
 
     [TestCase("menu")]
     [TestCase("showroom")]
+    [TestCase("platform-demo")]
     public void The_window_draws_a_lit_scene_and_writes_its_screenshot(string scene)
     {
         var xvfb = XvfbRun();
@@ -25,6 +26,7 @@ public class WindowSmokeTests
             RedirectStandardError = true,
         };
         start.Environment["XDG_DATA_HOME"] = temp.Directory;
+        start.Environment["XDG_CONFIG_HOME"] = temp.Directory;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -66,6 +66,13 @@ public static class Overlay
         List.Add(new OverlayCommand { Kind = OverlayKind.Image, Rect = rect, Texture = texture, Color = tint, UV = uv ?? new Vector4(0, 0, 1, 1) });
     }
 
+    /// <summary>A textured quad whose colour is added to what lies below, for light: glows, flares, sparks.</summary>
+    public static void Glow(ScreenRect rect, Texture texture, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        List.Add(new OverlayCommand { Kind = OverlayKind.Image, Rect = rect, Texture = texture, Color = color, UV = new Vector4(0, 0, 1, 1), Additive = true });
+    }
+
     /// <summary>One line of text, <paramref name="size"/> pixels high, whose anchor point is given by
     /// <paramref name="align"/> at the line's vertical centre.</summary>
     public static void Text(string text, Vector2 anchor, float size, Color color, TextAlign align = TextAlign.Left, bool bold = false)

@@ -12,6 +12,7 @@ namespace Tarnwick.Platform.Rendering;
 /// <item>Image: Texture over Rect with UV (u0, v0, u1, v1), tinted by Color.</item>
 /// <item>Text: Text at Rect's anchor point (X, Y) aligned by Align, Size pixels high, Bold.</item>
 /// </list>
+/// An <see cref="Additive"/> command adds its colour to what lies below instead of blending over it (glows).
 /// Angles are degrees counter-clockwise from +x, so 90 is the top.</summary>
 public readonly record struct OverlayCommand
 {
@@ -30,4 +31,5 @@ public readonly record struct OverlayCommand
     public float Size { get; init; }
     public TextAlign Align { get; init; }
     public bool Bold { get; init; }
+    public bool Additive { get; init; }
 }

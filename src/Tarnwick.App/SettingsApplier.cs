@@ -1,0 +1,54 @@
+using Tarnwick.Platform.Audio;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Settings;
+
+namespace Tarnwick.App;
+
+/// <summary>Keeps the run in step with <see cref="ActiveSettings"/>: sound off mutes the audio system,
+/// fullscreen goes to the window (when the run has one that may change its size), and every change is saved.
+/// Runs late in the frame, after the menu's toggles and the app's keys, before the frame is drawn and heard.</summary>
+internal sealed class SettingsApplier : IFrameSystem
+{
+    private readonly SettingsStore _store;
+    private readonly AudioSystem? _audio;
+    private readonly Action<bool>? _fullscreen;
+    private GameSettings _applied;
+
+    /// <summary>Loads the settings file (a corrupted one gives the defaults, logged and kept aside by the store),
+    /// makes it the active settings and applies it.</summary>
+    public SettingsApplier(SettingsStore store, AudioSystem? audio, Action<bool>? fullscreen)
+    {
+        _store = store;
+        _audio = audio;
+        _fullscreen = fullscreen;
+        ActiveSettings.Current = store.Load();
+        _applied = Copy(ActiveSettings.Current);
+        Apply(_applied, first: true);
+    }
+
+    public FramePhase Phase => FramePhase.Render;
+
+    /// <summary>After the app shell's keys (900), before drawing (1000) and sound (2000).</summary>
+    public int Order => 950;
+
+    public void Step(float dt)
+    {
+        var now = ActiveSettings.Current;
+        if (now.SoundOn == _applied.SoundOn && now.Fullscreen == _applied.Fullscreen && now.ReducedMotion == _applied.ReducedMotion) return;
+        var copy = Copy(now);
+        Apply(copy, first: false);
+        _applied = copy;
+        _store.Save(copy);
+    }
+
+    private void Apply(GameSettings s, bool first)
+    {
+        if (_audio is not null) _audio.Muted = !s.SoundOn;
+        if (first || s.Fullscreen != _applied.Fullscreen) _fullscreen?.Invoke(s.Fullscreen);
+        if (!first) Log.Info($"settings: sound {OnOff(s.SoundOn)}, fullscreen {OnOff(s.Fullscreen)}, reduced motion {OnOff(s.ReducedMotion)}");
+    }
+
+    private static string OnOff(bool on) => on ? "on" : "off";
+
+    private static GameSettings Copy(GameSettings s) => new() { SoundOn = s.SoundOn, Fullscreen = s.Fullscreen, ReducedMotion = s.ReducedMotion };
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tarnwick.Content.Sounds;
+using Tarnwick.Content.Ui;
+using Tarnwick.Menu;
+using Tarnwick.Platform.Audio;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.Content.Scenes;
+
+/// <summary>The main menu's canvas: the title, one large button per play, the sound toggle in the top-right
+/// corner and a row of settings switches along the bottom.</summary>
+internal static class MenuSceneUi
+{
+    public const string ShowcaseScene = "platform-demo";
+
+    private const float ButtonHeight = 200f;
+    private const float ButtonGap = 36f;
+    private const float ButtonsBottom = 232f;
+
+    /// <summary>The name of the button that opens <paramref name="entry"/>'s play.</summary>
+    public static string ButtonName(MenuEntry entry) => $"Play {entry.Title}";
+
+    public static void Build(IReadOnlyList<MenuEntry> plays)
+    {
+        var canvas = SceneUi.Canvas("Menu Canvas");
+        var root = canvas.Transform;
+        Title(root);
+        for (var i = 0; i < plays.Count; i++)
+        {
+            var y = ButtonsBottom + (plays.Count - 1 - i) * (ButtonHeight + ButtonGap);
+            PlayButton(root, plays[i], y);
+        }
+        SoundToggle(root);
+        Switch(root, "Reduced Motion", "Reduced motion", SettingKind.ReducedMotion, -240f);
+        Switch(root, "Fullscreen", "Fullscreen", SettingKind.Fullscreen, 240f);
+
+        var menu = new SceneObject("Menu");
+        menu.AddComponent<AudioSource>().Volume = 0.7f;
+        var showcase = menu.AddComponent<SceneLink>();
+        showcase.scene = ShowcaseScene;
+        showcase.clickSound = GameSounds.Click;
+        menu.AddComponent<MainMenu>().showcase = showcase;
+    }
+
+    private static void Title(Transform root)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var box = new Vector2(1000f, 200f);
+        SceneUi.Label(root, "Title Shadow", "Tarnwick", 168f, new Color(0.3f, 0.12f, 0.4f, 0.3f), TextAnchor.MiddleCenter, top, box, new Vector2(0f, -248f));
+        SceneUi.Label(root, "Title", "Tarnwick", 168f, Color.White, TextAnchor.MiddleCenter, top, box, new Vector2(0f, -238f));
+        SceneUi.Label(root, "Subtitle", "Pick a play", 54f, new Color(1f, 1f, 1f, 0.95f), TextAnchor.MiddleCenter, top, new Vector2(900f, 80f), new Vector2(0f, -368f));
+    }
+
+    private static void PlayButton(Transform root, MenuEntry entry, float bottom)
+    {
+        var group = SceneUi.Group(root, entry.Title, new Vector2(0.5f, 0f), new Vector2(900f, ButtonHeight), new Vector2(0f, bottom), new Vector2(0.5f, 0f));
+        var face = SceneUi.Card(group.Transform, ButtonName(entry), entry.Accent, 60f);
+        var t = face.Transform;
+        var gloss = UiFactory.CreateImage(t, "Gloss", new Color(1f, 1f, 1f, 0.12f), ImageShape.RoundedRectangle);
+        gloss.CornerRadius = 48f;
+        gloss.RaycastTarget = false;
+        SceneUi.Place(gloss.RectTransform, new Vector2(0.5f, 1f), new Vector2(872f, 84f), new Vector2(0f, -14f), new Vector2(0.5f, 1f));
+
+        var left = new Vector2(0f, 0.5f);
+        var disc = UiFactory.CreateImage(t, "Icon Disc", new Color(1f, 1f, 1f, 0.96f), ImageShape.Circle);
+        disc.RaycastTarget = false;
+        SceneUi.Place(disc.RectTransform, left, new Vector2(150f), new Vector2(112f, 0f));
+        if (entry.Icon is not null) SceneUi.Icon(t, "Icon", entry.Icon, left, 124f, new Vector2(112f, 2f));
+        SceneUi.Label(t, "Title", entry.Title, 66f, Color.White, TextAnchor.MiddleLeft, left, new Vector2(600f, 86f), new Vector2(520f, 30f));
+        SceneUi.Label(t, "Line", entry.Line, 36f, new Color(1f, 1f, 1f, 0.9f), TextAnchor.MiddleLeft, left, new Vector2(600f, 56f), new Vector2(520f, -40f));
+        SceneUi.Label(t, "Arrow", "\u203A", 110f, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(80f, 140f), new Vector2(-62f, 8f));
+
+        var button = SceneUi.Pressable(face, group.Transform);
+        SceneUi.LinkTo(button, entry.Scene);
+    }
+
+    private static void SoundToggle(Transform root)
+    {
+        var group = SceneUi.Group(root, "Sound", new Vector2(1f, 1f), new Vector2(112f), new Vector2(-36f, -36f), new Vector2(1f, 1f));
+        var face = SceneUi.Card(group.Transform, "Sound Toggle", new Color(1f, 1f, 1f, 0.94f), 56f, shadowDrop: 7f);
+        var icon = SceneUi.Icon(face.Transform, "Speaker", Icons.SoundOn, new Vector2(0.5f), 76f, Vector2.Zero);
+        var toggle = face.SceneObject.AddComponent<SettingToggle>();
+        toggle.setting = SettingKind.Sound;
+        toggle.icon = icon;
+        toggle.onIcon = Icons.SoundOn;
+        toggle.offIcon = Icons.SoundOff;
+        SceneUi.Pressable(face, group.Transform, toggle.Toggle);
+    }
+
+    /// <summary>A pill with a label and an on/off switch, <paramref name="x"/> units from the bottom centre.</summary>
+    private static void Switch(Transform root, string name, string label, SettingKind setting, float x)
+    {
+        var group = SceneUi.Group(root, name, new Vector2(0.5f, 0f), new Vector2(456f, 100f), new Vector2(x, 72f), new Vector2(0.5f, 0f));
+        var face = SceneUi.Card(group.Transform, name + " Toggle", new Color(1f, 1f, 1f, 0.9f), 50f, shadowDrop: 6f);
+        SceneUi.Label(face.Transform, "Label", label, 38f, SceneUi.Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(186f, 0f));
+        var track = UiFactory.CreateImage(face.Transform, "Track", Color.Gray, ImageShape.RoundedRectangle);
+        track.CornerRadius = 28f;
+        track.RaycastTarget = false;
+        SceneUi.Place(track.RectTransform, new Vector2(1f, 0.5f), new Vector2(104f, 56f), new Vector2(-78f, 0f));
+        var knob = UiFactory.CreateImage(track.Transform, "Knob", Color.White, ImageShape.Circle);
+        knob.RaycastTarget = false;
+        SceneUi.Place(knob.RectTransform, new Vector2(0.5f), new Vector2(46f), Vector2.Zero);
+        var toggle = face.SceneObject.AddComponent<SettingToggle>();
+        toggle.setting = setting;
+        toggle.track = track;
+        toggle.knob = knob.RectTransform;
+        toggle.knobTravel = 24f;
+        SceneUi.Pressable(face, group.Transform, toggle.Toggle);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.Content.Ui;
+
+/// <summary>The button back to the main menu that every scene shows in its top-left corner, the same
+/// everywhere: a white pill with a chevron and "Menu". Esc does the same through the app.</summary>
+public static class BackButton
+{
+    public const string ObjectName = "Back Button";
+
+    /// <summary>Adds the back button to <paramref name="canvas"/> (see <see cref="SceneUi.Canvas"/>) and returns it.</summary>
+    public static Button AddTo(Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var group = SceneUi.Group(canvas.Transform, "Back", new Vector2(0f, 1f), new Vector2(236f, 104f), new Vector2(36f, -36f), new Vector2(0f, 1f));
+        var face = SceneUi.Card(group.Transform, ObjectName, new Color(1f, 1f, 1f, 0.94f), 52f, shadowDrop: 7f);
+        SceneUi.Icon(face.Transform, "Chevron", Icons.Back, new Vector2(0f, 0.5f), 56f, new Vector2(52f, 0f));
+        SceneUi.Label(face.Transform, "Text", "Menu", 46f, SceneUi.Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(140f, 80f), new Vector2(158f, 2f));
+        var button = SceneUi.Pressable(face, group.Transform);
+        SceneUi.LinkTo(button, MenuScene.SceneName);
+        return button;
+    }
+}

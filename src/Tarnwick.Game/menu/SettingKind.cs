@@ -1,0 +1,9 @@
+namespace Tarnwick.Menu;
+
+/// <summary>A player setting that a toggle switches.</summary>
+public enum SettingKind
+{
+    Sound,
+    ReducedMotion,
+    Fullscreen,
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scene;
+using Tarnwick.RaylibBackend;
+
+namespace Tarnwick.App.Tests.Backend;
+
+/// <summary>A real window (on a virtual display when the run has none) shared by a fixture's tests, with a
+/// fresh loop drawing into it for each test.</summary>
+public abstract class WindowFixture
+{
+    private VirtualDisplay? _display;
+    private RaylibWindow? _window;
+    private (int Width, int Height) _screen;
+
+    [OneTimeSetUp]
+    public void OpenWindow()
+    {
+        _screen = (Screen.Width, Screen.Height);
+        _display = VirtualDisplay.Open(out var reason);
+        if (_display is null) Assert.Ignore(reason ?? "no display");
+        _window = RaylibWindow.Open(96, 96);
+        if (_window is null) Assert.Ignore("no window could be opened");
+    }
+
+    [OneTimeTearDown]
+    public void CloseWindow()
+    {
+        _window?.Dispose();
+        _display?.Dispose();
+        // The window set the screen to its own size; the headless tests after it expect the one from before.
+        Screen.SetSize(_screen.Width, _screen.Height);
+    }
+
+    protected Loop NewLoop()
+    {
+        var loop = Engine.Create();
+        loop.Scenes.CreateEmptyScene(GetType().Name);
+        loop.GetSystem<RenderSystem>()!.Backend = _window!.Backend;
+        Log.Clear();
+        return loop;
+    }
+
+    /// <summary>A two-sided unlit rectangle from <paramref name="min"/> to <paramref name="max"/> in the plane
+    /// z = <paramref name="position"/>.z, facing a camera at the origin that looks along +z.</summary>
+    protected static SceneObject UnlitQuad(Vector3 position, Vector2 min, Vector2 max, Color color)
+    {
+        var o = new SceneObject("quad");
+        o.Transform.Position = position;
+        o.AddComponent<MeshFilter>().Mesh = new Mesh("quad")
+        {
+            Vertices = [new(min.X, min.Y, 0), new(min.X, max.Y, 0), new(max.X, max.Y, 0), new(max.X, min.Y, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        var material = new Material("Unlit", "quad") { Color = color };
+        material.SetFloat("_Cull", 0f);
+        o.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return o;
+    }
+
+    protected static Texture2D ReadBack(RenderTexture rt)
+    {
+        RenderTexture.Active = rt;
+        var t = new Texture2D(rt.Width, rt.Height);
+        t.ReadPixels(new RectInt(0, 0, rt.Width, rt.Height), 0, 0);
+        RenderTexture.Active = null;
+        return t;
+    }
+}
