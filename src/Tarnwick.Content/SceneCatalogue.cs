@@ -10,7 +10,7 @@ public static class SceneCatalogue
     public static IReadOnlyList<ISceneBuilder> All { get; } =
     [
         new MenuScene(),
-        PlaceholderScene.Dessert(),
+        new DessertScene(),
         PlaceholderScene.Paint(),
         PlaceholderScene.Showroom(),
         new TimedActionsScene(),

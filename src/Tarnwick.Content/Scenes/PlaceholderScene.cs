@@ -15,10 +15,6 @@ public sealed class PlaceholderScene(string name, string title, Color accent, Co
 {
     public string Name => name;
 
-    public static PlaceholderScene Dessert() => new("dessert", "Dessert Maker", new Color(0.96f, 0.42f, 0.6f),
-        new Color(1f, 0.86f, 0.88f), new Color(0.98f, 0.66f, 0.78f),
-        t => MenuProps.Cake("Cake", Vector3.Zero, t, new Color(0.99f, 0.86f, 0.66f), new Color(1f, 0.62f, 0.74f)));
-
     public static PlaceholderScene Paint() => new("paint", "Spray Paint", new Color(0.15f, 0.7f, 0.66f),
         new Color(0.84f, 0.97f, 0.93f), new Color(0.5f, 0.82f, 0.86f),
         t => MenuProps.Solid("Vase", LatheMesh.Create(VaseProfile(), 64), MenuProps.Lit("Vase", new Color(0.98f, 0.55f, 0.25f), 0.8f), Vector3.Zero, t));
