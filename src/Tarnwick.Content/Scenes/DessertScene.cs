@@ -27,12 +27,13 @@ public sealed class DessertScene : ISceneBuilder
     public void Build(Scene scene)
     {
         var p = new DessertPalette();
-        var oven = DessertKitchen.Build(p);
+        // The kitchen goes last, so that what stands in front of it is drawn before it.
         var pour = DessertPour.Build(p);
         var moulds = DessertMoulds.Build(p, pour.Chocolate);
         var piece = DessertPiece.Build(p, pour.Juice);
         var colouring = DessertColouring.Build(p);
         var spawner = DessertDecorations.Build();
+        var oven = DessertKitchen.Build(p);
         var camera = FollowCamera(piece.Focus);
         new SceneObject("Cinematic").AddComponent<Cinematic>();
 

@@ -8,8 +8,11 @@ namespace Tarnwick.App.Tests.Dessert;
 
 /// <summary>A player who has read the hints: taps the real panel buttons through the pointer, holds to pour
 /// and to turn, sprays at the piece, drags the shaker round over it, and waits for the win panel. Call
-/// <see cref="Drive"/> before every frame; it looks at the scene and sets the input for that frame.</summary>
-internal sealed class DessertPlayer(ScriptedInputSource input)
+/// <see cref="Drive"/> before every frame; it looks at the scene and sets the input for that frame.
+/// For benchmarks the player can first scatter decorations past the piece's edge for
+/// <paramref name="missFrames"/> frames, where they pile up without ending the stage, and then let go for
+/// <paramref name="restFrames"/> frames.</summary>
+internal sealed class DessertPlayer(ScriptedInputSource input, int missFrames = 0, int restFrames = 0)
 {
     private const int TapFrames = 4;
 
@@ -19,6 +22,8 @@ internal sealed class DessertPlayer(ScriptedInputSource input)
     private bool _picked;
     private bool _coloured;
     private bool _toppingPicked;
+    private int _missed;
+    private int _rested;
 
     /// <summary>The stages seen so far, in the order they began (0 before production).</summary>
     public List<int> Stages { get; } = [];
@@ -112,6 +117,20 @@ internal sealed class DessertPlayer(ScriptedInputSource input)
         if (!_toppingPicked)
         {
             _toppingPicked = Tap("Topping Panel/Toppings/2");
+            return;
+        }
+        if (_missed < missFrames)
+        {
+            // Up and to the left, till the shaker stops at its limits, past the rim between two points.
+            _missed++;
+            var drift = MathF.Min(_missed, 50) * 6f;
+            input.PointerAt(Screen.Width * 0.5f - drift, Screen.Height * 0.55f + drift, held: true);
+            return;
+        }
+        if (_rested < restFrames)
+        {
+            _rested++;
+            input.PrimaryHeld = false;
             return;
         }
         var a = frame * 0.05f;

@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.App.Tests.Dessert;
 
@@ -42,5 +43,32 @@ public class DessertStageRecordings
             File.WriteAllLines(Path.Combine(folder, name + ".rec"), lines.Take(2 + frame));
             TestContext.Out.WriteLine($"{name}: frame {frame}");
         }
+        // For the bench: the game up to the end of the first pour, most of it pouring.
+        File.WriteAllLines(Path.Combine(folder, "bench-pour.rec"), lines.Take(2 + s[2]));
+    }
+
+    /// <summary>A game whose player scatters decorations past the piece's edge for eight seconds and then lets
+    /// them lie for forty, cut there: most of its frames show the decorating stage with well over a hundred
+    /// decorations about.</summary>
+    [Test]
+    public void Writes_a_recording_of_a_long_decorating_stage()
+    {
+        var folder = Environment.GetEnvironmentVariable("DESSERT_RECORDINGS") ?? Path.Combine(Path.GetTempPath(), "dessert-recordings");
+        Directory.CreateDirectory(folder);
+        using var temp = new TempAppPaths();
+        var full = Path.Combine(folder, "decorate-long.rec");
+        var input = new ScriptedInputSource();
+        var player = new DessertPlayer(input, missFrames: 8 * 60, restFrames: 40 * 60);
+        var stageFive = -1;
+        HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 60 * 72, Scene = "dessert", Record = full }, temp.Paths, TextWriter.Null, input, frame =>
+        {
+            player.Drive(frame);
+            if (stageFive < 0 && player.StageStarts.TryGetValue(5, out var f)) stageFive = f;
+        });
+        Assert.That(stageFive, Is.GreaterThan(0));
+        var lines = File.ReadAllLines(full);
+        File.WriteAllLines(Path.Combine(folder, "bench-decorate.rec"), lines.Take(2 + stageFive + 48 * 60));
+        var decorations = SceneObject.Find("Oven")!.Transform.ChildCount + SceneObject.Find("ChengPing")!.Transform.ChildCount;
+        TestContext.Out.WriteLine($"stage 5 from frame {stageFive}; {decorations} decorations about");
     }
 }

@@ -22,12 +22,12 @@ internal static class DessertMeshes
             MeshOps.Transformed(label, down, "Bottle Label"), MeshOps.Transformed(cork, down, "Cork"));
     }
 
-    /// <summary>A flat rectangle facing <paramref name="normal"/> (+y or +z), its texture once across it.</summary>
+    /// <summary>A flat rectangle facing <paramref name="normal"/> (±y or +z), its texture once across it.</summary>
     public static Mesh Panel(Vector2 size, Vector3 normal)
     {
         var b = new WoundBuilder();
         var across = normal.Y != 0f ? Vector3.UnitX : -Vector3.UnitX;
-        var up = normal.Y != 0f ? -Vector3.UnitZ : Vector3.UnitY;
+        var up = normal.Y != 0f ? -Vector3.UnitZ * MathF.Sign(normal.Y) : Vector3.UnitY;
         var h = size / 2f;
         var p0 = b.Add(-across * h.X - up * h.Y, normal, new Vector2(0, 0));
         var p1 = b.Add(-across * h.X + up * h.Y, normal, new Vector2(0, 1));
@@ -92,30 +92,27 @@ internal static class DessertMeshes
         new(0, 0), new(0.025f, 0), new(0.035f, 0.04f), new(0.1f, 0.09f), new(0.11f, 0.3f), new(0.095f, 0.33f), new(0, 0.33f),
     ], 32);
 
+    // Decorations are a few pixels across and there may be hundreds of them: a handful of triangles each.
+
     /// <summary>A five-petalled flower lying flat, about <paramref name="size"/> across, with a golden heart.</summary>
     public static Mesh Flower(float size, Color petals)
     {
-        var outline = Polar(k => 0.5f * size * (0.72f + 0.28f * MathF.Cos(5f * 2f * MathF.PI * k / 60f)), 60);
-        var body = ShapedBlock.Create("Petals", outline, new ShapedBlock.Options(size * 0.18f, Bevel: size * 0.06f));
-        var heart = MeshOps.Transformed(SphereMesh.Create(size * 0.16f, 12, 6), Matrix4x4.CreateTranslation(0, size * 0.2f, 0));
+        var outline = Polar(k => 0.5f * size * (0.7f + 0.3f * MathF.Cos(5f * 2f * MathF.PI * k / 20f)), 20);
+        var body = ShapedBlock.Create("Petals", outline, new ShapedBlock.Options(size * 0.16f));
+        var heart = MeshOps.Transformed(ShapedBlock.Create("Heart", PolarOutline.Circle(size * 0.14f, 8), new ShapedBlock.Options(size * 0.1f)), Matrix4x4.CreateTranslation(0, size * 0.16f, 0));
         return MeshOps.Merged("Flower", [MeshOps.Coloured(body, petals), MeshOps.Coloured(heart, new Color(1f, 0.82f, 0.3f))]);
     }
 
     /// <summary>A rod-shaped sprinkle lying flat along x.</summary>
-    public static Mesh Sprinkle(float length, Color color)
-    {
-        var r = length * 0.16f;
-        var rod = MeshOps.Transformed(CylinderMesh.Create(r, length - 2f * r, 12), MeshOps.Place(Vector3.Zero, new Vector3(0, 0, 90), Vector3.One));
-        var end0 = MeshOps.Transformed(SphereMesh.Create(r, 12, 6), Matrix4x4.CreateTranslation(length / 2f - r, 0, 0));
-        var end1 = MeshOps.Transformed(SphereMesh.Create(r, 12, 6), Matrix4x4.CreateTranslation(-length / 2f + r, 0, 0));
-        return MeshOps.Coloured(MeshOps.Merged("Sprinkle", [rod, end0, end1]), color);
-    }
+    public static Mesh Sprinkle(float length, Color color) =>
+        MeshOps.Coloured(MeshOps.Transformed(CylinderMesh.Create(length * 0.16f, length, 8), MeshOps.Place(Vector3.Zero, new Vector3(0, 0, 90), Vector3.One)), color);
 
     /// <summary>A plump five-pointed star lying flat, about <paramref name="size"/> across.</summary>
     public static Mesh Star(float size, Color color)
     {
-        var outline = PolarOutline.Sample([.. Outlines.Star(5, 0.5f * size, 0.24f * size).Select(p => new Vector2(p.X, -p.Y))], 60);
-        return MeshOps.Coloured(ShapedBlock.Create("Star", outline, new ShapedBlock.Options(size * 0.2f, Bevel: size * 0.07f)), color);
+        // Every 9 degrees: the tips and notches of a five-pointed star all fall on a sample.
+        var outline = PolarOutline.Sample([.. Outlines.Star(5, 0.5f * size, 0.24f * size).Select(p => new Vector2(p.X, -p.Y))], 40);
+        return MeshOps.Coloured(ShapedBlock.Create("Star", outline, new ShapedBlock.Options(size * 0.2f)), color);
     }
 
     /// <summary>A string of little flags that sags between its ends, <paramref name="width"/> across, hanging from y = 0.</summary>

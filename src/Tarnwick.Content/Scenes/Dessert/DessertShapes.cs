@@ -16,10 +16,13 @@ internal static class DessertShapes
         _ => Circle(0.48f),
     };
 
-    public static PolarOutline Polar(int shape) => PolarOutline.Sample(Outline(shape));
+    /// <summary>Samples every 3 degrees, on which the star's tips and notches fall exactly.</summary>
+    private const int Samples = 120;
+
+    public static PolarOutline Polar(int shape) => PolarOutline.Sample(Outline(shape), Samples);
 
     /// <summary>The shape mirrored front to back, lobes towards the camera: a mould's cavity.</summary>
-    public static PolarOutline Mirrored(int shape) => PolarOutline.Sample([.. Outline(shape).Select(p => new Vector2(p.X, -p.Y))]);
+    public static PolarOutline Mirrored(int shape) => PolarOutline.Sample([.. Outline(shape).Select(p => new Vector2(p.X, -p.Y))], Samples);
 
     public static Vector2[] Circle(float radius, int samples = 96) =>
         [.. Enumerable.Range(0, samples).Select(k => new Vector2(MathF.Cos(2f * MathF.PI * k / samples), MathF.Sin(2f * MathF.PI * k / samples)) * radius)];
