@@ -30,11 +30,13 @@ public sealed class FluidBench : IBenchmark
                 var scene = new DamBreak(particles, threads);
                 // Into the collapse before measuring: the liquid is moving, and the code is compiled at its last tier.
                 for (var i = 0; i < 200; i++) scene.StepOnce();
-                var before = GC.GetTotalAllocatedBytes(precise: true);
                 var runs = particles >= 16_000 ? 60 : 150;
                 var median = report.Measure($"{scene.Count,6} particles, {threads} thread{(threads > 1 ? "s" : "")}: fixed step",
                     scene.StepOnce, runs, warmup: 10);
-                var allocated = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)(runs + 10);
+                // Counted apart from the timing, whose own bookkeeping allocates.
+                var before = GC.GetTotalAllocatedBytes(precise: true);
+                for (var i = 0; i < 60; i++) scene.StepOnce();
+                var allocated = (GC.GetTotalAllocatedBytes(precise: true) - before) / 60.0;
                 var perIteration = median * 1e6 / (scene.Count * Substeps * scene.Iterations);
                 if (threads == 1) single = median;
                 var speedUp = threads > 1 ? string.Create(CultureInfo.InvariantCulture, $", {single / median:0.00}x the single thread") : "";

@@ -45,7 +45,8 @@ internal sealed class LiquidSurface : IDisposable
     public ShaderProgram ShadeProgram => _shade;
 
     /// <summary>Draws the batch's <paramref name="count"/> instances (already in <paramref name="instances"/>) as a
-    /// surface, inside the camera pass whose matrices are current; false when it could not.</summary>
+    /// surface, inside the camera pass whose matrices and target (the screen, or a render texture of
+    /// <paramref name="width"/> by <paramref name="height"/>) are current; false when it could not.</summary>
     public bool Draw(BillboardBatch batch, RlMesh quad, Matrix4x4[] instances, int count, in CameraView camera, int width, int height)
     {
         if (_failed || !Resize(width, height)) return false;
@@ -54,6 +55,8 @@ internal sealed class LiquidSurface : IDisposable
         for (var i = 0; i < count; i++) instances[i].M41 *= SplatScale;
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
+        // The passes below bind their own targets; the camera's is bound again for the shading and after.
+        var cameraTarget = Rlgl.GetActiveFramebuffer();
         var viewProjection = Raymath.MatrixMultiply(modelView, projection);
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tan = new Vector2(tanY * width / Math.Max(1, height), tanY);
@@ -62,10 +65,11 @@ internal sealed class LiquidSurface : IDisposable
         {
             Splat(quad, instances, count, camera, projection, modelView, rect);
             Smooth(rect, meanSize, tanY, height);
-            Shade(batch, camera, viewProjection, tan, width, height, rect);
+            Shade(batch, camera, viewProjection, tan, width, height, rect, cameraTarget);
         }
         finally
         {
+            if (cameraTarget != 0) Rlgl.EnableFramebuffer(cameraTarget);
             Rlgl.Viewport(0, 0, width, height);
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(modelView);
@@ -138,9 +142,10 @@ internal sealed class LiquidSurface : IDisposable
     }
 
     /// <summary>The smoothed surface over the scene, depth-tested against it.</summary>
-    private void Shade(BillboardBatch batch, in CameraView camera, Matrix4x4 viewProjection, Vector2 tan, int width, int height, Rect rect)
+    private void Shade(BillboardBatch batch, in CameraView camera, Matrix4x4 viewProjection, Vector2 tan, int width, int height, Rect rect, uint cameraTarget)
     {
         Rlgl.DrawRenderBatchActive();
+        if (cameraTarget != 0) Rlgl.EnableFramebuffer(cameraTarget);
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, -1, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);

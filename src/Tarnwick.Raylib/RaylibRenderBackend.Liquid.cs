@@ -14,7 +14,7 @@ public sealed partial class RaylibRenderBackend
     private bool DrawsAsSurface(BillboardBatch b) =>
         b.Material.Shader == "SphereImpostor" && b.Material.GetFloat("_Surface") > 0f && Surfaces.IsAvailable;
 
-    private void DrawLiquidSurfaces(RenderFrame frame, in CameraView camera)
+    private void DrawLiquidSurfaces(RenderFrame frame, in CameraView camera, int width, int height)
     {
         foreach (var b in frame.Billboards)
         {
@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderBackend
             var count = FillInstances(b);
             if (count <= 0) continue;
             ApplyLighting(Surfaces.ShadeProgram);
-            Surfaces.Draw(b, _quad, _instances, count, camera, frame.Width, frame.Height);
+            Surfaces.Draw(b, _quad, _instances, count, camera, width, height);
         }
     }
 }

@@ -138,7 +138,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             var firstTransparent = DrawMeshes(frame.Meshes, 0, camera, transparentPass: false, shadowed);
             if (!shadowed) DrawBlobShadows(frame, camera);
             DrawBillboards(frame.Billboards, camera, impostors: true);
-            DrawLiquidSurfaces(frame, camera);
+            DrawLiquidSurfaces(frame, camera, width, height);
             DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true, shadowed);
             _text.Draw(frame.Texts, camera);
             DrawBillboards(frame.Billboards, camera, impostors: false);

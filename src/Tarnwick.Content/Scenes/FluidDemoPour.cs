@@ -4,6 +4,7 @@ using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes;
 
@@ -24,7 +25,8 @@ public sealed class FluidDemoPour : Behaviour
             _missingLogged = true;
             return;
         }
-        var held = Input.GetMouseButton(0) || Input.TouchCount > 0;
+        // A press on the back button is not a pour.
+        var held = (Input.GetMouseButton(0) || Input.TouchCount > 0) && !EventSystem.IsPointerOverUI;
         if (held)
         {
             updater.MouseDowm();

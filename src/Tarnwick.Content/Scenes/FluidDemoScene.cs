@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Fluid.Shapes;
 using Tarnwick.Platform.Mathematics;
@@ -67,6 +68,8 @@ public sealed class FluidDemoScene : ISceneBuilder
         var control = new SceneObject("Pour Control").AddComponent<FluidDemoPour>();
         control.updater = updater;
         control.emitter = emitter;
+
+        BackButton.AddTo(SceneUi.Canvas("Demo UI"));
     }
 
     private static void Collider(SceneObject owner, SdfShape shape, float friction)

@@ -111,7 +111,7 @@ public sealed class FluidSolver : Component
     public Vector3 GetVelocity(int slot) => AsVector3(_simulation.Particles.V[CheckSlot(slot)]);
 
     /// <summary>Slot of the particle with id <paramref name="id"/>, or −1 when it is retired.</summary>
-    public int SlotOf(int id) => (uint)id < (uint)_simulation.Particles.Capacity ? _simulation.Particles.SlotOf[id] : -1;
+    public int SlotOf(int id) => (uint)id < (uint)_simulation.Particles.Capacity ? _simulation.Particles.SlotOf(id) : -1;
 
     /// <summary>Takes this step's settings. Called once per fixed step by the updater, before the step begins.</summary>
     public void PrepareFrame() =>
@@ -126,7 +126,7 @@ public sealed class FluidSolver : Component
         foreach (var actor in _actors) actor.LifetimeChange(lifetimeStep);
         foreach (var actor in _actors) actor.BeginStep(stepTime);
         var b = _simulation.Particles;
-        Array.Copy(b.X, b.S, b.Count);
+        b.MarkStepStart();
         GatherColliders();
         if (!_simulation.Colliders.ContinuesLastStep()) b.ForgetClearance();
     }
@@ -166,7 +166,7 @@ public sealed class FluidSolver : Component
         var b = _simulation.Particles;
         var n = Math.Min(b.Count, into.Length);
         var a = _alpha;
-        for (var i = 0; i < n; i++) into[i] = AsVector3(Vector4.Lerp(b.S[i], b.X[i], a));
+        for (var i = 0; i < n; i++) into[i] = AsVector3(Vector4.Lerp(b.StepStart[b.Id[i]], b.X[i], a));
         return n;
     }
 

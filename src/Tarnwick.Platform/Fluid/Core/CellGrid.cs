@@ -61,22 +61,28 @@ internal sealed class CellGrid
     public int Key(Vector4 p, float invH) =>
         RowBase(Cell(p.Y, invH), Cell(p.Z, invH)) | (Cell(p.X, invH) & XMask);
 
-    /// <summary>Stable counting sort of <paramref name="count"/> keys: <paramref name="order"/>[new slot] =
-    /// old slot, and <see cref="Start"/> gives each cell's run. Serial: it is a few percent of a step, and
-    /// every parallel version tried cost more than it saved.</summary>
+    /// <summary>Empties the cell counts before the keys of a sort are counted.</summary>
+    public void ClearCounts() => Array.Clear(Start);
+
+    /// <summary>Counts one particle in the cell <paramref name="key"/>; safe from several threads at once, so the
+    /// pass that makes the keys can count them as it goes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Count(int key) => Interlocked.Increment(ref Start[key + 2]);
+
+    /// <summary>The rest of a stable counting sort of <paramref name="count"/> counted keys:
+    /// <paramref name="order"/>[new slot] = old slot, and <see cref="Start"/> gives each cell's run. Serial:
+    /// it is a few percent of a step, and the parallel versions tried cost more than they saved.</summary>
     public void Sort(int[] keys, int count, int[] order)
     {
         var start = Start;
-        Array.Clear(start);
-        if (count == 0) return;
-        ref var k0 = ref keys[0];
-        for (var i = 0; i < count; i++) start[Unsafe.Add(ref k0, i) + 2]++;
         var sum = 0;
         for (var k = 2; k < start.Length; k++)
         {
             sum += start[k];
             start[k] = sum;
         }
+        if (count == 0) return;
+        ref var k0 = ref keys[0];
         // start[k + 1] is the first slot of cell k; filling moves it on to the first slot of cell k + 1.
         for (var i = 0; i < count; i++) order[start[Unsafe.Add(ref k0, i) + 1]++] = i;
     }

@@ -9,7 +9,7 @@ namespace Tarnwick.Platform.Fluid.Core;
 internal sealed partial class FluidSimulation
 {
     /// <summary>Gravity, the speed limit and the predicted position with its clearance; the grid key of the
-    /// prediction. Items are groups of eight particles.</summary>
+    /// prediction, counted in its cell for the sort. Items are groups of eight particles.</summary>
     private sealed class PredictPass(FluidSimulation sim) : IRangePass
     {
         public void Execute(int begin, int end)
@@ -46,7 +46,12 @@ internal sealed partial class FluidSimulation
                     Vector256.FusedMultiplyAdd(vz, dt, z), clearance);
             }
             var stop = Math.Min(end * ParticleBuffers.GroupSize, b.Count);
-            for (var i = begin * ParticleBuffers.GroupSize; i < stop; i++) b.Key[i] = grid.Key(b.P[i], invH);
+            for (var i = begin * ParticleBuffers.GroupSize; i < stop; i++)
+            {
+                var key = grid.Key(b.P[i], invH);
+                b.Key[i] = key;
+                grid.Count(key);
+            }
         }
     }
 
@@ -65,10 +70,7 @@ internal sealed partial class FluidSimulation
                 var p = b.P[o];
                 b.P2[s] = p;
                 b.V2[s] = b.V[o];
-                b.S2[s] = b.S[o];
-                var id = b.Id[o];
-                b.Id2[s] = id;
-                b.SlotOf[id] = s;
+                b.Id2[s] = b.Id[o];
                 b.SearchX[s] = p.X;
                 b.SearchY[s] = p.Y;
                 b.SearchZ[s] = p.Z;

@@ -87,6 +87,7 @@ internal sealed partial class FluidSimulation
         _viscosityStep = 1f - MathF.Pow(1f - _settings.Viscosity, dt * 60f);
         _cohesionStep = dt * _settings.Cohesion * StandardGravity / _kernel.SurfacePull;
 
+        _grid.ClearCounts();
         Run(_predict, Particles.GroupCount);
         _grid.Sort(Particles.Key, n, Particles.Order);
         Run(_reorder, n);

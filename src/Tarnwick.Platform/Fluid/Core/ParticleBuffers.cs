@@ -4,7 +4,8 @@ namespace Tarnwick.Platform.Fluid.Core;
 
 /// <summary>The particles of one solver in slots [0, <see cref="Count"/>), reordered by grid cell every
 /// sub-step so that neighbours sit close in memory. A particle keeps its id for life; <see cref="SlotOf"/>
-/// finds its slot. The neighbour passes work on groups of eight consecutive slots at once, so arrays are
+/// finds its slot (the map is brought up to date when asked, not at every reordering, whose random writes
+/// would bounce cache lines between the threads). The neighbour passes work on groups of eight consecutive slots at once, so arrays are
 /// rounded up to whole groups (<see cref="Slots"/>), and the arrays they read have one more entry, a
 /// sentinel far away from everything, which pads the shorter neighbour lists of a group.</summary>
 internal sealed class ParticleBuffers
@@ -48,8 +49,8 @@ internal sealed class ParticleBuffers
 
     public Vector4[] V = [];
 
-    /// <summary>Positions at the start of the current fixed step, for interpolating the drawn state.</summary>
-    public Vector4[] S = [];
+    /// <summary>Positions at the start of the current fixed step, by particle id, for interpolating the drawn state.</summary>
+    public Vector4[] StepStart = [];
 
     public int[] Id = [];
 
@@ -57,10 +58,10 @@ internal sealed class ParticleBuffers
     public Vector4[] X2 = [];
     public Vector4[] P2 = [];
     public Vector4[] V2 = [];
-    public Vector4[] S2 = [];
     public int[] Id2 = [];
 
-    public int[] SlotOf = [];
+    private int[] _slotOf = [];
+    private bool _slotsStale;
 
     /// <summary>Predicted positions again, one array per axis, for the vectorised neighbour search.</summary>
     public float[] SearchX = [];
@@ -90,18 +91,19 @@ internal sealed class ParticleBuffers
     public void EnsureCapacity(int capacity)
     {
         if (capacity <= Capacity) return;
+        RefreshSlots();
         var oldX = X;
         var oldV = V;
-        var oldS = S;
+        var oldStart = StepStart;
         var oldId = Id;
-        var oldSlotOf = SlotOf;
+        var oldSlotOf = _slotOf;
         var oldCapacity = Capacity;
         Allocate(capacity);
         Array.Copy(oldX, X, Count);
         Array.Copy(oldV, V, Count);
-        Array.Copy(oldS, S, Count);
+        Array.Copy(oldStart, StepStart, oldCapacity);
         Array.Copy(oldId, Id, Count);
-        Array.Copy(oldSlotOf, SlotOf, oldCapacity);
+        Array.Copy(oldSlotOf, _slotOf, oldCapacity);
         var kept = _freeIds.AsSpan(0, _freeCount).ToArray();
         _freeIds = new int[capacity];
         _freeCount = 0;
@@ -110,36 +112,56 @@ internal sealed class ParticleBuffers
         foreach (var id in kept) _freeIds[_freeCount++] = id;
     }
 
+    /// <summary>The slot of the particle with id <paramref name="id"/>, or −1 when it is retired.</summary>
+    public int SlotOf(int id)
+    {
+        RefreshSlots();
+        return _slotOf[id];
+    }
+
     /// <summary>Adds a particle and returns its id; the caller checks <see cref="HasRoom"/> first.</summary>
     public int Add(Vector3 position, Vector3 velocity)
     {
+        RefreshSlots();
         var id = _freeIds[--_freeCount];
         var slot = Count++;
         var p = new Vector4(position, 0f);
         X[slot] = p;
-        S[slot] = p;
+        StepStart[id] = p;
         V[slot] = new Vector4(velocity, 0f);
         Id[slot] = id;
-        SlotOf[id] = slot;
+        _slotOf[id] = slot;
         return id;
     }
 
     /// <summary>Removes a particle by id; the last slot moves into its place.</summary>
     public void Remove(int id)
     {
-        var slot = SlotOf[id];
+        var slot = SlotOf(id);
         if (slot < 0) return;
         var last = --Count;
         if (slot != last)
         {
             X[slot] = X[last];
             V[slot] = V[last];
-            S[slot] = S[last];
             Id[slot] = Id[last];
-            SlotOf[Id[slot]] = slot;
+            _slotOf[Id[slot]] = slot;
         }
-        SlotOf[id] = -1;
+        _slotOf[id] = -1;
         _freeIds[_freeCount++] = id;
+    }
+
+    /// <summary>Takes the current positions as the fixed step's start, for the drawn state.</summary>
+    public void MarkStepStart()
+    {
+        for (var i = 0; i < Count; i++) StepStart[Id[i]] = X[i];
+    }
+
+    private void RefreshSlots()
+    {
+        if (!_slotsStale) return;
+        _slotsStale = false;
+        for (var i = 0; i < Count; i++) _slotOf[Id[i]] = i;
     }
 
     /// <summary>Forgets every particle's clearance, when colliders appeared, went or jumped.</summary>
@@ -153,8 +175,8 @@ internal sealed class ParticleBuffers
         (X, X2) = (X2, X);
         (P, P2) = (P2, P);
         (V, V2) = (V2, V);
-        (S, S2) = (S2, S);
         (Id, Id2) = (Id2, Id);
+        _slotsStale = true;
     }
 
     public void SwapVelocities() => (V, V2) = (V2, V);
@@ -167,15 +189,14 @@ internal sealed class ParticleBuffers
         X = new Vector4[n];
         P = new Vector4[n];
         V = new Vector4[n];
-        S = new Vector4[n];
         X2 = new Vector4[n];
         P2 = new Vector4[n];
         V2 = new Vector4[n];
-        S2 = new Vector4[n];
+        StepStart = new Vector4[capacity];
         Id = new int[capacity];
         Id2 = new int[capacity];
-        SlotOf = new int[capacity];
-        Array.Fill(SlotOf, -1);
+        _slotOf = new int[capacity];
+        Array.Fill(_slotOf, -1);
         // The search reads whole vectors past the last slot.
         SearchX = new float[Slots + GroupSize];
         SearchY = new float[Slots + GroupSize];

@@ -4,9 +4,11 @@ using System.Runtime.InteropServices;
 namespace Tarnwick.Platform.Fluid.Parallel;
 
 /// <summary>A fixed set of worker threads that run <see cref="IRangePass"/>es with the calling thread.
-/// Chunks of the range are claimed from a shared counter, so uneven work balances itself. Between passes a
-/// worker spins briefly (a solver step runs a dozen passes back to back) and then sleeps until it is given
-/// the next pass. Nothing is allocated per pass.</summary>
+/// Each participant owns one contiguous share of the range, the same share pass after pass, so the data a
+/// pass writes stays in the cache of the core that reads it in the next pass; a participant that finishes
+/// its share takes chunks from the others', so uneven work still balances. Between passes a worker spins
+/// briefly (a solver step runs a dozen passes back to back) and then sleeps until it is given the next
+/// pass. Nothing is allocated per pass.</summary>
 internal sealed class WorkerPool
 {
     /// <summary>More threads than this made the step slower on the machines measured.</summary>
@@ -18,10 +20,10 @@ internal sealed class WorkerPool
 
     private readonly Worker[] _workers = new Worker[MaxThreads - 1];
     private readonly Lock _gate = new();
+    private readonly Share[] _shares = new Share[MaxThreads];
     private IRangePass? _pass;
-    private int _count;
+    private int _parts;
     private int _chunk;
-    private int _next;
     private int _ticket;
     private Exception? _failure;
 
@@ -46,12 +48,17 @@ internal sealed class WorkerPool
     {
         EnsureWorkers(helpers);
         _pass = pass;
-        _count = count;
-        _chunk = Math.Max(MinChunk, count / ((helpers + 1) * 8));
-        _next = 0;
+        _parts = helpers + 1;
+        _chunk = Math.Max(MinChunk, count / (_parts * 8));
+        for (var p = 0; p < _parts; p++)
+        {
+            _shares[p].Next = (int)((long)count * p / _parts);
+            _shares[p].End = (int)((long)count * (p + 1) / _parts);
+        }
         var ticket = ++_ticket;
         for (var w = 0; w < helpers; w++) _workers[w].Give(ticket);
-        Drain();
+        // The caller's own failure must not leave the workers behind on this pass.
+        WorkOn(0);
         for (var w = 0; w < helpers; w++) _workers[w].AwaitDone(ticket);
         _pass = null;
         if (_failure is { } failure)
@@ -61,16 +68,20 @@ internal sealed class WorkerPool
         }
     }
 
-    private void Drain()
+    /// <summary>Runs participant <paramref name="part"/>'s own share, then whatever is left of the others'.</summary>
+    private void Drain(int part)
     {
         var pass = _pass!;
         var chunk = _chunk;
-        var count = _count;
-        while (true)
+        for (var k = 0; k < _parts; k++)
         {
-            var begin = Interlocked.Add(ref _next, chunk) - chunk;
-            if (begin >= count) return;
-            pass.Execute(begin, Math.Min(begin + chunk, count));
+            ref var share = ref _shares[(part + k) % _parts];
+            while (true)
+            {
+                var begin = Interlocked.Add(ref share.Next, chunk) - chunk;
+                if (begin >= share.End) break;
+                pass.Execute(begin, Math.Min(begin + chunk, share.End));
+            }
         }
     }
 
@@ -79,11 +90,11 @@ internal sealed class WorkerPool
         for (var w = 0; w < helpers; w++) _workers[w] ??= new Worker(this, w);
     }
 
-    private void WorkOn()
+    private void WorkOn(int part)
     {
         try
         {
-            Drain();
+            Drain(part);
         }
         catch (Exception e)
         {
@@ -94,6 +105,7 @@ internal sealed class WorkerPool
     private sealed class Worker
     {
         private readonly WorkerPool _pool;
+        private readonly int _part;
         private readonly SemaphoreSlim _wake = new(0);
 
         private Flags _flags;
@@ -101,6 +113,7 @@ internal sealed class WorkerPool
         public Worker(WorkerPool pool, int index)
         {
             _pool = pool;
+            _part = index + 1;
             var thread = new Thread(Loop) { IsBackground = true, Name = $"fluid worker {index + 1}" };
             thread.Start();
         }
@@ -123,7 +136,7 @@ internal sealed class WorkerPool
             while (true)
             {
                 seen = AwaitTicket(seen);
-                _pool.WorkOn();
+                _pool.WorkOn(_part);
                 Volatile.Write(ref _flags.Done, seen);
             }
         }
@@ -155,5 +168,13 @@ internal sealed class WorkerPool
             [FieldOffset(68)] public int Done;
             [FieldOffset(72)] public int Sleeping;
         }
+    }
+
+    /// <summary>One participant's part of the range: the next item to claim and the end, on a cache line of its own.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 128)]
+    private struct Share
+    {
+        [FieldOffset(64)] public int Next;
+        [FieldOffset(68)] public int End;
     }
 }
