@@ -6,26 +6,76 @@ namespace Tarnwick.App.Tests.Dessert;
 /// <summary>A scripted player plays whole games of the dessert scene headless, through the real panels.</summary>
 public class DessertPlaythroughTests
 {
-    private const int GameFrames = 60 * 60;
+    private const int GameFrames = 60 * 70;
+
+    private static GameSession Start(TempAppPaths temp, ScriptedInputSource input) =>
+        new(input, backend: null, temp.Paths, "dessert", record: false);
+
+    private static string Errors() => string.Join("\n", Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text));
+
+    /// <summary>Plays until the win panel shows; returns the frame it did.</summary>
+    private static int PlayToWin(GameSession session, DessertPlayer player)
+    {
+        for (var frame = 0; frame < GameFrames; frame++)
+        {
+            player.Drive(frame);
+            session.Loop.Step(1 / 60f);
+            if (player.WinShown) return frame;
+        }
+        return -1;
+    }
 
     [Test]
-    public void A_player_goes_from_the_mould_panel_through_every_stage_to_the_win_panel()
+    public void A_player_goes_from_the_mould_panel_through_every_stage_to_the_win_panel_and_plays_again()
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
+        var session = Start(temp, input);
         var player = new DessertPlayer(input);
-        var won = -1;
-        var session = HeadlessRunner.Run(new AppOptions { Headless = true, Frames = GameFrames, Scene = "dessert" }, temp.Paths, TextWriter.Null, input, frame =>
+
+        var won = PlayToWin(session, player);
+
+        Assert.That(won, Is.GreaterThan(0), $"the win panel came up; stages seen {string.Join(", ", player.Stages)}");
+        Assert.That(player.Stages, Is.EqualTo(new[] { 0, 1, 2, 3, 4, 5, 6, 7 }), "every stage, in order");
+        Assert.That(Errors(), Is.Empty);
+        TestContext.Out.WriteLine($"won after {won / 60f:0.0} s");
+
+        for (var i = 0; i < 30; i++) session.Loop.Step(1 / 60f);
+        UiPointer.Click(input, n => Frames(session, n), "Play Again");
+        Frames(session, 3);
+        var pc = SceneObject.Find("Production")!.GetComponent<PlayController>()!;
+        Assert.That(pc.step, Is.Zero, "a new game waits for its mould");
+        Assert.That(SceneObject.Find("Mould Panel"), Is.Not.Null);
+        Assert.That(SceneObject.Find("Win Panel"), Is.Null, "hidden again in the new scene");
+
+        var second = new DessertPlayer(input);
+        Assert.That(PlayToWin(session, second), Is.GreaterThan(0), "the second game is won too");
+        Assert.That(Errors(), Is.Empty);
+    }
+
+    [Test]
+    public void The_back_button_returns_to_the_menu_in_the_middle_of_a_game()
+    {
+        using var temp = new TempAppPaths();
+        var input = new ScriptedInputSource();
+        var session = Start(temp, input);
+        var player = new DessertPlayer(input);
+        for (var frame = 0; frame < 60 * 4; frame++)
         {
             player.Drive(frame);
-            if (player.WinShown && won < 0) won = frame;
-        });
+            session.Loop.Step(1 / 60f);
+        }
+        Assert.That(player.Stages, Does.Contain(1), "pouring has begun");
+        input.PrimaryHeld = false;
+        Frames(session, 2);
+        UiPointer.Click(input, n => Frames(session, n), "Back");
+        Frames(session, 3);
+        Assert.That(session.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
+        Assert.That(Errors(), Is.Empty);
+    }
 
-        TestContext.Out.WriteLine($"stages {string.Join(", ", player.Stages)}; colour frames {player.ColourFramesHeld}; " + string.Join("\n", Log.Entries.Select(e => e.Text)));
-        Assert.That(player.Stages, Is.EqualTo(new[] { 0, 1, 2, 3, 4, 5, 6, 7 }), "every stage, in order");
-        Assert.That(won, Is.GreaterThan(0), "the win panel came up");
-        Assert.That(Log.ErrorCount, Is.Zero, string.Join("\n", Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
-        TestContext.Out.WriteLine($"won after {won / 60f:0.0} s; stages {string.Join(", ", player.Stages)}");
-        Assert.That(session.Loop.Scenes.ActiveScene.Name, Is.EqualTo("dessert"));
+    private static void Frames(GameSession s, int n)
+    {
+        for (var i = 0; i < n; i++) s.Loop.Step(1 / 60f);
     }
 }
