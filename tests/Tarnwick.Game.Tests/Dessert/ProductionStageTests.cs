@@ -181,6 +181,41 @@ public class ProductionStageTests
         Assert.That(rig.Pc.propCount, Is.Zero, "a fourth landing, while the oven moves, changes nothing");
     }
 
+    [Test]
+    public void Holding_still_drops_a_decoration_every_interval_and_a_frame_without_moving_the_shaker()
+    {
+        var rig = new ProductionRig(propCount: 99, alter: r => r.Spawner.huaList = [new SceneObject("Flower")]);
+        rig.EnterStage(5);
+        var creator = rig.Spawner.Transform.Find("Creator")!;
+        var oven = rig.Pc.kaoXiang!.Transform;
+        rig.Hold(true);
+        var spawnedAt = new List<int>();
+        for (var frame = 0; frame < 70; frame++)
+        {
+            var before = oven.ChildCount;
+            rig.Step();
+            if (oven.ChildCount > before) spawnedAt.Add(frame);
+        }
+        var gaps = spawnedAt.Zip(spawnedAt.Skip(1), (a, b) => b - a).ToArray();
+        Assert.That(gaps, Is.Not.Empty.And.All.InRange(7, 8), "0.1 s, then the frame that resets the timer");
+        Assert.That(creator.LocalPosition, Is.EqualTo(Vector3.Zero), "a still pointer does not move the shaker");
+    }
+
+    [Test]
+    public void A_drag_past_the_limit_stops_the_wanted_point_there_and_the_shaker_goes_halfway()
+    {
+        var rig = new ProductionRig(propCount: 99, alter: r => r.Spawner.huaList = [new SceneObject("Flower")]);
+        rig.EnterStage(5);
+        var creator = rig.Spawner.Transform.Find("Creator")!;
+        rig.Input.PointerAt(400, 100, held: true);
+        rig.Step();
+        // A drag to the left moves the shaker towards +x: a whole screen width asks for 2 × limitWide = 4.
+        rig.Input.PointerAt(400 - Screen.Width, 100, held: true);
+        rig.Step();
+        Assert.That(creator.LocalPosition.X, Is.EqualTo(rig.Pc.limitWideRight / 2f).Within(1e-4f));
+        Assert.That(creator.LocalPosition.Z, Is.Zero);
+    }
+
     [TestCase("Creator", 5)]
     [TestCase("Effect", 2)]
     public void A_missing_named_child_fails_only_its_stage_with_one_error(string child, int stage)
