@@ -151,8 +151,8 @@ internal static class DessertMeshes
         {
             var k = (int)MathF.Round(i * outline.Count / (float)count);
             var p = outline.Point(k, y) - outline.Normal(k) * radius * 0.9f;
-            parts.Add(MeshOps.Transformed(SphereMesh.Create(radius, 14, 8), MeshOps.Place(p, Vector3.Zero, new Vector3(1f, 0.75f, 1f))));
-            parts.Add(MeshOps.Transformed(ConeMesh.Create(radius * 0.55f, radius * 0.9f, 10), Matrix4x4.CreateTranslation(p + new Vector3(0, radius * 0.7f, 0))));
+            parts.Add(MeshOps.Transformed(SphereMesh.Create(radius, 10, 6), MeshOps.Place(p, Vector3.Zero, new Vector3(1f, 0.75f, 1f))));
+            parts.Add(MeshOps.Transformed(ConeMesh.Create(radius * 0.55f, radius * 0.9f, 8), Matrix4x4.CreateTranslation(p + new Vector3(0, radius * 0.7f, 0))));
         }
         return MeshOps.Merged("Rosettes", parts);
     }
