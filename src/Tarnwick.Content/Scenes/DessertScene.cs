@@ -79,11 +79,11 @@ public sealed class DessertScene : ISceneBuilder
         gc.pc = pc;
         gc.muJuList = [.. moulds.All];
         gc.selectMuJuUI = ui.Moulds.Root;
-        gc.selectMuJuSetDownBtn = ui.Moulds.Confirm!.SceneObject;
+        gc.selectMuJuSetDownBtn = ui.Moulds.ConfirmRoot;
         gc.selectMuJuSelector = ui.Moulds.Marker;
         gc.selectMuJuContent = ui.Moulds.Content;
         gc.addColorUI = ui.Colours.Root;
-        gc.addColorSetDownBtn = ui.Colours.Confirm!.SceneObject;
+        gc.addColorSetDownBtn = ui.Colours.ConfirmRoot;
         gc.addColorSelector = ui.Colours.Marker;
         gc.addColorContent = ui.Colours.Content;
         gc.penQiang = colouring.Gun;
@@ -93,8 +93,8 @@ public sealed class DessertScene : ISceneBuilder
         gc.itemSp = spawner;
         gc.winUI = ui.Win;
 
-        var guide = Guide(pc, ui, colouring, piece);
-        Wire(ui, gc, pc, piece.Shapes, colouring, guide);
+        Guide(pc, ui, colouring, piece);
+        Wire(ui, gc, pc, piece.Shapes, colouring);
     }
 
     /// <summary>The camera trails the carrier's focus point at the normal offset; its child "Ani" holds the
@@ -116,7 +116,7 @@ public sealed class DessertScene : ISceneBuilder
         return follow;
     }
 
-    private static DessertGuide Guide(PlayController pc, DessertUi.Ui ui, DessertColouring.Colouring colouring, DessertPiece.Piece piece)
+    private static void Guide(PlayController pc, DessertUi.Ui ui, DessertColouring.Colouring colouring, DessertPiece.Piece piece)
     {
         var sounds = new SceneObject("Sounds");
         var guide = sounds.AddComponent<DessertGuide>();
@@ -136,23 +136,21 @@ public sealed class DessertScene : ISceneBuilder
         pourLoop.Loop = true;
         pourLoop.Volume = 0.6f;
         guide.pourLoop = pourLoop;
-        guide.click = GameSounds.Click;
         guide.whoosh = GameSounds.Whoosh;
         guide.chime = GameSounds.Chime;
         guide.pop = GameSounds.Pop;
         guide.win = GameSounds.Win;
-        return guide;
     }
 
-    /// <summary>Every button to the operations it stands for; each press is also heard.</summary>
-    private static void Wire(DessertUi.Ui ui, GameController gc, PlayController pc, ShapeSwitch shapes, DessertColouring.Colouring colouring, DessertGuide guide)
+    /// <summary>Every button to the operations it stands for.</summary>
+    private static void Wire(DessertUi.Ui ui, GameController gc, PlayController pc, ShapeSwitch shapes, DessertColouring.Colouring colouring)
     {
         for (var i = 0; i < ui.Moulds.Buttons.Length; i++)
         {
             var index = i;
-            ui.Moulds.Buttons[i].AddListener(() => gc.SelecetMuJu(index)).AddListener(() => shapes.Select(index)).AddListener(guide.Click);
+            ui.Moulds.Buttons[i].AddListener(() => gc.SelecetMuJu(index)).AddListener(() => shapes.Select(index));
         }
-        ui.Moulds.Confirm!.AddListener(gc.SelecetMuJuSetDown).AddListener(guide.Click);
+        ui.Moulds.Confirm!.AddListener(gc.SelecetMuJuSetDown);
 
         for (var i = 0; i < ui.Colours.Buttons.Length; i++)
         {
@@ -163,24 +161,20 @@ public sealed class DessertScene : ISceneBuilder
                 // The chosen swatch is the colour the spray paints and the cast turns.
                 pc.afterColor = color;
                 colouring.Spray.StartColor = color;
-            }).AddListener(guide.Click);
+            });
         }
         // One confirmation is enough: the panel and the gun go away with it.
         ui.Colours.Confirm!.AddListener(pc.AddColorFinish).AddListener(() =>
         {
             ui.Colours.Root.SetActive(false);
             colouring.Gun.SetActive(false);
-        }).AddListener(guide.Click);
+        });
 
         for (var i = 0; i < ui.Toppings.Buttons.Length; i++)
         {
             var index = i;
-            ui.Toppings.Buttons[i].AddListener(() => gc.ItemSpawner(index)).AddListener(guide.Click);
+            ui.Toppings.Buttons[i].AddListener(() => gc.ItemSpawner(index));
         }
-        ui.PlayAgain.AddListener(gc.RestartGame).AddListener(guide.Click);
-        ui.WinMenu.AddListener(ToMenu);
-        ui.Back.AddListener(ToMenu);
+        ui.PlayAgain.AddListener(gc.RestartGame);
     }
-
-    private static void ToMenu() => Loop.Current.Scenes.LoadScene(MenuScene.SceneName);
 }

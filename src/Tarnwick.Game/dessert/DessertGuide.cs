@@ -8,7 +8,7 @@ namespace Tarnwick;
 
 /// <summary>Walks a new player through the dessert game: a short hint of what to do in each stage, a
 /// progress bar while the player's part runs, the colour and decoration panels shown when their stage needs
-/// them, and a sound for each stage, each landing and the win. It only watches the production controller's
+/// them, and a sound for each stage, each landing and the win (the buttons click by themselves). It only watches the production controller's
 /// public state and the bus; production itself does not depend on it.</summary>
 public sealed class DessertGuide : Behaviour
 {
@@ -29,7 +29,6 @@ public sealed class DessertGuide : Behaviour
 
     public AudioSource? effects;
     public AudioSource? pourLoop;
-    public AudioClip? click;
     public AudioClip? whoosh;
     public AudioClip? chime;
     public AudioClip? pop;
@@ -67,9 +66,6 @@ public sealed class DessertGuide : Behaviour
         bus.RemoveListener(MessageType.ItemPropAdd, Landed);
         bus.RemoveListener(MessageType.GameWin, Won);
     }
-
-    /// <summary>Wired beside every button: the press is heard.</summary>
-    public void Click() => Play(click);
 
     protected override void OnUpdate()
     {

@@ -68,8 +68,8 @@ public class DessertPlaythroughTests
         Assert.That(player.Stages, Does.Contain(1), "pouring has begun");
         input.PrimaryHeld = false;
         Frames(session, 2);
-        UiPointer.Click(input, n => Frames(session, n), "Back");
-        Frames(session, 3);
+        UiPointer.Click(input, n => Frames(session, n), Content.Ui.BackButton.ObjectName);
+        Frames(session, 12);
         Assert.That(session.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
         Assert.That(Errors(), Is.Empty);
     }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scene;
@@ -6,52 +8,50 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes.Dessert;
 
-/// <summary>The dessert scene's panels on a 1080 × 1920 canvas: the back button and the hint at the top, the
-/// mould, colour and topping panels at the bottom, and the win panel. Each panel's buttons are named "1",
-/// "2", ... under one content object, as the game controller expects, and each has a marker ring that the
-/// controller moves onto the chosen button.</summary>
+/// <summary>The dessert scene's panels, in the look all scenes share: the back button and the hint at the
+/// top, the mould, colour and topping panels at the bottom, and the win panel. Each panel's buttons are named
+/// "1", "2", ... under one content object, as the game controller expects, and each panel has a marker ring
+/// that the controller moves onto the chosen button. Every button clicks when pressed.</summary>
 internal static class DessertUi
 {
     public static readonly Color Accent = new(0.96f, 0.42f, 0.6f);
-    private static readonly Color Ink = new(0.3f, 0.18f, 0.28f);
+    private static readonly Color Blush = new(1f, 0.94f, 0.96f);
 
-    public sealed record Panel(SceneObject Root, Transform Content, Transform Marker, Button[] Buttons, Button? Confirm);
+    /// <summary>A choice panel: its root, the buttons' parent, the marker, the buttons, and the confirm button
+    /// with the object that shows and hides it (the button's face lies inside, beside its label).</summary>
+    public sealed record Panel(SceneObject Root, Transform Content, Transform Marker, Button[] Buttons, Button? Confirm, SceneObject? ConfirmRoot);
 
     public sealed record Ui(Panel Moulds, Panel Colours, Panel Toppings, SceneObject Win, Button PlayAgain, Button WinMenu,
-        Button Back, Text Hint, SceneObject HintBar, Image Progress, SceneObject ProgressBar);
+        Text Hint, SceneObject HintBar, Image Progress, SceneObject ProgressBar);
 
     public static Ui Build()
     {
-        var canvas = UiFactory.CreateCanvas("Canvas", new Vector2(1080f, 1920f), matchWidthOrHeight: 0.5f);
+        var canvas = SceneUi.Canvas("Canvas");
         var root = canvas.Transform;
-        var back = Pill(root, "Back", "< Menu", new Vector2(0f, 1f), new Vector2(150f, -80f), new Vector2(230f, 96f), Color.White, Ink);
-        var (hint, progress, bar) = HintBar(root);
+        BackButton.AddTo(canvas);
+        var (hint, hintBar, progress, bar) = HintBar(root);
         var moulds = ChoicePanel(root, "Mould Panel", "Choose a mould", "Moulds", DessertShapes.Names.Length, 250f,
-            (b, i) => Icon(b, DessertIcons.Mould(i), DessertShapes.Names[i]), "Start");
+            (b, i) => Picture(b, DessertIcons.Mould(i), DessertShapes.Names[i]), "Start");
         var colours = ChoicePanel(root, "Colour Panel", "Pick a colour", "Colours", DessertPalette.Sprays.Length, 170f,
             (b, i) => Swatch(b, DessertPalette.Sprays[i]), "Done");
         var toppings = ChoicePanel(root, "Topping Panel", "Pick a topping", "Toppings", 3, 250f,
-            (b, i) => Icon(b, i switch { 0 => DessertIcons.Flowers(), 1 => DessertIcons.Sprinkles(), _ => DessertIcons.Stars() }, i switch { 0 => "Flowers", 1 => "Sprinkles", _ => "Stars" }), null);
+            (b, i) => Picture(b, i switch { 0 => DessertIcons.Flowers(), 1 => DessertIcons.Sprinkles(), _ => DessertIcons.Stars() },
+                i switch { 0 => "Flowers", 1 => "Sprinkles", _ => "Stars" }), null);
         var (win, again, winMenu) = WinPanel(root);
-        return new Ui(moulds, colours, toppings, win, again, winMenu, back, hint, hint.Transform.Parent!.SceneObject, progress, bar);
+        return new Ui(moulds, colours, toppings, win, again, winMenu, hint, hintBar, progress, bar);
     }
 
-    /// <summary>The hint line in a soft pill near the top, with a slim progress bar under it.</summary>
-    private static (Text Hint, Image Progress, SceneObject Bar) HintBar(Transform root)
+    /// <summary>The hint line on a soft card near the top, with a slim progress bar under it.</summary>
+    private static (Text Hint, SceneObject Bar, Image Progress, SceneObject ProgressBar) HintBar(Transform root)
     {
-        var pill = UiFactory.CreateImage(root, "Hint", new Color(1f, 1f, 1f, 0.85f), ImageShape.RoundedRectangle);
-        pill.CornerRadius = 50f;
-        pill.RaycastTarget = false;
-        Place(pill.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(900f, 110f));
-        var text = UiFactory.CreateText(pill.Transform, "Text", "", 48f);
-        text.RectTransform.Stretch();
-        text.Color = Ink;
-        text.RaycastTarget = false;
+        var group = SceneUi.Group(root, "Hint", new Vector2(0.5f, 1f), new Vector2(900f, 110f), new Vector2(0f, -210f));
+        SceneUi.Card(group.Transform, "Hint Face", new Color(1f, 1f, 1f, 0.88f), 50f, shadowDrop: 5f).RaycastTarget = false;
+        var text = SceneUi.Label(group.Transform, "Text", "", 48f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(880f, 100f), Vector2.Zero);
 
         var track = UiFactory.CreateImage(root, "Progress", new Color(1f, 1f, 1f, 0.7f), ImageShape.RoundedRectangle);
         track.CornerRadius = 14f;
         track.RaycastTarget = false;
-        Place(track.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(560f, 30f));
+        SceneUi.Place(track.RectTransform, new Vector2(0.5f, 1f), new Vector2(560f, 30f), new Vector2(0f, -300f));
         var fill = UiFactory.CreateImage(track.Transform, "Fill", Accent, ImageShape.RoundedRectangle);
         fill.CornerRadius = 12f;
         fill.RaycastTarget = false;
@@ -59,110 +59,78 @@ internal static class DessertUi
         fill.FillAmount = 0f;
         fill.RectTransform.Stretch();
         track.SceneObject.SetActive(false);
-        return (text, fill, track.SceneObject);
+        return (text, group.SceneObject, fill, track.SceneObject);
     }
 
     /// <summary>A card at the bottom with a title, a row of choice buttons named "1", "2", ... under
     /// <paramref name="contentName"/>, a marker ring waiting on button "1", and a confirm button that waits hidden.</summary>
     private static Panel ChoicePanel(Transform root, string name, string title, string contentName, int count, float buttonSize,
-        Action<Button, int> decorate, string? confirm)
+        Action<RectTransform, int> decorate, string? confirm)
     {
-        var card = UiFactory.CreateImage(root, name, new Color(1f, 1f, 1f, 0.93f), ImageShape.RoundedRectangle);
-        card.CornerRadius = 56f;
-        Place(card.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(1000f, 560f));
-        var heading = UiFactory.CreateText(card.Transform, "Title", title, 56f);
-        heading.Color = Ink;
-        heading.RaycastTarget = false;
-        Place(heading.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 80f));
+        var panel = SceneUi.Group(root, name, new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
+        SceneUi.Card(panel.Transform, name + " Face", new Color(1f, 1f, 1f, 0.94f), 56f);
+        SceneUi.Label(panel.Transform, "Title", title, 56f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -70f));
 
-        var content = UiFactory.CreateRect(card.Transform, contentName);
-        Place(content, new Vector2(0.5f, 0.5f), new Vector2(0f, confirm is null ? -20f : 30f), new Vector2(960f, buttonSize));
+        var content = SceneUi.Group(panel.Transform, contentName, new Vector2(0.5f), new Vector2(960f, buttonSize), new Vector2(0f, confirm is null ? -20f : 30f));
         var gap = MathF.Min(buttonSize + 40f, 900f / count);
         var buttons = new Button[count];
         for (var i = 0; i < count; i++)
         {
-            var b = UiFactory.CreateButton(content.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            var image = (Image)b.TargetGraphic!;
-            image.Color = new Color(1f, 0.95f, 0.97f);
-            image.CornerRadius = 40f;
-            Place(b.SceneObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2((i - (count - 1) / 2f) * gap, 0f), new Vector2(buttonSize, buttonSize));
-            decorate(b, i);
-            buttons[i] = b;
+            var group = SceneUi.Group(content.Transform, (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f),
+                new Vector2(buttonSize), new Vector2((i - (count - 1) / 2f) * gap, 0f));
+            buttons[i] = SceneUi.Pressable(SceneUi.Card(group.Transform, "Face", Blush, 40f, shadowDrop: 5f), group.Transform);
+            decorate(group, i);
         }
 
-        var marker = UiFactory.CreateImage(buttons[0].Transform, "Selector", Accent, ImageShape.Ring);
+        var marker = UiFactory.CreateImage(buttons[0].Transform.Parent!, "Selector", Accent, ImageShape.Ring);
         marker.RingThickness = 10f;
         marker.RaycastTarget = false;
-        Place(marker.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(buttonSize + 26f, buttonSize + 26f));
+        SceneUi.Place(marker.RectTransform, new Vector2(0.5f), new Vector2(buttonSize + 26f), Vector2.Zero);
         marker.SceneObject.SetActive(false);
 
         Button? ok = null;
         if (confirm is not null)
         {
-            ok = Pill(card.Transform, confirm, confirm, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(420f, 110f), Accent, Color.White);
-            ok.SceneObject.SetActive(false);
+            ok = Pill(panel.Transform, confirm, confirm, new Vector2(0f, -195f), new Vector2(420f, 110f), Accent, Color.White);
+            ok.Transform.Parent!.SceneObject.SetActive(false);
         }
-        return new Panel(card.SceneObject, content.Transform, marker.Transform, buttons, ok);
+        return new Panel(panel.SceneObject, content.Transform, marker.Transform, buttons, ok, ok?.Transform.Parent!.SceneObject);
     }
 
-    private static void Icon(Button button, Texture texture, string label)
+    private static void Picture(RectTransform button, Texture texture, string label)
     {
-        var icon = UiFactory.CreateImage(button.Transform, "Icon", Color.White);
-        icon.Texture = texture;
-        icon.RaycastTarget = false;
-        var size = button.SceneObject.GetComponent<RectTransform>()!.SizeDelta;
-        Place(icon.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, size.Y * 0.1f), size * 0.62f);
-        var text = UiFactory.CreateText(button.Transform, "Label", label, 34f);
-        text.Color = Ink;
-        text.RaycastTarget = false;
-        Place(text.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(size.X, 44f));
+        var size = button.SizeDelta;
+        SceneUi.Icon(button.Transform, "Icon", texture, new Vector2(0.5f), size.X * 0.62f, new Vector2(0f, size.Y * 0.1f));
+        SceneUi.Label(button.Transform, "Label", label, 34f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(size.X, 44f), new Vector2(0f, 30f));
     }
 
     /// <summary>A colour button's swatch, the child "color" that grows when its colour is chosen.</summary>
-    private static void Swatch(Button button, Color color)
+    private static void Swatch(RectTransform button, Color color)
     {
         var swatch = UiFactory.CreateImage(button.Transform, "color", color, ImageShape.Circle);
         swatch.RaycastTarget = false;
-        var size = button.SceneObject.GetComponent<RectTransform>()!.SizeDelta;
-        Place(swatch.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.74f);
+        SceneUi.Place(swatch.RectTransform, new Vector2(0.5f), button.SizeDelta * 0.74f, Vector2.Zero);
     }
 
     private static (SceneObject Win, Button Again, Button Menu) WinPanel(Transform root)
     {
-        var card = UiFactory.CreateImage(root, "Win Panel", new Color(1f, 1f, 1f, 0.94f), ImageShape.RoundedRectangle);
-        card.CornerRadius = 60f;
-        Place(card.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(900f, 520f));
-        var title = UiFactory.CreateText(card.Transform, "Title", "Yummy!", 96f);
-        title.Color = Accent;
-        title.RaycastTarget = false;
-        Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(860f, 130f));
-        var line = UiFactory.CreateText(card.Transform, "Line", "Your dessert is ready", 44f);
-        line.Color = Ink;
-        line.RaycastTarget = false;
-        Place(line.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(860f, 70f));
-        var again = Pill(card.Transform, "Play Again", "Play again", new Vector2(0.5f, 0f), new Vector2(-180f, 100f), new Vector2(380f, 120f), Accent, Color.White);
-        var menu = Pill(card.Transform, "Menu", "Menu", new Vector2(0.5f, 0f), new Vector2(210f, 100f), new Vector2(300f, 120f), new Color(1f, 0.93f, 0.96f), Ink);
-        card.SceneObject.SetActive(false);
-        return (card.SceneObject, again, menu);
+        var panel = SceneUi.Group(root, "Win Panel", new Vector2(0.5f, 0f), new Vector2(900f, 520f), new Vector2(0f, 330f));
+        SceneUi.Card(panel.Transform, "Win Face", new Color(1f, 1f, 1f, 0.95f), 60f);
+        SceneUi.Label(panel.Transform, "Title", "Yummy!", 96f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -100f));
+        SceneUi.Label(panel.Transform, "Line", "Your dessert is ready", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 70f), new Vector2(0f, -200f));
+        var again = Pill(panel.Transform, "Play Again", "Play again", new Vector2(-180f, -160f), new Vector2(380f, 120f), Accent, Color.White);
+        var menu = Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -160f), new Vector2(300f, 120f), Blush, SceneUi.Ink);
+        SceneUi.LinkTo(menu, MenuScene.SceneName);
+        panel.SceneObject.SetActive(false);
+        return (panel.SceneObject, again, menu);
     }
 
-    private static Button Pill(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color fill, Color ink)
+    /// <summary>A rounded button with a label, placed by its offset from the middle of <paramref name="parent"/>.</summary>
+    private static Button Pill(Transform parent, string name, string label, Vector2 offset, Vector2 size, Color fill, Color ink)
     {
-        var button = UiFactory.CreateButton(parent, name, label);
-        var image = (Image)button.TargetGraphic!;
-        image.Color = fill;
-        image.CornerRadius = size.Y / 2f;
-        Place(button.SceneObject.GetComponent<RectTransform>()!, anchor, position, size);
-        var text = button.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;
-        text.Color = ink;
-        text.FontSize = 46f;
-        return button;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.Anchor(anchor, size);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
+        var group = SceneUi.Group(parent, name, new Vector2(0.5f), size, offset);
+        var face = SceneUi.Card(group.Transform, name + " Face", fill, size.Y / 2f, shadowDrop: 6f);
+        SceneUi.Label(group.Transform, "Text", label, 46f, ink, TextAnchor.MiddleCenter, new Vector2(0.5f), size, Vector2.Zero);
+        return SceneUi.Pressable(face, group.Transform);
     }
 }
