@@ -41,6 +41,8 @@ internal static class WindowRunner
         };
 
         var stats = new FrameTimeStats();
+        var drawStats = new FrameTimeStats();
+        var presentStats = new FrameTimeStats();
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         while (!window.ShouldClose)
@@ -52,7 +54,12 @@ internal static class WindowRunner
             audio.Update();
             frames++;
             var now = Stopwatch.GetTimestamp();
-            if (frames > 1) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            if (frames > 1)
+            {
+                stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                drawStats.Add(window.Backend.LastFrameMilliseconds.Draw);
+                presentStats.Add(window.Backend.LastFrameMilliseconds.Present);
+            }
             last = now;
             window.ApplyFrameRate();
             if (frames >= limit) break;
@@ -62,7 +69,7 @@ internal static class WindowRunner
         if (options.Bench)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench: {stats.Count} frames at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, frame time median {stats.Median:0.00} ms, p95 {stats.P95:0.00} ms, {stats.Fps:0.0} fps"));
+                $"bench: {stats.Count} frames at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, frame time median {stats.Median:0.00} ms, p95 {stats.P95:0.00} ms, {stats.Fps:0.0} fps; medians: issuing draws {drawStats.Median:0.00} ms, presenting {presentStats.Median:0.00} ms, the rest (game step) {stats.Median - drawStats.Median - presentStats.Median:0.00} ms"));
         }
         output.WriteLine(session.Summary(frames));
         if (options.Screenshot is null) return 0;

@@ -3,16 +3,66 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.RaylibBackend;
 
-/// <summary>The one OpenGL call raylib does not wrap: clearing depth alone, for cameras that draw over
-/// earlier ones.</summary>
+/// <summary>The OpenGL calls raylib does not wrap: clearing depth alone, for cameras that draw over earlier
+/// ones, and the renderer's name.</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint Renderer = 0x1F01;
+    private const uint Samples = 0x80A9;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial nint GlGetString(uint name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static unsafe partial void GlGetIntegerv(uint name, int* value);
+
     private static bool _missing;
+
+    /// <summary>Samples per pixel of the bound framebuffer (1 without MSAA), or null when it cannot be asked.</summary>
+    public static unsafe int? SampleCount()
+    {
+        try
+        {
+            var n = 0;
+            GlGetIntegerv(Samples, &n);
+            return Math.Max(1, n);
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The current context's renderer, or null when it cannot be asked.</summary>
+    public static string? RendererName()
+    {
+        try
+        {
+            return Marshal.PtrToStringAnsi(GlGetString(Renderer));
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>True for the CPU rasterisers Mesa falls back on without a GPU driver.</summary>
+    public static bool IsSoftwareRenderer(string? renderer) =>
+        renderer is not null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("software", StringComparison.OrdinalIgnoreCase));
 
     public static void ClearDepth()
     {

@@ -15,7 +15,7 @@ namespace Tarnwick.RaylibBackend;
 internal sealed class LiquidSurface : IDisposable
 {
     private const float Far = 100f;
-    private const int BlurRounds = 3;
+    private const int BlurRounds = 2;
 
     /// <summary>Splats are drawn this much larger than the spheres: a surface needs the gaps between
     /// neighbours closed before it is smoothed.</summary>

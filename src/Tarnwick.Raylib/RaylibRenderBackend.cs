@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Platform.Rendering;
@@ -24,6 +25,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly OverlayRenderer _overlay;
     private readonly TextMeshRenderer _text;
     private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _matte;
     private readonly ShaderProgram _blob;
     private readonly ShaderProgram _particle;
     private readonly ShaderProgram _impostor;
@@ -45,6 +47,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _overlay = new OverlayRenderer(_fonts, _textures);
         _text = new TextMeshRenderer(_fonts);
         _lit = new ShaderProgram("Standard", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
+        _matte = new ShaderProgram("Matte", ShaderSources.MatteVertex, ShaderSources.MatteFragment);
         _blob = new ShaderProgram("BlobShadow", ShaderSources.MeshVertex, ShaderSources.BlobFragment);
         _particle = new ShaderProgram("Particle", ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, instanced: true);
         _impostor = new ShaderProgram("SphereImpostor", ShaderSources.BillboardVertex, ShaderSources.ImpostorFragment, instanced: true);
@@ -52,6 +55,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_shadowMap.IsValid)
         {
             _lit.SetShadowMap(_shadowMap.Depth);
+            _matte.SetShadowMap(_shadowMap.Depth);
             _impostor.SetShadowMap(_shadowMap.Depth);
         }
         _billboards = [_particle, _impostor];
@@ -61,9 +65,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public ITextMeasurer TextMeasurer => _fonts;
 
+    /// <summary>Milliseconds the last frame spent issuing its draws, and then presenting it (where a software
+    /// GL does most of its rasterising), for the bench's breakdown.</summary>
+    public (double Draw, double Present) LastFrameMilliseconds { get; private set; }
+
     public void Render(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         try
         {
@@ -85,7 +94,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         finally
         {
+            var drawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            LastFrameMilliseconds = (Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
             _meshes.EndFrame();
             _textures.EndFrame();
             _targets.EndFrame();
@@ -101,6 +112,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.UnloadMesh(_quad);
         Raylib.UnloadMesh(_groundQuad);
         _lit.Dispose();
+        _matte.Dispose();
         _blob.Dispose();
         _particle.Dispose();
         _impostor.Dispose();
@@ -240,9 +252,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (l.Shadowed) p.Set("u_lightVP", _shadowMap.LightViewProjection);
     }
 
-    /// <summary>The program a material draws with: its registered surface shader, else the standard one.</summary>
+    /// <summary>The program a material draws with: "Matte", or its registered surface shader, else the standard one.</summary>
     private ShaderProgram ProgramFor(EngineMaterial m)
     {
+        if (m.Shader == "Matte" && _matte.IsValid) return _matte;
         var source = ShaderLibrary.Find(m.Shader);
         if (source is null) return _lit;
         if (!_custom.TryGetValue(m.Shader, out var entry) || !ReferenceEquals(entry.Source, source))
@@ -285,7 +298,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             program.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);
             program.Set("u_shadowOn", shadowed && d.ReceiveShadows ? 1f : 0f);
             program.SetTexture(_textures.Get(m.MainTex));
-            // Unity-style "_Cull" 0 draws both sides, for flat overlay shapes seen from either side.
+            // "_Cull" 0 draws both sides, for flat overlay shapes seen from either side.
             var twoSided = m.HasProperty("_Cull") && m.GetFloat("_Cull") == 0f;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(gpu, program.Material, GlMatrices.Model(d.LocalToWorld));

@@ -3,8 +3,8 @@ using Tarnwick.Platform.Scene;
 
 namespace Tarnwick.RaylibBackend;
 
-/// <summary>The native window with its GL context, render backend and input source. Asks for 4x MSAA
-/// and opens without it when the GL stack refuses.</summary>
+/// <summary>The native window with its GL context, render backend and input source. Draws with 4x MSAA,
+/// except on a software rasteriser, where it costs about a third of a busy frame.</summary>
 public sealed class RaylibWindow : IDisposable
 {
     public const string Title = "Tarnwick";
@@ -61,22 +61,37 @@ public sealed class RaylibWindow : IDisposable
     public static RaylibWindow? Open(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         RaylibLog.Install();
-        foreach (var msaa in new[] { true, false })
+        // raylib's window flags only accumulate, even across windows, so the first window asks for nothing
+        // that might have to be dropped; it stays hidden until it is known to be the one kept.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
         {
-            var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, Title);
-            if (Raylib.IsWindowReady())
-            {
-                SilenceBuiltInCapture();
-                Log.Info($"window {width}x{height} open, MSAA {(msaa ? "4x" : "off")}");
-                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                return new RaylibWindow(msaa);
-            }
-            Log.Info(msaa ? "window with MSAA 4x failed; trying without" : "window without MSAA failed too");
+            Log.Error("no window could be opened (is a display available?)");
+            return null;
         }
-        Log.Error("no window could be opened (is a display available?)");
-        return null;
+        var renderer = GlNative.RendererName();
+        if (GlNative.IsSoftwareRenderer(renderer))
+        {
+            Log.Info($"software GL ({renderer}): no MSAA, which would cost about a third of each frame");
+        }
+        else
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Error($"no window with MSAA 4x could be opened on {renderer ?? "this GL"}");
+                return null;
+            }
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        SilenceBuiltInCapture();
+        var msaa = GlNative.SampleCount() > 1;
+        Log.Info($"window {width}x{height} open on {renderer ?? "an unnamed GL"}, MSAA {(msaa ? "4x" : "off")}");
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new RaylibWindow(msaa);
     }
 
     /// <summary>raylib's own F12 capture saves "screenshotNNN.png" into the directory it saw at start-up

@@ -15,15 +15,20 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 u_lightVP;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec4 fragShadowCoord;
         void main() {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            // The sun's projection is affine in world space, so it is exact to project per vertex, lifted off
+            // the surface along the normal so a surface does not shadow itself; it saves a matrix per pixel.
+            fragShadowCoord = u_lightVP * vec4(fragPosition + fragNormal * 0.015, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,11 +44,14 @@ internal static class ShaderSources
         uniform float u_shadowOn;
         uniform float u_shadowStrength;
         // How much of light 0 reaches p: four look-ups round p in its depth map (enough to soften the edge
-        // at a fraction of a 3 x 3 filter's cost on software GL), lifted off the surface along the normal
-        // so a surface does not shadow itself.
+        // at a fraction of a 3 x 3 filter's cost on software GL). Meshes bring p already projected.
         float sunVisibility(vec3 p, vec3 n, vec3 l) {
             if (u_shadowOn < 0.5) return 1.0;
+        #ifdef SHADOW_FROM_VERTEX
+            vec4 ls = fragShadowCoord;
+        #else
             vec4 ls = u_lightVP * vec4(p + n * 0.015, 1.0);
+        #endif
             vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float bias = mix(0.0025, 0.0008, clamp(dot(n, l), 0.0, 1.0));
@@ -55,28 +63,39 @@ internal static class ShaderSources
                       + (z > texture(u_shadowMap, c.xy + vec2(0.4 * texel.x, -texel.y)).r ? 0.0 : 1.0);
             return mix(1.0, lit / 4.0, u_shadowStrength);
         }
+        // One directional light's wrapped diffuse (a soft terminator, as a casual game wants) and highlight.
+        void addLight(vec3 dir, vec3 color, float visible, vec3 n, vec3 v, float gloss, inout vec3 light, inout vec3 spec) {
+            vec3 l = -dir;
+            float ndl = dot(n, l);
+            light += color * (max((ndl + 0.3) / 1.3, 0.0) * visible);
+            // x^40 by squaring: software GL's pow is a log and an exp, far dearer than six products.
+            float x = max(dot(n, normalize(l + v)), 0.0);
+            float x2 = x * x;
+            float x8 = x2 * x2;
+            x8 *= x8;
+            float x32 = x8 * x8;
+            x32 *= x32;
+            spec += color * (x32 * x8 * gloss * smoothstep(0.0, 0.2, ndl) * visible);
+        }
+        // The lights are unrolled with constant indices: a loop over the uniform arrays makes software GL
+        // gather every light per pixel, which cost more than all the rest of the shading.
         vec3 shade(vec3 base, vec3 n, vec3 p, float gloss) {
             vec3 v = normalize(u_viewPos - p);
             vec3 light = u_ambient * (0.8 + 0.2 * n.y);
             vec3 spec = vec3(0.0);
-            for (int i = 0; i < 4; i++) {
-                if (i >= u_lightCount) break;
-                vec3 l = -u_lightDir[i];
-                float ndl = dot(n, l);
-                float visible = i == 0 ? sunVisibility(p, n, l) : 1.0;
-                // Wrapped diffuse keeps the terminator soft, as a casual game wants.
-                light += u_lightColor[i] * max((ndl + 0.3) / 1.3, 0.0) * visible;
-                vec3 h = normalize(l + v);
-                spec += u_lightColor[i] * pow(max(dot(n, h), 0.0), 40.0) * gloss * smoothstep(0.0, 0.2, ndl) * visible;
-            }
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            if (u_lightCount > 0) addLight(u_lightDir[0], u_lightColor[0], sunVisibility(p, n, -u_lightDir[0]), n, v, gloss, light, spec);
+            if (u_lightCount > 1) addLight(u_lightDir[1], u_lightColor[1], 1.0, n, v, gloss, light, spec);
+            if (u_lightCount > 2) addLight(u_lightDir[2], u_lightColor[2], 1.0, n, v, gloss, light, spec);
+            if (u_lightCount > 3) addLight(u_lightDir[3], u_lightColor[3], 1.0, n, v, gloss, light, spec);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * 0.12;
             return base * light + spec + rim * u_ambient;
         }
         """;
 
     /// <summary>What every surface shader starts with; <see cref="Platform.Rendering.ShaderLibrary"/> sources
     /// continue from here.</summary>
-    public const string SurfacePrelude = "#version 330\n" + Lighting + """
+    public const string SurfacePrelude = "#version 330\n#define SHADOW_FROM_VERTEX\nin vec4 fragShadowCoord;\n" + Lighting + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -93,6 +112,80 @@ internal static class ShaderSources
             vec4 base = texture(texture0, fragTexCoord) * u_color * fragColor;
             if (u_lit < 0.5) { finalColor = base; return; }
             finalColor = vec4(shade(base.rgb, normalize(fragNormal), fragPosition, u_gloss), base.a);
+        }
+        """;
+
+    /// <summary>"Matte" surfaces (walls, floors, counters): no highlight or rim, and the diffuse light worked
+    /// out per vertex, which is exact for flat faces under directional lights; only the texture and the sun's
+    /// shadow are looked up per pixel. On software GL this halves the cost of the large surfaces behind a
+    /// scene.</summary>
+    public const string MatteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 u_lightVP;
+        uniform vec3 u_ambient;
+        uniform int u_lightCount;
+        uniform vec3 u_lightDir[4];
+        uniform vec3 u_lightColor[4];
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragShadowCoord;
+        out vec3 fragSun;
+        out vec3 fragLight;
+        out float fragSunFacing;
+        vec3 wrapped(vec3 n, int i) { return u_lightColor[i] * max((dot(n, -u_lightDir[i]) + 0.3) / 1.3, 0.0); }
+        void main() {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragShadowCoord = u_lightVP * vec4(p + n * 0.015, 1.0);
+            fragLight = u_ambient * (0.8 + 0.2 * n.y);
+            fragSun = vec3(0.0);
+            fragSunFacing = 0.0;
+            if (u_lightCount > 0) { fragSun = wrapped(n, 0); fragSunFacing = dot(n, -u_lightDir[0]); }
+            if (u_lightCount > 1) fragLight += wrapped(n, 1);
+            if (u_lightCount > 2) fragLight += wrapped(n, 2);
+            if (u_lightCount > 3) fragLight += wrapped(n, 3);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MatteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragShadowCoord;
+        in vec3 fragSun;
+        in vec3 fragLight;
+        in float fragSunFacing;
+        uniform sampler2D texture0;
+        uniform sampler2D u_shadowMap;
+        uniform vec4 u_color;
+        uniform float u_shadowOn;
+        uniform float u_shadowStrength;
+        out vec4 finalColor;
+        float sunVisibility() {
+            if (u_shadowOn < 0.5) return 1.0;
+            vec3 c = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            vec2 texel = 1.5 / vec2(textureSize(u_shadowMap, 0));
+            float z = c.z - mix(0.0025, 0.0008, clamp(fragSunFacing, 0.0, 1.0));
+            float lit = (z > texture(u_shadowMap, c.xy + vec2(-texel.x, -0.4 * texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(texel.x, 0.4 * texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(-0.4 * texel.x, texel.y)).r ? 0.0 : 1.0)
+                      + (z > texture(u_shadowMap, c.xy + vec2(0.4 * texel.x, -texel.y)).r ? 0.0 : 1.0);
+            return mix(1.0, lit / 4.0, u_shadowStrength);
+        }
+        void main() {
+            vec4 base = texture(texture0, fragTexCoord) * u_color * fragColor;
+            finalColor = vec4(base.rgb * (fragLight + fragSun * sunVisibility()), base.a);
         }
         """;
 

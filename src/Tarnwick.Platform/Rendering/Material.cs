@@ -24,7 +24,8 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    /// <summary>Which shader the backend draws with ("Standard", "Unlit", "Transparent", ...).</summary>
+    /// <summary>Which shader the backend draws with ("Standard", "Matte" — lit, without highlights, cheap for
+    /// large flat surfaces —, "Unlit", "Transparent", ...).</summary>
     public string Shader { get; set; }
 
     /// <summary>Render queues from this value up are blended and drawn after the opaque ones, far to near.</summary>

@@ -32,7 +32,7 @@ internal static class DessertKitchen
         batch.Add(DessertMeshes.Panel(new Vector2(16f, 8f), Vector3.UnitY), p.Floor, new Vector3(0, FloorY, CabinetFront + 4f));
         batch.Build("Kitchen", t);
 
-        var tiles = DessertPalette.Lit("Tiles", Color.White, 0.5f);
+        var tiles = DessertPalette.Matte("Tiles", Color.White);
         tiles.MainTex = DessertTextures.Tiles(32, 6, new Color(0.78f, 0.92f, 0.9f), new Color(0.97f, 0.96f, 0.93f));
         MenuProps.Solid("Splashback", DessertMeshes.Panel(new Vector2(16f, SplashbackHeight), Vector3.UnitZ), tiles, new Vector3(0, SplashbackHeight / 2f, CounterBack), t, castShadows: false);
         MenuProps.Solid("Sky", BoxMesh.Create(new Vector3(1.9f, 1.5f, 0.02f)), DessertPalette.Unlit("Sky", new Color(0.62f, 0.84f, 1f)), WindowCentre, t, castShadows: false);
@@ -104,7 +104,7 @@ internal static class DessertKitchen
         var top = MenuProps.Group("Counter Top", topCentre, room);
         top.AddComponent<BoxCollider>().Size = size;
         top.AddComponent<FluidCollider>().Shape = new SdfBox(size);
-        var planks = DessertPalette.Lit("Planks", Color.White, 0.25f);
+        var planks = DessertPalette.Matte("Planks", Color.White);
         planks.MainTex = DessertTextures.Planks(9, new Color(0.86f, 0.63f, 0.44f));
         MenuProps.Solid("Planks", DessertMeshes.Panel(new Vector2(9f, depth), Vector3.UnitY), planks, new Vector3(0, 0.11f, 0), top.Transform, castShadows: false);
 

@@ -23,11 +23,11 @@ internal sealed class DessertPalette
 
     public static readonly Color[] Moulds = [new(0.95f, 0.45f, 0.55f), new(1f, 0.72f, 0.3f), new(0.38f, 0.76f, 0.78f)];
 
-    public Material Wall { get; } = Lit("Wall", new Color(0.96f, 0.84f, 0.78f), 0.05f);
-    public Material Wood { get; } = Lit("Wood", new Color(0.8f, 0.58f, 0.4f), 0.25f);
-    public Material DarkWood { get; } = Lit("Dark Wood", new Color(0.66f, 0.46f, 0.32f), 0.2f);
-    public Material Cabinet { get; } = Lit("Cabinet", new Color(0.5f, 0.76f, 0.72f), 0.3f);
-    public Material Floor { get; } = Lit("Floor", new Color(0.72f, 0.5f, 0.42f), 0.1f);
+    public Material Wall { get; } = Matte("Wall", new Color(0.96f, 0.84f, 0.78f));
+    public Material Wood { get; } = Matte("Wood", new Color(0.8f, 0.58f, 0.4f));
+    public Material DarkWood { get; } = Matte("Dark Wood", new Color(0.66f, 0.46f, 0.32f));
+    public Material Cabinet { get; } = Matte("Cabinet", new Color(0.5f, 0.76f, 0.72f));
+    public Material Floor { get; } = Matte("Floor", new Color(0.72f, 0.5f, 0.42f));
     public Material Enamel { get; } = Lit("Enamel", new Color(0.93f, 0.91f, 0.88f), 0.6f);
     /// <summary>The oven's window, lit warm from within.</summary>
     public Material OvenGlass { get; } = Unlit("Oven Glass", new Color(0.62f, 0.3f, 0.16f));
@@ -56,6 +56,9 @@ internal sealed class DessertPalette
         m.SetFloat("_Glossiness", gloss);
         return m;
     }
+
+    /// <summary>Lit without highlights, for the kitchen's large flat surfaces: far cheaper to draw.</summary>
+    public static Material Matte(string name, Color color) => new("Matte", name) { Color = color };
 
     public static Material Unlit(string name, Color color) => new("Unlit", name) { Color = color };
 
