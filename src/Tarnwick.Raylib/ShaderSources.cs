@@ -6,7 +6,8 @@ internal static class ShaderSources
 {
     public const int MaxLights = 4;
 
-    public const string MeshVertex = """
+    /// <summary>What the mesh vertex programs read: raylib's vertex attributes, its matrices, and the sun's projection.</summary>
+    private const string MeshVertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -16,6 +17,10 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 u_lightVP;
+
+        """;
+
+    public const string MeshVertex = MeshVertexInputs + """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -33,35 +38,42 @@ internal static class ShaderSources
         }
         """;
 
-    private const string Lighting = """
-        uniform vec3 u_ambient;
-        uniform vec3 u_viewPos;
-        uniform int u_lightCount;
-        uniform vec3 u_lightDir[4];
-        uniform vec3 u_lightColor[4];
+    /// <summary>How much of the sun reaches a point given in its projection (ls), facing it by
+    /// <c>facing</c> (n · l): four look-ups round it in the depth map, enough to soften the edge at a fraction
+    /// of a 3 x 3 filter's cost on software GL.</summary>
+    private const string ShadowLookup = """
         uniform sampler2D u_shadowMap;
-        uniform mat4 u_lightVP;
         uniform float u_shadowOn;
         uniform float u_shadowStrength;
-        // How much of light 0 reaches p: four look-ups round p in its depth map (enough to soften the edge
-        // at a fraction of a 3 x 3 filter's cost on software GL). Meshes bring p already projected.
-        float sunVisibility(vec3 p, vec3 n, vec3 l) {
+        float shadowAt(vec4 ls, float facing) {
             if (u_shadowOn < 0.5) return 1.0;
-        #ifdef SHADOW_FROM_VERTEX
-            vec4 ls = fragShadowCoord;
-        #else
-            vec4 ls = u_lightVP * vec4(p + n * 0.015, 1.0);
-        #endif
             vec3 c = ls.xyz / ls.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float bias = mix(0.0025, 0.0008, clamp(dot(n, l), 0.0, 1.0));
             vec2 texel = 1.5 / vec2(textureSize(u_shadowMap, 0));
-            float z = c.z - bias;
+            float z = c.z - mix(0.0025, 0.0008, clamp(facing, 0.0, 1.0));
             float lit = (z > texture(u_shadowMap, c.xy + vec2(-texel.x, -0.4 * texel.y)).r ? 0.0 : 1.0)
                       + (z > texture(u_shadowMap, c.xy + vec2(texel.x, 0.4 * texel.y)).r ? 0.0 : 1.0)
                       + (z > texture(u_shadowMap, c.xy + vec2(-0.4 * texel.x, texel.y)).r ? 0.0 : 1.0)
                       + (z > texture(u_shadowMap, c.xy + vec2(0.4 * texel.x, -texel.y)).r ? 0.0 : 1.0);
             return mix(1.0, lit / 4.0, u_shadowStrength);
+        }
+
+        """;
+
+    private const string Lighting = ShadowLookup + """
+        uniform vec3 u_ambient;
+        uniform vec3 u_viewPos;
+        uniform int u_lightCount;
+        uniform vec3 u_lightDir[4];
+        uniform vec3 u_lightColor[4];
+        uniform mat4 u_lightVP;
+        // Meshes bring p already projected by their vertices.
+        float sunVisibility(vec3 p, vec3 n, vec3 l) {
+        #ifdef SHADOW_FROM_VERTEX
+            return shadowAt(fragShadowCoord, dot(n, l));
+        #else
+            return shadowAt(u_lightVP * vec4(p + n * 0.015, 1.0), dot(n, l));
+        #endif
         }
         // One directional light's wrapped diffuse (a soft terminator, as a casual game wants) and highlight.
         void addLight(vec3 dir, vec3 color, float visible, vec3 n, vec3 v, float gloss, inout vec3 light, inout vec3 spec) {
@@ -119,16 +131,7 @@ internal static class ShaderSources
     /// out per vertex, which is exact for flat faces under directional lights; only the texture and the sun's
     /// shadow are looked up per pixel. On software GL this halves the cost of the large surfaces behind a
     /// scene.</summary>
-    public const string MatteVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 u_lightVP;
+    public const string MatteVertex = MeshVertexInputs + """
         uniform vec3 u_ambient;
         uniform int u_lightCount;
         uniform vec3 u_lightDir[4];
@@ -157,8 +160,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string MatteFragment = """
-        #version 330
+    public const string MatteFragment = "#version 330\n" + ShadowLookup + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec4 fragShadowCoord;
@@ -166,26 +168,11 @@ internal static class ShaderSources
         in vec3 fragLight;
         in float fragSunFacing;
         uniform sampler2D texture0;
-        uniform sampler2D u_shadowMap;
         uniform vec4 u_color;
-        uniform float u_shadowOn;
-        uniform float u_shadowStrength;
         out vec4 finalColor;
-        float sunVisibility() {
-            if (u_shadowOn < 0.5) return 1.0;
-            vec3 c = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            vec2 texel = 1.5 / vec2(textureSize(u_shadowMap, 0));
-            float z = c.z - mix(0.0025, 0.0008, clamp(fragSunFacing, 0.0, 1.0));
-            float lit = (z > texture(u_shadowMap, c.xy + vec2(-texel.x, -0.4 * texel.y)).r ? 0.0 : 1.0)
-                      + (z > texture(u_shadowMap, c.xy + vec2(texel.x, 0.4 * texel.y)).r ? 0.0 : 1.0)
-                      + (z > texture(u_shadowMap, c.xy + vec2(-0.4 * texel.x, texel.y)).r ? 0.0 : 1.0)
-                      + (z > texture(u_shadowMap, c.xy + vec2(0.4 * texel.x, -texel.y)).r ? 0.0 : 1.0);
-            return mix(1.0, lit / 4.0, u_shadowStrength);
-        }
         void main() {
             vec4 base = texture(texture0, fragTexCoord) * u_color * fragColor;
-            finalColor = vec4(base.rgb * (fragLight + fragSun * sunVisibility()), base.a);
+            finalColor = vec4(base.rgb * (fragLight + fragSun * shadowAt(fragShadowCoord, fragSunFacing)), base.a);
         }
         """;
 
