@@ -1,3 +1,4 @@
+using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scene;
 
@@ -8,8 +9,8 @@ public class DessertPlaythroughTests
 {
     private const int GameFrames = 60 * 70;
 
-    private static GameSession Start(TempAppPaths temp, ScriptedInputSource input) =>
-        new(input, backend: null, temp.Paths, "dessert", record: false);
+    private static GameSession Start(TempAppPaths temp, ScriptedInputSource input, HeadlessAudioBackend? audio = null) =>
+        new(input, backend: null, temp.Paths, "dessert", record: false, audio);
 
     private static string Errors() => string.Join("\n", Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text));
 
@@ -30,17 +31,20 @@ public class DessertPlaythroughTests
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
-        var session = Start(temp, input);
+        var audio = new HeadlessAudioBackend();
+        var session = Start(temp, input, audio);
         var player = new DessertPlayer(input);
 
         var won = PlayToWin(session, player);
+        for (var i = 0; i < 30; i++) session.Loop.Step(1 / 60f);
 
         Assert.That(won, Is.GreaterThan(0), $"the win panel came up; stages seen {string.Join(", ", player.Stages)}");
         Assert.That(player.Stages, Is.EqualTo(new[] { 0, 1, 2, 3, 4, 5, 6, 7 }), "every stage, in order");
         Assert.That(Errors(), Is.Empty);
         TestContext.Out.WriteLine($"won after {won / 60f:0.0} s");
+        Assert.That(audio.Played.Select(p => p.Clip.Name).Distinct(),
+            Is.SupersetOf(new[] { "click", "whoosh", "pour", "chime", "spray", "pop", "win" }), "each stage is heard, and the win");
 
-        for (var i = 0; i < 30; i++) session.Loop.Step(1 / 60f);
         UiPointer.Click(input, n => Frames(session, n), "Play Again");
         Frames(session, 3);
         var pc = SceneObject.Find("Production")!.GetComponent<PlayController>()!;
