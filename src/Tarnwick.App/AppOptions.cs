@@ -14,6 +14,9 @@ internal sealed record AppOptions
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public bool Bench { get; init; }
+
+    /// <summary>Frames a bench leaves out of its figures, so a replay can be measured from the stage it is about.</summary>
+    public int BenchFrom { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -25,6 +28,7 @@ internal sealed record AppOptions
           --record FILE       record the session's input and frame times; written on exit
           --replay FILE       replay a recording exactly (headless or in the window), then exit
           --bench             window: run N frames uncapped and print frame-time median, p95 and fps
+          --bench-from N      leave the first N frames out of the bench's figures
           --help              show this text
         keys: Esc back to the menu, F3 frame-time overlay, F11 fullscreen, M sound on/off, F12 screenshot;
               F5 in the menu opens the platform showcase
@@ -47,11 +51,12 @@ internal sealed record AppOptions
                 {
                     "--scene" => o with { Scene = Value() },
                     "--headless" => o with { Headless = true },
-                    "--frames" => o with { Frames = ParseFrames(Value()) },
+                    "--frames" => o with { Frames = ParseCount(a, Value()) },
                     "--screenshot" => o with { Screenshot = Value() },
                     "--record" => o with { Record = Value() },
                     "--replay" => o with { Replay = Value() },
                     "--bench" => o with { Bench = true },
+                    "--bench-from" => o with { BenchFrom = ParseCount(a, Value()) },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"unknown option '{a}'"),
                 };
@@ -67,13 +72,14 @@ internal sealed record AppOptions
             { Headless: true, Bench: true } => "--bench measures the window; drop --headless",
             { Record: not null, Replay: not null } => "--record and --replay cannot be used together",
             { Replay: not null, Frames: not null } => "--replay runs the recorded frames; drop --frames",
+            { Bench: false, BenchFrom: > 0 } => "--bench-from needs --bench",
             _ => null,
         };
         return conflict is null ? (o, null) : (null, conflict);
     }
 
-    private static int ParseFrames(string s) =>
+    private static int ParseCount(string option, string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
-            : throw new FormatException($"--frames needs a whole number above 0, not '{s}'");
+            : throw new FormatException($"{option} needs a whole number above 0, not '{s}'");
 }

@@ -54,7 +54,7 @@ internal static class WindowRunner
             audio.Update();
             frames++;
             var now = Stopwatch.GetTimestamp();
-            if (frames > 1)
+            if (frames > Math.Max(1, options.BenchFrom))
             {
                 stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 drawStats.Add(window.Backend.LastFrameMilliseconds.Draw);

@@ -38,6 +38,8 @@ public class CommandLineTests
     [TestCase("--headless", "--bench")]
     [TestCase("--record", "a", "--replay", "b")]
     [TestCase("--replay", "a", "--frames", "3")]
+    [TestCase("--bench-from", "30")]
+    [TestCase("--bench", "--bench-from", "-2")]
     public void Bad_command_lines_print_the_reason_and_the_usage(params string[] args)
     {
         using var temp = new TempAppPaths();
