@@ -27,7 +27,7 @@ public class DessertPlaythroughTests
     }
 
     [Test]
-    public void A_player_goes_from_the_mould_panel_through_every_stage_to_the_win_panel_and_plays_again()
+    public void A_player_goes_from_the_mould_panel_through_every_stage_to_the_win_panel_and_plays_again_after_a_double_press()
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
@@ -45,7 +45,12 @@ public class DessertPlaythroughTests
         Assert.That(audio.Played.Select(p => p.Clip.Name).Distinct(),
             Is.SupersetOf(new[] { "click", "whoosh", "pour", "chime", "spray", "pop", "win" }), "each stage is heard, and the win");
 
+        // A double press: the second lands while the scene reloads, or on the new game's button.
+        var again = UiPointer.CenterOf("Play Again");
         UiPointer.Click(input, n => Frames(session, n), "Play Again");
+        input.PointerAt(again.X, again.Y, held: true);
+        Frames(session, 2);
+        input.PrimaryHeld = false;
         Frames(session, 3);
         var pc = SceneObject.Find("Production")!.GetComponent<PlayController>()!;
         Assert.That(pc.step, Is.Zero, "a new game waits for its mould");
@@ -54,6 +59,7 @@ public class DessertPlaythroughTests
 
         var second = new DessertPlayer(input);
         Assert.That(PlayToWin(session, second), Is.GreaterThan(0), "the second game is won too");
+        Assert.That(second.Stages, Is.EqualTo(new[] { 0, 1, 2, 3, 4, 5, 6, 7 }), "no listener of an earlier game moved it on");
         Assert.That(Errors(), Is.Empty);
     }
 
