@@ -52,7 +52,7 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
                 Raylib.DrawRectangleRounded(rec, Roundness(c.Radius, r), RoundSegments, ToRl(c.Color));
                 break;
             case OverlayKind.RoundedRectOutline:
-                Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(c.Radius, r), RoundSegments, c.Thickness, ToRl(c.Color));
+                DrawRoundedOutline(rec, c, r);
                 break;
             case OverlayKind.Circle:
                 Raylib.DrawCircleSector(new Vector2(r.X, h - r.Y), c.Radius, 0, 360, Segments(c.Radius), ToRl(c.Color));
@@ -214,6 +214,16 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
     {
         var (r, g, b, a) = c.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
+    }
+
+    /// <summary>raylib draws the band outside the rectangle it is given; the overlay's outline lies inside its own.</summary>
+    private static void DrawRoundedOutline(Rectangle rec, in OverlayCommand c, ScreenRect r)
+    {
+        var t = MathF.Min(c.Thickness, MathF.Min(r.Width, r.Height) / 2f);
+        if (t <= 0f) return;
+        var inner = new ScreenRect(r.X + t, r.Y + t, r.Width - 2f * t, r.Height - 2f * t);
+        var innerRec = new Rectangle(rec.X + t, rec.Y + t, rec.Width - 2f * t, rec.Height - 2f * t);
+        Raylib.DrawRectangleRoundedLinesEx(innerRec, Roundness(MathF.Max(0f, c.Radius - t), inner), RoundSegments, t, ToRl(c.Color));
     }
 
     private static float Roundness(float radius, ScreenRect r)

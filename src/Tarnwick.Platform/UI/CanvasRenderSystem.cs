@@ -133,6 +133,7 @@ public sealed class CanvasRenderSystem : IFrameSystem
         ImageShape.RoundedRectangle => UiDrawKind.RoundedRectangle,
         ImageShape.Circle => UiDrawKind.Circle,
         ImageShape.Ring => UiDrawKind.Ring,
+        ImageShape.RoundedOutline => UiDrawKind.RoundedOutline,
         _ => UiDrawKind.Rectangle,
     };
 

@@ -7,4 +7,7 @@ public enum ImageShape
     RoundedRectangle,
     Circle,
     Ring,
+
+    /// <summary>The outline of a rounded rectangle, <see cref="Image.RingThickness"/> wide, inside its rectangle.</summary>
+    RoundedOutline,
 }

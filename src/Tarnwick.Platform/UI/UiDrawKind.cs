@@ -7,6 +7,7 @@ public enum UiDrawKind
     RoundedRectangle,
     Circle,
     Ring,
+    RoundedOutline,
     TexturedQuad,
     Text,
 }

@@ -42,6 +42,9 @@ internal static class UiOverlay
             case UiDrawKind.RoundedRectangle:
                 Overlay.RoundedRect(rect, MathF.Min(c.CornerRadius, radius), c.Color);
                 break;
+            case UiDrawKind.RoundedOutline:
+                Overlay.RoundedRectOutline(rect, MathF.Min(c.CornerRadius, radius), MathF.Min(c.RingThickness, radius), c.Color);
+                break;
             default:
                 Overlay.Rect(rect, c.Color);
                 break;

@@ -112,6 +112,7 @@ public class CanvasDrawTests : UiFixture
     [TestCase(ImageShape.Circle, FillMethod.None, 1f, OverlayKind.Circle, 25f, 0f, 0f, 0f)]
     [TestCase(ImageShape.Circle, FillMethod.Radial360, 0.25f, OverlayKind.Ring, 25f, 25f, 0f, 0.25f)]
     [TestCase(ImageShape.Ring, FillMethod.None, 1f, OverlayKind.Ring, 25f, 5f, -270f, 1f)]
+    [TestCase(ImageShape.RoundedOutline, FillMethod.None, 1f, OverlayKind.RoundedRectOutline, 8f, 5f, 0f, 0f)]
     [TestCase(ImageShape.Rectangle, FillMethod.Radial360, 0.5f, OverlayKind.RadialFill, 0f, 0f, 90f, 0.5f)]
     public void Images_reach_the_overlay_as_its_shapes(ImageShape shape, FillMethod fill, float amount,
         OverlayKind kind, float radius, float thickness, float startAngle, float sweep)
@@ -131,7 +132,7 @@ public class CanvasDrawTests : UiFixture
         Assert.That(c.Thickness, Is.EqualTo(thickness).Within(1e-4f));
         Assert.That(c.StartAngle, Is.EqualTo(startAngle).Within(1e-4f));
         Assert.That(c.Amount, Is.EqualTo(sweep).Within(1e-6f));
-        if (kind is OverlayKind.Rect or OverlayKind.RoundedRect or OverlayKind.RadialFill)
+        if (kind is OverlayKind.Rect or OverlayKind.RoundedRect or OverlayKind.RoundedRectOutline or OverlayKind.RadialFill)
         {
             Assert.That(c.Rect, Is.EqualTo(new ScreenRect(225, 225, 50, 50)));
             Assert.That(c.Clockwise, Is.EqualTo(kind == OverlayKind.RadialFill));

@@ -10,7 +10,7 @@ namespace Tarnwick.Content.Scenes.Dessert;
 
 /// <summary>The dessert scene's panels, in the look all scenes share: the back button and the hint at the
 /// top, the mould, colour and topping panels at the bottom, and the win panel. Each panel's buttons are named
-/// "1", "2", ... under one content object, as the game controller expects, and each panel has a marker ring
+/// "1", "2", ... under one content object, as the game controller expects, and each panel has a marker outline
 /// that the controller moves onto the chosen button. Every button clicks when pressed.</summary>
 internal static class DessertUi
 {
@@ -63,7 +63,7 @@ internal static class DessertUi
     }
 
     /// <summary>A card at the bottom with a title, a row of choice buttons named "1", "2", ... under
-    /// <paramref name="contentName"/>, a marker ring waiting on button "1", and a confirm button that waits hidden.</summary>
+    /// <paramref name="contentName"/>, a marker outline waiting on button "1", and a confirm button that waits hidden.</summary>
     private static Panel ChoicePanel(Transform root, string name, string title, string contentName, int count, float buttonSize,
         Action<RectTransform, int> decorate, string? confirm)
     {
@@ -82,8 +82,10 @@ internal static class DessertUi
             decorate(group, i);
         }
 
-        var marker = UiFactory.CreateImage(buttons[0].Transform.Parent!, "Selector", Accent, ImageShape.Ring);
-        marker.RingThickness = 10f;
+        // An outline round the chosen card, clear of its picture and label.
+        var marker = UiFactory.CreateImage(buttons[0].Transform.Parent!, "Selector", Accent, ImageShape.RoundedOutline);
+        marker.RingThickness = 9f;
+        marker.CornerRadius = 40f + 13f;
         marker.RaycastTarget = false;
         SceneUi.Place(marker.RectTransform, new Vector2(0.5f), new Vector2(buttonSize + 26f), Vector2.Zero);
         marker.SceneObject.SetActive(false);
