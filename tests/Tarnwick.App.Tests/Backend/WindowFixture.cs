@@ -22,7 +22,7 @@ public abstract class WindowFixture
         _display = VirtualDisplay.Open(out var reason);
         if (_display is null) Assert.Ignore(reason ?? "no display");
         _window = RaylibWindow.Open(96, 96);
-        if (_window is null) Assert.Ignore("no window could be opened");
+        if (_window is null) Assert.Ignore("no window could be opened: " + string.Join(" | ", Log.Entries.TakeLast(4).Select(e => e.Text)));
     }
 
     [OneTimeTearDown]
