@@ -43,6 +43,7 @@ internal static class WindowRunner
         var stats = new FrameTimeStats();
         var drawStats = new FrameTimeStats();
         var presentStats = new FrameTimeStats();
+        var stepStats = new FrameTimeStats();
         var frames = 0;
         var last = Stopwatch.GetTimestamp();
         while (!window.ShouldClose)
@@ -56,9 +57,12 @@ internal static class WindowRunner
             var now = Stopwatch.GetTimestamp();
             if (frames > Math.Max(1, options.BenchFrom))
             {
-                stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                drawStats.Add(window.Backend.LastFrameMilliseconds.Draw);
-                presentStats.Add(window.Backend.LastFrameMilliseconds.Present);
+                var total = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                var (draw, present) = window.Backend.LastFrameMilliseconds;
+                stats.Add(total);
+                drawStats.Add(draw);
+                presentStats.Add(present);
+                stepStats.Add(total - draw - present);
             }
             last = now;
             window.ApplyFrameRate();
@@ -69,7 +73,7 @@ internal static class WindowRunner
         if (options.Bench)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench: {stats.Count} frames at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, frame time median {stats.Median:0.00} ms, p95 {stats.P95:0.00} ms, {stats.Fps:0.0} fps; medians: issuing draws {drawStats.Median:0.00} ms, presenting {presentStats.Median:0.00} ms, the rest (game step) {stats.Median - drawStats.Median - presentStats.Median:0.00} ms"));
+                $"bench: {stats.Count} frames at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, frame time median {stats.Median:0.00} ms, p95 {stats.P95:0.00} ms, {stats.Fps:0.0} fps; medians: issuing draws {drawStats.Median:0.00} ms, presenting {presentStats.Median:0.00} ms, the rest (game step) {stepStats.Median:0.00} ms"));
         }
         output.WriteLine(session.Summary(frames));
         if (options.Screenshot is null) return 0;

@@ -4,7 +4,7 @@ using Tarnwick.Platform.Scene;
 namespace Tarnwick.RaylibBackend;
 
 /// <summary>The OpenGL calls raylib does not wrap: clearing depth alone, for cameras that draw over earlier
-/// ones, and the renderer's name.</summary>
+/// ones, and questions about the context (renderer, samples).</summary>
 internal static partial class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -23,38 +23,26 @@ internal static partial class GlNative
     private static bool _missing;
 
     /// <summary>Samples per pixel of the bound framebuffer (1 without MSAA), or null when it cannot be asked.</summary>
-    public static unsafe int? SampleCount()
+    public static unsafe int? SampleCount() => Ask<int?>(() =>
     {
-        try
-        {
-            var n = 0;
-            GlGetIntegerv(Samples, &n);
-            return Math.Max(1, n);
-        }
-        catch (DllNotFoundException)
-        {
-            return null;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
+        var n = 0;
+        GlGetIntegerv(Samples, &n);
+        return Math.Max(1, n);
+    });
 
     /// <summary>The current context's renderer, or null when it cannot be asked.</summary>
-    public static string? RendererName()
+    public static string? RendererName() => Ask(() => Marshal.PtrToStringAnsi(GlGetString(Renderer)));
+
+    /// <summary>A query's answer, or the default when this system's GL library lacks it.</summary>
+    private static T? Ask<T>(Func<T?> query)
     {
         try
         {
-            return Marshal.PtrToStringAnsi(GlGetString(Renderer));
+            return query();
         }
-        catch (DllNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
+            return default;
         }
     }
 

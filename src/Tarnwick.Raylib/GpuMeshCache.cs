@@ -10,8 +10,6 @@ namespace Tarnwick.RaylibBackend;
 /// been drawn for a while (its scene is gone).</summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private const int EvictAfterFrames = 300;
-
     private sealed class Entry
     {
         public RlMesh Mesh;
@@ -21,8 +19,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _stale = [];
-    private long _frame;
+    private readonly StaleSweep<EngineMesh> _sweep = new();
 
     /// <summary>The uploaded mesh, or false when its data cannot be drawn (logged once per version).</summary>
     public bool TryGet(EngineMesh mesh, out RlMesh gpu)
@@ -32,7 +29,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             e = new Entry { Version = mesh.Version - 1 };
             _entries[mesh] = e;
         }
-        e.LastUsed = _frame;
+        e.LastUsed = _sweep.Frame;
         if (e.Version != mesh.Version)
         {
             if (e.Valid) Raylib.UnloadMesh(e.Mesh);
@@ -46,14 +43,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Ends a frame; every so often frees meshes that were not drawn recently.</summary>
     public void EndFrame()
     {
-        _frame++;
-        if (_frame % 60 != 0) return;
-        _stale.Clear();
-        foreach (var (mesh, e) in _entries)
-        {
-            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(mesh);
-        }
-        foreach (var mesh in _stale)
+        foreach (var mesh in _sweep.EndFrame(_entries, static e => e.LastUsed))
         {
             if (_entries.Remove(mesh, out var e) && e.Valid) Raylib.UnloadMesh(e.Mesh);
         }

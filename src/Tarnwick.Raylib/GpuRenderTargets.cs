@@ -10,8 +10,6 @@ namespace Tarnwick.RaylibBackend;
 /// or drawn over. Targets not used for a while are read back if they hold the newest pixels, then freed.</summary>
 internal sealed unsafe class GpuRenderTargets : IRenderTextureDevice, IDisposable
 {
-    private const int EvictAfterFrames = 300;
-
     private sealed class Entry
     {
         public RenderTexture2D Target;
@@ -21,8 +19,7 @@ internal sealed unsafe class GpuRenderTargets : IRenderTextureDevice, IDisposabl
 
     private readonly Dictionary<RenderTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<RenderTexture> _failed = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RenderTexture> _stale = [];
-    private long _frame;
+    private readonly StaleSweep<RenderTexture> _sweep = new();
 
     /// <summary>Makes <paramref name="texture"/> the drawing target, with its CPU pixels uploaded first when
     /// <paramref name="keepContents"/> asks for what was there; false when no framebuffer can be made.</summary>
@@ -73,14 +70,7 @@ internal sealed unsafe class GpuRenderTargets : IRenderTextureDevice, IDisposabl
 
     public void EndFrame()
     {
-        _frame++;
-        if (_frame % 60 != 0) return;
-        _stale.Clear();
-        foreach (var (t, e) in _entries)
-        {
-            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(t);
-        }
-        foreach (var t in _stale)
+        foreach (var t in _sweep.EndFrame(_entries, static e => e.LastUsed))
         {
             // Reading the pixels brings them back from the framebuffer if only it has them.
             if (t.IsCreated) _ = t.ReadPixelsFromDevice();
@@ -109,7 +99,7 @@ internal sealed unsafe class GpuRenderTargets : IRenderTextureDevice, IDisposabl
             e = new Entry { Target = target };
             _entries[texture] = e;
         }
-        e.LastUsed = _frame;
+        e.LastUsed = _sweep.Frame;
         return e;
     }
 

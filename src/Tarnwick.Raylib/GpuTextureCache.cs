@@ -10,8 +10,6 @@ namespace Tarnwick.RaylibBackend;
 /// sent again; textures not used for a while are freed. Render textures are sampled from their framebuffers.</summary>
 internal sealed unsafe class GpuTextureCache(GpuRenderTargets targets) : IDisposable
 {
-    private const int EvictAfterFrames = 300;
-
     private sealed class Entry
     {
         public RlTexture Texture;
@@ -22,9 +20,8 @@ internal sealed unsafe class GpuTextureCache(GpuRenderTargets targets) : IDispos
     }
 
     private readonly Dictionary<EngineTexture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture2D> _stale = [];
+    private readonly StaleSweep<EngineTexture2D> _sweep = new();
     private Color32[] _staging = [];
-    private long _frame;
 
     /// <summary>Sampled where a material has no texture.</summary>
     public RlTexture White { get; } = MakeWhite();
@@ -51,20 +48,13 @@ internal sealed unsafe class GpuTextureCache(GpuRenderTargets targets) : IDispos
             e.Wrap = t.WrapMode;
             ApplySampling(e.Texture, t);
         }
-        e.LastUsed = _frame;
+        e.LastUsed = _sweep.Frame;
         return e.Texture;
     }
 
     public void EndFrame()
     {
-        _frame++;
-        if (_frame % 60 != 0) return;
-        _stale.Clear();
-        foreach (var (t, e) in _entries)
-        {
-            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(t);
-        }
-        foreach (var t in _stale)
+        foreach (var t in _sweep.EndFrame(_entries, static e => e.LastUsed))
         {
             if (_entries.Remove(t, out var e)) Raylib.UnloadTexture(e.Texture);
         }

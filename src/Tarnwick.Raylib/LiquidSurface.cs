@@ -285,25 +285,13 @@ internal sealed class LiquidSurface : IDisposable
         """;
 
     /// <summary>The front of each sphere: its distance along the view over "far", and its depth.</summary>
-    private const string SplatFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        flat in vec3 fragCenter;
-        flat in float fragRadius;
-        uniform mat4 mvp;
-        uniform vec3 u_camRight;
-        uniform vec3 u_camUp;
-        uniform vec3 u_camForward;
+    private const string SplatFragment = "#version 330\n" + ShaderSources.SphereImpostor + """
         uniform vec3 u_viewPos;
         uniform float u_far;
         out vec4 finalColor;
         void main() {
-            vec2 p = fragTexCoord * 2.0 - 1.0;
-            float r2 = dot(p, p);
-            if (r2 >= 1.0) discard;
-            vec3 world = fragCenter + (u_camRight * p.x + u_camUp * p.y - u_camForward * sqrt(1.0 - r2)) * fragRadius;
-            vec4 clip = mvp * vec4(world, 1.0);
-            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+            vec3 n;
+            vec3 world = sphereFront(n);
             finalColor = vec4(dot(world - u_viewPos, u_camForward) / u_far, 0.0, 0.0, 1.0);
         }
         """;

@@ -292,7 +292,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             var m = d.Material;
             var program = ProgramFor(m);
             ApplyLighting(program);
-            if (program != _lit) SetProperties(program, m);
+            // Only registered surface shaders read the material's own properties by name.
+            if (program != _lit && program != _matte) SetProperties(program, m);
             program.Set("u_color", ToVector(m.Color));
             program.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
             program.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);

@@ -236,25 +236,37 @@ internal static class ShaderSources
         }
         """;
 
-    public const string ImpostorFragment = "#version 330\n" + Lighting + """
+    /// <summary>For fragment programs drawing a billboard quad as the sphere it stands for (see
+    /// <see cref="BillboardVertex"/>): <c>sphereFront</c> gives the sphere's point seen at this pixel and its
+    /// normal, writes that point's depth, and discards pixels off the sphere.</summary>
+    public const string SphereImpostor = """
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         flat in vec3 fragCenter;
         flat in float fragRadius;
         uniform mat4 mvp;
         uniform vec3 u_camRight;
         uniform vec3 u_camUp;
         uniform vec3 u_camForward;
-        uniform vec4 u_color;
-        out vec4 finalColor;
-        void main() {
+        vec3 sphereFront(out vec3 n) {
             vec2 p = fragTexCoord * 2.0 - 1.0;
             float r2 = dot(p, p);
             if (r2 >= 1.0) discard;
-            vec3 n = normalize(u_camRight * p.x + u_camUp * p.y - u_camForward * sqrt(1.0 - r2));
+            n = normalize(u_camRight * p.x + u_camUp * p.y - u_camForward * sqrt(1.0 - r2));
             vec3 world = fragCenter + n * fragRadius;
             vec4 clip = mvp * vec4(world, 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+            return world;
+        }
+
+        """;
+
+    public const string ImpostorFragment = "#version 330\n" + Lighting + SphereImpostor + """
+        in vec4 fragColor;
+        uniform vec4 u_color;
+        out vec4 finalColor;
+        void main() {
+            vec3 n;
+            vec3 world = sphereFront(n);
             vec4 base = fragColor * u_color;
             finalColor = vec4(shade(base.rgb, n, world, 0.6), base.a);
         }
