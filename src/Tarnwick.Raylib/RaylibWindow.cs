@@ -64,8 +64,7 @@ public sealed class RaylibWindow : IDisposable
         // raylib's window flags only accumulate, even across windows, so the first window asks for nothing
         // that might have to be dropped; it stays hidden until it is known to be the one kept.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!Init(width, height))
         {
             Log.Error("no window could be opened (is a display available?)");
             return null;
@@ -79,8 +78,7 @@ public sealed class RaylibWindow : IDisposable
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(width, height, Title);
-            if (!Raylib.IsWindowReady())
+            if (!Init(width, height))
             {
                 Log.Error($"no window with MSAA 4x could be opened on {renderer ?? "this GL"}");
                 return null;
@@ -92,6 +90,20 @@ public sealed class RaylibWindow : IDisposable
         Log.Info($"window {width}x{height} open on {renderer ?? "an unnamed GL"}, MSAA {(msaa ? "4x" : "off")}");
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return new RaylibWindow(msaa);
+    }
+
+    /// <summary>Opens raylib's window with the flags set so far. Now and then, under load, a new context comes up
+    /// unusable and raylib reports the window not ready; a second try then succeeds. raylib is asked again
+    /// without closing first, as closing a window that never got its GL functions is not safe.</summary>
+    private static bool Init(int width, int height)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(width, height, Title);
+            if (Raylib.IsWindowReady()) return true;
+            if (attempt == 2) return false;
+            Log.Info("the window did not come up; trying once more");
+        }
     }
 
     /// <summary>raylib's own F12 capture saves "screenshotNNN.png" into the directory it saw at start-up
