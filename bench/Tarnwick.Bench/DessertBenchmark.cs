@@ -4,7 +4,7 @@ using Tarnwick.Content.Scenes;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Bench;
 

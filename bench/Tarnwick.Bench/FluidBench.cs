@@ -3,7 +3,7 @@ using System.Numerics;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Fluid.Shapes;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Bench;
 

@@ -3,7 +3,7 @@ using Tarnwick.Platform;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Bench;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Bench;
 
@@ -45,7 +45,7 @@ public sealed class PhysicsBench : IBenchmark
             hits = 0;
             foreach (var r in rays)
             {
-                if (Physics.Raycast(r, out _)) hits++;
+                if (PhysicsWorld.Raycast(r, out _)) hits++;
             }
         });
         report.Line($"rays that hit: {hits} of {rays.Length}");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Bench;
 

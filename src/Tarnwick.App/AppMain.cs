@@ -1,5 +1,5 @@
 using Tarnwick.Content;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.App;
 

@@ -14,7 +14,7 @@ internal sealed record AppPaths(string DataDirectory)
     public string ScreenshotDirectory => Path.Combine(DataDirectory, "screenshots");
 
     public static AppPaths ForUser() =>
-        new(Tarnwick.Platform.Storage.Storage.DefaultDataDirectory()) { SettingsFile = SettingsStore.DefaultPath() };
+        new(Tarnwick.Platform.Storage.DataStorage.DefaultDataDirectory()) { SettingsFile = SettingsStore.DefaultPath() };
 
     public string NewScreenshotPath() =>
         Path.Combine(ScreenshotDirectory, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

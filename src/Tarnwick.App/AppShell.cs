@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.App;
@@ -28,15 +28,15 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
         _next = (_next + 1) % _frameTimes.Length;
         _filled = Math.Min(_filled + 1, _frameTimes.Length);
 
-        if (Input.GetKeyDown(Key.Escape) && loop.Scenes.ActiveScene.Name != AppOptions.DefaultScene)
+        if (GameInput.GetKeyDown(Key.Escape) && loop.Scenes.ActiveScene.Name != AppOptions.DefaultScene)
         {
             loop.Scenes.LoadScene(AppOptions.DefaultScene);
         }
-        if (Input.GetKeyDown(Key.F3)) ShowStats = !ShowStats;
+        if (GameInput.GetKeyDown(Key.F3)) ShowStats = !ShowStats;
         var settings = ActiveSettings.Current;
-        if (Input.GetKeyDown(Key.F11)) settings.Fullscreen = !settings.Fullscreen;
-        if (Input.GetKeyDown(Key.M)) settings.SoundOn = !settings.SoundOn;
-        if (Input.GetKeyDown(Key.F12)) loop.GetSystem<RenderSystem>()?.RequestScreenshot(paths.NewScreenshotPath());
+        if (GameInput.GetKeyDown(Key.F11)) settings.Fullscreen = !settings.Fullscreen;
+        if (GameInput.GetKeyDown(Key.M)) settings.SoundOn = !settings.SoundOn;
+        if (GameInput.GetKeyDown(Key.F12)) loop.GetSystem<RenderSystem>()?.RequestScreenshot(paths.NewScreenshotPath());
         if (ShowStats) DrawStats();
     }
 

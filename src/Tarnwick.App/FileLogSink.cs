@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.App;
 

@@ -3,7 +3,7 @@ using Tarnwick.Platform;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.App;

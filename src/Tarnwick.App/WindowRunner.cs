@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.RaylibBackend;
 
 namespace Tarnwick.App;

@@ -1,5 +1,5 @@
 using Tarnwick.Content.Scenes;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content;
 

@@ -3,7 +3,7 @@ using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
 
@@ -17,7 +17,7 @@ public static class Engine
     public static Loop Create(IInputSource? input = null, IEnumerable<ISceneBuilder>? scenes = null)
     {
         var loop = new Loop();
-        Input.Input.Reset();
+        GameInput.Reset();
         Rendering.RenderSystem.ResetStatics();
         Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
@@ -28,7 +28,7 @@ public static class Engine
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new ParticleSystemManager(physics));
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
-        loop.AddSystem(new Rendering.LensFlareSystem(static (ray, distance) => Physics.Physics.Raycast(ray, distance)));
+        loop.AddSystem(new Rendering.LensFlareSystem(static (ray, distance) => PhysicsWorld.Raycast(ray, distance)));
         loop.AddSystem(new CanvasRenderSystem());
         loop.AddSystem(new Rendering.RenderSystem());
         loop.AddSystem(new Fluid.FluidSystem());

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.RaylibBackend;
 

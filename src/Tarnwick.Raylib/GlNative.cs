@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.RaylibBackend;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using EngineMesh = Tarnwick.Platform.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 

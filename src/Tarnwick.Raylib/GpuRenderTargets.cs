@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Tarnwick.RaylibBackend;

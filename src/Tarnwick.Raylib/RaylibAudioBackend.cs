@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Tarnwick.Platform.Audio;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.RaylibBackend;
 

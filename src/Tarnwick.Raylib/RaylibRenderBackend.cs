@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using EngineColor = Tarnwick.Platform.Mathematics.Color;
 using EngineMaterial = Tarnwick.Platform.Rendering.Material;
 using RlMesh = Raylib_cs.Mesh;

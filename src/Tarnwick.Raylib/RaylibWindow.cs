@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.RaylibBackend;
 

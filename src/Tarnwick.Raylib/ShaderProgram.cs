@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using RlShader = Raylib_cs.Shader;
 
 namespace Tarnwick.RaylibBackend;

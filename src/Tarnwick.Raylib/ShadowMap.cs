@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Tarnwick.RaylibBackend;

@@ -4,7 +4,7 @@ using Tarnwick.Content.Sounds;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 using static Tarnwick.Content.Scenes.Dessert.DessertLayout;
 

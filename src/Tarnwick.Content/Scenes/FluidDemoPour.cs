@@ -3,7 +3,7 @@ using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes;
@@ -26,7 +26,7 @@ public sealed class FluidDemoPour : Behaviour
             return;
         }
         // A press on the back button is not a pour.
-        var held = (Input.GetMouseButton(0) || Input.TouchCount > 0) && !EventSystem.IsPointerOverUI;
+        var held = (GameInput.GetMouseButton(0) || GameInput.TouchCount > 0) && !EventSystem.IsPointerOverUI;
         if (held)
         {
             updater.MouseDowm();
@@ -38,7 +38,7 @@ public sealed class FluidDemoPour : Behaviour
             emitter.Emit = false;
         }
         _pouring = held;
-        if (Input.GetKeyDown(Key.C)) updater.ClearWater();
+        if (GameInput.GetKeyDown(Key.C)) updater.ClearWater();
         var size = 20f * MathF.Max(1f, Screen.Height / 960f);
         Overlay.Text("Hold to pour  ·  C empties the mould", new Vector2(Screen.Width / 2f, 1.6f * size), size,
             new Color(0.3f, 0.2f, 0.16f, 0.85f), TextAlign.Center);

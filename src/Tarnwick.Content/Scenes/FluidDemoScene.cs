@@ -5,7 +5,7 @@ using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Fluid.Shapes;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes;
 

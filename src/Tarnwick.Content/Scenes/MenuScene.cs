@@ -4,7 +4,7 @@ using Tarnwick.Content.Ui;
 using Tarnwick.Menu;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes;
 

@@ -5,7 +5,7 @@ using Tarnwick.Menu;
 using Tarnwick.Platform.UI;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes;
 

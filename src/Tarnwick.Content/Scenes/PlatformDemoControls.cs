@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
 
@@ -54,6 +54,6 @@ public sealed class PlatformDemoControls : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(danceKey)) ToggleDance();
+        if (GameInput.GetKeyDown(danceKey)) ToggleDance();
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Mathematics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes;
 

@@ -4,7 +4,7 @@ using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Tweening;
 
 namespace Tarnwick.Content.Scenes;

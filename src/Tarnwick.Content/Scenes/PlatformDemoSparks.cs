@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Particles;
+using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes;
 
@@ -66,7 +67,7 @@ public sealed class PlatformDemoSparks : Component, IParticleCollisionHandler
         {
             var age = _ages[i] + dt;
             if (age >= life) continue;
-            var v = _velocities[i] + Platform.Physics.Physics.Gravity * dt;
+            var v = _velocities[i] + PhysicsWorld.Gravity * dt;
             var t = age / life;
             _batch.Positions[kept] = _batch.Positions[i] + v * dt;
             _batch.Sizes[kept] = size * (1f - 0.6f * t);

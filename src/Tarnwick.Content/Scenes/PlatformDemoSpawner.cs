@@ -3,7 +3,7 @@ using Tarnwick.Content.Meshes;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tarnwick.Platform.Physics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes;

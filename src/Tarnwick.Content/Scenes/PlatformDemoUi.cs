@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes;

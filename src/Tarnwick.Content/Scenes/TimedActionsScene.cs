@@ -7,7 +7,7 @@ using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Cue = Tarnwick.ArtFunCtionTimer.EventHandler;
 
 namespace Tarnwick.Content.Scenes;
@@ -30,7 +30,7 @@ public sealed class TimedActionsScene : ISceneBuilder
 
     public string Name => SceneName;
 
-    public void Build(Platform.Scene.Scene scene)
+    public void Build(Scene scene)
     {
         MenuProps.Camera(new Vector3(0, 11f, -8.5f), new Vector3(0, 0f, 0.3f), 50f, new Color(0.86f, 0.9f, 0.96f), new Color(0.5f, 0.6f, 0.82f));
         MenuProps.Sun(new Vector3(55, -30, 0), new Color(1f, 0.97f, 0.92f), 1.05f);

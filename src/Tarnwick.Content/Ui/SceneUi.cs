@@ -3,7 +3,7 @@ using Tarnwick.Content.Sounds;
 using Tarnwick.Menu;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Ui;

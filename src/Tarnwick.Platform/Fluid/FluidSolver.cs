@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Platform.Fluid.Core;
 using Tarnwick.Platform.Fluid.Parallel;
 using Tarnwick.Platform.Mathematics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Fluid;
 

@@ -1,4 +1,4 @@
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Input;
 
@@ -18,7 +18,7 @@ public sealed class InputSystem(IInputSource source) : IFrameSystem
     {
         var state = Source.Poll();
         if (state.ScreenWidth > 0 && state.ScreenHeight > 0) Screen.SetSize(state.ScreenWidth, state.ScreenHeight);
-        Input.BeginFrame(state);
+        GameInput.BeginFrame(state);
         Recorder?.Add(Time.FrameDeltaTime, state);
     }
 }

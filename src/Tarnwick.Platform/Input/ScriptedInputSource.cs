@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Input;
 

@@ -43,7 +43,7 @@ public sealed partial class ParticleSystem
         // An emitter scaled to nothing has no local space to map the world into: its particles still age and
         // move, without gravity or collisions, collapsed where the emitter is.
         var mapped = inWorld || Matrix4x4.Invert(toWorld, out toLocal);
-        var gravity = Physics.Physics.Gravity * (float.IsFinite(GravityModifier) && mapped ? GravityModifier : 0f);
+        var gravity = PhysicsWorld.Gravity * (float.IsFinite(GravityModifier) && mapped ? GravityModifier : 0f);
         if (!inWorld) gravity = Vector3.TransformNormal(gravity, toLocal);
         if (Move(dt, gravity, out var min, out var max) && CollisionEnabled && physics is not null && mapped)
         {
@@ -119,7 +119,7 @@ public sealed partial class ParticleSystem
             foreach (var c in _candidates)
             {
                 var b = c.Bounds;
-                if (!SegmentTests.HitsBox(from, delta, b.Min, b.Max)) continue;
+                if (!SegmentCasts.HitsBox(from, delta, b.Min, b.Max)) continue;
                 if (c.SegmentCast(from, delta, out var t, out var n) && t < nearest)
                 {
                     nearest = t;

@@ -1,6 +1,6 @@
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Particles;
 
@@ -44,7 +44,7 @@ public sealed partial class ParticleSystem : Component, IEmissionStoppable
 
     public Color StartColor { get; set; } = Color.White;
 
-    /// <summary>Share of <see cref="Physics.Physics.Gravity"/> that pulls on the particles.</summary>
+    /// <summary>Share of <see cref="PhysicsWorld.Gravity"/> that pulls on the particles.</summary>
     public float GravityModifier { get; set; }
 
     public int MaxParticles { get; set; } = 1000;

@@ -1,5 +1,5 @@
 using Tarnwick.Platform.Physics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Particles;
 
@@ -53,7 +53,7 @@ public sealed class ParticleSystemManager(PhysicsSystem? physics = null) : IFram
         }
     }
 
-    public void OnSceneUnloaded(Scene.Scene scene)
+    public void OnSceneUnloaded(Scene scene)
     {
         foreach (var s in _systems.Where(static s => s.IsDestroyed).ToList()) Unregister(s);
     }

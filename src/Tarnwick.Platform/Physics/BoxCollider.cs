@@ -55,7 +55,7 @@ public sealed class BoxCollider : Collider
         normal = Vector3.Zero;
         var localFrom = Vector3.Transform(from, _worldToUnit);
         var localDelta = Vector3.TransformNormal(delta, _worldToUnit);
-        if (!SegmentTests.EnterBox(localFrom, localDelta, new Vector3(-0.5f), new Vector3(0.5f), out t, out var face)) return false;
+        if (!SegmentCasts.EnterBox(localFrom, localDelta, new Vector3(-0.5f), new Vector3(0.5f), out t, out var face)) return false;
         var axis = Math.Abs(face) - 1;
         var local = Vector3.Zero;
         local[axis] = Math.Sign(face);

@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Tarnwick.Platform.Mathematics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Physics;
 
@@ -68,7 +68,7 @@ public sealed class PhysicsSystem : IFrameSystem, ISceneAware
         if (_world is null || !float.IsFinite(dt) || dt <= 0f) return;
         SyncStructure();
         foreach (var body in _bodies) body.SyncPose(dt);
-        _world.Gravity = Physics.Gravity.ToJitter();
+        _world.Gravity = PhysicsWorld.Gravity.ToJitter();
         _world.Step(dt, MultiThreaded);
         foreach (var body in _bodies)
         {
@@ -267,7 +267,7 @@ public sealed class PhysicsSystem : IFrameSystem, ISceneAware
 
     /// <summary>Components of an unloaded scene have unregistered in their tear-down hooks; this drops anything
     /// left behind by objects destroyed without one.</summary>
-    public void OnSceneUnloaded(Scene.Scene scene)
+    public void OnSceneUnloaded(Scene scene)
     {
         foreach (var c in _colliders.Where(static c => c.IsDestroyed).ToList()) Unregister(c);
         foreach (var rb in _rigidbodies.Where(static rb => rb.IsDestroyed).ToList()) Unregister(rb);

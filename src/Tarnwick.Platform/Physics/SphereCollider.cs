@@ -46,7 +46,7 @@ public sealed class SphereCollider : Collider
     internal override bool SegmentCast(Vector3 from, Vector3 delta, out float t, out Vector3 normal)
     {
         normal = Vector3.Zero;
-        if (!SegmentTests.EnterSphere(from, delta, _worldCentre, _bodyRadius, out t)) return false;
+        if (!SegmentCasts.EnterSphere(from, delta, _worldCentre, _bodyRadius, out t)) return false;
         normal = MathUtil.NormalizeSafe(from + delta * t - _worldCentre);
         return true;
     }

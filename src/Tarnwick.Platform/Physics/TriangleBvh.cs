@@ -85,7 +85,7 @@ internal sealed class TriangleBvh
             for (var i = node.Start; i < node.Start + node.Count; i++)
             {
                 ref readonly var tri = ref _triangles[i];
-                if (SegmentTests.HitTriangle(from, delta, tri.A, tri.E1, tri.E2, t, out var th))
+                if (SegmentCasts.HitTriangle(from, delta, tri.A, tri.E1, tri.E2, t, out var th))
                 {
                     t = th;
                     best = i;

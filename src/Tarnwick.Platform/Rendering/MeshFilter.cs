@@ -1,4 +1,4 @@
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Rendering;
 

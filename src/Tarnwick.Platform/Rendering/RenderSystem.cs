@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Rendering;
 
@@ -116,7 +116,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         frame.Overlay.AddRange(Overlay.Commands);
     }
 
-    public void OnSceneUnloaded(Scene.Scene scene) => RenderSettings.Reset();
+    public void OnSceneUnloaded(Scene scene) => RenderSettings.Reset();
 
     /// <summary>A new loop starts with no cameras, overlay, billboards or global shader values.</summary>
     internal static void ResetStatics()
@@ -140,7 +140,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         }
     }
 
-    private void GatherScene(Scene.Scene scene, RenderFrame frame)
+    private void GatherScene(Scene scene, RenderFrame frame)
     {
         var roots = scene.RootObjects;
         for (var i = 0; i < roots.Count; i++) GatherObject(roots[i], frame);

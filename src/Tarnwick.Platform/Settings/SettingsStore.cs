@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.Platform.Settings;
@@ -35,7 +35,7 @@ public sealed class SettingsStore
             root = System.IO.Path.GetTempPath();
             Log.Error($"settings: the system has no configuration folder; using '{root}'");
         }
-        return System.IO.Path.Combine(root, Storage.Storage.AppFolderName, FileName);
+        return System.IO.Path.Combine(root, DataStorage.AppFolderName, FileName);
     }
 
     public GameSettings Load()

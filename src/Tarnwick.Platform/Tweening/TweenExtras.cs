@@ -1,3 +1,5 @@
+using Tarnwick.Platform.Scenes;
+
 namespace Tarnwick.Platform.Tweening;
 
 /// <summary>The fields of a tween read only at its start, at the end of a cycle, at completion or when
@@ -16,7 +18,7 @@ internal struct TweenExtras
     public LoopStyle Style;
 
     /// <summary>For tweens without a target: the scene that was active when they were made.</summary>
-    public Scene.Scene? Scene;
+    public Scene? Scene;
 
     /// <summary>The getter of a float tween, read once when it starts.</summary>
     public Func<float>? Read;

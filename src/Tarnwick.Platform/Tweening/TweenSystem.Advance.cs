@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tweening;
 

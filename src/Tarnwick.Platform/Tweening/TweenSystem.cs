@@ -1,4 +1,4 @@
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tweening;
 
@@ -55,7 +55,7 @@ public sealed partial class TweenSystem : IFrameSystem, ISceneAware
 
     /// <summary>Stops, without effect, the tweens whose targets went with <paramref name="scene"/>
     /// and the tweens without a target that were made while it was active.</summary>
-    public void OnSceneUnloaded(Scene.Scene scene)
+    public void OnSceneUnloaded(Scene scene)
     {
         for (var i = 0; i < _count; i++)
         {

@@ -1,5 +1,5 @@
 using Tarnwick.Platform.Mathematics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
-using InputApi = Tarnwick.Platform.Input.Input;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.UI;
 
@@ -43,7 +43,7 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
         {
             if (_overUIFrame != Time.FrameCount)
             {
-                _overUI = HitUI(InputApi.MousePosition) is not null;
+                _overUI = HitUI(GameInput.MousePosition) is not null;
                 _overUIFrame = Time.FrameCount;
             }
             return _overUI;
@@ -64,16 +64,16 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
 
     public void Step(float dt)
     {
-        var position = InputApi.MousePosition;
+        var position = GameInput.MousePosition;
         var target = FindTarget(position);
         Hovered = target;
         UpdateHover(target, position);
-        if (InputApi.GetMouseButtonDown(0)) Press(target, position);
-        if (InputApi.GetMouseButtonUp(0)) Release(target, position);
+        if (GameInput.GetMouseButtonDown(0)) Press(target, position);
+        if (GameInput.GetMouseButtonUp(0)) Release(target, position);
         _lastPosition = position;
     }
 
-    public void OnSceneUnloaded(Scene.Scene scene)
+    public void OnSceneUnloaded(Scene scene)
     {
         _hoverChain.Clear();
         _press = null;

@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Physics;
 
 namespace Tarnwick.Platform.UI;
 
@@ -8,7 +9,7 @@ public sealed class PhysicsWorldRaycaster : IWorldRaycaster
 {
     public bool Raycast(Ray ray, int layerMask, out WorldRaycastHit hit)
     {
-        if (Physics.Physics.Raycast(ray, out var h, float.PositiveInfinity, layerMask))
+        if (PhysicsWorld.Raycast(ray, out var h, float.PositiveInfinity, layerMask))
         {
             hit = new WorldRaycastHit(h.Collider.SceneObject, h.Point, h.Distance);
             return true;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.UI;
 
-/// <summary>The rectangle of a UI object, beside its <see cref="Scene.Transform"/>: anchors in the parent's
+/// <summary>The rectangle of a UI object, beside its <see cref="Scenes.Transform"/>: anchors in the parent's
 /// rectangle, a pivot and a size delta. The transform stays the truth for position, rotation and scale, so
 /// tweens and gameplay code move UI objects like any other. The anchored position is the pivot's offset from
 /// the anchors' reference point; it is kept when the parent's rectangle or the anchors change, while a new

@@ -1,6 +1,6 @@
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.App.Tests;

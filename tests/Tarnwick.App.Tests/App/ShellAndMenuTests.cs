@@ -1,6 +1,6 @@
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.App.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.RaylibBackend;
 
 namespace Tarnwick.App.Tests.Backend;

@@ -1,6 +1,6 @@
 using Tarnwick.Platform;
 using Tarnwick.Platform.Audio;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.RaylibBackend;
 
 namespace Tarnwick.App.Tests.Backend;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.App.Tests.Dessert;

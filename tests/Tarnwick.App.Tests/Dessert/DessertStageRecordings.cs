@@ -1,5 +1,5 @@
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.App.Tests.Dessert;
 

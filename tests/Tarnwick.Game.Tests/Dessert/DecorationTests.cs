@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Physics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 

@@ -7,7 +7,7 @@ using Tarnwick.Platform.Fluid.Shapes;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Content;
 using Tarnwick.Content.Scenes;
 using Tarnwick.Platform;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 

@@ -5,7 +5,7 @@ using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 

@@ -1,5 +1,5 @@
 using Tarnwick.Platform;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Framework;
 
@@ -16,7 +16,7 @@ public class SceneSingletonTests
     {
         public string Name => name;
 
-        public void Build(Platform.Scene.Scene scene) => build();
+        public void Build(Scene scene) => build();
     }
 
     private static int ObjectCount(Loop loop) =>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Framework;
 
@@ -17,7 +17,7 @@ public class SingletonTests
     {
         public string Name => name;
 
-        public void Build(Platform.Scene.Scene scene)
+        public void Build(Scene scene)
         {
         }
     }

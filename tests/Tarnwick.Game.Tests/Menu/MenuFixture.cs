@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Content;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 using Tarnwick.Platform.UI;
 

@@ -4,7 +4,7 @@ using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Game.Tests.Menu;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Mathematics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Timers;
 
@@ -11,7 +11,7 @@ public class CinematicTests : SchedulerFixture
     {
         public string Name => name;
 
-        public void Build(Platform.Scene.Scene scene) => build();
+        public void Build(Scene scene) => build();
     }
 
     [Test]

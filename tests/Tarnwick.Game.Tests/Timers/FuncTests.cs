@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Particles;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Timers;
 

@@ -1,5 +1,5 @@
 using Tarnwick.Platform;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Timers;
 

@@ -2,7 +2,7 @@ using Tarnwick.Content;
 using Tarnwick.Content.Scenes;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Audio;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Timers;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Animation;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Animation;
 

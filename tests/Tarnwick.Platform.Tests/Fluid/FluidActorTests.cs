@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Fluid;
 

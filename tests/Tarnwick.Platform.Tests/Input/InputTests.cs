@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Input;
-using Tarnwick.Platform.Scene;
-using InputApi = Tarnwick.Platform.Input.Input;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Input;
 
@@ -22,27 +21,27 @@ public class InputTests
     {
         _src.PointerAt(10, 20, held: true);
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.GetMouseButtonDown(0) && InputApi.GetMouseButton(0), Is.True);
-        Assert.That(InputApi.TouchCount, Is.EqualTo(1));
-        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Began));
+        Assert.That(GameInput.GetMouseButtonDown(0) && GameInput.GetMouseButton(0), Is.True);
+        Assert.That(GameInput.TouchCount, Is.EqualTo(1));
+        Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Began));
 
         _src.PointerAt(15, 20, held: true);
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.GetMouseButtonDown(0), Is.False);
-        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Moved));
-        Assert.That(InputApi.GetTouch(0).DeltaPosition, Is.EqualTo(new Vector2(5, 0)));
+        Assert.That(GameInput.GetMouseButtonDown(0), Is.False);
+        Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Moved));
+        Assert.That(GameInput.GetTouch(0).DeltaPosition, Is.EqualTo(new Vector2(5, 0)));
 
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Stationary));
+        Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Stationary));
 
         _src.PrimaryHeld = false;
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.GetMouseButtonUp(0), Is.True);
-        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Ended));
+        Assert.That(GameInput.GetMouseButtonUp(0), Is.True);
+        Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Ended));
 
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.TouchCount, Is.EqualTo(0));
-        Assert.That(() => InputApi.GetTouch(0), Throws.TypeOf<ArgumentOutOfRangeException>());
+        Assert.That(GameInput.TouchCount, Is.EqualTo(0));
+        Assert.That(() => GameInput.GetTouch(0), Throws.TypeOf<ArgumentOutOfRangeException>());
     }
 
     [Test]
@@ -51,13 +50,13 @@ public class InputTests
         _src.SetKey(Key.Escape, true);
         _src.ScrollNextFrame(2);
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.GetKeyDown(Key.Escape), Is.True);
-        Assert.That(InputApi.GetAxis("Mouse ScrollWheel"), Is.EqualTo(0.2f).Within(1e-6));
+        Assert.That(GameInput.GetKeyDown(Key.Escape), Is.True);
+        Assert.That(GameInput.GetAxis("Mouse ScrollWheel"), Is.EqualTo(0.2f).Within(1e-6));
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.GetKeyDown(Key.Escape), Is.False);
-        Assert.That(InputApi.GetKey(Key.Escape), Is.True);
-        Assert.That(InputApi.GetAxis("Mouse ScrollWheel"), Is.Zero);
-        Assert.That(InputApi.GetAxis("Horizontal"), Is.Zero);
+        Assert.That(GameInput.GetKeyDown(Key.Escape), Is.False);
+        Assert.That(GameInput.GetKey(Key.Escape), Is.True);
+        Assert.That(GameInput.GetAxis("Mouse ScrollWheel"), Is.Zero);
+        Assert.That(GameInput.GetAxis("Horizontal"), Is.Zero);
     }
 
     [Test]
@@ -67,21 +66,21 @@ public class InputTests
         _src.SetKey(Key.LeftControl, true);
         _src.ScrollNextFrame(1);
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.TouchCount, Is.EqualTo(2));
-        var d0 = Vector2.Distance(InputApi.GetTouch(0).Position, InputApi.GetTouch(1).Position);
-        Assert.That(InputApi.GetAxis("Mouse ScrollWheel"), Is.Zero, "the wheel pinches instead of scrolling");
+        Assert.That(GameInput.TouchCount, Is.EqualTo(2));
+        var d0 = Vector2.Distance(GameInput.GetTouch(0).Position, GameInput.GetTouch(1).Position);
+        Assert.That(GameInput.GetAxis("Mouse ScrollWheel"), Is.Zero, "the wheel pinches instead of scrolling");
 
         _src.ScrollNextFrame(1);
         _loop.Step(1 / 60f);
-        var d1 = Vector2.Distance(InputApi.GetTouch(0).Position, InputApi.GetTouch(1).Position);
-        Assert.That(InputApi.GetTouch(1).Phase, Is.EqualTo(TouchPhase.Moved));
+        var d1 = Vector2.Distance(GameInput.GetTouch(0).Position, GameInput.GetTouch(1).Position);
+        Assert.That(GameInput.GetTouch(1).Phase, Is.EqualTo(TouchPhase.Moved));
         Assert.That(d1, Is.GreaterThan(d0));
 
         _src.SetKey(Key.LeftControl, false);
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Ended));
+        Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Ended));
         _loop.Step(1 / 60f);
-        Assert.That(InputApi.TouchCount, Is.EqualTo(0));
+        Assert.That(GameInput.TouchCount, Is.EqualTo(0));
     }
 
     [Test]
@@ -96,7 +95,7 @@ public class InputTests
         {
             _src.PointerAt(script[i].X, 7, script[i].Held);
             _loop.Step(script[i].Dt);
-            if (InputApi.GetMouseButtonDown(0)) downs.Add(i);
+            if (GameInput.GetMouseButtonDown(0)) downs.Add(i);
         }
 
         var replay = InputRecording.Parse(recorder.Serialize());
@@ -107,9 +106,9 @@ public class InputTests
         {
             dts.Add(replay.NextDeltaTime);
             loop2.Step(replay.NextDeltaTime);
-            if (InputApi.GetMouseButtonDown(0)) downs2.Add(i);
-            Assert.That(InputApi.MousePosition.X, Is.EqualTo(script[i].X));
-            Assert.That(InputApi.GetKey(Key.A), Is.True);
+            if (GameInput.GetMouseButtonDown(0)) downs2.Add(i);
+            Assert.That(GameInput.MousePosition.X, Is.EqualTo(script[i].X));
+            Assert.That(GameInput.GetKey(Key.A), Is.True);
         }
         Assert.That(downs2, Is.EqualTo(downs));
         Assert.That(dts, Is.EqualTo(script.Select(s => s.Dt)));

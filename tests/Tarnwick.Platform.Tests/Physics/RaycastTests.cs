@@ -2,12 +2,11 @@ using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Tarnwick.Platform.Tests.Physics;
 
-using Physics = Tarnwick.Platform.Physics.Physics;
 
 public class RaycastTests
 {
@@ -34,7 +33,7 @@ public class RaycastTests
     {
         var quad = MeshObject("quad", Quad(), new Vector3(0, 0, 5));
 
-        var hit = Physics.Raycast(new Ray(new Vector3(0.5f, 0.25f, 0), Vector3.UnitZ), out var h);
+        var hit = PhysicsWorld.Raycast(new Ray(new Vector3(0.5f, 0.25f, 0), Vector3.UnitZ), out var h);
 
         Assert.That(hit, Is.True);
         Assert.That(h.Collider.SceneObject, Is.SameAs(quad));
@@ -48,7 +47,7 @@ public class RaycastTests
     {
         MeshObject("quad", Quad(), new Vector3(0, 0, 5));
 
-        Assert.That(Physics.Raycast(new Ray(new Vector3(0, 0, 10), -Vector3.UnitZ)), Is.False);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0, 0, 10), -Vector3.UnitZ)), Is.False);
     }
 
     [Test]
@@ -58,7 +57,7 @@ public class RaycastTests
         cube.Transform.LocalScale = new Vector3(2, 2, 4);
         cube.Transform.EulerAngles = new Vector3(0, 90, 0);
 
-        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ), out var h), Is.True);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ), out var h), Is.True);
         Assert.That(h.Distance, Is.EqualTo(9f).Within(1e-3), "after the turn the cube is 2 deep along z");
         Assert.That(Vector3.Distance(h.Normal, -Vector3.UnitZ), Is.LessThan(1e-4f));
     }
@@ -69,7 +68,7 @@ public class RaycastTests
         var cube = MeshObject("cube", Cube(), new Vector3(0, 0, 10));
         cube.Transform.LocalScale = new Vector3(-1, 1, 1);
 
-        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ), out var h), Is.True);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ), out var h), Is.True);
         Assert.That(h.Distance, Is.EqualTo(9.5f).Within(1e-3));
     }
 
@@ -78,10 +77,10 @@ public class RaycastTests
     {
         Box("box", new Vector3(0, 0, 5), Vector3.One);
 
-        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out var h), Is.False);
+        Assert.That(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out var h), Is.False);
         Assert.That(h, Is.EqualTo(default(RaycastHit)));
-        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), maxDistance: 4f), Is.False, "beyond the maximum distance");
-        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.Zero)), Is.False, "no direction");
+        Assert.That(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), maxDistance: 4f), Is.False, "beyond the maximum distance");
+        Assert.That(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.Zero)), Is.False, "no direction");
     }
 
     private static IEnumerable<TestCaseData> MaskCases()
@@ -99,7 +98,7 @@ public class RaycastTests
         var box = Box("box", new Vector3(0, 0, 5), Vector3.One);
         box.Layer = Layers.Define(layer);
 
-        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), layerMask: mask), Is.EqualTo(expected));
+        Assert.That(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), layerMask: mask), Is.EqualTo(expected));
     }
 
     [Test]
@@ -110,8 +109,8 @@ public class RaycastTests
         near.Layer = Layers.Define("Near");
         far.Layer = Layers.Define("Far");
 
-        Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var any);
-        Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var farOnly, layerMask: Layers.GetMask("Far"));
+        PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var any);
+        PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var farOnly, layerMask: Layers.GetMask("Far"));
 
         Assert.That(any.Collider.SceneObject, Is.SameAs(near));
         Assert.That(farOnly.Collider.SceneObject, Is.SameAs(far));
@@ -125,7 +124,7 @@ public class RaycastTests
         Box("around", Vector3.Zero, Vector3.One);
         var target = Box("target", new Vector3(0, 0, 8), Vector3.One);
 
-        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var h), Is.True);
+        Assert.That(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var h), Is.True);
         Assert.That(h.Collider.SceneObject, Is.SameAs(target));
     }
 
@@ -136,11 +135,11 @@ public class RaycastTests
         _loop.Step(Frame);
 
         box.Transform.Position = new Vector3(3, 0, 5);
-        Assert.That(Physics.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.False, "not before the step");
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.False, "not before the step");
         _loop.Step(Frame);
 
-        Assert.That(Physics.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.True);
-        Assert.That(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ)), Is.False);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.True);
+        Assert.That(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ)), Is.False);
     }
 
     [TestCase(false, TestName = "Scale change resizes a box collider")]
@@ -158,12 +157,12 @@ public class RaycastTests
             o.AddComponent<BoxCollider>();
         }
         _loop.Step(Frame);
-        Assert.That(Physics.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.False);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.False);
 
         o.Transform.LocalScale = new Vector3(4, 1, 1);
         _loop.Step(Frame);
 
-        Assert.That(Physics.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.True);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.True);
     }
 
     [Test]
@@ -173,15 +172,15 @@ public class RaycastTests
         o.Transform.Position = new Vector3(0, 0, 5);
         o.AddComponent<MeshFilter>().Mesh = Quad();
         o.AddComponent<MeshCollider>();
-        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ)), Is.True, "hit in the same frame it was added");
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ)), Is.True, "hit in the same frame it was added");
 
         var other = new SceneObject("late");
         other.Transform.Position = new Vector3(10, 0, 5);
         var late = other.AddComponent<MeshCollider>();
-        Assert.That(Physics.Raycast(new Ray(new Vector3(10.2f, 0.1f, 0), Vector3.UnitZ)), Is.False);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(10.2f, 0.1f, 0), Vector3.UnitZ)), Is.False);
         late.Mesh = Quad();
 
-        Assert.That(Physics.Raycast(new Ray(new Vector3(10.2f, 0.1f, 0), Vector3.UnitZ)), Is.True);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(10.2f, 0.1f, 0), Vector3.UnitZ)), Is.True);
     }
 
     [Test]
@@ -196,8 +195,8 @@ public class RaycastTests
         mesh.MarkChanged();
         _loop.Step(Frame);
 
-        Assert.That(Physics.Raycast(new Ray(new Vector3(5.2f, 0.1f, 0), Vector3.UnitZ)), Is.True);
-        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ)), Is.False);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(5.2f, 0.1f, 0), Vector3.UnitZ)), Is.True);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ)), Is.False);
     }
 
     private static IEnumerable<TestCaseData> BadMeshes()
@@ -219,7 +218,7 @@ public class RaycastTests
         o.Transform.Position += Vector3.UnitX;
         Run(_loop, 0.5f);
 
-        Assert.That(Physics.Raycast(new Ray(new Vector3(0.2f, 0.2f, 0), Vector3.UnitZ)), Is.False);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.2f, 0), Vector3.UnitZ)), Is.False);
         Assert.That(body.Transform.Position.Y, Is.LessThan(0f), "bodies fall through it");
         Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("'bad' MeshCollider")), Is.EqualTo(1));
         Assert.That(Log.ErrorCount, Is.EqualTo(1));

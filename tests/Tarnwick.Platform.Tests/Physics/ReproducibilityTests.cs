@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Physics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Tarnwick.Platform.Tests.Physics;

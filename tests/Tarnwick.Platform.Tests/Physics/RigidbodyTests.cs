@@ -1,12 +1,11 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Tarnwick.Platform.Tests.Physics;
 
-using Physics = Tarnwick.Platform.Physics.Physics;
 
 public class RigidbodyTests
 {
@@ -52,7 +51,7 @@ public class RigidbodyTests
         Assert.That(rb.IsDestroyed, Is.True);
         Assert.That(body.Transform.Position, Is.EqualTo(stoppedAt));
         Assert.That(body.GetComponent<BoxCollider>()!.AttachedRigidbody, Is.Null);
-        Assert.That(Physics.Raycast(new Ray(stoppedAt + new Vector3(0, 5, 0), -Vector3.UnitY)), Is.True, "the collider stays, as a static one");
+        Assert.That(PhysicsWorld.Raycast(new Ray(stoppedAt + new Vector3(0, 5, 0), -Vector3.UnitY)), Is.True, "the collider stays, as a static one");
         Assert.That(Log.ErrorCount, Is.Zero);
     }
 
@@ -157,7 +156,7 @@ public class RigidbodyTests
         Run(_loop, 0.5f);
 
         Assert.That(body.Transform.Position.Y, Is.EqualTo(5f));
-        Assert.That(Physics.Raycast(new Ray(new Vector3(10, 5, 0), -Vector3.UnitY), out var hit), Is.True);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(10, 5, 0), -Vector3.UnitY), out var hit), Is.True);
         Assert.That(hit.Collider.SceneObject, Is.SameAs(wall));
     }
 

@@ -19,7 +19,7 @@ public class SegmentTestsTests
     [TestCase(2f, 2f, false, 0f, TestName = "Box: segment moving away misses")]
     public void Box(float fromZ, float deltaZ, bool hit, float t)
     {
-        var found = SegmentTests.EnterBox(new Vector3(0.1f, 0.2f, fromZ), new Vector3(0, 0, deltaZ), Min, Max, out var at, out var axis);
+        var found = SegmentCasts.EnterBox(new Vector3(0.1f, 0.2f, fromZ), new Vector3(0, 0, deltaZ), Min, Max, out var at, out var axis);
 
         Assert.That(found, Is.EqualTo(hit));
         if (!hit) return;
@@ -34,7 +34,7 @@ public class SegmentTestsTests
     [TestCase(-2f, -1f, false, 0f, TestName = "Sphere: segment moving away misses")]
     public void Sphere(float fromZ, float deltaZ, bool hit, float t)
     {
-        var found = SegmentTests.EnterSphere(new Vector3(0, 0, fromZ), new Vector3(0, 0, deltaZ), Vector3.Zero, 1f, out var at);
+        var found = SegmentCasts.EnterSphere(new Vector3(0, 0, fromZ), new Vector3(0, 0, deltaZ), Vector3.Zero, 1f, out var at);
 
         Assert.That(found, Is.EqualTo(hit));
         if (hit) Assert.That(at, Is.EqualTo(t).Within(1e-4));
@@ -50,7 +50,7 @@ public class SegmentTestsTests
         var b = new Vector3(0, 1, 0);
         var c = new Vector3(1, -1, 0);
 
-        var found = SegmentTests.HitTriangle(new Vector3(0, 0, fromZ), new Vector3(0, 0, deltaZ), a, b - a, c - a, 1f, out var t);
+        var found = SegmentCasts.HitTriangle(new Vector3(0, 0, fromZ), new Vector3(0, 0, deltaZ), a, b - a, c - a, 1f, out var t);
 
         Assert.That(found, Is.EqualTo(hit));
         if (hit) Assert.That(t, Is.EqualTo(0.5f).Within(1e-5));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Rendering;
 
@@ -160,7 +160,7 @@ public class RenderSystemTests
     {
         public string Name => name;
 
-        public void Build(Tarnwick.Platform.Scene.Scene scene)
+        public void Build(Scene scene)
         {
             if (ambient is { } a) RenderSettings.AmbientLight = a;
         }

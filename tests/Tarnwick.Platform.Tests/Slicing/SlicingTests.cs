@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Slicing;
 
 namespace Tarnwick.Platform.Tests.Slicing;

@@ -1,4 +1,4 @@
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.Platform.Tests.Storage;

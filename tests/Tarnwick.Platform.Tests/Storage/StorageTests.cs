@@ -1,6 +1,6 @@
 using System.Text;
-using Tarnwick.Platform.Scene;
-using StorageApi = Tarnwick.Platform.Storage.Storage;
+using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.Platform.Tests.Storage;
 
@@ -14,7 +14,7 @@ public class StorageTests
     {
         _before = Application.PersistentDataPath;
         _dir = Path.Combine(Path.GetTempPath(), "tarnwick-storage-" + Guid.NewGuid().ToString("N"));
-        StorageApi.UseDataDirectory(_dir);
+        DataStorage.UseDataDirectory(_dir);
         Log.Clear();
     }
 
@@ -30,42 +30,42 @@ public class StorageTests
     [Test]
     public void Written_files_round_trip_in_folders_that_are_made_on_demand()
     {
-        var path = StorageApi.PathFor("Download", "Rocket2.png")!;
-        Assert.That(StorageApi.FileExists(path), Is.False);
-        Assert.That(StorageApi.WriteAllBytes(path, "one"u8.ToArray()), Is.True);
-        Assert.That(StorageApi.WriteAllBytes(path, "two"u8.ToArray()), Is.True);
+        var path = DataStorage.PathFor("Download", "Rocket2.png")!;
+        Assert.That(DataStorage.FileExists(path), Is.False);
+        Assert.That(DataStorage.WriteAllBytes(path, "one"u8.ToArray()), Is.True);
+        Assert.That(DataStorage.WriteAllBytes(path, "two"u8.ToArray()), Is.True);
 
-        Assert.That(StorageApi.FileExists(path), Is.True);
-        Assert.That(Text(StorageApi.ReadAllBytes(path)), Is.EqualTo("two"));
+        Assert.That(DataStorage.FileExists(path), Is.True);
+        Assert.That(Text(DataStorage.ReadAllBytes(path)), Is.EqualTo("two"));
         Assert.That(File.Exists(Path.Combine(_dir, "Download", "Rocket2.png")), Is.True);
         Assert.That(Directory.GetFiles(Path.Combine(_dir, "Download")), Has.Length.EqualTo(1), "no temporary left behind");
 
-        Assert.That(StorageApi.Delete(path), Is.True);
-        Assert.That(StorageApi.FileExists(path), Is.False);
-        Assert.That(StorageApi.Delete(path), Is.True, "a missing file counts as deleted");
+        Assert.That(DataStorage.Delete(path), Is.True);
+        Assert.That(DataStorage.FileExists(path), Is.False);
+        Assert.That(DataStorage.Delete(path), Is.True, "a missing file counts as deleted");
         Assert.That(Log.ErrorCount, Is.Zero);
     }
 
     [Test]
     public void An_absolute_path_inside_the_data_directory_is_accepted()
     {
-        var full = Path.Combine(StorageApi.DataDirectory, "Download", "a.png");
-        Assert.That(StorageApi.WriteAllBytes(full, [1, 2, 3]), Is.True);
-        Assert.That(StorageApi.FileExists("Download/a.png"), Is.True);
+        var full = Path.Combine(DataStorage.DataDirectory, "Download", "a.png");
+        Assert.That(DataStorage.WriteAllBytes(full, [1, 2, 3]), Is.True);
+        Assert.That(DataStorage.FileExists("Download/a.png"), Is.True);
     }
 
     [Test]
     public void A_failed_write_leaves_the_old_file_whole_and_no_temporary()
     {
-        StorageApi.WriteAllBytes("save.bin", "old content"u8.ToArray());
-        var ok = StorageApi.Write("save.bin", s =>
+        DataStorage.WriteAllBytes("save.bin", "old content"u8.ToArray());
+        var ok = DataStorage.Write("save.bin", s =>
         {
             s.Write("new, half writ"u8);
             throw new InvalidOperationException("encoder failed");
         });
 
         Assert.That(ok, Is.False);
-        Assert.That(Text(StorageApi.ReadAllBytes("save.bin")), Is.EqualTo("old content"));
+        Assert.That(Text(DataStorage.ReadAllBytes("save.bin")), Is.EqualTo("old content"));
         Assert.That(Directory.GetFiles(_dir).Select(Path.GetFileName), Is.EqualTo(new[] { "save.bin" }));
         Assert.That(Log.ErrorCount, Is.EqualTo(1));
         Assert.That(Log.Entries[^1].Text, Does.Contain("save.bin").And.Contain("encoder failed"));
@@ -81,10 +81,10 @@ public class StorageTests
     public void Paths_that_leave_the_data_directory_are_refused_with_one_error(string path)
     {
         var outside = Path.Combine(Path.GetDirectoryName(_dir)!, "outside.png");
-        Assert.That(StorageApi.WriteAllBytes(path, [1]), Is.False);
-        Assert.That(StorageApi.FileExists(path), Is.False);
-        Assert.That(StorageApi.Delete(path), Is.False);
-        Assert.That(StorageApi.ReadAllBytes(path), Is.Null);
+        Assert.That(DataStorage.WriteAllBytes(path, [1]), Is.False);
+        Assert.That(DataStorage.FileExists(path), Is.False);
+        Assert.That(DataStorage.Delete(path), Is.False);
+        Assert.That(DataStorage.ReadAllBytes(path), Is.Null);
         Assert.That(File.Exists(outside), Is.False);
         Assert.That(Log.ErrorCount, Is.EqualTo(4), "one error per refused call");
     }
@@ -92,9 +92,9 @@ public class StorageTests
     [Test]
     public void An_absolute_path_beside_the_data_directory_with_the_same_prefix_is_refused()
     {
-        Assert.That(StorageApi.WriteAllBytes(_dir + "-evil/x.png", [1]), Is.False);
+        Assert.That(DataStorage.WriteAllBytes(_dir + "-evil/x.png", [1]), Is.False);
         Assert.That(Directory.Exists(_dir + "-evil"), Is.False);
-        Assert.That(StorageApi.WriteAllBytes(_dir, [1]), Is.False, "the directory itself is not a file");
+        Assert.That(DataStorage.WriteAllBytes(_dir, [1]), Is.False, "the directory itself is not a file");
     }
 
     [TestCase("a/b.png")]
@@ -104,7 +104,7 @@ public class StorageTests
     [TestCase("")]
     public void File_names_with_separators_or_dot_steps_are_refused(string name)
     {
-        Assert.That(StorageApi.PathFor("Download", name), Is.Null);
+        Assert.That(DataStorage.PathFor("Download", name), Is.Null);
         Assert.That(Log.ErrorCount, Is.EqualTo(1));
     }
 }

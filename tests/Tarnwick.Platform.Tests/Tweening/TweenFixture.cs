@@ -1,4 +1,4 @@
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Tweening;
 
 namespace Tarnwick.Platform.Tests.Tweening;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Tweening;
 
 namespace Tarnwick.Platform.Tests.Tweening;
@@ -16,7 +16,7 @@ public class TweenLifetimeTests : TweenFixture
     {
         public string Name => "one";
 
-        public void Build(Platform.Scene.Scene scene) => _ = new SceneObject("thing");
+        public void Build(Scene scene) => _ = new SceneObject("thing");
     }
 
     [Test]

@@ -4,7 +4,7 @@ using Tarnwick.Platform.Fluid.Shapes;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 using static Tarnwick.Content.Scenes.Dessert.DessertLayout;
 
 namespace Tarnwick.Content.Scenes.Dessert;

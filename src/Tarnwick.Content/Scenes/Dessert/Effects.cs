@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scene;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes.Dessert;
 

@@ -1,0 +1,205 @@
+using Tarnwick.Platform.Audio;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick;
+
+/// <summary>Walks a new player through the dessert game: a short hint of what to do in each stage, a
+/// progress bar while the player's part runs, the colour and decoration panels shown when their stage needs
+/// them, and a sound for each stage, each landing and the win (the buttons click by themselves). It only watches the production controller's
+/// public state and the bus; production itself does not depend on it.</summary>
+public sealed class DessertGuide : Behaviour
+{
+    public PlayController? pc;
+    public Text? hint;
+    public SceneObject? hintBar;
+    public Image? progress;
+    public SceneObject? progressBar;
+    public SceneObject? addColorUI;
+    public SceneObject? itemSpawnerUI;
+    public SceneObject? penQiang;
+
+    /// <summary>The jelly that the second liquid sets into before the piece is decorated.</summary>
+    public SceneObject? setJuice;
+
+    /// <summary>The trigger decorations land on; on only while they are scattered.</summary>
+    public SceneObject? landing;
+
+    public AudioSource? effects;
+    public AudioSource? pourLoop;
+    public AudioClip? whoosh;
+    public AudioClip? chime;
+    public AudioClip? pop;
+    public AudioClip? win;
+
+    /// <summary>Shortest gap between two landing pops, so a shower of decorations does not crackle.</summary>
+    public float popInterval = 0.07f;
+
+    private static readonly System.Numerics.Quaternion FaceDown = Rotations.Euler(180f, 0f, 0f);
+
+    private int _shownStep = -1;
+    private bool _colourPanelShown;
+    private float _pourBudget;
+    private int _decorations;
+    private float _sinceLastPop;
+
+    protected override void OnStart()
+    {
+        var bus = Singleton<Dispatcher>.Instance;
+        bus.AddListener(MessageType.ItemPropAdd, Landed);
+        bus.AddListener(MessageType.GameWin, Won);
+        if (EngineObject.IsAlive(pc))
+        {
+            _pourBudget = pc.stepOneTime;
+            _decorations = pc.propCount;
+            if (EngineObject.IsAlive(pc.pingSaiTwo)) pc.pingSaiTwo.SetActive(false);
+        }
+        if (EngineObject.IsAlive(addColorUI)) addColorUI.SetActive(false);
+        if (EngineObject.IsAlive(itemSpawnerUI)) itemSpawnerUI.SetActive(false);
+    }
+
+    protected override void OnTeardown()
+    {
+        var bus = Singleton<Dispatcher>.Instance;
+        bus.RemoveListener(MessageType.ItemPropAdd, Landed);
+        bus.RemoveListener(MessageType.GameWin, Won);
+    }
+
+    protected override void OnUpdate()
+    {
+        _sinceLastPop += Time.DeltaTime;
+        if (!EngineObject.IsAlive(pc)) return;
+        var step = pc.step;
+        if (step != _shownStep)
+        {
+            Entered(step);
+            _shownStep = step;
+        }
+        if (step == 3 && pc.Enabled && !_colourPanelShown)
+        {
+            _colourPanelShown = true;
+            Show(addColorUI, true);
+        }
+        var held = GameInput.GetMouseButton(0);
+        UpdatePourSound(step is 1 or 4 && pc.Enabled && held);
+        var line = Hint(step);
+        if (EngineObject.IsAlive(hint)) hint.Value = line;
+        Show(hintBar, line.Length > 0);
+        UpdateProgress(step);
+    }
+
+    private void Entered(int step)
+    {
+        switch (step)
+        {
+            case 1:
+            case 3:
+            case 6:
+                Play(whoosh);
+                break;
+            case 2:
+            case 5:
+            case 7:
+                Play(chime);
+                break;
+            case 4:
+                Play(whoosh);
+                // The bottle comes back with juice, so only the juice's stopper sits in its neck now.
+                if (EngineObject.IsAlive(pc!.pingSai)) pc.pingSai.SetActive(false);
+                if (EngineObject.IsAlive(pc.pingSaiTwo)) pc.pingSaiTwo.SetActive(true);
+                _pourBudget = pc.stepTwoTime;
+                break;
+        }
+        Show(itemSpawnerUI, step == 5);
+        Show(landing, step == 5);
+        // The juice sets as soon as the bottle has gone, so decorations land on a clean jelly.
+        if (step == 5) Show(setJuice, true);
+    }
+
+    private string Hint(int step)
+    {
+        var p = pc!;
+        return step switch
+        {
+            0 => EngineObject.IsAlive(p.moJu) ? "Tap Start when you like this mould" : "Pick a mould",
+            1 => p.Enabled ? "Hold to pour the chocolate" : "",
+            2 => p.Enabled ? "Hold to turn the plate over" : "The chocolate is setting",
+            3 when !p.Enabled => "Out of the mould!",
+            3 => EngineObject.IsAlive(penQiang) && penQiang.ActiveSelf ? "Hold to spray, then tap Done" : "Pick a colour",
+            4 => p.Enabled ? "Hold to pour the juice" : "",
+            5 => "Pick a topping, then hold and drag",
+            6 => "Baking...",
+            _ => "",
+        };
+    }
+
+    /// <summary>How far the player's part of the stage has got, 0 to 1, or null when the stage has none to show.</summary>
+    private float? Progress(int step)
+    {
+        var p = pc!;
+        if (!p.Enabled) return null;
+        switch (step)
+        {
+            case 1:
+            case 4:
+                var left = step == 1 ? p.stepOneTime : p.stepTwoTime;
+                return _pourBudget > 0f ? 1f - left / _pourBudget : null;
+            case 2:
+                // Measured as a rotation: past 270 degrees the plate's Euler angles read back in another form.
+                return EngineObject.IsAlive(p.mojuPlane) ? Rotations.Angle(p.mojuPlane.Transform.LocalRotation, FaceDown) / 179f : null;
+            case 3:
+                return ColourReached(p);
+            case 5:
+                return _decorations > 0 ? 1f - (float)p.propCount / _decorations : null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>How far the cast's colour has gone from the colour before towards the colour after.</summary>
+    private static float? ColourReached(PlayController p)
+    {
+        if (p.chocolateMaterial is null) return null;
+        var a = p.beforeColor;
+        var b = p.afterColor;
+        var c = p.chocolateMaterial.Color;
+        var span = MathF.Abs(b.R - a.R) + MathF.Abs(b.G - a.G) + MathF.Abs(b.B - a.B);
+        if (span < 1e-4f) return null;
+        return ((c.R - a.R) * MathF.Sign(b.R - a.R) + (c.G - a.G) * MathF.Sign(b.G - a.G) + (c.B - a.B) * MathF.Sign(b.B - a.B)) / span;
+    }
+
+    private void UpdateProgress(int step)
+    {
+        var value = Progress(step);
+        Show(progressBar, value is not null);
+        if (value is { } v && EngineObject.IsAlive(progress)) progress.FillAmount = MathUtil.Clamp01(v);
+    }
+
+    private void UpdatePourSound(bool pouring)
+    {
+        if (!EngineObject.IsAlive(pourLoop) || !pourLoop.IsActiveAndEnabled) return;
+        if (pouring && !pourLoop.IsPlaying) pourLoop.Play();
+        else if (!pouring && pourLoop.IsPlaying) pourLoop.Stop();
+    }
+
+    private void Landed(Message meg)
+    {
+        if (_sinceLastPop < popInterval) return;
+        _sinceLastPop = 0f;
+        Play(pop);
+    }
+
+    private void Won(Message meg) => Play(win);
+
+    private void Play(AudioClip? clip)
+    {
+        if (clip is not null && EngineObject.IsAlive(effects) && effects.IsActiveAndEnabled) effects.PlayOneShot(clip);
+    }
+
+    private static void Show(SceneObject? o, bool shown)
+    {
+        if (EngineObject.IsAlive(o) && o.ActiveSelf != shown) o.SetActive(shown);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Tarnwick.Platform.Fluid;
+using Tarnwick.Platform.Scenes;
+
+namespace Tarnwick;
+
+/// <summary>On a liquid's nozzle: lets it emit only while its bottle pours into it — the liquid ages (the
+/// player holds), the bottle's stopper is out and the bottle's mouth is at the nozzle. A bottle that slides
+/// away or is corked stops the stream at once.</summary>
+public sealed class PourSpout : Behaviour
+{
+    public FluidFixedUpdater? updater;
+    public FluidEmitter? emitter;
+    public SceneObject? stopper;
+    public Transform? mouth;
+
+    /// <summary>How far the bottle's mouth may be from the nozzle and still pour, in world units.</summary>
+    public float reach = 0.12f;
+
+    protected override void OnFixedUpdate()
+    {
+        if (EngineObject.IsAlive(emitter)) emitter.Emit = Pouring();
+    }
+
+    protected override void OnDisable()
+    {
+        if (EngineObject.IsAlive(emitter)) emitter.Emit = false;
+    }
+
+    private bool Pouring() =>
+        EngineObject.IsAlive(updater) && updater.stepTime > 0f && updater.stepTime < FluidFixedUpdater.ClearStepTime
+        && EngineObject.IsAlive(stopper) && !stopper.ActiveSelf
+        && EngineObject.IsAlive(mouth) && mouth.SceneObject.ActiveInHierarchy
+        && Vector3.Distance(mouth.Position, Transform.Position) <= reach;
+}

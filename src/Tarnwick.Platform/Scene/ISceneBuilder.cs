@@ -1,9 +1,0 @@
-namespace Tarnwick.Platform.Scene;
-
-/// <summary>Makes the contents of one named scene in code, as an editor would have stored them.</summary>
-public interface ISceneBuilder
-{
-    string Name { get; }
-
-    void Build(Scene scene);
-}
