@@ -10,6 +10,8 @@ public sealed class PaintTextureState
     private int _count;
     private Texture2D? _texture;
 
+    internal bool IsOf(Texture2D texture) => ReferenceEquals(texture, _texture);
+
     internal void Capture(Texture2D texture, byte[] painted, int count)
     {
         var pixels = texture.Pixels;

@@ -68,6 +68,13 @@ public sealed class PaintableTexture
         return state;
     }
 
+    /// <summary>True when <paramref name="state"/> was taken from the texture painted now.</summary>
+    public bool Owns(PaintTextureState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        return Current is not null && state.IsOf(Current);
+    }
+
     /// <summary>Puts back what <see cref="CaptureState"/> took, if it was taken from the texture painted now.</summary>
     public bool RestoreState(PaintTextureState state)
     {
