@@ -11,7 +11,7 @@ public static class SceneCatalogue
     [
         new MenuScene(),
         new DessertScene(),
-        PlaceholderScene.Paint(),
+        new Scenes.Paint.PaintScene(),
         PlaceholderScene.Showroom(),
         new TimedActionsScene(),
         new PlatformDemoScene(),

@@ -15,10 +15,6 @@ public sealed class PlaceholderScene(string name, string title, Color accent, Co
 {
     public string Name => name;
 
-    public static PlaceholderScene Paint() => new("paint", "Spray Paint", new Color(0.15f, 0.7f, 0.66f),
-        new Color(0.84f, 0.97f, 0.93f), new Color(0.5f, 0.82f, 0.86f),
-        t => MenuProps.Solid("Vase", LatheMesh.Create(VaseProfile(), 64), MenuProps.Lit("Vase", new Color(0.98f, 0.55f, 0.25f), 0.8f), Vector3.Zero, t));
-
     public static PlaceholderScene Showroom() => new("showroom", "Showroom", new Color(0.42f, 0.45f, 0.95f),
         new Color(0.86f, 0.88f, 1f), new Color(0.52f, 0.56f, 0.92f), Car);
 
@@ -49,22 +45,6 @@ public sealed class PlaceholderScene(string name, string title, Color accent, Co
         SceneUi.Label(t, "Title", title, 88f, (accent * 0.8f) with { A = 1f }, TextAnchor.MiddleCenter, top, new Vector2(860f, 110f), new Vector2(0f, -100f));
         SceneUi.Label(t, "Line", "This play is on its way.", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, top, new Vector2(860f, 70f), new Vector2(0f, -210f));
         SceneUi.Label(t, "Hint", "Esc or Menu returns to the menu", 34f, SceneUi.Ink with { A = 0.7f }, TextAnchor.MiddleCenter, top, new Vector2(860f, 60f), new Vector2(0f, -306f));
-    }
-
-    /// <summary>A round-bellied vase: a flat foot, a smooth body and a flared lip, closed on the axis.</summary>
-    private static List<Vector2> VaseProfile()
-    {
-        var profile = new List<Vector2> { new(0, 0) };
-        const int steps = 40;
-        for (var i = 0; i <= steps; i++)
-        {
-            var y = 1.75f * i / steps;
-            var t = y / 1.75f;
-            var r = 0.42f + 0.26f * MathF.Sin(MathF.PI * MathF.Min(t / 0.8f, 1f)) - 0.12f * t + 0.14f * MathF.Pow(MathF.Max(0f, t - 0.85f) / 0.15f, 2f);
-            profile.Add(new Vector2(r, y));
-        }
-        profile.Add(new Vector2(0, 1.75f));
-        return profile;
     }
 
     /// <summary>A toy car: body, cabin and four wheels.</summary>

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tarnwick.Content.Meshes;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+
+namespace Tarnwick.Content.Scenes.Paint;
+
+/// <summary>The four models to paint, each a single surface whose texture coordinates cover the texture once
+/// without overlap (surfaces of revolution and a ring), so paint lands exactly where the spray hits. They are
+/// built large and shown scaled down: the scale of each is the one its stage-2 pose gives it.</summary>
+internal static class PaintModels
+{
+    public sealed record Model(string Name, Mesh Mesh, Vector3 Scale, Vector3 Euler, Color Look);
+
+    public static IReadOnlyList<Model> All { get; } =
+    [
+        new("Donut", TorusMesh.Create(2.6f, 1.25f, 64, 32), new Vector3(0.25f), Vector3.Zero, new Color(0.96f, 0.78f, 0.55f)),
+        new("Vase", LatheMesh.Create(Vase(), 64), new Vector3(0.25f), Vector3.Zero, new Color(0.55f, 0.75f, 0.98f)),
+        new("Rocket", LatheMesh.Create(Rocket(), 64), new Vector3(0.15f), new Vector3(0f, 0f, -12f), new Color(0.95f, 0.45f, 0.45f)),
+        new("Snowman", LatheMesh.Create(Snowman(), 64), new Vector3(0.4f), Vector3.Zero, new Color(0.92f, 0.95f, 1f)),
+    ];
+
+    /// <summary>Height of each model's lowest point above its origin, scaled, so they all stand on the same surface.</summary>
+    public static float Lift(Model m) => -m.Mesh.Bounds.Min.Y * m.Scale.Y;
+
+    /// <summary>A round-bellied vase with a flared lip, 5 units tall, closed on the axis.</summary>
+    private static List<Vector2> Vase()
+    {
+        var profile = new List<Vector2> { new(0, 0) };
+        const int steps = 40;
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            var r = 1.2f + 0.75f * MathF.Sin(MathF.PI * MathF.Min(t / 0.8f, 1f)) - 0.35f * t + 0.4f * MathF.Pow(MathF.Max(0f, t - 0.85f) / 0.15f, 2f);
+            profile.Add(new Vector2(r, 5f * t));
+        }
+        profile.Add(new Vector2(0, 5f));
+        return profile;
+    }
+
+    /// <summary>A rocket 8 units tall: a flared skirt, a long body and a pointed nose.</summary>
+    private static List<Vector2> Rocket()
+    {
+        var profile = new List<Vector2> { new(0, 0), new(1.5f, 0f), new(1.1f, 1.0f), new(1.15f, 1.4f) };
+        const int steps = 24;
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            profile.Add(new Vector2(1.15f + 0.12f * MathF.Sin(MathF.PI * t), 1.6f + 3.6f * t));
+        }
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            profile.Add(new Vector2(1.15f * MathF.Sqrt(1f - t * t), 5.2f + 2.8f * t));
+        }
+        return profile;
+    }
+
+    /// <summary>Three balls on top of one another, 3.2 units tall, as one smooth profile.</summary>
+    private static List<Vector2> Snowman()
+    {
+        (float Centre, float Radius)[] balls = [(0.9f, 0.9f), (2.15f, 0.62f), (2.84f, 0.38f)];
+        var profile = new List<Vector2>();
+        const int steps = 120;
+        for (var i = 0; i <= steps; i++)
+        {
+            var y = 3.22f * i / steps;
+            var r = 0f;
+            foreach (var (c, radius) in balls)
+            {
+                var d = radius * radius - (y - c) * (y - c);
+                if (d > 0f) r = MathF.Max(r, MathF.Sqrt(d));
+            }
+            if (i == 0 || i == steps) r = 0f;
+            if (r > 0f || i == 0 || i == steps) profile.Add(new Vector2(r, y));
+        }
+        return profile;
+    }
+}
