@@ -24,6 +24,9 @@ public sealed class PaintGuide : Behaviour
     /// <summary>The brush tools, up while spraying (stages 1 to 3).</summary>
     public SceneObject? brush;
     public SceneObject? gun;
+
+    /// <summary>The pedestal the model is painted on, up from stage 0 to the finish.</summary>
+    public SceneObject? booth;
     public SceneObject? finishPanel;
     public float finishPanelDelay = 2.7f;
 
@@ -40,6 +43,7 @@ public sealed class PaintGuide : Behaviour
         if (EngineObject.IsAlive(hint)) hint.Value = startHint;
         Show(gun, false);
         Show(tools, false);
+        Show(booth, false);
         Show(finishPanel, false);
     }
 
@@ -56,6 +60,7 @@ public sealed class PaintGuide : Behaviour
             if (step < play.GameModeCanvas.Count) Show(play.GameModeCanvas[step], true);
             if (EngineObject.IsAlive(hint) && step < hints.Count) hint.Value = hints[step];
             Show(tools, true);
+            Show(booth, true);
             Show(brush, step >= 1);
             Show(gun, step >= 1);
             Show(finishPanel, false);
@@ -68,6 +73,7 @@ public sealed class PaintGuide : Behaviour
             _completeHeard = false;
             Show(gun, false);
             Show(tools, false);
+            Show(booth, false);
             for (var i = 0; i < play.GameModeCanvas.Count; i++) Show(play.GameModeCanvas[i], false);
             if (EngineObject.IsAlive(hint)) hint.Value = finishedHint;
             Hear(fanfare);

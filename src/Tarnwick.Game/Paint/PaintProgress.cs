@@ -12,7 +12,7 @@ public sealed class PaintProgress : Behaviour
     public Image? DrawUI;
 
     /// <summary>The share of the surface that counts as painted all over.</summary>
-    public float complete = 0.4f;
+    public float complete = 0.3f;
 
     protected override void OnUpdate()
     {

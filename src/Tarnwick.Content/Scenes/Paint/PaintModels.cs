@@ -14,9 +14,9 @@ internal static class PaintModels
 
     public static IReadOnlyList<Model> All { get; } =
     [
-        new("Donut", TorusMesh.Create(2.6f, 1.25f, 64, 32), new Vector3(0.25f), Vector3.Zero, new Color(0.96f, 0.78f, 0.55f)),
+        new("Donut", TorusMesh.Create(1.75f, 0.85f, 64, 32), new Vector3(0.25f), Vector3.Zero, new Color(0.96f, 0.78f, 0.55f)),
         new("Vase", LatheMesh.Create(Vase(), 64), new Vector3(0.25f), Vector3.Zero, new Color(0.55f, 0.75f, 0.98f)),
-        new("Rocket", LatheMesh.Create(Rocket(), 64), new Vector3(0.15f), new Vector3(0f, 0f, -12f), new Color(0.95f, 0.45f, 0.45f)),
+        new("Top", LatheMesh.Create(SpinningTop(), 64), new Vector3(0.15f), new Vector3(0f, 0f, -14f), new Color(0.95f, 0.45f, 0.45f)),
         new("Snowman", LatheMesh.Create(Snowman(), 64), new Vector3(0.4f), Vector3.Zero, new Color(0.92f, 0.95f, 1f)),
     ];
 
@@ -38,22 +38,12 @@ internal static class PaintModels
         return profile;
     }
 
-    /// <summary>A rocket 8 units tall: a flared skirt, a long body and a pointed nose.</summary>
-    private static List<Vector2> Rocket()
+    /// <summary>A spinning top 7.5 units tall: a point, a wide rounded body and a stem.</summary>
+    private static List<Vector2> SpinningTop()
     {
-        var profile = new List<Vector2> { new(0, 0), new(1.5f, 0f), new(1.1f, 1.0f), new(1.15f, 1.4f) };
-        const int steps = 24;
-        for (var i = 0; i <= steps; i++)
-        {
-            var t = i / (float)steps;
-            profile.Add(new Vector2(1.15f + 0.12f * MathF.Sin(MathF.PI * t), 1.6f + 3.6f * t));
-        }
-        for (var i = 1; i <= steps; i++)
-        {
-            var t = i / (float)steps;
-            profile.Add(new Vector2(1.15f * MathF.Sqrt(1f - t * t), 5.2f + 2.8f * t));
-        }
-        return profile;
+        Vector2[] outline = [new(0f, 0f), new(0.5f, 0.35f), new(1.6f, 1.5f), new(2.9f, 2.9f), new(3.25f, 3.4f), new(3.1f, 3.9f), new(2.2f, 4.6f),
+            new(0.7f, 5.2f), new(0.55f, 5.4f), new(0.55f, 7.2f), new(0.35f, 7.45f), new(0f, 7.5f)];
+        return [.. outline];
     }
 
     /// <summary>Three balls on top of one another, 3.2 units tall, as one smooth profile.</summary>

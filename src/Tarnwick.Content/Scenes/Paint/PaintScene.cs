@@ -85,6 +85,7 @@ public sealed class PaintScene : ISceneBuilder
         guide.tools = ui.Tools;
         guide.brush = ui.Brush;
         guide.gun = world.Gun;
+        guide.booth = world.Booth;
         guide.finishPanel = ui.FinishPanel;
         guide.effects = play.SceneObject.AddComponent<AudioSource>();
         guide.chime = GameSounds.Chime;

@@ -26,7 +26,7 @@ internal static class PaintWorld
 
     public sealed record World(SceneObject Stand, SceneObject People, SceneObject Model, PaintableModel Paintable, SceneObject Gun,
         SceneObject Spray, Penqiang Painter, SceneObject AddColorPenQiang, List<SceneObject> GameMode, SceneObject CounterCamera,
-        SceneObject AddColorCamera, SceneObject Light, SceneObject SceneCa, Transform PatternTiles);
+        SceneObject AddColorCamera, SceneObject Light, SceneObject SceneCa, Transform PatternTiles, SceneObject Booth);
 
     public static World Build()
     {
@@ -48,12 +48,14 @@ internal static class PaintWorld
         var stand = Stand();
         var people = Presenter();
         var stages = new List<SceneObject>();
-        var booth = MenuProps.Group("GameMode0 Booth", Vector3.Zero);
+        var booth = MenuProps.Group("Booth", Vector3.Zero);
         MenuProps.Solid("Pedestal", CylinderMesh.Create(0.75f, BoothTop.Y, 64), MenuProps.Lit("Pedestal", new Color(0.97f, 0.97f, 1f), 0.5f), new Vector3(0f, BoothTop.Y / 2f, 0f), booth.Transform);
         var (model, paintable) = Model(booth.Transform);
-        var can = PaintCan("AddColorPenQiang", booth.Transform, new Vector3(-1.05f, 0f, -0.3f), new Color(0.98f, 0.5f, 0.62f));
         booth.SetActive(false);
-        stages.Add(booth);
+        var first = MenuProps.Group("GameMode0 Colour", Vector3.Zero);
+        var can = PaintCan("AddColorPenQiang", first.Transform, new Vector3(-1.05f, 0f, -0.3f), new Color(0.98f, 0.5f, 0.62f));
+        first.SetActive(false);
+        stages.Add(first);
         stages.Add(Dressing("GameMode1 Base Coat", [(new Vector3(1.3f, 0f, 0.6f), new Color(0.98f, 0.75f, 0.3f)), (new Vector3(1.7f, 0f, 0.2f), new Color(0.45f, 0.7f, 0.98f))]));
         stages.Add(Dressing("GameMode2 Pose", [(new Vector3(-1.4f, 0f, 0.5f), new Color(0.6f, 0.9f, 0.6f))]));
         stages.Add(Dressing("GameMode3 Patterns", [(new Vector3(-1.4f, 0f, 0.5f), new Color(0.8f, 0.6f, 0.98f)), (new Vector3(1.5f, 0f, 0.5f), new Color(0.98f, 0.6f, 0.5f))]));
@@ -61,7 +63,7 @@ internal static class PaintWorld
         var tiles = MenuProps.Group("Pattern Tiles", BoothTop);
         tiles.Transform.LocalScale = new Vector3(0.16f);
         var (gun, spray, painter) = Gun();
-        return new World(stand, people, model, paintable, gun, spray, painter, can, stages, counterCamera, addColorCamera, light, sceneCa, tiles.Transform);
+        return new World(stand, people, model, paintable, gun, spray, painter, can, stages, counterCamera, addColorCamera, light, sceneCa, tiles.Transform, booth);
     }
 
     /// <summary>Two nested rigs: "AddColorCamera" swings the view round for the pose, "CounterCamera" inside it
@@ -70,10 +72,10 @@ internal static class PaintWorld
     {
         var addColor = MenuProps.Group("AddColorCamera", Vector3.Zero);
         var counter = MenuProps.Group("CounterCamera", Vector3.Zero, addColor.Transform);
-        var camera = MenuProps.Camera(new Vector3(0f, 2.1f, -5.6f), new Vector3(0f, 1.05f, 0f), 42f, new Color(0.98f, 0.94f, 0.9f), new Color(0.74f, 0.86f, 0.95f));
+        var camera = MenuProps.Camera(new Vector3(0f, 2.5f, -8.8f), new Vector3(0f, 0.95f, 0.5f), 40f, new Color(0.98f, 0.94f, 0.9f), new Color(0.74f, 0.86f, 0.95f));
         camera.Transform.SetParent(counter.Transform, worldPositionStays: true);
 
-        var closer = new AnimationClip("CounterCamera").AddPositionCurve("", (0f, Vector3.Zero), (1.2f, new Vector3(0f, -0.25f, 1.4f)));
+        var closer = new AnimationClip("CounterCamera").AddPositionCurve("", (0f, Vector3.Zero), (1.2f, new Vector3(0f, -0.35f, 3.2f)));
         counter.AddComponent<Animation>().AddClip(closer);
         counter.GetComponent<Animation>()!.PlayAutomatically = false;
         var swing = new AnimationClip("AddColorCamera")
@@ -206,7 +208,7 @@ internal static class PaintWorld
         spray.LifetimeLoss = 1f;
         spray.Material = new Material("Particle", "Spray");
         var painter = nozzle.AddComponent<Penqiang>();
-        painter.Radius = 0.09f;
+        painter.Radius = 0.11f;
         painter.Hardness = 0.55f;
         painter.Opacity = 0.75f;
         painter.Layers = Layers.GetMask(PaintLayer);
