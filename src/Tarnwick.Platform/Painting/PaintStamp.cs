@@ -27,6 +27,10 @@ internal struct PaintStamp
     public PaintBlend Blend;
     public Vector4 Channels;
 
+    /// <summary>The colour in bytes and the channel weights in 1/256, for the fixed-point blend.</summary>
+    public (int R, int G, int B, int A) Paint;
+    public (int R, int G, int B, int A) Weights;
+
     public Texture2D? Tile;
     public Vector4 T0, T1;
     public float TileOpacity;

@@ -95,6 +95,9 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         }
         if (touched == 0) return;
 
+        // Tiles in memory order: a hit's tiles lie close together in the texture, so the texel rows and
+        // positions stream through the cache instead of being fetched one line at a time.
+        _touched.AsSpan(0, touched).Sort();
         // Counting sort of the (tile, command) pairs by tile, keeping command order within each tile.
         var hits = target.TileHits;
         var start = target.TileStart;

@@ -71,8 +71,10 @@ public static class Painting
             if ((uint)layer >= 32 || (layers & (1 << layer)) == 0) continue;
             var box = model.WorldBounds;
             if (!BoundsMath.Overlaps(box, position - new Vector3(radius), position + new Vector3(radius))) continue;
-            foreach (var texture in model.Textures)
+            var textures = model.Textures;
+            for (var t = 0; t < textures.Count; t++)
             {
+                var texture = textures[t];
                 if (texture.Group != group || (targetTexture is not null && !ReferenceEquals(texture, targetTexture))) continue;
                 if (Submit(command, model, texture)) reached++;
             }

@@ -62,6 +62,8 @@ internal static class StampBuilder
             TileOpacity = Math.Clamp(c.TileOpacity, 0f, 1f),
             TileTransition = c.TileTransition,
         };
+        s.Paint = (Byte(c.Color.R), Byte(c.Color.G), Byte(c.Color.B), Byte(c.Color.A));
+        s.Weights = (Weight(s.Channels.X), Weight(s.Channels.Y), Weight(s.Channels.Z), Weight(s.Channels.W));
         Span<Vector3> unitPoints = stackalloc Vector3[SpherePaintCommand.MaxPoints];
         for (var i = 0; i < points.Length; i++)
         {
@@ -111,6 +113,10 @@ internal static class StampBuilder
         s.BoxMin = new Vector3(min.X * map.Width - 0.5f - r, min.Y * map.Height - 0.5f - r, 0f);
         s.BoxMax = new Vector3(max.X * map.Width - 0.5f + r, max.Y * map.Height - 0.5f + r, 0f);
     }
+
+    private static int Byte(float v) => (int)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private static int Weight(float v) => (int)(Math.Clamp(v, 0f, 1f) * 256f + 0.5f);
 
     private static Quaternion Normalised(Quaternion q) => q.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(q);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
@@ -40,11 +41,16 @@ internal static unsafe class StampPainter
         var xs = MemoryMarshal.Cast<float, Vector<float>>(map.X.AsSpan(baseIndex, TexelMap.TileTexels));
         var ys = MemoryMarshal.Cast<float, Vector<float>>(map.Y.AsSpan(baseIndex, TexelMap.TileTexels));
         var zs = MemoryMarshal.Cast<float, Vector<float>>(map.Z.AsSpan(baseIndex, TexelMap.TileTexels));
-        Vector<float> ax = new(s.R0.X), ay = new(s.R0.Y), az = new(s.R0.Z), aw = new(s.R0.W);
-        Vector<float> bx = new(s.R1.X), by = new(s.R1.Y), bz = new(s.R1.Z), bw = new(s.R1.W);
-        Vector<float> cx = new(s.R2.X), cy = new(s.R2.Y), cz = new(s.R2.Z), cw = new(s.R2.W);
+        Vector<float> ax = new(s.R0.X), ay = new(s.R0.Y), az = new(s.R0.Z), aw = new(s.R0.W - s.Q0.X);
+        Vector<float> bx = new(s.R1.X), by = new(s.R1.Y), bz = new(s.R1.Z), bw = new(s.R1.W - s.Q0.Y);
+        Vector<float> cx = new(s.R2.X), cy = new(s.R2.Y), cz = new(s.R2.Z), cw = new(s.R2.W - s.Q0.Z);
         var one = Vector<float>.One;
         var width = Vector<float>.Count;
+        var x0 = tile % map.TilesX * TexelMap.TileSide;
+        var y0 = tile / map.TilesX * TexelMap.TileSide;
+        var plain = s.Tile is null && s.Mask is null && s.Blend == PaintBlend.AlphaBlend;
+        var inside = map.Inside;
+        Span<float> d2s = stackalloc float[Vector<float>.Count];
         for (var k = 0; k < xs.Length; k++)
         {
             var x = xs[k];
@@ -55,17 +61,42 @@ internal static unsafe class StampPainter
             var uz = cx * x + cy * y + cz * z + cw;
             var d2 = ux * ux + uy * uy + uz * uz;
             // NaN (no position) compares false, so empty texels drop out here.
-            var hit = Vector.LessThan(d2, one);
-            if (hit == Vector<int>.Zero) continue;
+            if (!Vector.LessThanAny(d2, one)) continue;
+            d2.CopyTo(d2s);
             for (var j = 0; j < width; j++)
             {
-                if (hit[j] == 0) continue;
+                var dd = d2s[j];
+                if (!(dd < 1f)) continue;
                 var lane = k * width + j;
+                var px = x0 + (lane & 7);
+                var py = y0 + (lane >> 3);
+                if (px >= map.Width || py >= map.Height) continue;
                 var i = baseIndex + lane;
-                covered += Blend(s, map.Inside[i], map.PixelOf(tile, lane), i, MathF.Sqrt(d2[j]), new Vector3(x[j], y[j], z[j]), pixels, painted);
+                var pixel = py * map.Width + px;
+                covered += plain
+                    ? BlendPlain(s, inside[i], ref pixels[pixel], i, MathF.Sqrt(dd), painted)
+                    : Blend(s, inside[i], pixel, i, MathF.Sqrt(dd), new Vector3(map.X[i], map.Y[i], map.Z[i]), pixels, painted);
             }
         }
         return covered;
+    }
+
+    /// <summary>Alpha blending with no tile pattern and no mask, the common spray, in 8-bit fixed point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int BlendPlain(in PaintStamp s, byte inside, ref Color32 texel, int index, float distance, byte[] painted)
+    {
+        var a = MathF.Min(1f, (1f - distance) * s.Sharpness) * s.Opacity * s.Color.W;
+        var w = (int)(a * 256f + 0.5f);
+        if (w == 0) return 0;
+        int r = texel.R, g = texel.G, b = texel.B, al = texel.A;
+        texel = new Color32(
+            (byte)(r + (((s.Paint.R - r) * (w * s.Weights.R >> 8) + 128) >> 8)),
+            (byte)(g + (((s.Paint.G - g) * (w * s.Weights.G >> 8) + 128) >> 8)),
+            (byte)(b + (((s.Paint.B - b) * (w * s.Weights.B >> 8) + 128) >> 8)),
+            (byte)(al + (((s.Paint.A - al) * (w * s.Weights.A >> 8) + 128) >> 8)));
+        if (inside != 1 || a < 0.5f || painted[index] != 0) return 0;
+        painted[index] = 1;
+        return 1;
     }
 
     private static int Texel(in PaintStamp s, TexelMap map, int baseIndex, int lane, int tile, Vector3 p, Color32* pixels, byte[] painted)
