@@ -43,6 +43,7 @@ public partial class PaintGamePlay : Behaviour
     public SceneObject? finger_model;
 
     private readonly HashSet<string> _reported = [];
+    private readonly Dictionary<SceneObject, int> _shows = [];
 
     /// <summary>The colour chosen last.</summary>
     public Color ChosenColor => _color;
@@ -150,13 +151,17 @@ public partial class PaintGamePlay : Behaviour
         if (chosen.ChildCount > 1) Tweens.ScaleLocal(chosen.GetChild(1), new Vector3(1.3f), 0.5f).Eased(Easing.ExponentialOut);
     }
 
+    /// <summary>Shows <paramref name="effect"/> and hides it 1.5 s later, unless it was shown again meanwhile: a
+    /// hide scheduled by an earlier frame of a held key must not blink it off while the key is still held.</summary>
     private void ShowFor(SceneObject? effect, string what)
     {
         if (Missing(effect, what)) return;
         effect.SetActive(true);
+        var shown = _shows.TryGetValue(effect, out var n) ? n + 1 : 1;
+        _shows[effect] = shown;
         TimeMgr.Wait(1.5f, () =>
         {
-            if (EngineObject.IsAlive(effect)) effect.SetActive(false);
+            if (EngineObject.IsAlive(effect) && _shows.TryGetValue(effect, out var last) && last == shown) effect.SetActive(false);
         });
     }
 
