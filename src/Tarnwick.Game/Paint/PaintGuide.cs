@@ -1,12 +1,15 @@
+using System.Numerics;
+using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick;
 
 /// <summary>What the player is told and hears, and which panel is up: each stage's canvas comes up when the
-/// stage begins, with its hint and a chime; the spray gun and the tools are there while painting; the
-/// fanfare and the finish panel follow the finish.</summary>
+/// stage begins, with its hint and a chime; the spray gun and the tools are there while painting; at the
+/// finish the panels and the finish button go, the fanfare plays and the finish panel follows.</summary>
 public sealed class PaintGuide : Behaviour
 {
     public PaintGamePlay? play;
@@ -29,6 +32,10 @@ public sealed class PaintGuide : Behaviour
     public SceneObject? booth;
     public SceneObject? finishPanel;
     public float finishPanelDelay = 2.7f;
+
+    /// <summary>Camera rigs that the stages' clips move; they glide back to their start at the finish.</summary>
+    public List<Transform> cameraRigs = [];
+    public float cameraReturn = 1.2f;
 
     public AudioSource? effects;
     public AudioClip? chime;
@@ -75,8 +82,16 @@ public sealed class PaintGuide : Behaviour
             Show(tools, false);
             Show(booth, false);
             for (var i = 0; i < play.GameModeCanvas.Count; i++) Show(play.GameModeCanvas[i], false);
+            Show(play.DrawFinishBth, false);
             if (EngineObject.IsAlive(hint)) hint.Value = finishedHint;
             Hear(fanfare);
+            foreach (var rig in cameraRigs)
+            {
+                if (!EngineObject.IsAlive(rig)) continue;
+                rig.GetComponent<AnimationPlayer>()?.Stop();
+                Tweens.MoveLocal(rig, Vector3.Zero, cameraReturn).Eased(Easing.SineInOut);
+                Tweens.TurnLocal(rig, Vector3.Zero, cameraReturn).Eased(Easing.SineInOut);
+            }
             TimeMgr.Wait(finishPanelDelay, () => Show(finishPanel, true));
         }
         if (_running && !_completeHeard && EngineObject.IsAlive(play.DrawFinishBth) && play.DrawFinishBth.ActiveSelf)

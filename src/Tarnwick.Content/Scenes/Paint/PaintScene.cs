@@ -69,6 +69,7 @@ public sealed class PaintScene : ISceneBuilder
             choice.angles.Add(m.Euler);
         }
         var progress = play.SceneObject.AddComponent<PaintProgress>();
+        progress.play = play;
         progress.model = world.Paintable;
         progress.DrawUI = ui.DrawUI;
         var strokes = play.SceneObject.AddComponent<PaintStrokes>();
@@ -86,6 +87,7 @@ public sealed class PaintScene : ISceneBuilder
         guide.brush = ui.Brush;
         guide.gun = world.Gun;
         guide.booth = world.Booth;
+        guide.cameraRigs = [world.AddColorCamera.Transform, world.CounterCamera.Transform];
         guide.finishPanel = ui.FinishPanel;
         guide.effects = play.SceneObject.AddComponent<AudioSource>();
         guide.chime = GameSounds.Chime;

@@ -76,12 +76,12 @@ internal static class PaintUi
             if (s < 3) next[s] = Pill(stage.Transform, "Next", ways[s], new Vector2(250f, 0f), new Vector2(400f, 120f), Accent, Color.White);
             stages.Add(stage.SceneObject);
         }
-        var paintsRow = SceneUi.Group(stages[3].Transform, "Paints", new Vector2(0.5f), new Vector2(640f, Small), new Vector2(-200f, 0f));
+        var paintsRow = SceneUi.Group(stages[3].Transform, "Paints", new Vector2(0.5f), new Vector2(520f, 110f), new Vector2(-240f, 0f));
         var patternButtons = new Button[PaintPatterns.Names.Length];
         for (var i = 0; i < patternButtons.Length; i++)
         {
-            var b = Choice(paintsRow.Transform, PaintPatterns.Names[i], new Vector2((i - 1.5f) * 150f, 0f), Small, Blush);
-            SceneUi.Label(b.Transform, "Label", PaintPatterns.Names[i], 28f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(Small, 50f), Vector2.Zero);
+            var b = Choice(paintsRow.Transform, PaintPatterns.Names[i], new Vector2((i - 1.5f) * 125f, 0f), 110f, Blush);
+            SceneUi.Label(b.Transform, "Label", PaintPatterns.Names[i], 26f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(110f, 50f), Vector2.Zero);
             patternButtons[i] = b.Button;
         }
         foreach (var s in stages) s.SetActive(false);
@@ -174,12 +174,12 @@ internal static class PaintUi
 
     private static (SceneObject Panel, Button Again) FinishPanel(Transform root)
     {
-        var panel = SceneUi.Group(root, "Finish Panel", new Vector2(0.5f, 0f), new Vector2(900f, 420f), new Vector2(0f, 300f));
-        SceneUi.Card(panel.Transform, "Finish Face", new Color(1f, 1f, 1f, 0.95f), 60f);
-        SceneUi.Label(panel.Transform, "Title", "Masterpiece!", 88f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 120f), new Vector2(0f, -90f));
-        SceneUi.Label(panel.Transform, "Line", "Saved to your Download folder", 40f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 60f), new Vector2(0f, -180f));
-        var again = Pill(panel.Transform, "Play Again", "Paint again", new Vector2(-180f, -120f), new Vector2(380f, 110f), Accent, Color.White);
-        var menu = Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -120f), new Vector2(300f, 110f), Blush, SceneUi.Ink);
+        var panel = SceneUi.Group(root, "Finish Panel", new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
+        SceneUi.Card(panel.Transform, "Finish Face", Color.White, 56f);
+        SceneUi.Label(panel.Transform, "Title", "Masterpiece!", 88f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 120f), new Vector2(0f, -110f));
+        SceneUi.Label(panel.Transform, "Line", "Saved to your Download folder", 40f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 60f), new Vector2(0f, -215f));
+        var again = Pill(panel.Transform, "Play Again", "Paint again", new Vector2(-180f, -150f), new Vector2(380f, 110f), Accent, Color.White);
+        var menu = Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -150f), new Vector2(300f, 110f), Blush, SceneUi.Ink);
         SceneUi.LinkTo(menu, MenuScene.SceneName);
         panel.SceneObject.SetActive(false);
         return (panel.SceneObject, again);

@@ -24,6 +24,8 @@ internal static class PaintWorld
     /// <summary>Where the painted model stands, on the booth's pedestal.</summary>
     public static readonly Vector3 BoothTop = new(0f, 0.9f, 0f);
 
+    private const float ShelfTop = 1.05f;
+
     public sealed record World(SceneObject Stand, SceneObject People, SceneObject Model, PaintableModel Paintable, SceneObject Gun,
         SceneObject Spray, Penqiang Painter, SceneObject AddColorPenQiang, List<SceneObject> GameMode, SceneObject CounterCamera,
         SceneObject AddColorCamera, SceneObject Light, SceneObject SceneCa, Transform PatternTiles, SceneObject Booth);
@@ -72,10 +74,10 @@ internal static class PaintWorld
     {
         var addColor = MenuProps.Group("AddColorCamera", Vector3.Zero);
         var counter = MenuProps.Group("CounterCamera", Vector3.Zero, addColor.Transform);
-        var camera = MenuProps.Camera(new Vector3(0f, 2.5f, -8.8f), new Vector3(0f, 0.95f, 0.5f), 40f, new Color(0.98f, 0.94f, 0.9f), new Color(0.74f, 0.86f, 0.95f));
+        var camera = MenuProps.Camera(new Vector3(0f, 2.7f, -10.2f), new Vector3(0f, 1.15f, 0.5f), 40f, new Color(0.98f, 0.94f, 0.9f), new Color(0.74f, 0.86f, 0.95f));
         camera.Transform.SetParent(counter.Transform, worldPositionStays: true);
 
-        var closer = new AnimationClip("CounterCamera").AddPositionCurve("", (0f, Vector3.Zero), (1.2f, new Vector3(0f, -0.35f, 3.2f)));
+        var closer = new AnimationClip("CounterCamera").AddPositionCurve("", (0f, Vector3.Zero), (1.2f, new Vector3(0f, -0.45f, 4.6f)));
         counter.AddComponent<Animation>().AddClip(closer);
         counter.GetComponent<Animation>()!.PlayAutomatically = false;
         var swing = new AnimationClip("AddColorCamera")
@@ -91,11 +93,11 @@ internal static class PaintWorld
     private static SceneObject Stand()
     {
         var stand = MenuProps.Group("Cangju", new Vector3(0f, 0f, 1.2f));
-        MenuProps.Solid("Shelf", BoxMesh.Create(new Vector3(4.6f, 0.5f, 0.9f)), MenuProps.Lit("Shelf", new Color(0.98f, 0.86f, 0.72f), 0.25f), new Vector3(0f, 0.25f, 1.2f), castShadows: true);
+        MenuProps.Solid("Shelf", BoxMesh.Create(new Vector3(4.6f, ShelfTop, 0.9f)), MenuProps.Lit("Shelf", new Color(0.98f, 0.86f, 0.72f), 0.25f), new Vector3(0f, ShelfTop / 2f, 1.2f), castShadows: true);
         for (var i = 0; i < PaintModels.All.Count; i++)
         {
             var m = PaintModels.All[i];
-            var place = new Vector3(-1.65f + 1.1f * i, 0.5f + PaintModels.Lift(m), 0f);
+            var place = new Vector3(-1.65f + 1.1f * i, ShelfTop + PaintModels.Lift(m), 0f);
             var o = MenuProps.Solid(m.Name, m.Mesh, MenuProps.Lit(m.Name, m.Look, 0.6f), place, stand.Transform, m.Euler, m.Scale);
             var front = place + new Vector3(0f, 0.35f, -0.9f);
             var clip = new AnimationClip("ShowAni" + i)
@@ -112,8 +114,9 @@ internal static class PaintWorld
     /// <summary>A round little presenter beside the stand who bobs while waiting and jumps and spins for "Victory".</summary>
     private static SceneObject Presenter()
     {
-        var people = MenuProps.Group("people", new Vector3(-2.1f, 0f, 0.4f));
-        people.Transform.LocalEulerAngles = new Vector3(0f, 160f, 0f);
+        var people = MenuProps.Group("people", new Vector3(-1.45f, 0f, -0.5f));
+        people.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
+        people.Transform.LocalScale = new Vector3(0.85f);
         var body = MenuProps.Group("Body", Vector3.Zero, people.Transform);
         var skin = MenuProps.Lit("Skin", new Color(1f, 0.85f, 0.72f), 0.3f);
         var shirt = MenuProps.Lit("Shirt", new Color(0.36f, 0.62f, 0.96f), 0.3f);
