@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
@@ -11,6 +12,9 @@ public sealed class PaintModelChoice : Behaviour
 {
     public PaintGamePlay? play;
     public List<Mesh> meshes = [];
+
+    /// <summary>What the spray collides with for each model; the painted mesh itself when missing.</summary>
+    public List<Mesh> colliders = [];
     public List<string> names = [];
     public List<Vector3> scales = [];
     public List<Vector3> angles = [];
@@ -31,7 +35,12 @@ public sealed class PaintModelChoice : Behaviour
         if (index < scales.Count) model.Transform.LocalScale = scales[index];
         if (index < angles.Count) model.Transform.LocalEulerAngles = angles[index];
         var painted = model.Transform.ChildCount > 0 ? model.Transform.GetChild(0).GetComponent<MeshFilter>() : null;
-        if (painted is not null) painted.Mesh = meshes[index];
+        if (painted is not null)
+        {
+            painted.Mesh = meshes[index];
+            var collider = painted.GetComponent<MeshCollider>();
+            if (collider is not null) collider.Mesh = index < colliders.Count ? colliders[index] : null;
+        }
         if (!EngineObject.IsAlive(cards)) return;
         for (var i = 0; i < cards.ChildCount; i++) cards.GetChild(i).Find("select")?.SceneObject.SetActive(i == index);
     }

@@ -21,6 +21,12 @@ internal sealed class PaintPlayer(ScriptedInputSource input, int model = 1)
 
     public List<int> Stages { get; } = [];
 
+    /// <summary>The frame in which each stage was first seen.</summary>
+    public Dictionary<int, int> StageStarts { get; } = [];
+
+    /// <summary>The frame in which the player pressed the finish button, or −1.</summary>
+    public int FinishFrame { get; private set; } = -1;
+
     public bool Finished { get; private set; }
 
     /// <summary>Screen points the player held the spray on, with the stage.</summary>
@@ -61,7 +67,12 @@ internal sealed class PaintPlayer(ScriptedInputSource input, int model = 1)
             case 13: Then(Tap("DrawFinishBth"), 0); break;
             default: Finished = true; break;
         }
-        if (!Stages.Contains(play.Step) && play.Startbtn is { ActiveSelf: false }) Stages.Add(play.Step);
+        if (!Stages.Contains(play.Step) && play.Startbtn is { ActiveSelf: false })
+        {
+            Stages.Add(play.Step);
+            StageStarts[play.Step] = frame;
+        }
+        if (_phase == 14 && FinishFrame < 0) FinishFrame = frame;
     }
 
     private void Then(bool done, int wait)

@@ -10,15 +10,25 @@ namespace Tarnwick.Content.Scenes.Paint;
 /// built large and shown scaled down: the scale of each is the one its stage-2 pose gives it.</summary>
 internal static class PaintModels
 {
-    public sealed record Model(string Name, Mesh Mesh, Vector3 Scale, Vector3 Euler, Color Look);
+    /// <summary>A model: its name, the mesh drawn and painted, a coarse copy the spray collides with (a turning
+    /// collider is moved in the physics world every frame, at a cost per triangle), its display size and turn,
+    /// and its colour on the stand.</summary>
+    public sealed record Model(string Name, Mesh Mesh, Mesh Collision, Vector3 Scale, Vector3 Euler, Color Look);
 
     public static IReadOnlyList<Model> All { get; } =
     [
-        new("Donut", TorusMesh.Create(1.75f, 0.85f, 64, 32), new Vector3(0.25f), Vector3.Zero, new Color(0.96f, 0.78f, 0.55f)),
-        new("Vase", LatheMesh.Create(Vase(), 64), new Vector3(0.25f), Vector3.Zero, new Color(0.55f, 0.75f, 0.98f)),
-        new("Top", LatheMesh.Create(SpinningTop(), 64), new Vector3(0.15f), new Vector3(0f, 0f, -14f), new Color(0.95f, 0.45f, 0.45f)),
-        new("Snowman", LatheMesh.Create(Snowman(), 64), new Vector3(0.4f), Vector3.Zero, new Color(0.92f, 0.95f, 1f)),
+        new("Donut", TorusMesh.Create(1.75f, 0.85f, 64, 32), TorusMesh.Create(1.75f, 0.85f, 24, 12), new Vector3(0.25f), Vector3.Zero, new Color(0.96f, 0.78f, 0.55f)),
+        Lathe("Vase", Vase(), new Vector3(0.25f), Vector3.Zero, new Color(0.55f, 0.75f, 0.98f)),
+        Lathe("Top", SpinningTop(), new Vector3(0.15f), new Vector3(0f, 0f, -14f), new Color(0.95f, 0.45f, 0.45f)),
+        Lathe("Snowman", Snowman(), new Vector3(0.4f), Vector3.Zero, new Color(0.92f, 0.95f, 1f)),
     ];
+
+    private static Model Lathe(string name, List<Vector2> profile, Vector3 scale, Vector3 euler, Color look)
+    {
+        // Every fourth profile point, the ends kept, at a quarter of the segments.
+        var coarse = profile.Where((_, i) => i % 4 == 0 || i == profile.Count - 1).ToList();
+        return new Model(name, LatheMesh.Create(profile, 64), LatheMesh.Create(coarse, 20), scale, euler, look);
+    }
 
     /// <summary>Height of each model's lowest point above its origin, scaled, so they all stand on the same surface.</summary>
     public static float Lift(Model m) => -m.Mesh.Bounds.Min.Y * m.Scale.Y;

@@ -64,6 +64,7 @@ public sealed class PaintScene : ISceneBuilder
         foreach (var m in PaintModels.All)
         {
             choice.meshes.Add(m.Mesh);
+            choice.colliders.Add(m.Collision);
             choice.names.Add(m.Name);
             choice.scales.Add(m.Scale);
             choice.angles.Add(m.Euler);

@@ -158,7 +158,7 @@ internal static class PaintWorld
         material.MainTex = white;
         var painted = MenuProps.Solid("Painted", first.Mesh, material, Vector3.Zero, model.Transform);
         painted.Layer = Layers.NameToLayer(PaintLayer);
-        painted.AddComponent<MeshCollider>();
+        painted.AddComponent<MeshCollider>().Mesh = first.Collision;
         var paintable = painted.AddComponent<PaintableModel>();
         paintable.AddTexture(0, 0, TextureSize);
         return (model, paintable);
