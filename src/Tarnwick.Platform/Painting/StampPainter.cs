@@ -49,6 +49,8 @@ internal static unsafe class StampPainter
         var x0 = tile % map.TilesX * TexelMap.TileSide;
         var y0 = tile / map.TilesX * TexelMap.TileSide;
         var plain = s.Tile is null && s.Mask is null && s.Blend == PaintBlend.AlphaBlend;
+        // With eight lanes a vector is one row of the tile: eight texels side by side in the texture.
+        var rows = plain && width == TexelMap.TileSide && x0 + TexelMap.TileSide <= map.Width;
         var inside = map.Inside;
         Span<float> d2s = stackalloc float[Vector<float>.Count];
         for (var k = 0; k < xs.Length; k++)
@@ -62,6 +64,11 @@ internal static unsafe class StampPainter
             var d2 = ux * ux + uy * uy + uz * uz;
             // NaN (no position) compares false, so empty texels drop out here.
             if (!Vector.LessThanAny(d2, one)) continue;
+            if (rows && y0 + k < map.Height)
+            {
+                covered += BlendRow(s, d2, pixels + (y0 + k) * map.Width + x0, inside, painted, baseIndex + k * TexelMap.TileSide);
+                continue;
+            }
             d2.CopyTo(d2s);
             for (var j = 0; j < width; j++)
             {
@@ -77,6 +84,42 @@ internal static unsafe class StampPainter
                     ? BlendPlain(s, inside[i], ref pixels[pixel], i, MathF.Sqrt(dd), painted)
                     : Blend(s, inside[i], pixel, i, MathF.Sqrt(dd), new Vector3(map.X[i], map.Y[i], map.Z[i]), pixels, painted);
             }
+        }
+        return covered;
+    }
+
+    /// <summary>The plain blend of eight texels of a row at once: each texel's RGBA packed in one int lane.</summary>
+    private static int BlendRow(in PaintStamp s, Vector<float> d2, Color32* row, byte[] inside, byte[] painted, int index)
+    {
+        var hit = Vector.LessThan(d2, Vector<float>.One);
+        var d = Vector.SquareRoot(Vector.Max(d2, Vector<float>.Zero));
+        var a = Vector.Min(Vector<float>.One, (Vector<float>.One - d) * s.Sharpness) * (s.Opacity * s.Color.W);
+        var w = Vector.ConditionalSelect(hit, Vector.ConvertToInt32(a * 256f + new Vector<float>(0.5f)), Vector<int>.Zero);
+        w = Vector.Max(w, Vector<int>.Zero);
+        if (w == Vector<int>.Zero) return 0;
+        var p = Unsafe.ReadUnaligned<Vector<int>>(row);
+        var bytes = new Vector<int>(0xFF);
+        var half = new Vector<int>(128);
+        var r = p & bytes;
+        var g = Vector.ShiftRightLogical(p, 8) & bytes;
+        var b = Vector.ShiftRightLogical(p, 16) & bytes;
+        var al = Vector.ShiftRightLogical(p, 24) & bytes;
+        // Lanes outside the sphere have weight 0 and keep their value: (x × 0 + 128) >> 8 is 0.
+        r += Vector.ShiftRightArithmetic((new Vector<int>(s.Paint.R) - r) * Vector.ShiftRightArithmetic(w * s.Weights.R, 8) + half, 8);
+        g += Vector.ShiftRightArithmetic((new Vector<int>(s.Paint.G) - g) * Vector.ShiftRightArithmetic(w * s.Weights.G, 8) + half, 8);
+        b += Vector.ShiftRightArithmetic((new Vector<int>(s.Paint.B) - b) * Vector.ShiftRightArithmetic(w * s.Weights.B, 8) + half, 8);
+        al += Vector.ShiftRightArithmetic((new Vector<int>(s.Paint.A) - al) * Vector.ShiftRightArithmetic(w * s.Weights.A, 8) + half, 8);
+        Unsafe.WriteUnaligned(row, r | Vector.ShiftLeft(g, 8) | Vector.ShiftLeft(b, 16) | Vector.ShiftLeft(al, 24));
+
+        var strong = Vector.GreaterThanOrEqual(a, new Vector<float>(0.5f)) & hit;
+        if (strong == Vector<int>.Zero) return 0;
+        var covered = 0;
+        for (var j = 0; j < Vector<int>.Count; j++)
+        {
+            var i = index + j;
+            if (strong[j] == 0 || inside[i] != 1 || painted[i] != 0) continue;
+            painted[i] = 1;
+            covered++;
         }
         return covered;
     }
