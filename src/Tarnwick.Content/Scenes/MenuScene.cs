@@ -45,6 +45,15 @@ public sealed class MenuScene : ISceneBuilder
         Floating(sweets.Transform, "Mint", SphereMesh.Create(0.17f, 24, 12), new Color(0.45f, 0.85f, 0.95f), new Vector3(-1.55f, 1.05f, 1.2f), 1f, 0.8f);
 
         MenuSceneUi.Build(Plays);
+        Services();
+    }
+
+    /// <summary>The service starters live in the first scene, so they start once when the game opens; the
+    /// copies made by later visits to the menu stay inert.</summary>
+    private static void Services()
+    {
+        new SceneObject("Social Service").AddComponent<SocialSdkCtrl>();
+        new SceneObject("Analytics Service").AddComponent<AnalyticsCtrl>();
     }
 
     /// <summary>Candy balls scattered round the foot of the cake on the pedestal, turning with it.</summary>
