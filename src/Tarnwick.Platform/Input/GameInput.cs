@@ -9,8 +9,10 @@ public static class GameInput
 {
     public const string ScrollAxis = "Mouse ScrollWheel";
 
-    // Each wheel notch changes the emulated pinch spread by this many pixels.
-    private const float PinchPixelsPerNotch = 40f;
+    // Each wheel notch changes the emulated pinch spread by this many pixels: about what a real finger pair
+    // moves between two frames, so a pinch made of notches moves in steps rather than jumps (a pinch that
+    // zooms by the spread since it began grows with every notch).
+    private const float PinchPixelsPerNotch = 8f;
     private const float PinchStartSpread = 200f;
 
     private static InputState _current;

@@ -136,35 +136,54 @@ public class CmeraOrbitTests
         _loop.Step(Frame);
         Assert.That(Distance(), Is.EqualTo(30f).Within(1e-4f), "a wheel far out stops at the farthest");
 
-        orbit.mouseScroollRatio = 0.05f;
-        Assert.That(Pinch(-1f, -1f, -1f)[^1], Is.EqualTo(36f).Within(1e-3f), "closing the fingers by 40 and then 80 pixels pushes it past 30");
-        Assert.That(Pinch(1f, 1f, 0f, 0f, 0f, 1f), Is.EqualTo(new[] { 36f, 34f, 34f, 34f, 34f, 30f }).Within(1e-3f),
-            "fingers held still set no new target; the next move measures the whole spread since the second touch began");
+        orbit.mouseScroollRatio = 0.5f;
+        var closing = Pinch(-1f, -1f, -1f);
+        Assert.That(closing[^1].Distance, Is.GreaterThan(30f), "closing the fingers pushes it past 30");
+        AssertSpreadRule(30f, closing);
+        var held = Pinch(1f, 1f, 0f, 0f, 0f, 1f);
+        Assert.That(held[3].Distance, Is.EqualTo(held[1].Distance), "fingers held still set no new target");
+        AssertSpreadRule(closing[^1].Distance, held);
 
         orbit.mouseScroollRatio = 1f;
         _input.ScrollNextFrame(30f);
         _loop.Step(Frame);
         Assert.That(Distance(), Is.EqualTo(5f).Within(1e-4f));
-        orbit.mouseScroollRatio = 0.05f;
-        Assert.That(Pinch(1f, 1f)[^1], Is.EqualTo(3f).Within(1e-3f), "spreading the fingers takes it nearer than 5");
+        orbit.mouseScroollRatio = 0.5f;
+        var spreading = Pinch(1f, 1f);
+        Assert.That(spreading[^1].Distance, Is.LessThan(5f), "spreading the fingers takes it nearer than 5");
+        AssertSpreadRule(5f, spreading);
+    }
+
+    /// <summary>Every frame in which a finger moved set the target (reached at once here) to the distance before
+    /// that frame less the whole spread since the second touch began, times the ratio.</summary>
+    private static void AssertSpreadRule(float start, List<(float Spread, bool Moved, float Distance)> frames)
+    {
+        var distance = start;
+        var began = frames[0].Spread;
+        foreach (var (spread, moved, d) in frames)
+        {
+            if (moved) distance -= (spread - began) * 0.5f;
+            Assert.That(d, Is.EqualTo(distance).Within(1e-3f));
+        }
     }
 
     /// <summary>Ctrl held with the given wheel notches, one frame each: the engine's two emulated fingers.
-    /// Returns the camera's distance after each frame.</summary>
-    private List<float> Pinch(params float[] notches)
+    /// Returns the fingers' spread, whether they moved, and the camera's distance after each frame.</summary>
+    private List<(float Spread, bool Moved, float Distance)> Pinch(params float[] notches)
     {
         var orbit = SceneObject.Find("Pivot")!.GetComponent<CmeraOrbit>()!;
-        var distances = new List<float>();
+        var frames = new List<(float, bool, float)>();
         _input.SetKey(Key.LeftControl, true);
         foreach (var n in notches)
         {
             if (n != 0f) _input.ScrollNextFrame(n);
             _loop.Step(Frame);
-            distances.Add(-orbit.cameraTf!.LocalPosition.Z);
+            var (t0, t1) = (GameInput.GetTouch(0), GameInput.GetTouch(1));
+            frames.Add((Vector2.Distance(t0.Position, t1.Position), t1.Phase == TouchPhase.Moved, -orbit.cameraTf!.LocalPosition.Z));
         }
         _input.SetKey(Key.LeftControl, false);
         _loop.Step(Frame);
-        return distances;
+        return frames;
     }
 
     [Test]

@@ -84,14 +84,16 @@ public sealed class ShowroomScene : ISceneBuilder
         Solid("Backdrop", dome, backdrop, Vector3.Zero);
     }
 
-    /// <summary>The pivot above the product's middle, turned to a front three-quarter view, with the camera on
-    /// its depth axis. Pitch stays between 4 and 40 degrees so the camera never drops under the floor or looks
-    /// straight down; the distance between 8 and 24 keeps the whole product in the picture.</summary>
+    /// <summary>The pivot a little above the product's middle, turned to a front three-quarter view, with the
+    /// camera level on its depth axis. The start turn is a yaw only: the drag's yaw is applied in the pivot's
+    /// own axes, so a pitched start would roll the horizon. Pitch stays between −4 and 30 degrees so the camera
+    /// never drops under the floor or looks straight down; the distance between 8 and 24 keeps the whole
+    /// product in the picture.</summary>
     private static (Camera Camera, CmeraOrbit Orbit) OrbitRig()
     {
         var pivot = new SceneObject("Camera Pivot");
-        pivot.Transform.Position = new Vector3(0f, 0.75f, 0f);
-        pivot.Transform.Rotation = Rotations.Euler(14f, 25f, 0f);
+        pivot.Transform.Position = new Vector3(0f, 1.1f, 0f);
+        pivot.Transform.Rotation = Rotations.Euler(0f, 25f, 0f);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(pivot.Transform, worldPositionStays: false);
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -11.5f);
@@ -104,10 +106,10 @@ public sealed class ShowroomScene : ISceneBuilder
         var orbit = pivot.AddComponent<CmeraOrbit>();
         orbit.cameraRootTf = pivot.Transform;
         orbit.cameraTf = cameraObject.Transform;
-        orbit.freeOrbitParameter = new CameraParameter(true, -10f, 26f, false, 0f, 0f, 7f, 0.3f);
+        orbit.freeOrbitParameter = new CameraParameter(true, -4f, 30f, false, 0f, 0f, 7f, 0.3f);
         orbit.minDistance = 8f;
         orbit.maxDistance = 24f;
-        orbit.mouseScroollRatio = 0.12f;
+        orbit.mouseScroollRatio = 0.2f;
         orbit.zoomSensitive = 7f;
         orbit.yMinAngles = WindowMin;
         orbit.yMaxAngles = WindowMax;
