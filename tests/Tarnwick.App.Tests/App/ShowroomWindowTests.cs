@@ -68,3 +68,32 @@ public class ShowroomWindowTests
         else Assert.That(accent, Is.GreaterThan(accentPixels), $"the {view} overlays are drawn");
     }
 }
+
+/// <summary>Writes a recording of the showroom for the window bench: 20 s of orbiting to and fro across
+/// both yaw windows, so the overlays keep growing and shrinking, then replayed with
+/// <c>--replay FILE --bench</c>. Run by hand; the file goes to SHOWROOM_RECORDING, or a temporary file.</summary>
+[Explicit("writes a recording for the bench")]
+public class ShowroomBenchRecording
+{
+    [Test]
+    public void Writes_a_recording_of_a_long_orbit()
+    {
+        var path = Environment.GetEnvironmentVariable("SHOWROOM_RECORDING") ?? Path.Combine(Path.GetTempPath(), "showroom-orbit.rec");
+        using var temp = new TempAppPaths();
+        var input = new ScriptedInputSource();
+        input.SetScreen(540, 960);
+        // Strokes of 420 pixels (126 degrees) at 6 pixels a frame with a 5-frame lift between them; three strokes
+        // one way, then three back.
+        void Script(int frame)
+        {
+            var stroke = frame / 75;
+            var t = frame % 75;
+            var right = stroke / 3 % 2 == 0;
+            var x = 60f + 6f * Math.Min(t, 70);
+            input.PointerAt(right ? x : 540f - x, 480f, held: t < 70);
+        }
+        HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 1200, Scene = "showroom", Record = path }, temp.Paths, TextWriter.Null, input, Script);
+        TestContext.Out.WriteLine($"recording: {path}");
+        Assert.That(File.Exists(path), Is.True);
+    }
+}
