@@ -27,8 +27,10 @@ public class ServiceStarterTests
                 // Once by the starter, once more by the answer to its tracking request.
                 Assert.That(AnalyticsSdk.InitializeCalls, Is.EqualTo(2));
                 Assert.That(AnalyticsSdk.TrackingAnswers, Is.EqualTo(new[] { TrackingAuthorization.NotDetermined }));
-                var inert = SceneObject.Find("Social Service")!.GetComponent<SocialSdkCtrl>();
-                Assert.That(inert, Is.Not.SameAs(SocialSdkCtrl._Social), "the menu's own starter stays inert once one ran");
+                // The starter that ran moved to the persistent scene; one made by a later menu stays in its scene.
+                var own = loop.Scenes.ActiveScene.FindAll<SocialSdkCtrl>();
+                var first = run == 0 && load == 0 && own.Count == 0;
+                if (!first) Assert.That(own, Has.Count.EqualTo(1).And.None.SameAs(SocialSdkCtrl._Social), "a later menu's starter stays inert");
             }
         }
         Assert.That(SocialSdk.IsInitialized && AnalyticsSdk.IsInitialized, Is.True);
