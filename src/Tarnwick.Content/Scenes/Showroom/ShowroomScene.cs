@@ -68,7 +68,9 @@ public sealed class ShowroomScene : ISceneBuilder
     /// pale top, so the studio has no corner to catch the eye whichever way the camera turns.</summary>
     private static void Studio()
     {
-        Solid("Floor", CylinderMesh.Create(40f, 0.1f, 96), new Material("Matte", "Floor") { Color = new Color(0.3f, 0.305f, 0.33f) }, new Vector3(0f, -0.05f, 0f));
+        // The product's shadow falls on the plinth, so the wide floor skips the shadow look-ups: it fills half the
+        // screen, and on software GL those look-ups are most of its cost.
+        Solid("Floor", CylinderMesh.Create(40f, 0.1f, 96), new Material("Matte", "Floor") { Color = new Color(0.3f, 0.305f, 0.33f) }, new Vector3(0f, -0.05f, 0f), receiveShadows: false);
 
         var dome = SphereMesh.Create(42f, 48, 24);
         var colours = new Color32[dome.VertexCount];
@@ -132,8 +134,8 @@ public sealed class ShowroomScene : ISceneBuilder
         env.cubeMapBlur = blur;
     }
 
-    /// <summary>A part of the studio: it takes the key light's shadow but casts none.</summary>
-    private static void Solid(string name, Mesh mesh, Material material, Vector3 position)
+    /// <summary>A part of the studio: it casts no shadow.</summary>
+    private static void Solid(string name, Mesh mesh, Material material, Vector3 position, bool receiveShadows = true)
     {
         var o = new SceneObject(name);
         o.Transform.LocalPosition = position;
@@ -141,5 +143,6 @@ public sealed class ShowroomScene : ISceneBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.SharedMaterial = material;
         r.CastShadows = false;
+        r.ReceiveShadows = receiveShadows;
     }
 }
