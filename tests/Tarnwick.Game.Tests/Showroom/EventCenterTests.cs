@@ -41,7 +41,11 @@ public class EventCenterTests
     }
 
     [SetUp]
-    public void ClearLog() => Log.Clear();
+    public void SetUp()
+    {
+        Engine.Create();
+        Log.Clear();
+    }
 
     [TestCaseSource(nameof(Slots))]
     public void Duplicates_are_called_per_presence_and_removal_takes_the_last_presence(Slot slot)
@@ -108,6 +112,30 @@ public class EventCenterTests
         }
     }
 
+    /// <summary>Registrations that overlap lose none of one another: each slot is replaced by compare-and-swap.</summary>
+    [Test]
+    public void Overlapping_registrations_from_many_threads_are_all_kept_and_all_removed()
+    {
+        const int threads = 8;
+        const int each = 500;
+        var calls = 0;
+        var handlers = Enumerable.Range(0, threads * each).Select(_ => new CameraEvent.CameraReachAngleHanlder((_, _) => Interlocked.Increment(ref calls))).ToArray();
+        Parallel.For(0, threads, t =>
+        {
+            for (var i = 0; i < each; i++) CameraEvent.AddCameraReachAngleHandler(handlers[t * each + i]);
+        });
+        CameraEvent.RaiseCameraReachAngle(0, true);
+        Assert.That(calls, Is.EqualTo(threads * each));
+
+        Parallel.For(0, threads, t =>
+        {
+            for (var i = 0; i < each; i++) CameraEvent.RemoveCameraReachAngleHandler(handlers[t * each + i]);
+        });
+        calls = 0;
+        CameraEvent.RaiseCameraReachAngle(0, false);
+        Assert.That(calls, Is.Zero);
+    }
+
     [Test]
     public void Billboard_slots_are_combined_by_their_subscribers()
     {
@@ -136,7 +164,6 @@ public class EventCenterTests
     [Test]
     public void Get_returns_the_listener_already_there_and_forwards_to_every_registration_in_order()
     {
-        Engine.Create();
         var go = new SceneObject("Body");
         var listener = EventTriggerListener.Get(go);
         var data = new PointerEventData();
