@@ -16,10 +16,9 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
     private IRenderBackend? _backend;
     private string? _screenshot;
 
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.Drawing.Phase;
 
-    /// <summary>Late in the render phase, so overlay systems ordered before it have drawn.</summary>
-    public int Order => 1000;
+    public int Order => FrameOrder.Drawing.Order;
 
     public IRenderBackend? Backend
     {
@@ -117,18 +116,6 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
     }
 
     public void OnSceneUnloaded(Scene scene) => RenderSettings.Reset();
-
-    /// <summary>A new loop starts with no cameras, overlay, billboards or global shader values.</summary>
-    internal static void ResetStatics()
-    {
-        Camera.ResetRegistry();
-        LensFlare.ResetRegistry();
-        Overlay.Reset();
-        Billboards.Clear();
-        Shader.ResetGlobals();
-        RenderSettings.Reset();
-        RenderTexture.ResetStatics();
-    }
 
     private static void ClearTargetsOnCpu()
     {
