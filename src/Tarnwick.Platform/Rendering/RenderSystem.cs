@@ -20,6 +20,8 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
 
     public int Order => FrameOrder.Drawing.Order;
 
+    /// <summary>The device frames are drawn on; its text measurer becomes the overlay's of the current loop, so
+    /// set it while this system's loop is current (as right after <see cref="Engine.Create"/>).</summary>
     public IRenderBackend? Backend
     {
         get => _backend;

@@ -9,9 +9,6 @@ public class SettingsTests
 {
     private static readonly AudioClip Tone = new("tone", new float[4800], 1, 48000);
 
-    [TearDown]
-    public void Defaults() => ActiveSettings.Current = new GameSettings();
-
     private static GameSession Start(TempAppPaths temp, ScriptedInputSource input, List<bool>? fullscreen = null) =>
         new(input, backend: null, temp.Paths, "menu", record: false, fullscreen: fullscreen is null ? null : fullscreen.Add);
 
