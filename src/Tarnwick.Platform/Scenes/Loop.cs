@@ -8,6 +8,9 @@ public sealed partial class Loop
 {
     private static Loop? _current;
 
+    // The current loop's clock, kept beside it: Time is read by every per-frame hook, so one load, not two.
+    private static FrameClock _currentClock = new();
+
     private readonly List<Component> _update = [];
     private readonly List<Component> _late = [];
     private readonly List<Component> _fixed = [];
@@ -26,7 +29,7 @@ public sealed partial class Loop
         for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
         Routines = new RoutineRunner();
         Invokes = new InvokeScheduler();
-        _current = this;
+        MakeCurrent();
         Scenes = new SceneManager(this);
     }
 
@@ -37,14 +40,19 @@ public sealed partial class Loop
 
     public static bool HasCurrent => _current is not null;
 
-    internal static Loop? CurrentOrNull => _current;
+    /// <summary>The current loop's clock; before any loop exists, a clock that stands at zero.</summary>
+    internal static FrameClock CurrentClock => _currentClock;
 
     /// <summary>Frame timing of this loop.</summary>
     public FrameClock Clock { get; } = new();
 
     /// <summary>Makes this loop the one the facades read and new objects join, as stepping it does; for
     /// code that builds objects or asks facades between the frames of several loops.</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        _current = this;
+        _currentClock = Clock;
+    }
 
     public SceneManager Scenes { get; }
 
@@ -84,7 +92,7 @@ public sealed partial class Loop
     /// as 0; long ones are clamped to <see cref="FrameClock.MaximumDeltaTime"/>.</summary>
     public void Step(float dt)
     {
-        _current = this;
+        MakeCurrent();
         var clock = Clock;
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
         dt = MathF.Min(dt, clock.MaximumDeltaTime);

@@ -4,8 +4,6 @@ namespace Tarnwick.Platform.Scenes;
 /// Before any loop exists time stands at zero (the log stamps its lines with the frame count from the start).</summary>
 public static class Time
 {
-    private static readonly FrameClock Stopped = new();
-
     /// <summary>Frame time of the current frame in seconds (the fixed step inside fixed-step hooks).</summary>
     public static float DeltaTime => Clock.DeltaTime;
 
@@ -35,5 +33,5 @@ public static class Time
 
     public static bool InFixedStep => Clock.InFixedStep;
 
-    private static FrameClock Clock => Loop.CurrentOrNull?.Clock ?? Stopped;
+    private static FrameClock Clock => Loop.CurrentClock;
 }
