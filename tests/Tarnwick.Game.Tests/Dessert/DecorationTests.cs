@@ -94,7 +94,7 @@ public class DecorationTests : EngineFixture
         var landings = 0;
         Singleton<Dispatcher>.Instance.AddListener(MessageType.ItemPropAdd, _ => landings++);
         var (decoration, piece) = Drop(ItemObj.LandingTag);
-        for (var i = 0; i < 60; i++) Loop.Step(1 / 60f);
+        Loop.Frames(60);
         Assert.That(landings, Is.EqualTo(1));
         Assert.That(decoration.Transform.Parent, Is.SameAs(piece.Transform), "it joins the trigger's parent");
         Assert.That(decoration.GetComponent<Rigidbody>(), Is.Null, "it stops falling");
@@ -107,7 +107,7 @@ public class DecorationTests : EngineFixture
         var landings = 0;
         Singleton<Dispatcher>.Instance.AddListener(MessageType.ItemPropAdd, _ => landings++);
         var (decoration, _) = Drop("Untagged");
-        for (var i = 0; i < 60; i++) Loop.Step(1 / 60f);
+        Loop.Frames(60);
         Assert.That(landings, Is.Zero);
         Assert.That(decoration.GetComponent<Rigidbody>(), Is.Not.Null);
         Assert.That(decoration.Transform.Position.Y, Is.LessThan(-1f));

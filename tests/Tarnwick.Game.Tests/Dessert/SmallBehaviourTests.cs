@@ -74,7 +74,7 @@ public class SmallBehaviourTests : EngineFixture
     {
         var spin = new SceneObject("piece").AddComponent<Xuanzhuang>();
         spin.SetSpeed(new Vector3(0, 2, 0));
-        for (var i = 0; i < fps; i++) Loop.Step(1f / fps);
+        Loop.Frames(fps, 1f / fps);
         Assert.That(Rotations.Angle(spin.Transform.LocalRotation, Rotations.Euler(0, degrees, 0)), Is.LessThan(0.05f));
     }
 

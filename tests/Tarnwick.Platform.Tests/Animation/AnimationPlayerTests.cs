@@ -50,7 +50,7 @@ public class AnimationPlayerTests : EngineFixture
     public void A_looping_clip_plays_on_until_stopped()
     {
         _player.Play("spin");
-        for (var i = 0; i < 7; i++) Loop.Step(0.25f);
+        Loop.Frames(7, 0.25f);
         Assert.That(_root.Transform.LocalEulerAngles.Y, Is.EqualTo(45f).Within(0.01f));
         Assert.That(_player.IsPlayingClip("spin"), Is.True);
 
@@ -84,7 +84,7 @@ public class AnimationPlayerTests : EngineFixture
             .AddPositionCurve("body/leg", (0f, Vector3.Zero), (1f, Vector3.One))
             .AddScaleCurve("body", (0f, Vector3.One), (1f, new Vector3(3, 3, 3))));
         _player.Play("partly");
-        for (var i = 0; i < 3; i++) Loop.Step(0.25f);
+        Loop.Frames(3, 0.25f);
 
         Assert.That(Errors(), Has.Length.EqualTo(1));
         Assert.That(Errors()[0], Does.Contain("body/leg"));

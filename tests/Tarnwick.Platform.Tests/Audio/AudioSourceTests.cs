@@ -34,7 +34,7 @@ public class AudioSourceTests : EngineFixture
         Assert.That((played.Clip, played.Volume, played.Loop), Is.EqualTo((_beep, 0.8f, false)));
         Assert.That(played.Time, Is.EqualTo(0.1f).Within(1e-6f));
 
-        for (var i = 0; i < 4; i++) Loop.Step(0.1f);
+        Loop.Frames(4, 0.1f);
         Assert.That(_source.IsPlaying, Is.True);
         Loop.Step(0.1f);
         Assert.That(_source.IsPlaying, Is.False);
@@ -47,7 +47,7 @@ public class AudioSourceTests : EngineFixture
         _source.Clip = _beep;
         _source.Loop = true;
         _source.Play();
-        for (var i = 0; i < 10; i++) Loop.Step(0.1f);
+        Loop.Frames(10, 0.1f);
         Assert.That(_source.IsPlaying, Is.True);
 
         _source.Play();
@@ -128,7 +128,7 @@ public class AudioSourceTests : EngineFixture
     [Test]
     public void Without_a_device_the_log_says_so_once_and_not_as_an_error()
     {
-        for (var i = 0; i < 5; i++) Loop.Step(0.1f);
+        Loop.Frames(5, 0.1f);
         var lines = Log.Entries.Where(e => e.Text.StartsWith("audio:", StringComparison.Ordinal)).ToList();
         Assert.That(lines, Has.Count.EqualTo(1));
         Assert.That(lines[0].Level, Is.EqualTo(LogLevel.Information));

@@ -249,7 +249,7 @@ public class ParticleEmissionTests : EngineFixture
             ps.RandomSeed = seed;
             ps.RateOverTime = 200f;
             ps.GravityModifier = 0.5f;
-            for (var i = 0; i < 30; i++) loop.Step(Frame);
+            loop.Frames(30);
             return ps.Batch.Positions.Take(ps.Batch.Count).ToArray();
         }
 

@@ -59,7 +59,7 @@ public class TextMeshTests : EngineFixture
         t.Anchor = TextMeshAnchor.LowerLeft;
         t.FaceCamera = true;
         new SceneObject("cam").AddComponent<Camera>();
-        for (var i = 0; i < 3; i++) Loop.Step(1 / 60f);
+        Loop.Frames(3);
 
         var draw = Gathered().Single();
         Assert.That(draw.Text, Is.EqualTo(t.DisplayText));
