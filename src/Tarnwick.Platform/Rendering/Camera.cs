@@ -140,6 +140,6 @@ public sealed class Camera : Component
 
     protected internal override void OnDisable() => EnabledCameras.Remove(this);
 
-    /// <summary>A new loop starts with no cameras.</summary>
+    /// <summary>The current loop's enabled cameras, in the order they were enabled.</summary>
     private static List<Camera> EnabledCameras => Loop.Current.State<RenderState>().Cameras;
 }
