@@ -21,8 +21,7 @@ public class ServiceStarterTests
             for (var load = 0; load < 2; load++)
             {
                 Assert.That(loop.Scenes.LoadSceneNow(MenuScene.SceneName), Is.True);
-                loop.Step(1 / 60f);
-                loop.Step(1 / 60f);
+                loop.Frames(2);
                 Assert.That(SocialSdk.InitializeCalls, Is.EqualTo(1), $"run {run}, load {load}");
                 // Once by the starter, once more by the answer to its tracking request.
                 Assert.That(AnalyticsSdk.InitializeCalls, Is.EqualTo(2));

@@ -1,5 +1,4 @@
 using Tarnwick.EventCenter;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
@@ -9,7 +8,7 @@ namespace Tarnwick.Game.Tests.Showroom;
 /// <summary>The hub's list rules, on every slot with add and remove operations: a handler is (object, method),
 /// may be present more than once, is removed at its last presence, and a raise calls the list it read.</summary>
 [NonParallelizable]
-public class EventCenterTests
+public class EventCenterTests : EngineFixture
 {
     /// <summary>One slot seen through its own add, remove and raise operations, with a handler that records
     /// into the receiver's list; a fresh delegate for the same (receiver, method) pair each time.</summary>
@@ -38,13 +37,6 @@ public class EventCenterTests
             () => ConfigEvent.RaiseClickColorWheel(new Color(1f, 0f, 0f), Data));
         yield return new Slot("CameraReachAngle", r => CameraEvent.AddCameraReachAngleHandler(r.OnAngle), r => CameraEvent.RemoveCameraReachAngleHandler(r.OnAngle),
             () => CameraEvent.RaiseCameraReachAngle(1, true));
-    }
-
-    [SetUp]
-    public void SetUp()
-    {
-        Engine.Create();
-        Log.Clear();
     }
 
     [TestCaseSource(nameof(Slots))]
