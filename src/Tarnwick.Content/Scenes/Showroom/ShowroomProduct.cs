@@ -12,6 +12,7 @@ namespace Tarnwick.Content.Scenes.Showroom;
 /// clicked.</summary>
 public static class ShowroomProduct
 {
+    // The overlays' arcs and dimension lines are laid out on these measurements: keep them true to the model.
     public const float WheelRadius = 0.34f;
     public const float WheelBase = 1.15f;
     public const float Track = 0.68f;
