@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Scenes;
 using Tarnwick.Content.Scenes.Showroom;
 using Tarnwick.Game.Tests.Menu;
 using Tarnwick.Platform.Rendering;
@@ -58,6 +59,17 @@ public class ShowroomSceneTests : MenuFixture
         Assert.That(Length("Length"), Is.Zero, "the left side shrank away as the camera left it");
         Assert.That(End("Left Arcs"), Is.Zero);
         Assert.That(Errors(), Is.Empty);
+    }
+
+    [Test]
+    public void A_reloaded_showroom_hears_the_camera_once_and_the_old_one_not_at_all()
+    {
+        Load(ShowroomScene.SceneName);
+        Load(MenuScene.SceneName);
+        Load(ShowroomScene.SceneName);
+        Drag(180f);
+        Assert.That(Length("Length"), Is.EqualTo(3.64f).Within(1e-3f));
+        Assert.That(Errors(), Is.Empty, "no handler of the unloaded showroom tweened its destroyed overlays");
     }
 
     [Test]
