@@ -33,8 +33,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly ShadowMap _shadowMap = new(1024);
     private readonly RlMesh _quad;
     private readonly RlMesh _groundQuad;
-    private readonly Vector3[] _lightDirs = new Vector3[ShaderSources.MaxLights];
-    private readonly Vector3[] _lightColors = new Vector3[ShaderSources.MaxLights];
+    private readonly Vector3[] _lightDirs = new Vector3[ShaderFiles.MaxLights];
+    private readonly Vector3[] _lightColors = new Vector3[ShaderFiles.MaxLights];
     private readonly ShaderProgram[] _billboards;
     private readonly Dictionary<string, (string Source, ShaderProgram Program)> _custom = new(StringComparer.Ordinal);
     private SceneLighting _lighting;
@@ -46,12 +46,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures = new GpuTextureCache(_targets);
         _overlay = new OverlayRenderer(_fonts, _textures);
         _text = new TextMeshRenderer(_fonts);
-        _lit = new ShaderProgram("Standard", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
-        _matte = new ShaderProgram("Matte", ShaderSources.MatteVertex, ShaderSources.MatteFragment);
-        _blob = new ShaderProgram("BlobShadow", ShaderSources.MeshVertex, ShaderSources.BlobFragment);
-        _particle = new ShaderProgram("Particle", ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, instanced: true);
-        _impostor = new ShaderProgram("SphereImpostor", ShaderSources.BillboardVertex, ShaderSources.ImpostorFragment, instanced: true);
-        _depthOnly = new ShaderProgram("ShadowDepth", ShaderSources.MeshVertex, ShaderSources.DepthFragment);
+        _lit = new ShaderProgram("Standard", ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("mesh.fs"));
+        _matte = new ShaderProgram("Matte", ShaderFiles.Load("matte.vs"), ShaderFiles.Load("matte.fs"));
+        _blob = new ShaderProgram("BlobShadow", ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("blob.fs"));
+        _particle = new ShaderProgram("Particle", ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("particle.fs"), instanced: true);
+        _impostor = new ShaderProgram("SphereImpostor", ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("impostor.fs"), instanced: true);
+        _depthOnly = new ShaderProgram("ShadowDepth", ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("depth.fs"));
         if (_shadowMap.IsValid)
         {
             _lit.SetShadowMap(_shadowMap.Depth);
@@ -219,7 +219,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _pass++;
         // The shaders shadow light 0 only, so the shadow-casting light goes first.
         var sun = Math.Max(0, ShadowLightIndex(frame));
-        var n = Math.Min(frame.Lights.Count, ShaderSources.MaxLights);
+        var n = Math.Min(frame.Lights.Count, ShaderFiles.MaxLights);
         for (var i = 0; i < n; i++)
         {
             var l = frame.Lights[i == 0 ? sun : i <= sun ? i - 1 : i];
@@ -261,7 +261,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!_custom.TryGetValue(m.Shader, out var entry) || !ReferenceEquals(entry.Source, source))
         {
             entry.Program?.Dispose();
-            var program = new ShaderProgram(m.Shader, ShaderSources.MeshVertex, ShaderSources.SurfacePrelude + source);
+            var program = new ShaderProgram(m.Shader, ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("surface-prelude.glsl") + source);
             if (_shadowMap.IsValid) program.SetShadowMap(_shadowMap.Depth);
             entry = (source, program);
             _custom[m.Shader] = entry;
