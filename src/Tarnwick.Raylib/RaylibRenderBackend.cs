@@ -63,7 +63,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _groundQuad = UnitQuad(horizontal: true);
     }
 
-    public ITextMeasurer TextMeasurer => _fonts;
+    public IFontMetrics Font => _fonts;
 
     /// <summary>Milliseconds the last frame spent issuing its draws, and then presenting it (where a software
     /// GL does most of its rasterising), for the bench's breakdown.</summary>

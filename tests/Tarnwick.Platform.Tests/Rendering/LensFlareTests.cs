@@ -138,7 +138,7 @@ public class LensFlareTests
     {
         public List<OverlayCommand> Last { get; private set; } = [];
 
-        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
 
         public void Render(RenderFrame frame) => Last = [.. frame.Overlay];
     }

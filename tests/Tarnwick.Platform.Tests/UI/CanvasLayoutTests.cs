@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
@@ -6,7 +7,7 @@ namespace Tarnwick.Platform.Tests.UI;
 
 public class CanvasLayoutTests : UiFixture
 {
-    private static Rect ScreenRect(Graphic g) => g.RectTransform.GetScreenRect();
+    private static Rect Rect(Graphic g) => g.RectTransform.GetScreenRect();
 
     private static void AssertRect(Rect actual, float x, float y, float w, float h)
     {
@@ -28,7 +29,7 @@ public class CanvasLayoutTests : UiFixture
 
         Assert.That(Canvas.ScaleFactor, Is.EqualTo(scale).Within(1e-5f));
         Assert.That(Canvas.RectTransform.Size, Is.EqualTo(new Vector2(cw, ch)));
-        AssertRect(ScreenRect(panel), 0, 0, w, h);
+        AssertRect(Rect(panel), 0, 0, w, h);
     }
 
     // At half scale on 540 × 960: the canvas is 1080 × 1920 units, and pixels are half the units.
@@ -50,7 +51,7 @@ public class CanvasLayoutTests : UiFixture
         rt.AnchoredPosition = new Vector2(posX, posY);
         Step();
 
-        AssertRect(ScreenRect(image), x, y, w, h);
+        AssertRect(Rect(image), x, y, w, h);
         Assert.That(rt.AnchoredPosition, Is.EqualTo(new Vector2(posX, posY)));
     }
 
@@ -60,7 +61,7 @@ public class CanvasLayoutTests : UiFixture
         var image = UiFactory.CreateImage(Canvas.Transform, "Timer", Mathematics.Color.White);
         image.RectTransform.Anchor(new Vector2(0.25f, 0.75f), new Vector2(200, 200));
         Step();
-        AssertRect(ScreenRect(image), 85, 670, 100, 100);
+        AssertRect(Rect(image), 85, 670, 100, 100);
         Assert.That(image.RectTransform.AnchoredPosition, Is.EqualTo(Vector2.Zero));
     }
 
@@ -74,17 +75,17 @@ public class CanvasLayoutTests : UiFixture
         var fill = UiFactory.CreateImage(corner.Transform, "Fill", Mathematics.Color.White);
         fill.RectTransform.Stretch();
         Step();
-        AssertRect(ScreenRect(corner), 435, 900, 100, 50);
+        AssertRect(Rect(corner), 435, 900, 100, 50);
 
         Pointer.SetScreen(1080, 1080);
         Step();
-        AssertRect(ScreenRect(corner), 870, 960, 200, 100);
-        AssertRect(ScreenRect(fill), 870, 960, 200, 100);
+        AssertRect(Rect(corner), 870, 960, 200, 100);
+        AssertRect(Rect(fill), 870, 960, 200, 100);
         Assert.That(corner.RectTransform.AnchoredPosition, Is.EqualTo(new Vector2(-10, -20)));
 
         corner.RectTransform.SizeDelta = new Vector2(400, 100);
         Step();
-        AssertRect(ScreenRect(fill), 670, 960, 400, 100);
+        AssertRect(Rect(fill), 670, 960, 400, 100);
     }
 
     [Test]
@@ -94,12 +95,12 @@ public class CanvasLayoutTests : UiFixture
         var corner = Box("Corner", Vector2.Zero, new Vector2(20, 20), panel.Transform);
         corner.RectTransform.Pivot = Vector2.Zero;
         Step();
-        AssertRect(ScreenRect(corner), 150, 150, 10, 10);
+        AssertRect(Rect(corner), 150, 150, 10, 10);
 
         panel.RectTransform.Pivot = Vector2.Zero;
         Step();
-        AssertRect(ScreenRect(panel), 200, 200, 100, 100);
-        AssertRect(ScreenRect(corner), 200, 200, 10, 10);
+        AssertRect(Rect(panel), 200, 200, 100, 100);
+        AssertRect(Rect(corner), 200, 200, 10, 10);
     }
 
     [Test]
@@ -107,13 +108,13 @@ public class CanvasLayoutTests : UiFixture
     {
         var box = Box("Box", new Vector2(100, 100), new Vector2(100, 100));
         Step();
-        AssertRect(ScreenRect(box), 25, 25, 50, 50);
+        AssertRect(Rect(box), 25, 25, 50, 50);
 
         box.Transform.LocalPosition += new Vector3(0, 60, 0);
         box.Transform.LocalScale = new Vector3(1.3f);
         Step();
         Assert.That(box.RectTransform.AnchoredPosition, Is.EqualTo(new Vector2(100, 160)));
-        AssertRect(ScreenRect(box), 17.5f, 47.5f, 65, 65);
+        AssertRect(Rect(box), 17.5f, 47.5f, 65, 65);
     }
 
     [Test]
@@ -131,7 +132,7 @@ public class CanvasLayoutTests : UiFixture
         Step();
 
         Assert.That(marker.Transform.LocalPosition, Is.EqualTo(saved));
-        AssertRect(ScreenRect(marker), 295, 115, 10, 10);
+        AssertRect(Rect(marker), 295, 115, 10, 10);
     }
 
     [Test]
@@ -144,6 +145,6 @@ public class CanvasLayoutTests : UiFixture
         child.RectTransform.Anchor(new Vector2(0.5f), new Vector2(100, 100));
         Step();
 
-        AssertRect(ScreenRect(child), 75, 75, 50, 50);
+        AssertRect(Rect(child), 75, 75, 50, 50);
     }
 }
