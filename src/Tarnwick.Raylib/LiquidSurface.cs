@@ -164,7 +164,7 @@ internal sealed class LiquidSurface : IDisposable
         _shade.Set("u_camForward", camera.Forward);
         _shade.Set("u_viewProj", viewProjection);
         _shade.Set("u_color", new Vector4(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A));
-        _shade.Set("u_gloss", batch.Material.HasProperty("_Gloss") ? batch.Material.GetFloat("_Gloss") : 0.6f);
+        _shade.Set("u_gloss", batch.Material.LiquidGloss);
         Raylib.BeginShaderMode(_shade.Shader);
         Raylib.SetShaderValueTexture(_shade.Shader, _shade.Location("u_depth"), _a.Texture.Texture);
         Raylib.DrawTexturePro(_white, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);

@@ -46,11 +46,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures = new GpuTextureCache(_targets);
         _overlay = new OverlayRenderer(_fonts, _textures);
         _text = new TextMeshRenderer(_fonts);
-        _lit = new ShaderProgram("Standard", ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("mesh.fs"));
-        _matte = new ShaderProgram("Matte", ShaderFiles.Load("matte.vs"), ShaderFiles.Load("matte.fs"));
+        _lit = new ShaderProgram(ShaderNames.Standard, ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("mesh.fs"));
+        _matte = new ShaderProgram(ShaderNames.Matte, ShaderFiles.Load("matte.vs"), ShaderFiles.Load("matte.fs"));
         _blob = new ShaderProgram("BlobShadow", ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("blob.fs"));
-        _particle = new ShaderProgram("Particle", ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("particle.fs"), instanced: true);
-        _impostor = new ShaderProgram("SphereImpostor", ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("impostor.fs"), instanced: true);
+        _particle = new ShaderProgram(ShaderNames.Particle, ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("particle.fs"), instanced: true);
+        _impostor = new ShaderProgram(ShaderNames.SphereImpostor, ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("impostor.fs"), instanced: true);
         _depthOnly = new ShaderProgram("ShadowDepth", ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("depth.fs"));
         if (_shadowMap.IsValid)
         {
@@ -252,10 +252,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (l.Shadowed) p.Set("u_lightVP", _shadowMap.LightViewProjection);
     }
 
-    /// <summary>The program a material draws with: "Matte", or its registered surface shader, else the standard one.</summary>
+    /// <summary>The program a material draws with: the matte one, or its registered surface shader, else the standard one.</summary>
     private ShaderProgram ProgramFor(EngineMaterial m)
     {
-        if (m.Shader == "Matte" && _matte.IsValid) return _matte;
+        if (m.IsMatte && _matte.IsValid) return _matte;
         var source = ShaderLibrary.Find(m.Shader);
         if (source is null) return _lit;
         if (!_custom.TryGetValue(m.Shader, out var entry) || !ReferenceEquals(entry.Source, source))
@@ -295,12 +295,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             // Only registered surface shaders read the material's own properties by name.
             if (program != _lit && program != _matte) SetProperties(program, m);
             program.Set("u_color", ToVector(m.Color));
-            program.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
-            program.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);
+            program.Set("u_lit", m.IsUnlit ? 0f : 1f);
+            program.Set("u_gloss", m.Glossiness);
             program.Set("u_shadowOn", shadowed && d.ReceiveShadows ? 1f : 0f);
             program.SetTexture(_textures.Get(m.MainTex));
-            // "_Cull" 0 draws both sides, for flat overlay shapes seen from either side.
-            var twoSided = m.HasProperty("_Cull") && m.GetFloat("_Cull") == 0f;
+            var twoSided = m.TwoSided;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(gpu, program.Material, GlMatrices.Model(d.LocalToWorld));
             if (twoSided) Rlgl.EnableBackfaceCulling();
@@ -313,7 +312,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         foreach (var b in batches)
         {
-            var isImpostor = b.Material.Shader == "SphereImpostor";
+            var isImpostor = b.Material.IsSphereImpostor;
             if (isImpostor != impostors || !camera.Draws(b.Layer) || (isImpostor && DrawsAsSurface(b))) continue;
             var count = FillInstances(b);
             if (count <= 0) continue;
