@@ -10,5 +10,5 @@ internal static class ShaderFiles
 
     /// <summary>The expanded source of <c>Shaders/<paramref name="file"/></c>; empty when it is missing (logged
     /// once), so the program fails to compile and its draws fall back as for any broken program.</summary>
-    public static string Load(string file) => EmbeddedShaders.Read(typeof(ShaderFiles).Assembly, "Shaders/" + file) ?? "";
+    public static string Load(string file) => EmbeddedShaders.Read(typeof(ShaderFiles), "Shaders/" + file) ?? "";
 }

@@ -5,20 +5,20 @@ namespace Tarnwick.Platform.Rendering;
 
 /// <summary>GLSL sources shipped inside an assembly as embedded resources named by their path
 /// ("Shaders/mesh.fs"). A line <c>#include "name"</c> is replaced by that resource (from the including one's
-/// folder), so shared snippets live in one file. Each source is read once and kept; a missing resource is
-/// logged once and read as null.</summary>
+/// folder), so shared snippets live in one file. Each source is read once and kept, so a surface shader
+/// registered again with the same text is not rebuilt; a missing resource is logged once and read as null.</summary>
 public static class EmbeddedShaders
 {
     private static readonly Dictionary<(Assembly, string), string?> Cache = [];
     private static readonly Lock Gate = new();
 
-    /// <summary>The expanded source of resource <paramref name="name"/> in <paramref name="assembly"/>, or null
-    /// when it (or a file it includes) is not there.</summary>
-    public static string? Read(Assembly assembly, string name)
+    /// <summary>The expanded source of resource <paramref name="name"/> in the assembly of
+    /// <paramref name="anchor"/> (any of its types), or null when it (or a file it includes) is not there.</summary>
+    public static string? Read(Type anchor, string name)
     {
-        ArgumentNullException.ThrowIfNull(assembly);
+        ArgumentNullException.ThrowIfNull(anchor);
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        lock (Gate) return ReadLocked(assembly, name, []);
+        lock (Gate) return ReadLocked(anchor.Assembly, name, []);
     }
 
     private static string? ReadLocked(Assembly assembly, string name, HashSet<string> including)

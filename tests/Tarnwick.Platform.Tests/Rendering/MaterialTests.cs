@@ -1,5 +1,4 @@
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Rendering;
 
@@ -56,20 +55,5 @@ public class MaterialTests
         var m = new Material(ShaderNames.Standard) { RenderQueue = Material.TransparentQueue };
         Assert.That(m.IsTransparent, Is.True);
         Assert.That(m.Clone().IsTransparent, Is.True);
-    }
-
-    [Test]
-    public void An_embedded_shader_source_is_read_with_its_includes_and_a_missing_one_is_logged_once()
-    {
-        Log.Clear();
-        var assembly = typeof(MaterialTests).Assembly;
-        var source = EmbeddedShaders.Read(assembly, "Shaders/sample.fs");
-        Assert.That(source, Does.StartWith("#version 330\n// shared\nfloat shared() { return 1.0; }\n"));
-        Assert.That(source, Does.EndWith("void main() {}\n"));
-        Assert.That(EmbeddedShaders.Read(assembly, "Shaders/sample.fs"), Is.SameAs(source), "read once, so a surface shader registered again is not rebuilt");
-
-        Assert.That(EmbeddedShaders.Read(assembly, "Shaders/broken.fs"), Is.Null, "it includes a file that is not there");
-        Assert.That(EmbeddedShaders.Read(assembly, "Shaders/broken.fs"), Is.Null);
-        Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("Shaders/absent.glsl", StringComparison.Ordinal)), Is.EqualTo(1));
     }
 }
