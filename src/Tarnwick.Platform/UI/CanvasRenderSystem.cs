@@ -13,10 +13,9 @@ namespace Tarnwick.Platform.UI;
 /// fills the radius), on rectangles as the overlay's radial fill.</summary>
 public sealed class CanvasRenderSystem : IFrameSystem
 {
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.Canvas.Phase;
 
-    /// <summary>Before the render system, which draws the overlay at the end of the render phase.</summary>
-    public int Order => 100;
+    public int Order => FrameOrder.Canvas.Order;
 
     private const float Top = 90f;
 
