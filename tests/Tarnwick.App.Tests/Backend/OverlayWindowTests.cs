@@ -36,7 +36,7 @@ public class OverlayWindowTests : WindowFixture
 
         var o = new SceneObject("shape");
         o.AddComponent<MeshFilter>();
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material("Unlit", "one-sided") { Color = Color.White };
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderNames.Unlit, "one-sided") { Color = Color.White };
         // Where a pixel of the shape is bound to land: the rectangle's middle, or the arc's middle at 90 degrees.
         if (kind == Kind.Rectangle)
         {

@@ -23,10 +23,9 @@ public static class ShowroomProduct
         var paint = ShowroomShaders.PaintMaterial("Body Paint", new Color(0.72f, 0.08f, 0.1f), 0.9f, 0.06f);
         var glass = ShowroomShaders.PaintMaterial("Glass", new Color(0.08f, 0.1f, 0.14f), 1f, 0.25f, 0.2f);
         var chrome = ShowroomShaders.PaintMaterial("Rim", new Color(0.75f, 0.76f, 0.8f), 1f, 0.55f);
-        var tyre = new Material("Standard", "Tyre") { Color = new Color(0.07f, 0.07f, 0.08f) };
-        tyre.SetFloat("_Glossiness", 0.1f);
-        var lamp = new Material("Unlit", "Lamp") { Color = new Color(1f, 0.97f, 0.86f) };
-        var tail = new Material("Unlit", "Tail Lamp") { Color = new Color(0.95f, 0.12f, 0.1f) };
+        var tyre = new Material(ShaderNames.Standard, "Tyre") { Color = new Color(0.07f, 0.07f, 0.08f), Glossiness = 0.1f };
+        var lamp = new Material(ShaderNames.Unlit, "Lamp") { Color = new Color(1f, 0.97f, 0.86f) };
+        var tail = new Material(ShaderNames.Unlit, "Tail Lamp") { Color = new Color(0.95f, 0.12f, 0.1f) };
 
         var product = Group("Product", Vector3.Zero, stage);
         // The outlines are side views with the nose on +x; turned a quarter about y, the nose points to −z.

@@ -70,7 +70,7 @@ public sealed class ShowroomScene : ISceneBuilder
     {
         // The product's shadow falls on the plinth, so the wide floor skips the shadow look-ups: it fills half the
         // screen, and on software GL those look-ups are most of its cost.
-        Solid("Floor", CylinderMesh.Create(40f, 0.1f, 96), new Material("Matte", "Floor") { Color = new Color(0.3f, 0.305f, 0.33f) }, new Vector3(0f, -0.05f, 0f), receiveShadows: false);
+        Solid("Floor", CylinderMesh.Create(40f, 0.1f, 96), new Material(ShaderNames.Matte, "Floor") { Color = new Color(0.3f, 0.305f, 0.33f) }, new Vector3(0f, -0.05f, 0f), receiveShadows: false);
 
         var dome = SphereMesh.Create(42f, 48, 24);
         var colours = new Color32[dome.VertexCount];
@@ -80,9 +80,8 @@ public sealed class ShowroomScene : ISceneBuilder
             colours[i] = Texture2D.ToColor32(Color.Lerp(new Color(0.47f, 0.48f, 0.53f), new Color(0.86f, 0.88f, 0.93f), MathF.Sqrt(up)));
         }
         dome.Colors = colours;
-        var backdrop = new Material("Unlit", "Backdrop");
         // Seen from inside.
-        backdrop.SetFloat("_Cull", 0f);
+        var backdrop = new Material(ShaderNames.Unlit, "Backdrop") { TwoSided = true };
         Solid("Backdrop", dome, backdrop, Vector3.Zero);
     }
 
