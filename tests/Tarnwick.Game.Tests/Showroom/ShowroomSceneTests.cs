@@ -84,6 +84,17 @@ public class ShowroomSceneTests : MenuFixture
         Click(ShowroomUi.ResetButtonName, framesAfter: 240);
         Assert.That(Yaw, Is.EqualTo(25f).Within(0.2f));
         Assert.That(-camera.LocalPosition.Z, Is.EqualTo(11.5f).Within(0.15f));
+
+        // 900 pixels are 270 degrees, into the right window: the short way back goes on to a whole turn, out of the
+        // right window and through no other, rather than back through the left one.
+        Drag(900f);
+        var reports = new List<(int, bool)>();
+        EventCenter.CameraEvent.CameraReachAngleHanlder record = (w, r) => reports.Add((w, r));
+        EventCenter.CameraEvent.AddCameraReachAngleHandler(record);
+        Click(ShowroomUi.ResetButtonName, framesAfter: 240);
+        EventCenter.CameraEvent.RemoveCameraReachAngleHandler(record);
+        Assert.That(Yaw, Is.EqualTo(25f).Within(0.2f));
+        Assert.That(reports, Is.EqualTo(new[] { (1, false) }), "from 295 degrees to 385");
     }
 
     [Test]
