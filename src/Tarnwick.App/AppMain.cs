@@ -29,18 +29,21 @@ internal static class AppMain
         }
         paths ??= AppPaths.ForUser();
         using var log = new FileLogSink(paths.LogFile, errors);
+        if (paths.Problem is not null) Log.Error(paths.Problem);
+        using var stop = new SessionStop();
         try
         {
             if (options.Headless)
             {
-                HeadlessRunner.Run(options, paths, output);
-                return 0;
+                var session = HeadlessRunner.Run(options, paths, output, stop: stop);
+                return session.RecordingLost ? 1 : stop.Requested ? stop.ExitCode : 0;
             }
-            return WindowRunner.Run(options, paths, output);
+            return WindowRunner.Run(options, paths, output, stop);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            Log.Error($"cannot {(options.Replay is not null ? "replay" : "run")}: {e.Message}");
+            var what = options.Replay is not null ? $"replay '{options.Replay}'" : options.Record is not null ? $"record to '{options.Record}'" : "run";
+            Log.Error($"cannot {what}: {e.Message}");
             return 1;
         }
     }
