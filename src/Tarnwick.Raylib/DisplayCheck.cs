@@ -12,8 +12,6 @@ internal static unsafe class DisplayCheck
     public static (int Width, int Height, string? Problem) Screen()
     {
         if (!OperatingSystem.IsLinux()) return (0, 0, null);
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return (0, 0, "DISPLAY is not set");
         // The library stays loaded: the window library loads it again right after.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return (0, 0, "the X client library (libX11) is not installed");
         var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
@@ -22,7 +20,8 @@ internal static unsafe class DisplayCheck
         var width = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth");
         var height = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight");
         var connection = open(null);
-        if (connection == 0) return (0, 0, $"display '{display}' cannot be reached");
+        // XOpenDisplay reads DISPLAY from the process's native environment, as the window library will.
+        if (connection == 0) return (0, 0, "no X display could be reached (DISPLAY unset or its server gone)");
         var n = screen(connection);
         var size = (width(connection, n), height(connection, n), (string?)null);
         _ = close(connection);
