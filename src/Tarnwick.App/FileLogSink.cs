@@ -19,7 +19,9 @@ internal sealed class FileLogSink : IDisposable
     private FileStream? _lock;
     private StreamWriter? _file;
 
-    public FileLogSink(string path, TextWriter errors)
+    /// <summary>Logs to <paramref name="path"/>; <paramref name="open"/> makes the file's stream (tests give one
+    /// that fills up like a full disk).</summary>
+    public FileLogSink(string path, TextWriter errors, Func<string, Stream>? open = null)
     {
         _errors = errors;
         Path = path;
@@ -36,7 +38,8 @@ internal sealed class FileLogSink : IDisposable
             {
                 File.Move(path, System.IO.Path.Combine(dir, PreviousLogName), overwrite: true);
             }
-            _file = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var stream = open?.Invoke(Path) ?? new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

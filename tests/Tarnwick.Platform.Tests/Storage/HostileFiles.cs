@@ -39,16 +39,38 @@ internal static class HostileFiles
     /// <summary>A writable stream that takes <paramref name="room"/> bytes and then fails as a full disk does.</summary>
     public static Stream FullDisk(int room) => new FullDiskStream(room);
 
-    private sealed class FullDiskStream(int room) : MemoryStream
+    private sealed class FullDiskStream(int room) : Stream
     {
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+        private long _length;
 
-        public override void Write(ReadOnlySpan<byte> buffer)
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => _length;
+
+        public override long Position
         {
-            if (Length + buffer.Length > room) throw new IOException("No space left on device");
-            base.Write(buffer);
+            get => _length;
+            set => throw new NotSupportedException();
         }
 
-        public override void WriteByte(byte value) => Write([value]);
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (_length + count > room) throw new IOException("No space left on device");
+            _length += count;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }
