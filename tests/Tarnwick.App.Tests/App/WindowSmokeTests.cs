@@ -45,4 +45,32 @@ public class WindowSmokeTests
         Assert.That(counts.Values.Max(), Is.LessThan(image.Width * image.Height / 2), "no flat fill covers half the screen");
         Assert.That(File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log")), Does.Contain("screenshot saved: "));
     }
+
+    [TestCase(null)]
+    [TestCase(":4321")]
+    public void Without_a_display_the_window_is_refused_with_the_apps_message(string? display)
+    {
+        using var temp = new TempAppPaths();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, _, err) = AppProcess.Run(env, "--frames", "5");
+        Assert.That(code, Is.EqualTo(1));
+        Assert.That(err, Does.StartWith("no window could be opened — is a display available? --headless runs without one"));
+    }
+
+    [TestCase(2_000_000_000, 960)]
+    [TestCase(100_000, 100_000)]
+    public void A_recorded_window_size_beyond_the_screen_is_brought_within_it(int width, int height)
+    {
+        var xvfb = XvfbRun();
+        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        using var temp = new TempAppPaths();
+        var recording = temp.File("huge.rec");
+        File.WriteAllText(recording, $"# scene menu\ntarnwick-input 1\n0.016666668 10 10 0 0 {width} {height} -\n0.016666668 10 10 0 0 {width} {height} -\n");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, output, err) = AppProcess.Run([xvfb, "-a", "-s", "-screen 0 1280x1024x24"], env, "--replay", recording);
+        Assert.That(code, Is.Zero, $"{output}\n{err}");
+        Assert.That(output, Does.StartWith("scene menu, 2 frames, 0 errors"));
+        Assert.That(File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log")),
+            Does.Contain($"window size {width}x{height} is beyond what the screen (1280x1024) and the GPU allow; opening at"));
+    }
 }
