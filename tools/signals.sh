@@ -7,7 +7,7 @@ app=src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll
 dir=$(mktemp -d); trap 'rm -rf "$dir"' EXIT
 export XDG_DATA_HOME=$dir XDG_CONFIG_HOME=$dir
 for sig in INT TERM HUP; do
-  dotnet "$app" --headless --frames 100000000 --record "$dir/$sig.rec" >"$dir/out" 2>&1 & pid=$!
-  sleep 3; kill -"$sig" "$pid"; wait "$pid"; code=$?
+  # timeout runs the app in the foreground: a job sent to the background by a script ignores SIGINT.
+  timeout --preserve-status -s "$sig" 3 dotnet "$app" --headless --frames 100000000 --record "$dir/$sig.rec" >"$dir/out" 2>&1; code=$?
   echo "SIG$sig: exit $code, $(grep -c . "$dir/$sig.rec" 2>/dev/null || echo 0) lines recorded, replay: $(dotnet "$app" --headless --replay "$dir/$sig.rec" 2>&1 | head -1)"
 done

@@ -8,8 +8,8 @@ app=src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll
 dir=$(mktemp -d); trap 'rm -rf "$dir"' EXIT
 export XDG_DATA_HOME=$dir XDG_CONFIG_HOME=$dir
 dotnet "$app" --headless --frames 1 >/dev/null
-dotnet "$app" --headless --scene dessert --frames 2000 >/dev/null & first=$!
-sleep 1
+dotnet "$app" --headless --scene dessert --frames 30000 >/dev/null & first=$!
+sleep 2
 dotnet "$app" --headless --frames 600 >/dev/null
 wait $first
 for f in "$dir"/Tarnwick/*.log; do

@@ -29,7 +29,12 @@ internal static class AppMain
         }
         paths ??= AppPaths.ForUser();
         using var log = new FileLogSink(paths.LogFile, errors);
-        if (paths.Problem is not null) Log.Error(paths.Problem);
+        if (paths.Problem is not null)
+        {
+            // Said once on the console and kept in the log; the run itself is not in error.
+            errors.WriteLine(paths.Problem);
+            Log.Info(paths.Problem);
+        }
         using var stop = new SessionStop();
         try
         {

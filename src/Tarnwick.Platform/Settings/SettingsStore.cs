@@ -54,7 +54,14 @@ public sealed class SettingsStore
         {
             return new GameSettings();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            // A file or folder the user may not read is the user's choice, not damage: nothing to set aside.
+            _protectUnreadableFile = true;
+            Log.Error($"settings: '{Path}' may not be read; using the defaults, and it will not be overwritten");
+            return new GameSettings();
+        }
+        catch (IOException e)
         {
             return SetAside($"cannot be read ({e.Message})");
         }
