@@ -57,6 +57,23 @@ public class WindowSmokeTests
         Assert.That(err, Does.StartWith("no window could be opened — is a display available? --headless runs without one"));
     }
 
+    [Test]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_and_leaves_no_file()
+    {
+        var xvfb = XvfbRun();
+        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        using var temp = new TempAppPaths();
+        var blocker = temp.File("a-file");
+        File.WriteAllText(blocker, "");
+        var png = Path.Combine(blocker, "shot.png");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, output, err) = AppProcess.Run([xvfb, "-a", "-s", "-screen 0 1280x1024x24"], env, "--frames", "3", "--screenshot", png);
+        Assert.That(code, Is.EqualTo(1), $"{output}\n{err}");
+        Assert.That(output, Does.Contain("screenshot not written: "));
+        Assert.That(err, Does.Contain($"screenshot '{png}' not written"));
+        Assert.That(Directory.GetFiles(temp.Directory, "*", SearchOption.AllDirectories).Where(f => f.Contains(".png", StringComparison.Ordinal)), Is.Empty);
+    }
+
     [TestCase(2_000_000_000, 960)]
     [TestCase(100_000, 100_000)]
     public void A_recorded_window_size_beyond_the_screen_is_brought_within_it(int width, int height)

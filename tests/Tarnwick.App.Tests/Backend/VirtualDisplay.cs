@@ -11,8 +11,16 @@ internal sealed class VirtualDisplay : IDisposable
     private const int SigTerm = 15;
 
     private readonly Process? _server;
+    private bool _setsDisplay;
 
-    private VirtualDisplay(Process? server) => _server = server;
+    private VirtualDisplay(Process? server, int number = -1)
+    {
+        _server = server;
+        Number = number;
+    }
+
+    /// <summary>The display number of the server this fixture started; -1 for the run's own display.</summary>
+    public int Number { get; }
 
     /// <summary>The path of Xvfb, or null when it is not installed.</summary>
     public static string? Xvfb() =>
@@ -30,6 +38,16 @@ internal sealed class VirtualDisplay : IDisposable
             reason = "no display and no Xvfb";
             return null;
         }
+        var display = Start(xvfb);
+        // The window library reads the native environment, which Environment.SetEnvironmentVariable does not change.
+        _ = SetEnv("DISPLAY", $":{display.Number}", 1);
+        display._setsDisplay = true;
+        return display;
+    }
+
+    /// <summary>Starts a private Xvfb on a display number of its own choosing; fails the test when it gives none.</summary>
+    public static VirtualDisplay Start(string xvfb)
+    {
         var server = Process.Start(new ProcessStartInfo(xvfb)
         {
             ArgumentList = { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" },
@@ -38,21 +56,19 @@ internal sealed class VirtualDisplay : IDisposable
         })!;
         var errors = server.StandardError.ReadToEndAsync();
         var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out var display))
+        var display = -1;
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out display))
         {
             Stop(server);
             Assert.Fail($"Xvfb is installed but gave no display: {(errors.Wait(1000) ? errors.Result : "")}");
-            return null;
         }
-        // The window library reads the native environment, which Environment.SetEnvironmentVariable does not change.
-        _ = SetEnv("DISPLAY", $":{display}", 1);
-        return new VirtualDisplay(server);
+        return new VirtualDisplay(server, display);
     }
 
     public void Dispose()
     {
         if (_server is null) return;
-        _ = UnsetEnv("DISPLAY");
+        if (_setsDisplay) _ = UnsetEnv("DISPLAY");
         Stop(_server);
     }
 
