@@ -34,9 +34,10 @@ internal sealed class FileLogSink : IDisposable
             {
                 Path = System.IO.Path.Combine(dir, $"tarnwick-{Environment.ProcessId}.log");
             }
-            else if (File.Exists(path))
+            else
             {
-                File.Move(path, System.IO.Path.Combine(dir, PreviousLogName), overwrite: true);
+                if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(dir, PreviousLogName), overwrite: true);
+                SweepOldCopyLogs(dir);
             }
             var stream = open?.Invoke(Path) ?? new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
             _file = new StreamWriter(stream) { AutoFlush = true };
@@ -52,6 +53,22 @@ internal sealed class FileLogSink : IDisposable
 
     /// <summary>The file this run logs to.</summary>
     public string Path { get; }
+
+    /// <summary>Logs of copies that ran beside another are kept a week, so they do not pile up.</summary>
+    private static void SweepOldCopyLogs(string dir)
+    {
+        try
+        {
+            foreach (var old in Directory.EnumerateFiles(dir, "tarnwick-*.log"))
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(old) > TimeSpan.FromDays(7)) File.Delete(old);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // One left for the next run to sweep; this run's own log matters more.
+        }
+    }
 
     private static FileStream? TryLock(string lockPath)
     {

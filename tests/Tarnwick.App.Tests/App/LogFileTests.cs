@@ -29,7 +29,12 @@ public class LogFileTests
     public void The_previous_run_is_kept_and_a_second_copy_writes_its_own_file()
     {
         using var temp = new TempAppPaths();
+        Directory.CreateDirectory(temp.Paths.DataDirectory);
+        var stale = Path.Combine(temp.Paths.DataDirectory, "tarnwick-123.log");
+        File.WriteAllText(stale, "a copy's log from last month");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddDays(-30));
         using (new FileLogSink(temp.Paths.LogFile, TextWriter.Null)) Log.Info("first run");
+        Assert.That(File.Exists(stale), Is.False, "old logs of second copies are swept");
         using var first = new FileLogSink(temp.Paths.LogFile, TextWriter.Null);
         Log.Info("second run");
         using (var second = new FileLogSink(temp.Paths.LogFile, TextWriter.Null))
