@@ -2,11 +2,11 @@
 # A full disk: the game's home on a tiny tmpfs. The window run must not abort, every F12 screenshot and
 # --screenshot must be either whole or reported as not written (no cut-short PNG), and the log file must
 # be given up with one line rather than crash. Needs root (mount), xvfb-run and xdotool.
-# Usage: tools/full-disk.sh [SIZE]   (default 400k)
+# Usage: tools/full-disk.sh [SIZE]   (default 400k); APP=path/to/Tarnwick.App.dll tries another build
 set -uo pipefail
 cd "$(dirname "$0")/.."
 size=${1:-400k}
-app=src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll
+app=${APP:-src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll}
 [ -f "$app" ] || dotnet build -c Release src/Tarnwick.App -nologo -v q >/dev/null || exit 1
 home=$(mktemp -d)
 mount -t tmpfs -o size="$size" tmpfs "$home" || { echo "full-disk: cannot mount a tmpfs (root needed)"; exit 1; }

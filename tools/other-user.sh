@@ -5,7 +5,7 @@
 # Needs root (to switch user) and the user "nobody".
 set -uo pipefail
 cd "$(dirname "$0")/.."
-app=$PWD/src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll
+app=${APP:-$PWD/src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll}
 [ -f "$app" ] || dotnet build -c Release src/Tarnwick.App -nologo -v q >/dev/null || exit 1
 base=$(mktemp -d); chmod 755 "$base"; trap 'chmod -R u+rwx "$base"; rm -rf "$base"' EXIT
 mkdir -p "$base/ro-home" "$base/ro-config/.local" "$base/unreadable/.config/Tarnwick"

@@ -3,7 +3,7 @@
 # and the previous run's log is kept.
 set -uo pipefail
 cd "$(dirname "$0")/.."
-app=src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll
+app=${APP:-src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll}
 [ -f "$app" ] || dotnet build -c Release src/Tarnwick.App -nologo -v q >/dev/null || exit 1
 dir=$(mktemp -d); trap 'rm -rf "$dir"' EXIT
 export XDG_DATA_HOME=$dir XDG_CONFIG_HOME=$dir

@@ -4,7 +4,7 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-36000}
-app=src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll
+app=${APP:-src/Tarnwick.App/bin/Release/net10.0/Tarnwick.App.dll}
 [ -f "$app" ] || dotnet build -c Release src/Tarnwick.App -nologo -v q >/dev/null || exit 1
 dir=$(mktemp -d); trap 'rm -rf "$dir"' EXIT
 XDG_DATA_HOME=$dir XDG_CONFIG_HOME=$dir xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
