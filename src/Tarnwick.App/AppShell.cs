@@ -16,9 +16,10 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
     private int _next;
     private int _filled;
 
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.AppShell.Phase;
 
-    public int Order => 900;
+
+    public int Order => FrameOrder.AppShell.Order;
 
     public bool ShowStats { get; set; }
 

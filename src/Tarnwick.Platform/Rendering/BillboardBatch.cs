@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Rendering;
 
@@ -49,10 +50,9 @@ public sealed class BillboardBatch
     }
 }
 
-/// <summary>The batches to draw this frame. Owners add theirs when enabled and remove them when disabled.</summary>
+/// <summary>The batches the current loop draws this frame. Owners add theirs when enabled and remove them when disabled.</summary>
 public static class Billboards
 {
-    private static readonly List<BillboardBatch> Batches = [];
 
     public static IReadOnlyList<BillboardBatch> All => Batches;
 
@@ -63,5 +63,5 @@ public static class Billboards
 
     public static void Remove(BillboardBatch batch) => Batches.Remove(batch);
 
-    internal static void Clear() => Batches.Clear();
+    private static List<BillboardBatch> Batches => Loop.Current.State<RenderState>().Billboards;
 }

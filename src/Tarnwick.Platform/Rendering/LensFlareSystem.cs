@@ -25,10 +25,9 @@ public sealed class LensFlareSystem(Func<Ray, float, bool>? occluded = null) : I
         new(1.85f, 0.06f, false, new Color(0.55f, 0.85f, 1f, 0.35f)),
     ];
 
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.LensFlares.Phase;
 
-    /// <summary>Before the canvas (100), so the UI draws over flares.</summary>
-    public int Order => 50;
+    public int Order => FrameOrder.LensFlares.Order;
 
     public void Step(float dt)
     {

@@ -1,3 +1,5 @@
+using Tarnwick.Platform.Scenes;
+
 namespace Tarnwick.Platform.Rendering;
 
 /// <summary>Surface shaders that content brings along, by the name its materials use as
@@ -14,8 +16,6 @@ namespace Tarnwick.Platform.Rendering;
 /// A shader that fails to compile is logged and its materials draw with the standard shader.</summary>
 public static class ShaderLibrary
 {
-    private static readonly Dictionary<string, string> Sources = new(StringComparer.Ordinal);
-
     /// <summary>Registers or replaces the surface shader <paramref name="name"/>.</summary>
     public static void Register(string name, string fragmentSource)
     {
@@ -25,4 +25,7 @@ public static class ShaderLibrary
     }
 
     public static string? Find(string name) => Sources.GetValueOrDefault(name);
+
+    /// <summary>The current loop's surface shaders.</summary>
+    private static Dictionary<string, string> Sources => Loop.Current.State<RenderState>().ShaderSources;
 }

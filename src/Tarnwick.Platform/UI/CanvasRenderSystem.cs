@@ -11,10 +11,9 @@ namespace Tarnwick.Platform.UI;
 /// drawn unrotated at its place.</summary>
 public sealed class CanvasRenderSystem : IFrameSystem
 {
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.Canvas.Phase;
 
-    /// <summary>Before the render system, which draws the overlay at the end of the render phase.</summary>
-    public int Order => 100;
+    public int Order => FrameOrder.Canvas.Order;
 
     /// <summary>This frame's commands, in painting order.</summary>
     public UiDrawList DrawList { get; } = new();

@@ -1,5 +1,5 @@
 using Tarnwick.Platform.Scenes;
-using Tarnwick.Platform.Tests.Storage;
+using Tarnwick.Testing;
 
 namespace Tarnwick.App.Tests;
 

@@ -1,7 +1,7 @@
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Settings;
 
-using Tarnwick.Platform.Tests.Storage;
+using Tarnwick.Testing;
 
 namespace Tarnwick.App.Tests;
 

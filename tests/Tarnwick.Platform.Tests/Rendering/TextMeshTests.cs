@@ -5,17 +5,15 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Rendering;
 
-public class TextMeshTests
+public class TextMeshTests : EngineFixture
 {
-    private Loop _loop = null!;
     private RenderSystem _render = null!;
 
     [SetUp]
     public void SetUp()
     {
-        _loop = Engine.Create();
-        _loop.Scenes.CreateEmptyScene("Texts");
-        _render = _loop.GetSystem<RenderSystem>()!;
+        Loop.Scenes.CreateEmptyScene("Texts");
+        _render = Loop.GetSystem<RenderSystem>()!;
         Log.Clear();
     }
 
@@ -61,7 +59,7 @@ public class TextMeshTests
         t.Anchor = TextMeshAnchor.LowerLeft;
         t.FaceCamera = true;
         new SceneObject("cam").AddComponent<Camera>();
-        for (var i = 0; i < 3; i++) _loop.Step(1 / 60f);
+        Loop.Frames(3);
 
         var draw = Gathered().Single();
         Assert.That(draw.Text, Is.EqualTo(t.DisplayText));

@@ -15,11 +15,11 @@ public class CanvasDrawTests : UiFixture
         var back = Box("Back", new Vector2(500, 500), new Vector2(800, 800));
         var front = Box("Front", new Vector2(500, 500), new Vector2(100, 100));
         var inner = Box("Inner", Vector2.Zero, new Vector2(10, 10), back.Transform);
-        Step();
+        Frames(1);
         Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { back, inner, front }));
 
         front.Transform.SetAsFirstSibling();
-        Step();
+        Frames(1);
         Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { front, back, inner }));
     }
 
@@ -30,7 +30,7 @@ public class CanvasDrawTests : UiFixture
         inner.Transform.SetParent(Canvas.Transform, worldPositionStays: false);
         inner.RectTransform.Stretch();
         var image = Box("Image", new Vector2(500, 500), new Vector2(100, 100), inner.Transform);
-        Step();
+        Frames(1);
         Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { image }));
         Assert.That(Only(image).Size, Is.EqualTo(new Vector2(50, 50)));
     }
@@ -44,17 +44,17 @@ public class CanvasDrawTests : UiFixture
         image.Color = new Color(1, 0.5f, 0, 0.8f);
         outer.Alpha = 0.5f;
         inner.Alpha = 0.5f;
-        Step();
+        Frames(1);
         Assert.That(Only(image).Color.A, Is.EqualTo(0.2f).Within(1e-6f));
         Assert.That(Only(image).Color.G, Is.EqualTo(0.5f));
 
         inner.IgnoreParentGroups = true;
-        Step();
+        Frames(1);
         Assert.That(Only(image).Color.A, Is.EqualTo(0.4f).Within(1e-6f));
 
         outer.Alpha = 0f;
         inner.IgnoreParentGroups = false;
-        Step();
+        Frames(1);
         Assert.That(Drawn.Commands, Is.Empty, "fully transparent graphics give no command");
     }
 
@@ -65,7 +65,7 @@ public class CanvasDrawTests : UiFixture
         ring.Shape = ImageShape.Ring;
         ring.RingThickness = 20;
         ring.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
-        Step();
+        Frames(1);
         var c = Only(ring);
         Assert.That(c.Kind, Is.EqualTo(UiDrawKind.Ring));
         Assert.That(c.Position.X, Is.EqualTo(250f).Within(1e-3f));
@@ -82,7 +82,7 @@ public class CanvasDrawTests : UiFixture
         var bar = Box("Bar", new Vector2(500, 500), new Vector2(400, 100));
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0.25f;
-        Step();
+        Frames(1);
         var c = Only(bar);
         Assert.That(c.Size, Is.EqualTo(new Vector2(50, 50)));
         Assert.That(c.Position, Is.EqualTo(new Vector2(175, 250)), "the left quarter of a bar from x = 150 to 350 pixels");
@@ -90,7 +90,7 @@ public class CanvasDrawTests : UiFixture
         Assert.That(c.Fill, Is.EqualTo(FillMethod.None));
 
         bar.FillAmount = 0f;
-        Step();
+        Frames(1);
         Assert.That(Drawn.Commands, Is.Empty);
     }
 
@@ -101,7 +101,7 @@ public class CanvasDrawTests : UiFixture
         timer.Shape = ImageShape.Circle;
         timer.FillMethod = FillMethod.Radial360;
         timer.FillAmount = 2f;
-        Step();
+        Frames(1);
         Assert.That(Only(timer).Fill, Is.EqualTo(FillMethod.Radial360));
         Assert.That(Only(timer).FillAmount, Is.EqualTo(1f), "clamped to 0..1");
     }
@@ -123,7 +123,7 @@ public class CanvasDrawTests : UiFixture
         image.RingThickness = 10f;
         image.FillMethod = fill;
         image.FillAmount = amount;
-        Step();
+        Frames(1);
         Loop.GetSystem<CanvasRenderSystem>()!.Step(0f);
 
         var c = Overlay.Commands.Single();
@@ -152,7 +152,7 @@ public class CanvasDrawTests : UiFixture
         picture.FillAmount = 0.5f;
         var label = UiFactory.CreateText(Canvas.Transform, "Label", "Go", 40f, TextAnchor.MiddleLeft);
         label.Color = Color.White;
-        Step();
+        Frames(1);
         Loop.GetSystem<CanvasRenderSystem>()!.Step(0f);
 
         var image = Overlay.Commands[0];
@@ -198,7 +198,7 @@ public class CanvasDrawTests : UiFixture
         text.RectTransform.Anchor(Vector2.Zero, new Vector2(400, 200));
         text.RectTransform.Pivot = Vector2.Zero;
         text.RectTransform.AnchoredPosition = new Vector2(100, 100);
-        Step();
+        Frames(1);
 
         var lines = Drawn.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
         Assert.That(lines.Select(c => c.Text), Is.EqualTo(new[] { "Ab ??", "C" }));
@@ -207,7 +207,7 @@ public class CanvasDrawTests : UiFixture
         Assert.That(lines[1].Position.Y, Is.EqualTo(150f - 36f).Within(1e-4f), "one line height lower");
 
         text.Alignment = TextAnchor.LowerRight;
-        Step();
+        Frames(1);
         var last = Drawn.Commands.Last();
         var width = Fonts.Current.Advance('C') * 20f;
         Assert.That(last.Position.X, Is.EqualTo(250 - width).Within(1e-3f), "'C' ends at the right edge");

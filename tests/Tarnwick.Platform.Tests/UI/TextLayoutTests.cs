@@ -65,9 +65,6 @@ public class TextLayoutTests
         Assert.That(text.Lines.Select(l => l.Text), Is.EqualTo(new[] { "one", "two" }));
     }
 
-    [TearDown]
-    public void BackToTheOverlayFont() => Fonts.Current = null!;
-
     [Test]
     public void The_overlay_font_has_ASCII_Latin1_and_its_symbols_and_measures_through_the_overlay()
     {

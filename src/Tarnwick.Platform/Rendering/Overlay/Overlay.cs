@@ -1,16 +1,19 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Rendering;
 
-/// <summary>The screen-space draw list for 2D: anything drawn here this frame appears over the 3D view, in
-/// call order, and is gone the next frame (draw again every frame). Pixels, origin bottom-left.</summary>
+/// <summary>The current loop's screen-space draw list for 2D: anything drawn here this frame appears over the
+/// 3D view, in call order, and is gone the next frame (draw again every frame). Pixels, origin bottom-left.</summary>
 public static class Overlay
 {
-    private static readonly List<OverlayCommand> List = [];
-
     /// <summary>The backend's measurer in a window, an approximation headless.</summary>
-    public static ITextMeasurer Measurer { get; set; } = ApproximateTextMeasurer.Instance;
+    public static ITextMeasurer Measurer
+    {
+        get => State.Measurer;
+        set => State.Measurer = value;
+    }
 
     public static IReadOnlyList<OverlayCommand> Commands => List;
 
@@ -90,9 +93,7 @@ public static class Overlay
 
     internal static void Clear() => List.Clear();
 
-    internal static void Reset()
-    {
-        List.Clear();
-        Measurer = ApproximateTextMeasurer.Instance;
-    }
+    private static RenderState State => Loop.Current.State<RenderState>();
+
+    private static List<OverlayCommand> List => State.Overlay;
 }

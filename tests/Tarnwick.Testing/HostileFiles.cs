@@ -1,10 +1,10 @@
 using System.Diagnostics;
 
-namespace Tarnwick.Platform.Tests.Storage;
+namespace Tarnwick.Testing;
 
 /// <summary>Storage faults made without real mounts: what a hostile machine puts where a file is expected, and a
 /// stream that fills up like a full disk. Used by the storage, settings, log and recording tests.</summary>
-internal static class HostileFiles
+public static class HostileFiles
 {
     /// <summary>Makes in <paramref name="folder"/> a path of the named <paramref name="kind"/>: "folder", "fifo"
     /// (a named pipe nobody writes), "zero" (a link to the endless /dev/zero), "sparse" (a 1.5 GB file taking no
