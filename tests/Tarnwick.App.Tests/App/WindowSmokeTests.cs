@@ -32,6 +32,8 @@ public class WindowSmokeTests
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.That(p.WaitForExit(120_000), Is.True, "the app finished within two minutes");
         Assert.That(p.ExitCode, Is.Zero, $"{stdout.Result}\n{stderr.Result}");
+        // Without a sound card the sound library would print its own lines; the log's one line says the game is silent.
+        Assert.That(stderr.Result, Does.Not.Contain("ALSA lib"));
 
         var image = PngImage.Read(png);
         Assert.That((image.Width, image.Height), Is.EqualTo((540, 960)));
