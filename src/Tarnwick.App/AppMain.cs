@@ -40,8 +40,7 @@ internal static class AppMain
         {
             if (options.Headless)
             {
-                var session = HeadlessRunner.Run(options, paths, output, stop: stop);
-                return session.RecordingLost ? 1 : stop.Requested ? stop.ExitCode : 0;
+                return HeadlessRunner.Run(options, paths, output, stop: stop).ExitCode(stop);
             }
             return WindowRunner.Run(options, paths, output, stop);
         }

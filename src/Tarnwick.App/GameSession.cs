@@ -68,6 +68,10 @@ internal sealed class GameSession
     /// <summary>Whether the recording asked for could not be written (logged as an error).</summary>
     public bool RecordingLost { get; private set; }
 
+    /// <summary>The process's exit code for this run: 1 when its recording was lost, 128 + the signal when one
+    /// stopped it, 0 otherwise.</summary>
+    public int ExitCode(SessionStop? stop) => RecordingLost ? 1 : stop?.Requested == true ? stop.ExitCode : 0;
+
     /// <summary>Writes the recorder's frames to <paramref name="path"/>, replacing it whole; a failure is one error line.</summary>
     public void WriteRecording(string path, string scene)
     {

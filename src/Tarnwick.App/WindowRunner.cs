@@ -33,7 +33,7 @@ internal static class WindowRunner
         if (bench is not null) output.WriteLine(bench.Summary(window));
         output.WriteLine(session.Summary(session.Frames));
         if (shot?.Error is { } error) output.WriteLine($"screenshot not written: {error}");
-        return shot?.Error is not null || session.RecordingLost ? 1 : stop?.Requested == true ? stop.ExitCode : 0;
+        return shot?.Error is not null ? 1 : session.ExitCode(stop);
     }
 
     /// <summary>A replay draws at the size it was recorded at, so pointer positions mean the same places.</summary>
