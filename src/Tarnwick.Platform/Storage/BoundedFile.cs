@@ -1,8 +1,8 @@
 namespace Tarnwick.Platform.Storage;
 
 /// <summary>Opens files that come from outside the game (settings, recordings) so that what sits at the path
-/// cannot hang or swamp the run: a folder, a FIFO or a device is refused, and reading stops with an error past
-/// a size cap. Every refusal is an <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>)
+/// cannot hang or swamp the run: a folder, a FIFO or a terminal is refused, and reading stops with an error past
+/// a size cap (so an endless device such as /dev/zero is refused there). Every refusal is an <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>)
 /// whose message says what was found.</summary>
 internal static class BoundedFile
 {
