@@ -16,8 +16,8 @@ public sealed class BillboardBatch
         Colors = new Color[Positions.Length];
     }
 
-    /// <summary>Shader and textures; the shader name tells the backend how to shade a quad
-    /// ("Particle" soft sprite, "SphereImpostor" lit sphere with depth, ...).</summary>
+    /// <summary>Shader and textures; the shader tells the backend how to shade a quad
+    /// (<see cref="ShaderNames.Particle"/> soft sprite, <see cref="ShaderNames.SphereImpostor"/> lit sphere with depth).</summary>
     public Material Material { get; set; }
 
     public Vector3[] Positions { get; private set; }

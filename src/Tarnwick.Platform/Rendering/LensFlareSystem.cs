@@ -80,7 +80,7 @@ public sealed class LensFlareSystem(Func<Ray, float, bool>? occluded = null) : I
             var at = source + (centre - source) * e.Along;
             var size = e.Size * scale;
             var c = e.Tint * tint;
-            Overlay.Glow(ScreenRect.FromCenter(at, size, size), e.Ring ? FlareTextures.Ring : FlareTextures.Glow, c with { A = c.A * alpha });
+            Overlay.Glow(Rect.FromCenter(at, size, size), e.Ring ? FlareTextures.Ring : FlareTextures.Glow, c with { A = c.A * alpha });
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Tarnwick.Platform.Rendering;
 /// <summary>A loop's rendering state, which the static facades show for the current loop: the enabled cameras
 /// (<see cref="Camera.AllCameras"/>), lens flares and billboard batches, the global shader values
 /// (<see cref="Shader"/>) and content's surface shaders (<see cref="ShaderLibrary"/>), the scene lighting
-/// (<see cref="RenderSettings"/>), this frame's overlay list and its text measurer (<see cref="Overlay"/>),
+/// (<see cref="RenderSettings"/>), this frame's overlay list and its font (<see cref="Overlay"/>),
 /// and the render-texture pool with the active target (<see cref="RenderTexture"/>).</summary>
 public sealed class RenderState
 {
@@ -28,7 +28,7 @@ public sealed class RenderState
 
     internal List<OverlayCommand> Overlay { get; } = [];
 
-    internal ITextMeasurer Measurer { get; set; } = ApproximateTextMeasurer.Instance;
+    internal IFontMetrics Font { get; set; } = ApproximateFontMetrics.Instance;
 
     internal List<RenderTexture> TemporaryPool { get; } = [];
 

@@ -28,7 +28,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         set
         {
             _backend = value;
-            Overlay.Measurer = value?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+            Overlay.Font = value?.Font ?? ApproximateFontMetrics.Instance;
         }
     }
 

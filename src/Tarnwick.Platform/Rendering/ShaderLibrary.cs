@@ -7,7 +7,7 @@ namespace Tarnwick.Platform.Rendering;
 /// backend puts in front of it:
 /// <list type="bullet">
 /// <item>inputs <c>fragPosition</c> and <c>fragNormal</c> (world space), <c>fragTexCoord</c>, <c>fragColor</c> (vertex colour);</item>
-/// <item>uniforms <c>texture0</c> (the material's "_MainTex"), <c>u_color</c> ("_Color"), <c>u_gloss</c> ("_Glossiness"),
+/// <item>uniforms <c>texture0</c> (the material's "_MainTex"), <c>u_color</c> ("_Color"), <c>u_gloss</c> (<see cref="Material.Glossiness"/>),
 /// and each float, colour and vector property of the material, and each global shader value, as a uniform of the
 /// same name (<c>float</c>, <c>vec4</c>, <c>vec4</c>; the material's own value wins);</item>
 /// <item><c>vec3 shade(vec3 base, vec3 n, vec3 p, float gloss)</c>, which lights a surface as the standard shader does;</item>

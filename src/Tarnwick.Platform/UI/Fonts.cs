@@ -4,14 +4,13 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Platform.UI;
 
 /// <summary>The font metrics that text layout uses in the current loop (<see cref="FontChoice"/>): those of the
-/// overlay font, measured with whatever measurer the render backend installed (an approximation headless),
-/// unless other metrics are set.</summary>
+/// overlay font the render backend draws with (an approximation headless), unless other metrics are set.</summary>
 public static class Fonts
 {
     /// <summary>Setting null goes back to the overlay font's metrics.</summary>
     public static IFontMetrics Current
     {
-        get => Loop.Current.State<FontChoice>().For(Overlay.Measurer);
+        get => Loop.Current.State<FontChoice>().Chosen ?? Overlay.Font;
         set => Loop.Current.State<FontChoice>().Chosen = value;
     }
 }

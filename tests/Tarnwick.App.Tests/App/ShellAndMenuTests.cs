@@ -77,7 +77,7 @@ public class ShellAndMenuTests
     {
         public List<string> LastTexts { get; private set; } = [];
 
-        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
 
         public void Render(RenderFrame frame) =>
             LastTexts = frame.Overlay.Where(c => c.Kind == OverlayKind.Text).Select(c => c.Text!).ToList();

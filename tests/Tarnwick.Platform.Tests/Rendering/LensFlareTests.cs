@@ -130,7 +130,7 @@ public class LensFlareTests : EngineFixture
     {
         public List<OverlayCommand> Last { get; private set; } = [];
 
-        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
 
         public void Render(RenderFrame frame) => Last = [.. frame.Overlay];
     }

@@ -56,14 +56,14 @@ public class TextMeshTests : EngineFixture
         var t = Text("Caf\u00E9 \u4E16\u754C \uD83D\uDE00 \uDC00");
         t.Transform.Position = new Vector3(1, 2, 3);
         t.CharacterSize = 0.5f;
-        t.Anchor = TextMeshAnchor.LowerLeft;
+        t.Anchor = TextAnchor.LowerLeft;
         t.FaceCamera = true;
         new SceneObject("cam").AddComponent<Camera>();
         Loop.Frames(3);
 
         var draw = Gathered().Single();
         Assert.That(draw.Text, Is.EqualTo(t.DisplayText));
-        Assert.That((draw.CharacterSize, draw.Anchor, draw.FaceCamera), Is.EqualTo((0.5f, TextMeshAnchor.LowerLeft, true)));
+        Assert.That((draw.CharacterSize, draw.Anchor, draw.FaceCamera), Is.EqualTo((0.5f, TextAnchor.LowerLeft, true)));
         Assert.That(draw.LocalToWorld.Translation, Is.EqualTo(new Vector3(1, 2, 3)));
         Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error), Is.Empty);
     }

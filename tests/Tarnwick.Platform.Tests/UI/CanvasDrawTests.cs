@@ -7,7 +7,7 @@ namespace Tarnwick.Platform.Tests.UI;
 
 public class CanvasDrawTests : UiFixture
 {
-    private UiDrawCommand Only(Graphic g) => Drawn.Commands.Single(c => ReferenceEquals(c.Source, g));
+    private OverlayCommand Only(Graphic g) => Drawn.Single(c => ReferenceEquals(c.Source, g));
 
     [Test]
     public void Graphics_draw_in_hierarchy_order_with_later_siblings_on_top()
@@ -16,11 +16,11 @@ public class CanvasDrawTests : UiFixture
         var front = Box("Front", new Vector2(500, 500), new Vector2(100, 100));
         var inner = Box("Inner", Vector2.Zero, new Vector2(10, 10), back.Transform);
         Frames(1);
-        Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { back, inner, front }));
+        Assert.That(Drawn.Select(c => c.Source), Is.EqualTo(new Graphic[] { back, inner, front }));
 
         front.Transform.SetAsFirstSibling();
         Frames(1);
-        Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { front, back, inner }));
+        Assert.That(Drawn.Select(c => c.Source), Is.EqualTo(new Graphic[] { front, back, inner }));
     }
 
     [Test]
@@ -31,8 +31,8 @@ public class CanvasDrawTests : UiFixture
         inner.RectTransform.Stretch();
         var image = Box("Image", new Vector2(500, 500), new Vector2(100, 100), inner.Transform);
         Frames(1);
-        Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { image }));
-        Assert.That(Only(image).Size, Is.EqualTo(new Vector2(50, 50)));
+        Assert.That(Drawn.Select(c => c.Source), Is.EqualTo(new Graphic[] { image }));
+        Assert.That(Only(image).Rect.Size, Is.EqualTo(new Vector2(50, 50)));
     }
 
     [Test]
@@ -55,11 +55,11 @@ public class CanvasDrawTests : UiFixture
         outer.Alpha = 0f;
         inner.IgnoreParentGroups = false;
         Frames(1);
-        Assert.That(Drawn.Commands, Is.Empty, "fully transparent graphics give no command");
+        Assert.That(Drawn, Is.Empty, "fully transparent graphics give no command");
     }
 
     [Test]
-    public void Shapes_carry_their_size_radius_and_rotation_in_pixels()
+    public void A_rotated_shape_keeps_its_own_size_and_band_in_pixels_at_its_place()
     {
         var ring = Box("Ring", new Vector2(500, 500), new Vector2(200, 100));
         ring.Shape = ImageShape.Ring;
@@ -67,13 +67,11 @@ public class CanvasDrawTests : UiFixture
         ring.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
         Frames(1);
         var c = Only(ring);
-        Assert.That(c.Kind, Is.EqualTo(UiDrawKind.Ring));
-        Assert.That(c.Position.X, Is.EqualTo(250f).Within(1e-3f));
-        Assert.That(c.Position.Y, Is.EqualTo(250f).Within(1e-3f));
-        Assert.That(c.Size.X, Is.EqualTo(100f).Within(1e-3f));
-        Assert.That(c.Size.Y, Is.EqualTo(50f).Within(1e-3f));
-        Assert.That(c.RingThickness, Is.EqualTo(10f).Within(1e-3f));
-        Assert.That(MathF.Abs(c.Rotation), Is.EqualTo(30f).Within(1e-3f));
+        Assert.That(c.Kind, Is.EqualTo(OverlayKind.Ring));
+        Assert.That(c.Rect.X, Is.EqualTo(250f).Within(1e-3f));
+        Assert.That(c.Rect.Y, Is.EqualTo(250f).Within(1e-3f));
+        Assert.That(c.Radius, Is.EqualTo(25f).Within(1e-3f), "half the shorter side of 100 × 50 pixels, not of the rotated bounds");
+        Assert.That(c.Thickness, Is.EqualTo(10f).Within(1e-3f));
     }
 
     [Test]
@@ -84,14 +82,13 @@ public class CanvasDrawTests : UiFixture
         bar.FillAmount = 0.25f;
         Frames(1);
         var c = Only(bar);
-        Assert.That(c.Size, Is.EqualTo(new Vector2(50, 50)));
-        Assert.That(c.Position, Is.EqualTo(new Vector2(175, 250)), "the left quarter of a bar from x = 150 to 350 pixels");
-        Assert.That(c.Uv, Is.EqualTo(new Rect(0, 0, 0.25f, 1)));
-        Assert.That(c.Fill, Is.EqualTo(FillMethod.None));
+        Assert.That(c.Rect.Size, Is.EqualTo(new Vector2(50, 50)));
+        Assert.That(c.Rect.Center, Is.EqualTo(new Vector2(175, 250)), "the left quarter of a bar from x = 150 to 350 pixels");
+        Assert.That(c.Kind, Is.EqualTo(OverlayKind.Rect), "already applied: no fill left for the overlay");
 
         bar.FillAmount = 0f;
         Frames(1);
-        Assert.That(Drawn.Commands, Is.Empty);
+        Assert.That(Drawn, Is.Empty);
     }
 
     [Test]
@@ -102,8 +99,8 @@ public class CanvasDrawTests : UiFixture
         timer.FillMethod = FillMethod.Radial360;
         timer.FillAmount = 2f;
         Frames(1);
-        Assert.That(Only(timer).Fill, Is.EqualTo(FillMethod.Radial360));
-        Assert.That(Only(timer).FillAmount, Is.EqualTo(1f), "clamped to 0..1");
+        Assert.That(Only(timer).Kind, Is.EqualTo(OverlayKind.Ring));
+        Assert.That(Only(timer).Amount, Is.EqualTo(1f), "clamped to 0..1");
     }
 
     // A 100 × 100 image at canvas (500, 500): 50 × 50 pixels around (250, 250).
@@ -134,7 +131,7 @@ public class CanvasDrawTests : UiFixture
         Assert.That(c.Amount, Is.EqualTo(sweep).Within(1e-6f));
         if (kind is OverlayKind.Rect or OverlayKind.RoundedRect or OverlayKind.RoundedRectOutline or OverlayKind.RadialFill)
         {
-            Assert.That(c.Rect, Is.EqualTo(new ScreenRect(225, 225, 50, 50)));
+            Assert.That(c.Rect, Is.EqualTo(new Rect(225, 225, 50, 50)));
             Assert.That(c.Clockwise, Is.EqualTo(kind == OverlayKind.RadialFill));
         }
         else
@@ -158,7 +155,7 @@ public class CanvasDrawTests : UiFixture
         var image = Overlay.Commands[0];
         Assert.That(image.Kind, Is.EqualTo(OverlayKind.Image));
         Assert.That(image.Texture, Is.SameAs(picture.Texture));
-        Assert.That(image.Rect, Is.EqualTo(new ScreenRect(200, 225, 50, 50)));
+        Assert.That(image.Rect, Is.EqualTo(new Rect(200, 225, 50, 50)));
         Assert.That(image.UV, Is.EqualTo(new Vector4(0, 0, 0.5f, 1)));
         var text = Overlay.Commands[1];
         Assert.That((text.Kind, text.Text, text.Size, text.Align), Is.EqualTo((OverlayKind.Text, "Go", 20f, TextAlign.Left)));
@@ -200,17 +197,17 @@ public class CanvasDrawTests : UiFixture
         text.RectTransform.AnchoredPosition = new Vector2(100, 100);
         Frames(1);
 
-        var lines = Drawn.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
+        var lines = Drawn.Where(c => c.Kind == OverlayKind.Text).ToList();
         Assert.That(lines.Select(c => c.Text), Is.EqualTo(new[] { "Ab ??", "C" }));
-        Assert.That(lines[0].FontSize, Is.EqualTo(20f));
-        Assert.That(lines[0].Position, Is.EqualTo(new Vector2(50, 150 - 12)), "left edge, half a line (1.2 × 20 px) below the top");
-        Assert.That(lines[1].Position.Y, Is.EqualTo(150f - 36f).Within(1e-4f), "one line height lower");
+        Assert.That(lines[0].Size, Is.EqualTo(20f));
+        Assert.That(lines[0].Rect.Min, Is.EqualTo(new Vector2(50, 150 - 12)), "left edge, half a line (1.2 × 20 px) below the top");
+        Assert.That(lines[1].Rect.Y, Is.EqualTo(150f - 36f).Within(1e-4f), "one line height lower");
 
         text.Alignment = TextAnchor.LowerRight;
         Frames(1);
-        var last = Drawn.Commands.Last();
+        var last = Drawn.Last();
         var width = Fonts.Current.Advance('C') * 20f;
-        Assert.That(last.Position.X, Is.EqualTo(250 - width).Within(1e-3f), "'C' ends at the right edge");
-        Assert.That(last.Position.Y, Is.EqualTo(50 + 12).Within(1e-3f), "and sits on the bottom edge");
+        Assert.That(last.Rect.X, Is.EqualTo(250 - width).Within(1e-3f), "'C' ends at the right edge");
+        Assert.That(last.Rect.Y, Is.EqualTo(50 + 12).Within(1e-3f), "and sits on the bottom edge");
     }
 }

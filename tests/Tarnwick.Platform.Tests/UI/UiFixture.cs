@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
@@ -16,7 +17,8 @@ public abstract class UiFixture : EngineFixture
 
     protected EventSystem Events => Loop.GetSystem<EventSystem>()!;
 
-    protected UiDrawList Drawn => Loop.GetSystem<CanvasRenderSystem>()!.DrawList;
+    /// <summary>The canvas's overlay commands of the last frame.</summary>
+    protected IReadOnlyList<OverlayCommand> Drawn => Loop.GetSystem<CanvasRenderSystem>()!.Commands;
 
     [SetUp]
     public void MakeCanvas()
