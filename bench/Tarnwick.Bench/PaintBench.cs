@@ -27,7 +27,7 @@ public sealed class PaintBench : IBenchmark
         var system = loop.GetSystem<PaintSystem>()!;
         var o = new SceneObject("Ball");
         o.AddComponent<MeshFilter>().Mesh = SphereMesh.Create(1f, 128, 64);
-        var material = new Material("Standard", "Ball");
+        var material = new Material(ShaderNames.Standard, "Ball");
         var texture = new Texture2D(Side, Side, "Ball");
         material.MainTex = texture;
         o.AddComponent<MeshRenderer>().SharedMaterial = material;

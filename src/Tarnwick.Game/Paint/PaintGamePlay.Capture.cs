@@ -31,7 +31,7 @@ public partial class PaintGamePlay
             for (var y = 0; y < copy.Height; y++) copy.SetPixel(x, y, _color);
         }
         copy.Apply();
-        material.SetTexture(Material.MainTexture, copy);
+        material.SetTexture(ShaderProperties.MainTexture, copy);
     }
 
     /// <summary>Writes the main texture of every material of the painted renderer: the first as the model's

@@ -15,7 +15,7 @@ public sealed class PaintableTexture
 
     public int Slot { get; set; }
 
-    public string Property { get; set; } = Material.MainTexture;
+    public string Property { get; set; } = ShaderProperties.MainTexture;
 
     public int Group { get; set; }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content;
 using Tarnwick.Content.Scenes.Paint;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
@@ -11,22 +10,16 @@ namespace Tarnwick.Game.Tests.Paint;
 
 /// <summary>The paint game's controller in the built paint scene, driven through its operations and the
 /// scripted pointer and keyboard.</summary>
-public class PaintGameFlowTests
+public class PaintGameFlowTests : EngineFixture
 {
-    private const float Frame = 1f / 60f;
-
-    private Loop _loop = null!;
-    private ScriptedInputSource _input = null!;
+    protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
 
     [SetUp]
     public void SetUp()
     {
         TimeMgr.RemoveAll();
-        Log.Clear();
-        _input = new ScriptedInputSource();
-        _loop = Engine.Create(_input, SceneCatalogue.All);
-        _loop.Scenes.LoadSceneNow(PaintScene.SceneName);
-        _loop.Step(Frame);
+        Loop.Scenes.LoadSceneNow(PaintScene.SceneName);
+        Loop.Step(Frame);
     }
 
     private static PaintGamePlay Play => SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!;
@@ -35,7 +28,7 @@ public class PaintGameFlowTests
 
     private void Steps(float seconds)
     {
-        for (var t = 0f; t < seconds; t += Frame) _loop.Step(Frame);
+        for (var t = 0f; t < seconds; t += Frame) Loop.Step(Frame);
     }
 
     /// <summary>Start, wait for stage 0, then each stage in turn up to <paramref name="stage"/>.</summary>
@@ -77,13 +70,13 @@ public class PaintGameFlowTests
         Assert.That(play.GameMode[0].ActiveSelf, Is.True, "stage 0 before the call returns");
         play.GotoNextStep(1);
         Assert.That(play.Step, Is.Zero, "stage 1 waits for the scheduler");
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(play.Step, Is.EqualTo(1));
         Assert.That(play.GameMode[1].ActiveSelf && !play.GameMode[0].ActiveSelf, Is.True);
         foreach (var finish in new[] { 4, -1 })
         {
             play.GotoNextStep(finish);
-            _loop.Step(Frame);
+            Loop.Step(Frame);
             Assert.That(play.Step, Is.EqualTo(1), $"{finish} finishes without changing the step");
             Assert.That(play.Startbtn!.ActiveSelf && play.people!.ActiveSelf && play.Cangju!.ActiveSelf, Is.True);
             Assert.That(play._Model!.Transform.Parent, Is.EqualTo(play.Cangju!.Transform), "the model goes back on the stand");
@@ -96,7 +89,7 @@ public class PaintGameFlowTests
         EnterStage(0);
         Play.SelectColor(3);
         Play.GotoNextStep(1);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         var texture = (Texture2D)Play._Model!.Transform.GetChild(0).GetComponent<MeshRenderer>()!.SharedMaterial!.MainTex!;
         Assert.That(texture.GetPixel(7, 300), Is.EqualTo(Texture2D.ToColor(Texture2D.ToColor32(PaintScene.Sprays[3]))));
         Assert.That((texture.Width, texture.Height), Is.EqualTo((512, 512)), "the size of the model's own texture");
@@ -139,7 +132,7 @@ public class PaintGameFlowTests
         EnterStage(3);
         var model = Play._Model!.Transform;
         var before = model.LocalEulerAngles.Y;
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(model.LocalEulerAngles.Y - before, Is.EqualTo(0.25f).Within(1e-3f));
         Assert.That(Play.Paints!.GetChild(0).Find("select")!.SceneObject.ActiveSelf, Is.True);
     }
@@ -150,10 +143,10 @@ public class PaintGameFlowTests
         var play = Play;
         play.SceneObject.GetComponent<PaintProgress>()!.Enabled = false;
         play.DrawUI!.FillAmount = 0.999f;
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(play.DrawFinishBth!.ActiveSelf || play.Wineffect1!.ActiveSelf, Is.False);
         play.DrawUI.FillAmount = 1f;
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(play.DrawFinishBth.ActiveSelf && play.Wineffect1!.ActiveSelf, Is.True);
         Steps(1.6f);
         Assert.That(play.Wineffect1!.ActiveSelf, Is.False, "hidden 1.5 s later");
@@ -168,10 +161,10 @@ public class PaintGameFlowTests
     {
         EnterStage(stage);
         var effect = Play.Wineffect!;
-        _input.SetKey(Key.A, true);
+        Input.SetKey(Key.A, true);
         Steps(2f);
         Assert.That(effect.ActiveSelf, Is.EqualTo(shown));
-        _input.SetKey(Key.A, false);
+        Input.SetKey(Key.A, false);
         Steps(1.3f);
         Assert.That(effect.ActiveSelf, Is.EqualTo(shown), "still up 1.3 s after the last held frame");
         Steps(0.4f);
@@ -184,26 +177,26 @@ public class PaintGameFlowTests
         EnterStage(0);
         var finger = Play.finger!;
         var start = finger.Transform.Position;
-        _input.PointerAt(100f, 200f, held: true);
+        Input.PointerAt(100f, 200f, held: true);
         Steps(0.2f);
         Assert.That(finger.Transform.Position, Is.EqualTo(start), "stage 0");
-        _input.PrimaryHeld = false;
+        Input.PrimaryHeld = false;
         Play.GotoNextStep(1);
         Steps(1.2f);
-        _input.PointerAt(120f, 220f, held: false);
-        _loop.Step(Frame);
+        Input.PointerAt(120f, 220f, held: false);
+        Loop.Step(Frame);
         Assert.That(finger.Transform.Position, Is.Not.EqualTo(new Vector3(120f, 220f, 0f)), "stage 1 follows only while held");
-        _input.PointerAt(130f, 230f, held: true);
-        _loop.Step(Frame);
+        Input.PointerAt(130f, 230f, held: true);
+        Loop.Step(Frame);
         Assert.That(finger.Transform.Position, Is.EqualTo(new Vector3(130f, 230f, 0f)));
-        _input.PrimaryHeld = false;
+        Input.PrimaryHeld = false;
         Play.GotoNextStep(2);
         Steps(2f);
-        _input.PointerAt(140f, 240f, held: false);
-        _loop.Step(Frame);
+        Input.PointerAt(140f, 240f, held: false);
+        Loop.Step(Frame);
         Assert.That(finger.Transform.Position, Is.EqualTo(new Vector3(140f, 240f, 0f)), "stage 2 follows always");
-        _input.PointerAt(140f, 240f, held: true);
-        _loop.Step(Frame);
+        Input.PointerAt(140f, 240f, held: true);
+        Loop.Step(Frame);
         Assert.That(Play.finger_model!.GetComponent<Platform.Animation.AnimationPlayer>()!.IsPlayingClip("finger"), Is.True, "a press plays the clip");
     }
 
@@ -214,7 +207,7 @@ public class PaintGameFlowTests
         var play = Play;
         var place = play.Cangju!.Transform.GetChild(play.CangJuindex);
         play.GotoNextStep(4);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(place.SceneObject.ActiveSelf, Is.False);
         Steps(2.3f);
         Assert.That(Vector3.Distance(play._Model!.Transform.Position, place.Position), Is.LessThan(0.01f));
@@ -231,7 +224,7 @@ public class PaintGameFlowTests
         var play = Play;
         play.SelectColor(2);
         play.SelectColor(4);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         var row = play.Colors!;
         Assert.That(row.GetChild(2).Find("select")!.SceneObject.ActiveSelf, Is.False);
         Assert.That(row.GetChild(2).GetComponent<Platform.UI.Image>()!.Enabled, Is.True);

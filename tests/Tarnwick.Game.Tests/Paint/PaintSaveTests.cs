@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using Tarnwick.Content;
 using Tarnwick.Content.Scenes.Paint;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -10,27 +9,24 @@ using Tarnwick.Platform.Storage;
 namespace Tarnwick.Game.Tests.Paint;
 
 /// <summary>The finish's export of the painted textures into "Download" in a temporary data directory.</summary>
-public class PaintSaveTests
+public class PaintSaveTests : EngineFixture
 {
-    private const float Frame = 1f / 60f;
-
-    private Loop _loop = null!;
     private string _dir = null!;
 
     private string Download => Path.Combine(_dir, PaintGamePlay.DownloadFolder);
 
     private static PaintGamePlay Play => SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!;
 
+    protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
+
     [SetUp]
     public void SetUp()
     {
         TimeMgr.RemoveAll();
-        Log.Clear();
         _dir = Path.Combine(Path.GetTempPath(), "tarnwick-paint-" + Guid.NewGuid().ToString("N"));
         DataStorage.UseDataDirectory(_dir);
-        _loop = Engine.Create(null, SceneCatalogue.All);
-        _loop.Scenes.LoadSceneNow(PaintScene.SceneName);
-        _loop.Step(Frame);
+        Loop.Scenes.LoadSceneNow(PaintScene.SceneName);
+        Loop.Step(Frame);
     }
 
     [TearDown]
@@ -46,7 +42,7 @@ public class PaintSaveTests
     private void Finish()
     {
         Play.GotoNextStep(4);
-        for (var i = 0; i < 4; i++) _loop.Step(Frame);
+        for (var i = 0; i < 4; i++) Loop.Step(Frame);
     }
 
     private static Material Textured(string name, int w, int h, Color c)
@@ -54,7 +50,7 @@ public class PaintSaveTests
         var t = new Texture2D(w, h, name);
         t.Fill(c);
         t.Apply();
-        return new Material("Standard", name) { MainTex = t };
+        return new Material(ShaderNames.Standard, name) { MainTex = t };
     }
 
     private static (int Width, int Height) PngSize(string file)
@@ -102,7 +98,7 @@ public class PaintSaveTests
         ((Texture2D)Painted.SharedMaterials[0].MainTex!).Fill(Color.Red);
         Play.GotoNextStep(4);
         Assert.That(File.ReadAllBytes(file), Is.EqualTo(first), "the old picture stays until the new one is written");
-        for (var i = 0; i < 4; i++) _loop.Step(Frame);
+        for (var i = 0; i < 4; i++) Loop.Step(Frame);
         Assert.That(Log.Entries.Count(e => e.Text == "Donut0.png deleted first!"), Is.EqualTo(1));
         Assert.That(File.ReadAllBytes(file), Is.Not.EqualTo(first));
         Assert.That(Directory.GetFiles(Download), Is.EqualTo(new[] { file }), "no temporary left behind");

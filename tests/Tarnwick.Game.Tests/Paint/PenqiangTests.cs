@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Painting;
 using Tarnwick.Platform.Rendering;
@@ -9,16 +8,13 @@ namespace Tarnwick.Game.Tests.Paint;
 
 /// <summary>The spray painter on a flat 2 × 2 quad facing −z at z = 0, textured over its whole face: its adjusters,
 /// its hits by point and by texture coordinate, groups and modifiers.</summary>
-public class PenqiangTests
+public class PenqiangTests : EngineFixture
 {
-    private Loop _loop = null!;
     private Penqiang _painter = null!;
 
     [SetUp]
     public void SetUp()
     {
-        _loop = Engine.Create();
-        Log.Clear();
         _painter = new SceneObject("spray").AddComponent<Penqiang>();
         _painter.Hardness = 1f;
     }
@@ -36,13 +32,13 @@ public class PenqiangTests
         o.AddComponent<MeshFilter>().Mesh = mesh;
         var texture = new Texture2D(size, size, name);
         texture.Fill(Color.White);
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material("Standard", name) { MainTex = texture };
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderNames.Standard, name) { MainTex = texture };
         var model = o.AddComponent<PaintableModel>();
         model.AddTexture(0, group, size);
         return (model, texture);
     }
 
-    private void Frame() => _loop.Step(1 / 60f);
+    private void Step() => Loop.Step(Frame);
 
     [TestCase(0f, 190f, -170f)]
     [TestCase(0f, -180f, -180f)]
@@ -82,7 +78,7 @@ public class PenqiangTests
         _painter.HandleHitPoint(false, 0, 1f, 0, Quaternion.Identity, new Vector3(-0.5f, -0.5f, 0f));
         _painter.Color = Color.Blue;
         _painter.HandleHitPoint(false, 0, 1f, 0, Quaternion.Identity, new Vector3(0.5f, 0.5f, 0f));
-        Frame();
+        Step();
         Assert.That(texture.GetPixel(16, 16), Is.EqualTo(Color.Red), "first hit at uv (0.25, 0.25)");
         Assert.That(texture.GetPixel(48, 48), Is.EqualTo(Color.Blue), "second hit at uv (0.75, 0.75)");
         Assert.That(texture.GetPixel(48, 16), Is.EqualTo(Color.White), "nothing between");
@@ -95,7 +91,7 @@ public class PenqiangTests
         _painter.Color = Color.Green;
         _painter.Radius = 0.1f;
         _painter.HandleHitCoord(false, 0, 1f, 0, Quaternion.Identity, new PaintHit(model.Transform, new Vector2(0.25f, 0.75f), Vector2.Zero));
-        Frame();
+        Step();
         Assert.That(texture.GetPixel(16, 48), Is.EqualTo(Color.Green));
         Assert.That(texture.GetPixel(16 + 5, 48), Is.EqualTo(Color.Green), "within 0.1 of the height");
         Assert.That(texture.GetPixel(16 + 8, 48), Is.EqualTo(Color.White));
@@ -109,11 +105,11 @@ public class PenqiangTests
         _painter.HandleHitCoord(false, 0, 1f, 0, Quaternion.Identity, new PaintHit(plain.Transform, new Vector2(0.5f), Vector2.Zero));
         _painter.HandleHitCoord(false, 0, 1f, 0, Quaternion.Identity, new PaintHit(model.Transform, new Vector2(0.5f), Vector2.Zero));
         _painter.Color = Color.Red;
-        Frame();
+        Step();
         Assert.That(texture.GetPixels32().Distinct().Count(), Is.EqualTo(1), "still all white");
         _painter.Group = 2;
         _painter.HandleHitCoord(false, 0, 1f, 0, Quaternion.Identity, new PaintHit(model.Transform, new Vector2(0.5f), Vector2.Zero));
-        Frame();
+        Step();
         Assert.That(texture.GetPixel(32, 32), Is.EqualTo(Color.Red), "the painter's own group");
         Assert.That(Log.ErrorCount, Is.Zero);
     }
@@ -131,7 +127,7 @@ public class PenqiangTests
         void Hit()
         {
             _painter.HandleHitPoint(false, 0, 1f, 0, Quaternion.Identity, Vector3.Zero);
-            Frame();
+            Step();
         }
         Hit();
         Assert.That((ta.GetPixel(32, 32), tb.GetPixel(32, 32), tc.GetPixel(32, 32)), Is.EqualTo((Color.Red, Color.White, Color.White)));
@@ -156,7 +152,7 @@ public class PenqiangTests
         _painter.Radius = 0.15f;
         _painter.Color = Color.Red;
         _painter.HandleHitPoint(false, 0, 1f, 7, Quaternion.Identity, Vector3.Zero);
-        Frame();
+        Step();
         var plain = texture.GetPixels32();
         Assert.That(SpherePaintCommand.Shared.Size, Is.EqualTo(new Vector3(0.15f)), "an empty list changes nothing");
 
@@ -167,7 +163,7 @@ public class PenqiangTests
         {
             texture.Fill(Color.White);
             _painter.HandleHitPoint(false, 0, 1f, seed, Quaternion.Identity, Vector3.Zero);
-            Frame();
+            Step();
             strokes.Add(texture.GetPixels32());
         }
         Assert.That(strokes[0], Is.EqualTo(strokes[1]), "seed 7 twice");
@@ -183,17 +179,17 @@ public class PenqiangTests
         _painter.Radius = 0.05f;
         _painter.Color = Color.Blue;
         _painter.HandleHitLine(false, 0, 1f, 0, Quaternion.Identity, new Vector3(-0.8f, 0f, 0f), new Vector3(0.8f, 0f, 0f));
-        Frame();
+        Step();
         Assert.That(texture.GetPixel(8, 31), Is.EqualTo(Color.Blue));
         Assert.That(texture.GetPixel(32, 31), Is.EqualTo(Color.Blue), "along the whole line");
         Assert.That(texture.GetPixel(32, 48), Is.EqualTo(Color.White));
         texture.Fill(Color.White);
         _painter.HandleHitTriangle(false, 0, 1f, 0, Quaternion.Identity, new Vector3(-0.8f, -0.8f, 0f), new Vector3(-0.8f, 0.8f, 0f), new Vector3(0.8f, -0.8f, 0f));
-        Frame();
+        Step();
         Assert.That((texture.GetPixel(16, 16), texture.GetPixel(50, 50)), Is.EqualTo((Color.Blue, Color.White)), "inside the triangle, not beyond its long side");
         texture.Fill(Color.White);
         _painter.HandleHitQuad(false, 0, 1f, 0, Quaternion.Identity, new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f));
-        Frame();
+        Step();
         Assert.That((texture.GetPixel(20, 44), texture.GetPixel(44, 20), texture.GetPixel(4, 4)), Is.EqualTo((Color.Blue, Color.Blue, Color.White)));
     }
 }

@@ -7,17 +7,8 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Platform.Tests.Painting;
 
 /// <summary>The painting kit on small meshes: texel positions, seams, coverage, threads, pointer hits, undo.</summary>
-public class PaintingKitTests
+public class PaintingKitTests : EngineFixture
 {
-    private Loop _loop = null!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
-    }
-
     /// <summary>A 2 × 2 quad at z = 0 whose texture coordinates cover the left half of the texture only.</summary>
     private static (PaintableModel Model, Texture2D Texture) HalfQuad(int size = 32)
     {
@@ -32,7 +23,7 @@ public class PaintingKitTests
         o.AddComponent<MeshFilter>().Mesh = mesh;
         var texture = new Texture2D(size, size, "half");
         texture.Fill(Color.White);
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material("Standard", "half") { MainTex = texture };
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderNames.Standard, "half") { MainTex = texture };
         var model = o.AddComponent<PaintableModel>();
         model.AddTexture();
         return (model, texture);
@@ -82,7 +73,7 @@ public class PaintingKitTests
     {
         Color32[] Paint(int threads)
         {
-            _loop = Engine.Create();
+            var loop = Engine.Create();
             var o = new SceneObject("ball");
             var mesh = new Mesh("ball");
             var rings = 16;
@@ -115,13 +106,13 @@ public class PaintingKitTests
             var texture = new Texture2D(256, 256);
             o.AddComponent<MeshRenderer>().SharedMaterial = new Material { MainTex = texture };
             o.AddComponent<PaintableModel>().AddTexture(0, 0, 256);
-            _loop.GetSystem<PaintSystem>()!.Threads = threads;
+            loop.GetSystem<PaintSystem>()!.Threads = threads;
             for (var i = 0; i < 60; i++)
             {
                 var a = i * 0.7f;
                 Sphere(new Vector3(MathF.Cos(a), MathF.Sin(i * 0.3f) * 0.6f, MathF.Sin(a)), 0.35f, new Color(i / 60f, 0.5f, 1f - i / 60f), hardness: 0.5f);
             }
-            _loop.Step(1 / 60f);
+            loop.Step(Frame);
             return texture.GetPixels32();
         }
         Assert.That(Paint(8), Is.EqualTo(Paint(1)));

@@ -145,7 +145,7 @@ internal static class PaintWorld
         var first = PaintModels.All[0];
         var model = MenuProps.Group(first.Name, BoothTop, booth);
         model.Transform.LocalScale = first.Scale;
-        var sizeMaterial = new Material("Standard", "Model Size");
+        var sizeMaterial = new Material(ShaderNames.Standard, "Model Size");
         var sizeTexture = new Texture2D(TextureSize, TextureSize, "Model Size");
         sizeMaterial.MainTex = sizeTexture;
         model.AddComponent<MeshRenderer>().SharedMaterial = sizeMaterial;
@@ -209,7 +209,7 @@ internal static class PaintWorld
         spray.CollidesWith = Layers.GetMask(PaintLayer);
         spray.Bounce = 0f;
         spray.LifetimeLoss = 1f;
-        spray.Material = new Material("Particle", "Spray");
+        spray.Material = new Material(ShaderNames.Particle, "Spray");
         var painter = nozzle.AddComponent<Penqiang>();
         painter.Radius = 0.11f;
         painter.Hardness = 0.55f;
