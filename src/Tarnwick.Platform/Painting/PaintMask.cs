@@ -9,8 +9,6 @@ namespace Tarnwick.Platform.Painting;
 /// <see cref="Stretch"/>); outside the square the mask holds the paint back entirely.</summary>
 public sealed class PaintMask : Behaviour
 {
-    private static readonly List<PaintMask> Live = [];
-
     public Texture2D? Shape { get; set; }
 
     /// <summary>0 red, 1 green, 2 blue, 3 alpha.</summary>
@@ -18,16 +16,16 @@ public sealed class PaintMask : Behaviour
 
     public Vector2 Stretch { get; set; } = Vector2.One;
 
-    protected internal override void OnEnable() => Live.Add(this);
+    protected internal override void OnEnable() => Loop.Current.State<PaintRegistry>().Masks.Add(this);
 
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnDisable() => Loop.Current.State<PaintRegistry>().Masks.Remove(this);
 
     /// <summary>The enabled mask on one of <paramref name="layers"/> nearest to <paramref name="position"/>, or null.</summary>
     public static PaintMask? Find(Vector3 position, int layers)
     {
         PaintMask? best = null;
         var nearest = float.MaxValue;
-        foreach (var m in Live)
+        foreach (var m in Loop.Current.State<PaintRegistry>().Masks)
         {
             var layer = m.SceneObject.Layer;
             if ((uint)layer >= 32 || (layers & (1 << layer)) == 0 || m.Shape is null) continue;

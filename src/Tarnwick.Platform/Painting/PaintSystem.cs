@@ -19,10 +19,9 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
     private int[] _touched = new int[256];
     private int _count;
 
-    public FramePhase Phase => FramePhase.AfterUpdate;
+    public FramePhase Phase => FrameOrder.Painting.Phase;
 
-    /// <summary>After the particles (20), which deliver the spray's hits.</summary>
-    public int Order => 30;
+    public int Order => FrameOrder.Painting.Order;
 
     /// <summary>Threads that paint the tiles of one texture, the calling thread included.</summary>
     public int Threads { get; set; } = Math.Min(WorkerPool.MaxThreads, Environment.ProcessorCount);

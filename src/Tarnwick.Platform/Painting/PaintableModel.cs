@@ -10,13 +10,12 @@ namespace Tarnwick.Platform.Painting;
 /// submissions while they are enabled on an active object.</summary>
 public sealed class PaintableModel : Behaviour
 {
-    private static readonly List<PaintableModel> Live = [];
     private readonly List<PaintableTexture> _textures = [];
 
     public IReadOnlyList<PaintableTexture> Textures => _textures;
 
-    /// <summary>The models that can take paint now.</summary>
-    public static IReadOnlyList<PaintableModel> All => Live;
+    /// <summary>The current loop's models that can take paint now.</summary>
+    public static IReadOnlyList<PaintableModel> All => Loop.Current.State<PaintRegistry>().Models;
 
     public Mesh? Mesh => GetComponent<MeshFilter>()?.Mesh;
 
@@ -29,9 +28,9 @@ public sealed class PaintableModel : Behaviour
         return t;
     }
 
-    protected internal override void OnEnable() => Live.Add(this);
+    protected internal override void OnEnable() => Loop.Current.State<PaintRegistry>().Models.Add(this);
 
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnDisable() => Loop.Current.State<PaintRegistry>().Models.Remove(this);
 
     /// <summary>Follows the material's texture and the mesh for <paramref name="texture"/>; false when the model
     /// has no mesh or renderer or the slot no material.</summary>

@@ -8,11 +8,9 @@ namespace Tarnwick.Platform.Painting;
 /// <summary>The kit's operations for painters: sizes and centres of hits, mask look-up, the textures of a model,
 /// texture coordinates of a hit, and submission of the shared command to one texture or to every paintable
 /// within a radius. Submitted commands are painted by the loop's <see cref="PaintSystem"/> later in the frame
-/// (at once when the loop has none); preview commands paint nothing.</summary>
+/// (at once, by a system of the loop's own, when the loop has none); preview commands paint nothing.</summary>
 public static class Painting
 {
-    private static readonly PaintSystem Immediate = new();
-
     /// <summary>The radius of the sphere round a single point that holds a shape of <paramref name="size"/>.</summary>
     public static float EnclosingRadius(Vector3 size) => size.Length();
 
@@ -90,14 +88,16 @@ public static class Painting
         ArgumentNullException.ThrowIfNull(texture);
         if (command.Preview || !EngineObject.IsAlive(model) || !model.Bind(texture) || texture.Map is null) return false;
         var stamp = StampBuilder.Build(command, model.Transform.LocalToWorldMatrix, texture);
-        var system = Loop.HasCurrent ? Loop.Current.GetSystem<PaintSystem>() : null;
+        var loop = Loop.Current;
+        var system = loop.GetSystem<PaintSystem>();
         if (system is not null)
         {
             system.Enqueue(stamp);
             return true;
         }
-        Immediate.Enqueue(stamp);
-        Immediate.Flush();
+        var immediate = loop.State<PaintSystem>();
+        immediate.Enqueue(stamp);
+        immediate.Flush();
         return true;
     }
 
