@@ -5,15 +5,18 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Platform.Painting;
 
 /// <summary>Paints the commands submitted during a frame, after the particles have delivered their hits: per
-/// texture, every tile a command reaches is painted by one thread with that tile's commands in submission
-/// order (ascending priority first), so the result is the same on any number of threads; then the dirty
-/// rectangle goes to the GPU copy. Nothing is allocated per command once the buffers have grown.</summary>
+/// texture, the tiles each command reaches are looked up (commands in parallel), then every touched tile is
+/// painted by one thread with that tile's commands in submission order (ascending priority first), so the
+/// result is the same on any number of threads; then the dirty rectangle goes to the GPU copy. Nothing is
+/// allocated per command once the buffers have grown.</summary>
 public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
 {
     private readonly TilePass _pass = new();
+    private readonly GatherPass _gather = new();
     private readonly List<PaintableTexture> _done = [];
     private PaintStamp[] _stamps = new PaintStamp[64];
     private int[] _order = new int[64];
+    private int[] _mine = new int[64];
     private int[] _pairTile = new int[1024];
     private int[] _pairStamp = new int[1024];
     private int[] _touched = new int[256];
@@ -39,6 +42,7 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         {
             Array.Resize(ref _stamps, _count * 2);
             Array.Resize(ref _order, _count * 2);
+            Array.Resize(ref _mine, _count * 2);
         }
         _stamps[_count++] = stamp;
     }
@@ -84,13 +88,18 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         var map = target.Map;
         var texture = target.Current;
         if (map is null || texture is null || texture.Width != map.Width || texture.Height != map.Height) return;
-        var pairs = 0;
-        var touched = 0;
+        var mine = 0;
         for (var k = 0; k < _count; k++)
         {
             var j = _order[k];
-            if (!ReferenceEquals(_stamps[j].Target, target)) continue;
-            Gather(ref _stamps[j], j, target, map, ref pairs, ref touched);
+            if (ReferenceEquals(_stamps[j].Target, target)) _mine[mine++] = j;
+        }
+        _gather.Run(_stamps, _mine, mine, map, Threads);
+        var pairs = 0;
+        var touched = 0;
+        for (var q = 0; q < mine; q++)
+        {
+            foreach (var tile in _gather.TilesOf(q)) AddPair(tile, _mine[q], target, ref pairs, ref touched);
         }
         if (touched == 0) return;
 
@@ -142,54 +151,6 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         const int side = TexelMap.TileSide;
         texture.MarkDirty(new RectInt(x0 * side, y0 * side, (x1 - x0 + 1) * side, (y1 - y0 + 1) * side));
         texture.Apply();
-    }
-
-    /// <summary>Adds a pair for every tile the stamp can reach.</summary>
-    private void Gather(ref PaintStamp s, int stamp, PaintableTexture target, TexelMap map, ref int pairs, ref int touched)
-    {
-        if (s.InPixels)
-        {
-            var tx0 = Math.Max(0, (int)MathF.Floor(s.BoxMin.X / TexelMap.TileSide));
-            var ty0 = Math.Max(0, (int)MathF.Floor(s.BoxMin.Y / TexelMap.TileSide));
-            var tx1 = Math.Min(map.TilesX - 1, (int)MathF.Floor(s.BoxMax.X / TexelMap.TileSide));
-            var ty1 = Math.Min(map.TilesY - 1, (int)MathF.Floor(s.BoxMax.Y / TexelMap.TileSide));
-            for (var ty = ty0; ty <= ty1; ty++)
-            {
-                for (var tx = tx0; tx <= tx1; tx++) AddPair(ty * map.TilesX + tx, stamp, target, ref pairs, ref touched);
-            }
-            return;
-        }
-        var query = ++target.QueryId;
-        var marks = target.TileQuery;
-        var (x0, y0, z0, x1, y1, z1) = map.CellRange(s.BoxMin, s.BoxMax);
-        for (var z = z0; z <= z1; z++)
-        {
-            for (var y = y0; y <= y1; y++)
-            {
-                for (var x = x0; x <= x1; x++)
-                {
-                    var c = map.CellIndex(x, y, z);
-                    for (var k = map.CellStart[c]; k < map.CellStart[c + 1]; k++)
-                    {
-                        var tile = map.CellTiles[k];
-                        if (marks[tile] == query) continue;
-                        marks[tile] = query;
-                        if (Reaches(s, map, tile)) AddPair(tile, stamp, target, ref pairs, ref touched);
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>Whether the tile's bounding sphere, mapped into the stamp's unit space, comes within 1 of its points.</summary>
-    private static bool Reaches(in PaintStamp s, TexelMap map, int tile)
-    {
-        var c = map.TileCentre[tile];
-        var u = new System.Numerics.Vector3(PaintStamp.Apply(s.R0, c), PaintStamp.Apply(s.R1, c), PaintStamp.Apply(s.R2, c));
-        var reach = 1f + map.TileRadius[tile] * s.Stretch;
-        if (s.PointCount == 1) return (u - s.Q0).LengthSquared() < reach * reach;
-        var spread = MathF.Max(MathF.Max((s.Q1 - s.Q0).Length(), (s.Q2 - s.Q0).Length()), (s.Q3 - s.Q0).Length());
-        return (u - s.Q0).Length() < reach + spread;
     }
 
     private void AddPair(int tile, int stamp, PaintableTexture target, ref int pairs, ref int touched)

@@ -37,15 +37,11 @@ public sealed class PaintableTexture
 
     internal byte[] Painted => _painted;
 
-    // Flush scratch, sized to the tile count: stamps per tile, where each tile's stamps start, and the last
-    // query that visited it.
+    // Flush scratch, sized to the tile count: stamps per tile and where each tile's stamps start.
     internal int[] TileHits { get; private set; } = [];
 
     internal int[] TileStart { get; private set; } = [];
 
-    internal int[] TileQuery { get; private set; } = [];
-
-    internal int QueryId { get; set; }
 
     /// <summary>The share of texels on the mesh that paint has reached with at least half strength, 0..1.</summary>
     public float Coverage => Map is { InsideCount: > 0 } m ? Math.Min(1f, _paintedCount / (float)m.InsideCount) : 0f;
@@ -109,7 +105,6 @@ public sealed class PaintableTexture
         {
             TileHits = new int[Map.TileCount];
             TileStart = new int[Map.TileCount];
-            TileQuery = new int[Map.TileCount];
         }
         ResetCoverage();
         return true;

@@ -70,6 +70,9 @@ internal sealed class TexelMap
 
     public int[] CellTiles { get; set; } = [];
 
+    /// <summary>The first grid cell (x, y, z) each tile is filed under.</summary>
+    public (int X, int Y, int Z)[] TileFirstCell { get; set; } = [];
+
     /// <summary>Tile-major index of texel (x, y).</summary>
     public int IndexOf(int x, int y) => ((y >> 3) * TilesX + (x >> 3)) * TileTexels + ((y & 7) << 3) + (x & 7);
 

@@ -183,6 +183,7 @@ internal static class TexelMapBuilder
 
         var cells = map.CellsX * map.CellsY * map.CellsZ;
         var start = new int[cells + 1];
+        var first = new (int X, int Y, int Z)[map.TileCount];
         for (var pass = 0; pass < 2; pass++)
         {
             var tiles = pass == 0 ? [] : new int[start[cells]];
@@ -192,6 +193,7 @@ internal static class TexelMapBuilder
                 var r = map.TileRadius[t];
                 if (r < 0f) continue;
                 var (x0, y0, z0, x1, y1, z1) = map.CellRange(map.TileCentre[t] - new Vector3(r), map.TileCentre[t] + new Vector3(r));
+                first[t] = (x0, y0, z0);
                 for (var z = z0; z <= z1; z++)
                 {
                     for (var y = y0; y <= y1; y++)
@@ -212,6 +214,7 @@ internal static class TexelMapBuilder
             else map.CellTiles = tiles;
         }
         map.CellStart = start;
+        map.TileFirstCell = first;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
