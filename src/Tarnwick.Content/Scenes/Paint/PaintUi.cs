@@ -56,6 +56,12 @@ internal static class PaintUi
             var swatch = UiFactory.CreateImage(b.Transform, "color", colours[i], ImageShape.Circle);
             swatch.RaycastTarget = false;
             SceneUi.Place(swatch.RectTransform, new Vector2(0.5f), new Vector2(Small * 0.66f), Vector2.Zero);
+            // A faint rim, so that the white swatch shows on its light button.
+            var rim = UiFactory.CreateImage(swatch.Transform, "rim", SceneUi.Ink with { A = 0.18f }, ImageShape.RoundedOutline);
+            rim.RingThickness = 3f;
+            rim.CornerRadius = Small * 0.33f;
+            rim.RaycastTarget = false;
+            rim.RectTransform.Stretch();
             colorButtons[i] = b.Button;
         }
         var brush = SceneUi.Group(tools.Transform, "Brush", new Vector2(0.5f, 1f), new Vector2(960f, 110f), new Vector2(0f, -260f));
