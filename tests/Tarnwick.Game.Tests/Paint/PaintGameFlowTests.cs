@@ -235,4 +235,35 @@ public class PaintGameFlowTests : EngineFixture
         Assert.That(play.PengQiangLizi!.GetComponent<Penqiang>()!.Color, Is.EqualTo(PaintScene.Sprays[4]));
         Assert.That(play.PengQiangLizi.GetComponent<Platform.Particles.ParticleSystem>()!.StartColor, Is.EqualTo(PaintScene.Sprays[4]));
     }
+
+    [Test]
+    public void Undo_takes_back_the_last_stroke_and_clear_goes_back_to_the_base_coat()
+    {
+        EnterStage(1);
+        var play = Play;
+        var strokes = play.SceneObject.GetComponent<PaintStrokes>()!;
+        var model = play._Model!.GetComponentInChildren<Platform.Painting.PaintableModel>()!;
+        var camera = Platform.Rendering.Camera.Main!;
+        var at = camera.WorldToScreenPoint(model.WorldBounds.Center);
+        Color32[] Pixels() => ((Texture2D)model.Renderer!.SharedMaterials[0].MainTex!).GetPixels32();
+        var baseCoat = Pixels();
+        void Stroke(int colour)
+        {
+            play.SelectColor(colour);
+            Input.PointerAt(at.X, at.Y, held: true);
+            Steps(1f);
+            Input.PrimaryHeld = false;
+            Steps(0.8f);
+        }
+        Stroke(0);
+        var first = Pixels();
+        Assert.That(first, Is.Not.EqualTo(baseCoat), "the first stroke painted");
+        Stroke(2);
+        Assert.That(Pixels(), Is.Not.EqualTo(first));
+        strokes.Undo();
+        Assert.That(Pixels(), Is.EqualTo(first), "undo takes back the second stroke only");
+        strokes.Clear();
+        Assert.That(Pixels(), Is.EqualTo(baseCoat), "clear goes back to the base coat");
+        Assert.That(model.Textures[0].Coverage, Is.Zero);
+    }
 }
