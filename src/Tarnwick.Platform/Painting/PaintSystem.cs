@@ -204,6 +204,9 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
     /// <summary>One texture's touched tiles, each painted with its commands in order.</summary>
     private sealed class TilePass : IRangePass
     {
+        // How many tiles ahead of the one painted the next tiles' memory is asked for.
+        private const int Ahead = 2;
+
         private PaintStamp[] _stamps = [];
         private int[] _order = [];
         private int _offset;
@@ -241,6 +244,7 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
             for (var i = begin; i < end; i++)
             {
                 var tile = _tiles[i];
+                if (i + Ahead < end) StampPainter.Prefetch(map, _tiles[i + Ahead], _pixels, painted);
                 var from = _offset + start[tile];
                 for (var k = 0; k < hits[tile]; k++) covered += StampPainter.Paint(_stamps[_order[from + k]], map, tile, _pixels, painted);
             }

@@ -92,6 +92,27 @@ internal static unsafe class StampPainter
         return covered;
     }
 
+    /// <summary>Asks the cache for what painting <paramref name="tile"/> will read, while an earlier tile is
+    /// painted: a hit's tiles come in runs too short for the hardware to see a stream.</summary>
+    public static void Prefetch(TexelMap map, int tile, Color32* pixels, byte[] painted)
+    {
+        if (!Sse.IsSupported) return;
+        var baseIndex = tile * TexelMap.TileTexels;
+        var x0 = tile % map.TilesX * TexelMap.TileSide;
+        var y0 = tile / map.TilesX * TexelMap.TileSide;
+        var rows = Math.Min(TexelMap.TileSide, map.Height - y0);
+        for (var k = 0; k < rows; k++) Sse.Prefetch0(pixels + (y0 + k) * map.Width + x0);
+        Sse.Prefetch0(Unsafe.AsPointer(ref map.Inside[baseIndex]));
+        Sse.Prefetch0(Unsafe.AsPointer(ref painted[baseIndex]));
+        // A cache line holds 16 positions: four lines per axis.
+        for (var k = 0; k < TexelMap.TileTexels; k += 16)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref map.X[baseIndex + k]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref map.Y[baseIndex + k]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref map.Z[baseIndex + k]));
+        }
+    }
+
     /// <summary>Whether every texel of the tile lies so deep in the sphere that its strength is exactly 1: the
     /// tile's bounding sphere, mapped into unit space (stretched by at most <see cref="PaintStamp.Stretch"/>),
     /// ends inside the fully hard core, with room to spare for rounding.</summary>
