@@ -244,7 +244,11 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
             for (var i = begin; i < end; i++)
             {
                 var tile = _tiles[i];
-                if (i + Ahead < end) StampPainter.Prefetch(map, _tiles[i + Ahead], _pixels, painted);
+                if (i + Ahead < end)
+                {
+                    var next = _tiles[i + Ahead];
+                    StampPainter.Prefetch(_stamps[_order[_offset + start[next]]], map, next, _pixels, painted);
+                }
                 var from = _offset + start[tile];
                 for (var k = 0; k < hits[tile]; k++) covered += StampPainter.Paint(_stamps[_order[from + k]], map, tile, _pixels, painted);
             }

@@ -92,9 +92,10 @@ internal static unsafe class StampPainter
         return covered;
     }
 
-    /// <summary>Asks the cache for what painting <paramref name="tile"/> will read, while an earlier tile is
-    /// painted: a hit's tiles come in runs too short for the hardware to see a stream.</summary>
-    public static void Prefetch(TexelMap map, int tile, Color32* pixels, byte[] painted)
+    /// <summary>Asks the cache for what painting <paramref name="tile"/> with <paramref name="s"/> first will
+    /// read, while an earlier tile is painted: a hit's tiles come in runs too short for the hardware to see a
+    /// stream. Positions are left out where the stamp will not read them.</summary>
+    public static void Prefetch(in PaintStamp s, TexelMap map, int tile, Color32* pixels, byte[] painted)
     {
         if (!Sse.IsSupported) return;
         var baseIndex = tile * TexelMap.TileTexels;
@@ -104,6 +105,7 @@ internal static unsafe class StampPainter
         for (var k = 0; k < rows; k++) Sse.Prefetch0(pixels + (y0 + k) * map.Width + x0);
         Sse.Prefetch0(Unsafe.AsPointer(ref map.Inside[baseIndex]));
         Sse.Prefetch0(Unsafe.AsPointer(ref painted[baseIndex]));
+        if (s.PointCount == 1 && !s.InPixels && FullStrength(s, map, tile)) return;
         // A cache line holds 16 positions: four lines per axis.
         for (var k = 0; k < TexelMap.TileTexels; k += 16)
         {
