@@ -150,8 +150,7 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         {
             var t = _touched[i];
             hits[t] = 0;
-            var tx = t % map.TilesX;
-            var ty = t / map.TilesX;
+            var (tx, ty) = map.TileOf(t);
             x0 = Math.Min(x0, tx);
             y0 = Math.Min(y0, ty);
             x1 = Math.Max(x1, tx);

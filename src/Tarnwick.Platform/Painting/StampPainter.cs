@@ -20,8 +20,9 @@ internal static unsafe class StampPainter
         var covered = 0;
         if (s.InPixels)
         {
-            var tx = tile % map.TilesX * TexelMap.TileSide;
-            var ty = tile / map.TilesX * TexelMap.TileSide;
+            var (column, row) = map.TileOf(tile);
+            var tx = column * TexelMap.TileSide;
+            var ty = row * TexelMap.TileSide;
             for (var lane = 0; lane < TexelMap.TileTexels; lane++)
             {
                 var p = new Vector3(tx + (lane & 7), ty + (lane >> 3), 0f);
@@ -48,8 +49,9 @@ internal static unsafe class StampPainter
         Vector<float> cx = new(s.R2.X), cy = new(s.R2.Y), cz = new(s.R2.Z), cw = new(s.R2.W - s.Q0.Z);
         var one = Vector<float>.One;
         var width = Vector<float>.Count;
-        var x0 = tile % map.TilesX * TexelMap.TileSide;
-        var y0 = tile / map.TilesX * TexelMap.TileSide;
+        var (tileX, tileY) = map.TileOf(tile);
+        var x0 = tileX * TexelMap.TileSide;
+        var y0 = tileY * TexelMap.TileSide;
         var plain = s.Tile is null && s.Mask is null && s.Blend == PaintBlend.AlphaBlend;
         // With eight lanes a vector is one row of the tile: eight texels side by side in the texture.
         var rows = plain && width == TexelMap.TileSide && x0 + TexelMap.TileSide <= map.Width;
@@ -99,8 +101,9 @@ internal static unsafe class StampPainter
     {
         if (!Sse.IsSupported) return;
         var baseIndex = tile * TexelMap.TileTexels;
-        var x0 = tile % map.TilesX * TexelMap.TileSide;
-        var y0 = tile / map.TilesX * TexelMap.TileSide;
+        var (tileX, tileY) = map.TileOf(tile);
+        var x0 = tileX * TexelMap.TileSide;
+        var y0 = tileY * TexelMap.TileSide;
         var rows = Math.Min(TexelMap.TileSide, map.Height - y0);
         for (var k = 0; k < rows; k++) Sse.Prefetch0(pixels + (y0 + k) * map.Width + x0);
         Sse.Prefetch0(Unsafe.AsPointer(ref map.Inside[baseIndex]));
