@@ -84,7 +84,7 @@ internal static class MenuSceneUi
     /// that opens the gallery of painted models.</summary>
     private static void GalleryButton(Transform root, float cardBottom)
     {
-        var group = SceneUi.Group(root, "Gallery", new Vector2(0.5f, 0f), new Vector2(236f, 64f), new Vector2(300f, cardBottom - 30f), new Vector2(0.5f, 0f));
+        var group = SceneUi.Group(root, "Gallery", new Vector2(0.5f, 0f), new Vector2(236f, 64f), new Vector2(300f, cardBottom - 22f), new Vector2(0.5f, 0f));
         var face = SceneUi.Card(group.Transform, GalleryButtonName, new Color(1f, 1f, 1f, 0.96f), 32f, shadowDrop: 5f);
         SceneUi.Label(face.Transform, "Text", "Gallery", 38f, new Color(0.1f, 0.5f, 0.47f), TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(220f, 56f), new Vector2(0f, 1f));
         SceneUi.LinkTo(SceneUi.Pressable(face, group.Transform), Gallery.GalleryScene.SceneName);

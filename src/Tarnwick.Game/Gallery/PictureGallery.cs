@@ -31,7 +31,7 @@ public sealed class PictureGallery : Behaviour
     public Text? caption;
     public Text? counter;
 
-    /// <summary>Shown while there are pictures (caption, buttons, the model).</summary>
+    /// <summary>Shown while there are pictures (the stand, the model, caption and buttons).</summary>
     public List<SceneObject> shown = [];
 
     /// <summary>Shown when there are none.</summary>

@@ -100,7 +100,7 @@ public class GalleryTests : MenuFixture
         Assert.That(Gallery.Count, Is.Zero);
         Assert.That(SceneObject.Find("Empty Text")!.GetComponent<Text>()!.Value, Is.EqualTo("Paint a model and it shows up here"));
         Assert.That(SceneObject.Find("Browse"), Is.Null, "no caption or arrows");
-        Assert.That(SceneObject.Find("Picture Model"), Is.Null, "no model");
+        Assert.That(SceneObject.Find("Picture Model") ?? SceneObject.Find("Pedestal"), Is.Null, "no model and no empty stand");
         Click("Go Paint Button");
         Assert.That(ActiveScene, Is.EqualTo(PaintScene.SceneName));
     }

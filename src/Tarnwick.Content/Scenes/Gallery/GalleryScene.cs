@@ -26,7 +26,7 @@ public sealed class GalleryScene : ISceneBuilder
         MenuProps.Sun(new Vector3(48f, -30f, 0f), new Color(1f, 0.97f, 0.92f), 1.05f);
         RenderSettings.AmbientLight = new Color(0.52f, 0.52f, 0.56f);
         MenuProps.Floor(new Color(0.7f, 0.84f, 0.83f), 24f);
-        MenuProps.Solid("Pedestal", CylinderMesh.Create(0.8f, StandTop, 64), MenuProps.Lit("Pedestal", new Color(0.55f, 0.82f, 0.8f), 0.5f),
+        var pedestal = MenuProps.Solid("Pedestal", CylinderMesh.Create(0.8f, StandTop, 64), MenuProps.Lit("Pedestal", new Color(0.55f, 0.82f, 0.8f), 0.5f),
             new Vector3(0f, StandTop / 2f, 0f), castShadows: false);
 
         var turntable = MenuProps.Group("Turntable", new Vector3(0f, StandTop, 0f));
@@ -48,7 +48,7 @@ public sealed class GalleryScene : ISceneBuilder
         gallery.displayRenderer = display.GetComponent<MeshRenderer>();
         gallery.caption = ui.Caption;
         gallery.counter = ui.Counter;
-        gallery.shown = [turntable, ui.Browse];
+        gallery.shown = [pedestal, turntable, ui.Browse];
         gallery.emptyState = ui.Empty;
         ui.Previous.AddListener(gallery.Previous);
         ui.Next.AddListener(gallery.Next);
