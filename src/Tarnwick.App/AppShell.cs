@@ -4,10 +4,11 @@ using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.App;
 
-/// <summary>The app's own keys in every scene: Esc back to the menu, F12 a screenshot, F3 the frame-time
+/// <summary>The app's own keys in every scene: Esc back to the menu (where the scene has no pause menu), F12 a screenshot, F3 the frame-time
 /// overlay, F11 fullscreen on or off, M sound on or off. Runs in the render phase just before the frame is
 /// drawn, so its overlay and screenshot belong to this frame.</summary>
 internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
@@ -28,7 +29,9 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
         _next = (_next + 1) % _frameTimes.Length;
         _filled = Math.Min(_filled + 1, _frameTimes.Length);
 
-        if (GameInput.GetKeyDown(Key.Escape) && loop.Scenes.ActiveScene.Name != AppOptions.DefaultScene)
+        // A scene with a pause menu opens it on Esc instead (the pause system does that).
+        var pauses = loop.GetSystem<PauseSystem>() is { HandlesEscape: true };
+        if (GameInput.GetKeyDown(Key.Escape) && !pauses && loop.Scenes.ActiveScene.Name != AppOptions.DefaultScene)
         {
             loop.Scenes.LoadScene(AppOptions.DefaultScene);
         }

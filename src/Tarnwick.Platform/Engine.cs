@@ -21,6 +21,7 @@ public static class Engine
         Rendering.RenderSystem.ResetStatics();
         Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new PauseSystem(loop));
         var physics = new PhysicsSystem();
         loop.AddSystem(physics);
         loop.AddSystem(new EventSystem { WorldRaycaster = new PhysicsWorldRaycaster() });

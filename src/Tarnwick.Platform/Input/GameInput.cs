@@ -41,6 +41,12 @@ public static class GameInput
     /// wheels report. Unknown axes read 0.</summary>
     public static float GetAxis(string name) => name == ScrollAxis && !_pinching ? _current.Scroll * 0.1f : 0f;
 
+    /// <summary>The window has the focus and is not minimised.</summary>
+    public static bool WindowActive => !_current.Unfocused && !_current.Minimised;
+
+    /// <summary>This frame the window lost the focus or was minimised.</summary>
+    public static bool WindowWentInactive => !WindowActive && !_previous.Unfocused && !_previous.Minimised;
+
     public static int TouchCount => _touchCount;
 
     public static Touch GetTouch(int index)

@@ -64,6 +64,8 @@ public sealed class SceneManager
             return false;
         }
         _pending = null;
+        // A new scene starts running, whether or not the one it replaces was paused.
+        _loop.Paused = false;
         var old = ActiveScene;
         _loop.TeardownScene(old);
         var scene = new Scene(name);
