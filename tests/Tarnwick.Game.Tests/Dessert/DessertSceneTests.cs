@@ -120,7 +120,7 @@ public class DessertSceneTests
         Steps(6f);
         Assert.That(Pc.step, Is.Zero, "the new game waits for its mould");
         Assert.That(Errors(), Is.Empty);
-        Assert.That(SceneObject.Find("Moulds")!.Transform.Children.Count(m => m.SceneObject.ActiveSelf), Is.EqualTo(1));
+        Assert.That(SceneObject.Find("Moulds")!.Transform.Children.Count(m => m.SceneObject.ActiveSelf), Is.Zero, "no mould shows before one is picked");
     }
 
     [Test]

@@ -68,7 +68,7 @@ internal static class DessertUi
         Action<RectTransform, int> decorate, string? confirm)
     {
         var panel = SceneUi.Group(root, name, new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
-        SceneUi.Card(panel.Transform, name + " Face", new Color(1f, 1f, 1f, 0.94f), 56f);
+        SceneUi.Card(panel.Transform, name + " Face", Color.White, 56f);
         SceneUi.Label(panel.Transform, "Title", title, 56f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -70f));
 
         var content = SceneUi.Group(panel.Transform, contentName, new Vector2(0.5f), new Vector2(960f, buttonSize), new Vector2(0f, confirm is null ? -20f : 30f));
@@ -117,7 +117,7 @@ internal static class DessertUi
     private static (SceneObject Win, Button Again, Button Menu) WinPanel(Transform root)
     {
         var panel = SceneUi.Group(root, "Win Panel", new Vector2(0.5f, 0f), new Vector2(900f, 520f), new Vector2(0f, 330f));
-        SceneUi.Card(panel.Transform, "Win Face", new Color(1f, 1f, 1f, 0.95f), 60f);
+        SceneUi.Card(panel.Transform, "Win Face", Color.White, 60f);
         SceneUi.Label(panel.Transform, "Title", "Yummy!", 96f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -100f));
         SceneUi.Label(panel.Transform, "Line", "Your dessert is ready", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 70f), new Vector2(0f, -200f));
         var again = SceneUi.Pill(panel.Transform, "Play Again", "Play again", new Vector2(-180f, -160f), new Vector2(380f, 120f), Accent, Color.White);
