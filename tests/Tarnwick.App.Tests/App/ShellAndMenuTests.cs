@@ -17,7 +17,7 @@ public class ShellAndMenuTests
     [TestCase("Play Dessert Maker", "dessert")]
     [TestCase("Play Spray Paint", "paint")]
     [TestCase("Play Showroom", "showroom")]
-    public void Each_menu_button_opens_its_play_and_Esc_comes_back(string button, string scene)
+    public void Each_menu_button_opens_its_play_and_Esc_pauses_it_on_the_way_back(string button, string scene)
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
@@ -29,17 +29,24 @@ public class ShellAndMenuTests
 
         input.SetKey(Key.Escape, true);
         Frames(s, 2);
+        input.SetKey(Key.Escape, false);
+        Assert.That(s.Loop.Paused, Is.True, "Esc pauses the play");
+        Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo(scene));
+        UiPointer.Click(input, n => Frames(s, n), Content.Ui.PausePanel.MenuName + " Face");
+        Frames(s, 8);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
     }
 
     [Test]
-    public void The_back_button_of_a_placeholder_returns_to_the_menu()
+    public void The_back_button_of_a_placeholder_leads_back_to_the_menu()
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
         var s = Start(temp, input, "showroom");
         Frames(s, 2);
         UiPointer.Click(input, n => Frames(s, n), "Back Button");
+        Frames(s, 2);
+        UiPointer.Click(input, n => Frames(s, n), Content.Ui.PausePanel.MenuName + " Face");
         Frames(s, 8);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
     }

@@ -73,5 +73,5 @@ internal static class DessertLayout
     public static readonly Vector3 Focus = new(0f, 0.62f, 0f);
     public static readonly Vector3 OffsetNormal = new(1.3f, 2.7f, 5.6f);
     public static readonly Vector3 OffsetClose = new(0.6f, 1.9f, 2.9f);
-    public static readonly Vector3 OffsetEnd = new(0f, -0.1f, 4.6f);
+    public static readonly Vector3 OffsetEnd = new(0f, 1.3f, 4.3f);
 }
