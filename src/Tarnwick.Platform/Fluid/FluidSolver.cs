@@ -128,6 +128,10 @@ public sealed class FluidSolver : Component
     public void BeginStep(float stepTime, float lifetimeStep)
     {
         foreach (var actor in _actors) actor.LifetimeChange(lifetimeStep);
+        if (float.IsFinite(RetireBelow))
+        {
+            foreach (var actor in _actors) actor.RetireBelow(RetireBelow);
+        }
         foreach (var actor in _actors) actor.BeginStep(stepTime);
         var b = _simulation.Particles;
         b.MarkStepStart();
@@ -139,6 +143,11 @@ public sealed class FluidSolver : Component
         _countLastStep = b.Count;
         _settingsLastStep = settings;
     }
+
+    /// <summary>Particles that fall below this height (world y) have left the scene: they are retired at the
+    /// next step, back into their actor's pool, so a liquid spilt over an edge neither falls for ever nor uses
+    /// up the pool. Minus infinity keeps them.</summary>
+    public float RetireBelow { get; set; } = float.NegativeInfinity;
 
     /// <summary>Below this speed, in particle radii per second (see <see cref="AtRest"/>), for
     /// <see cref="SleepAfterSteps"/> steps running, with nothing added, retired or moved, the liquid is at rest

@@ -74,6 +74,8 @@ internal static class DessertPour
         solver.Cohesion = cohesion;
         // A slow stream lands in the mould instead of splashing out of it.
         solver.MaxSpeed = 3f;
+        // Whatever runs off the counter is gone, back into the bottle and out of the step.
+        solver.RetireBelow = -1f;
         // A liquid of a thousand or so particles steps in about 2 ms on one thread and gains little from
         // more; one thread leaves the other cores to the window's rasteriser.
         solver.MaxThreads = 1;
