@@ -52,7 +52,8 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
         var text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps:0} fps");
         var size = 18f;
         var w = Overlay.MeasureText(text, size, bold: true) + 24f;
-        var box = new ScreenRect(Screen.Width - w - 10f, Screen.Height - 44f, w, 34f);
+        // Bottom right, clear of the scenes' buttons along the top in every window size.
+        var box = new ScreenRect(Screen.Width - w - 10f, 10f, w, 34f);
         Overlay.RoundedRect(box, 10f, new Color(0.05f, 0.05f, 0.1f, 0.7f));
         Overlay.Text(text, box.Center, size, new Color(0.7f, 1f, 0.75f), TextAlign.Center, bold: true);
     }
