@@ -17,8 +17,8 @@ public sealed class MenuScene : ISceneBuilder
     public static readonly IReadOnlyList<MenuEntry> Plays =
     [
         new("Dessert Maker", "Pour, colour, decorate", "dessert", new Color(0.96f, 0.42f, 0.6f), Icons.Cake),
-        new("Spray Paint", "Spray colour on a model", "paint", new Color(0.15f, 0.7f, 0.66f), Icons.SprayCan),
-        new("Showroom", "A product up close", "showroom", new Color(0.42f, 0.45f, 0.95f), Icons.Car),
+        new("Spray Paint", "On its way: spray a model", "paint", new Color(0.15f, 0.7f, 0.66f), Icons.SprayCan),
+        new("Showroom", "On its way: a product up close", "showroom", new Color(0.42f, 0.45f, 0.95f), Icons.Car),
     ];
 
     public string Name => SceneName;
@@ -45,6 +45,15 @@ public sealed class MenuScene : ISceneBuilder
         Floating(sweets.Transform, "Mint", SphereMesh.Create(0.17f, 24, 12), new Color(0.45f, 0.85f, 0.95f), new Vector3(-1.55f, 1.05f, 1.2f), 1f, 0.8f);
 
         MenuSceneUi.Build(Plays);
+        Services();
+    }
+
+    /// <summary>The service starters live in the first scene, so they start once when the game opens; the
+    /// copies made by later visits to the menu stay inert.</summary>
+    private static void Services()
+    {
+        new SceneObject("Social Service").AddComponent<SocialSdkCtrl>();
+        new SceneObject("Analytics Service").AddComponent<AnalyticsCtrl>();
     }
 
     /// <summary>Candy balls scattered round the foot of the cake on the pedestal, turning with it.</summary>
@@ -52,7 +61,7 @@ public sealed class MenuScene : ISceneBuilder
     {
         var o = MenuProps.Group("Sprinkles", Vector3.Zero, cake);
         var cloud = o.AddComponent<BillboardCloud>();
-        cloud.shader = "SphereImpostor";
+        cloud.shader = ShaderNames.SphereImpostor;
         cloud.size = 0.09f;
         cloud.colors = [new(1f, 0.45f, 0.6f), new(0.45f, 0.8f, 1f), new(1f, 0.85f, 0.3f), new(0.55f, 0.9f, 0.55f), new(0.75f, 0.55f, 1f)];
         for (var i = 0; i < 36; i++)

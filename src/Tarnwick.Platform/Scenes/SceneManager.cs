@@ -64,6 +64,7 @@ public sealed class SceneManager
             return false;
         }
         _pending = null;
+        _loop.MakeCurrent();
         // A new scene starts running, whether or not the one it replaces was paused.
         _loop.Paused = false;
         var old = ActiveScene;
@@ -91,6 +92,7 @@ public sealed class SceneManager
     /// <summary>Makes a fresh empty scene active; tests use it to start from nothing.</summary>
     public Scene CreateEmptyScene(string name = "Test")
     {
+        _loop.MakeCurrent();
         _loop.TeardownScene(ActiveScene);
         ActiveScene = new Scene(name);
         return ActiveScene;

@@ -9,4 +9,8 @@ public sealed class GameSettings
 
     /// <summary>Asks for shorter, calmer animations.</summary>
     public bool ReducedMotion { get; set; }
+
+    /// <summary>The analytics service's key, when the player's build has one; empty by default. It is handed to
+    /// the service and never written to the log.</summary>
+    public string AnalyticsKey { get; set; } = "";
 }

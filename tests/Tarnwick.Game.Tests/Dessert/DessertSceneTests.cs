@@ -11,23 +11,17 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Game.Tests.Dessert;
 
 /// <summary>The dessert scene as built: what its controllers find in it, and how it behaves across restarts.</summary>
-public class DessertSceneTests
+public class DessertSceneTests : EngineFixture
 {
-    private const float Frame = 1f / 60f;
-
-    private Loop _loop = null!;
-    private ScriptedInputSource _input = null!;
+    protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
 
     [SetUp]
     public void SetUp()
     {
         Singleton<Dispatcher>.Instance.Clear();
         TimeMgr.RemoveAll();
-        Log.Clear();
-        _input = new ScriptedInputSource();
-        _loop = Engine.Create(_input, SceneCatalogue.All);
-        _loop.Scenes.LoadSceneNow(DessertScene.SceneName);
-        _loop.Step(Frame);
+        Loop.Scenes.LoadSceneNow(DessertScene.SceneName);
+        Loop.Step(Frame);
     }
 
     private static PlayController Pc => SceneObject.Find("Production")!.GetComponent<PlayController>()!;
@@ -38,12 +32,12 @@ public class DessertSceneTests
 
     private void Steps(float seconds)
     {
-        for (var t = 0f; t < seconds; t += Frame) _loop.Step(Frame);
+        for (var t = 0f; t < seconds; t += Frame) Loop.Step(Frame);
     }
 
     private void StepUntil(Func<bool> done)
     {
-        for (var i = 0; i < 60 * 30 && !done(); i++) _loop.Step(Frame);
+        for (var i = 0; i < 60 * 30 && !done(); i++) Loop.Step(Frame);
         Assert.That(done(), Is.True, $"not reached; stage {Pc.step}");
     }
 
@@ -52,9 +46,9 @@ public class DessertSceneTests
     {
         Gc.SelecetMuJu(mould);
         Gc.SelecetMuJuSetDown();
-        _input.PointerAt(270, 500, held: true);
+        Input.PointerAt(270, 500, held: true);
         StepUntil(() => Pc.step == 3);
-        _input.PrimaryHeld = false;
+        Input.PrimaryHeld = false;
     }
 
     [Test]
@@ -94,8 +88,8 @@ public class DessertSceneTests
         var oldPc = Pc;
         var oldGc = Gc;
         Gc.RestartGame();
-        _loop.Step(Frame);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(oldPc.IsDestroyed && oldGc.IsDestroyed, Is.True);
         var pc = Pc;
         Assert.That(pc, Is.Not.SameAs(oldPc));
@@ -133,7 +127,7 @@ public class DessertSceneTests
         var before = cast.Color;
 
         paint.OnParticleCollision(SceneObject.Find("Counter Top")!);
-        _input.PrimaryHeld = true;
+        Input.PrimaryHeld = true;
         Steps(0.3f);
         Assert.That(cast.Color, Is.EqualTo(before), "a hit on the counter colours nothing");
 
@@ -152,21 +146,21 @@ public class DessertSceneTests
         StepUntil(() => Pc.Enabled);
         Pc.AddColorFinish();
         StepUntil(() => Pc.step == 4 && Pc.Enabled);
-        _input.PointerAt(270, 500, held: true);
+        Input.PointerAt(270, 500, held: true);
         StepUntil(() => Pc.step == 5);
     }
 
     private static int Toppings() => Loop.Current.Scenes.ActiveScene.FindAll<ItemObj>().Count;
 
-    private void Press(Platform.UI.Rect at, float seconds)
+    private void Press(Platform.Mathematics.Rect at, float seconds)
     {
-        _input.PointerAt(at.X + at.Width / 2f, at.Y + at.Height / 2f, held: true);
+        Input.PointerAt(at.X + at.Width / 2f, at.Y + at.Height / 2f, held: true);
         Steps(seconds);
-        _input.PrimaryHeld = false;
+        Input.PrimaryHeld = false;
         Steps(0.1f);
     }
 
-    private static Platform.UI.Rect Rect(string path) =>
+    private static Platform.Mathematics.Rect Rect(string path) =>
         Platform.UI.RectTransform.Of(SceneObject.Find("Canvas")!.Transform.Find(path)!.SceneObject).GetScreenRect();
 
     [Test]
@@ -174,7 +168,7 @@ public class DessertSceneTests
     {
         ToDecoratingStillHeld();
         Steps(1f);
-        _input.PrimaryHeld = false;
+        Input.PrimaryHeld = false;
         Steps(0.1f);
         Assert.That(Toppings(), Is.Zero, "a press held on from the juice pour shakes nothing out");
 
@@ -195,7 +189,7 @@ public class DessertSceneTests
     public void The_baked_piece_is_presented_upright_turning_about_the_vertical_with_the_missed_toppings_cleared()
     {
         ToDecoratingStillHeld();
-        _input.PrimaryHeld = false;
+        Input.PrimaryHeld = false;
         Steps(0.1f);
         Press(Rect("Topping Panel/Toppings/1/Face"), 0.1f);
         Pc.propCount = 5;

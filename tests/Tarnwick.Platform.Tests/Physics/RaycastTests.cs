@@ -7,18 +7,8 @@ using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Tarnwick.Platform.Tests.Physics;
 
-
-public class RaycastTests
+public class RaycastTests : EngineFixture
 {
-    private Loop _loop = null!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
-    }
-
     private static SceneObject MeshObject(string name, Mesh mesh, Vector3 position)
     {
         var o = new SceneObject(name);
@@ -132,11 +122,11 @@ public class RaycastTests
     public void Static_collider_moved_by_its_transform_is_followed_at_the_next_fixed_step()
     {
         var box = Box("box", new Vector3(0, 0, 5), Vector3.One);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         box.Transform.Position = new Vector3(3, 0, 5);
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.False, "not before the step");
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.True);
         Assert.That(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ)), Is.False);
@@ -156,11 +146,11 @@ public class RaycastTests
         {
             o.AddComponent<BoxCollider>();
         }
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.False);
 
         o.Transform.LocalScale = new Vector3(4, 1, 1);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.True);
     }
@@ -188,12 +178,12 @@ public class RaycastTests
     {
         var mesh = Quad();
         MeshObject("quad", mesh, new Vector3(0, 0, 5));
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         var moved = mesh.Vertices;
         for (var i = 0; i < moved.Length; i++) moved[i] += new Vector3(5, 0, 0);
         mesh.MarkChanged();
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(5.2f, 0.1f, 0), Vector3.UnitZ)), Is.True);
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ)), Is.False);
@@ -214,9 +204,9 @@ public class RaycastTests
         var o = MeshObject("bad", mesh, new Vector3(0, 0, 5));
         var body = FallingBox("faller", new Vector3(0, 1, 5));
 
-        Run(_loop, 0.5f);
+        Run(0.5f);
         o.Transform.Position += Vector3.UnitX;
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.2f, 0), Vector3.UnitZ)), Is.False);
         Assert.That(body.Transform.Position.Y, Is.LessThan(0f), "bodies fall through it");
@@ -232,7 +222,7 @@ public class RaycastTests
         floor.Transform.LocalScale = new Vector3(5, 5, 1);
         var body = FallingBox("body", new Vector3(0, 2, 0), 1f);
 
-        Run(_loop, 3f);
+        Run(3f);
 
         Assert.That(body.Transform.Position.Y, Is.EqualTo(0.5f).Within(0.05f));
     }

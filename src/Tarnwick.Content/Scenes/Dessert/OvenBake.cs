@@ -67,7 +67,7 @@ internal sealed class OvenBake : Behaviour
         if (cast is not null)
         {
             cast.Color = Color.Lerp(_castBefore, _castBefore * bakedTint, _baked);
-            cast.SetFloat(DessertPalette.GlossProperty, 0.7f + 0.25f * _baked);
+            cast.Glossiness = 0.7f + 0.25f * _baked;
         }
         if (cream is not null) cream.Color = Color.Lerp(_creamBefore, _creamBefore * new Color(1f, 0.93f, 0.8f), _baked);
     }
