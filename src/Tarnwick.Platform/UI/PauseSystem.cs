@@ -11,9 +11,9 @@ public sealed class PauseSystem(Loop loop) : IFrameSystem, ISceneAware
 {
     private bool _pausedByWindow;
 
-    public FramePhase Phase => FramePhase.FrameBegin;
+    public FramePhase Phase => FrameOrder.Pause.Phase;
 
-    public int Order => 10;
+    public int Order => FrameOrder.Pause.Order;
 
     /// <summary>The active scene's pause menu, if it has one.</summary>
     public PauseMenu? Menu { get; private set; }
