@@ -28,6 +28,9 @@ internal sealed class WorkerPool
     /// <summary>Passes between two tries of one more helper (a solver step runs a few dozen).</summary>
     private const int ProbeAfter = 256;
 
+    /// <summary>The longest wait between two tries while the cores stay taken: a few seconds of solver steps.</summary>
+    private const int MaxProbeAfter = 16384;
+
     private readonly Worker[] _workers = new Worker[MaxThreads - 1];
     private readonly Lock _gate = new();
     private readonly Share[] _shares = new Share[MaxThreads];
@@ -40,6 +43,7 @@ internal sealed class WorkerPool
     private int _helpersAllowed = MaxThreads - 1;
     private int _passesAlone;
     private int _passesKeptUp;
+    private int _probeAfter = ProbeAfter;
     private Exception? _failure;
 
     public static WorkerPool Shared { get; } = new();
@@ -62,7 +66,7 @@ internal sealed class WorkerPool
             if (helpers == 0)
             {
                 // Alone for a while after helpers kept the caller waiting; now and then they are tried again.
-                if (++_passesAlone >= ProbeAfter)
+                if (++_passesAlone >= _probeAfter)
                 {
                     _passesAlone = 0;
                     _helpersAllowed = 1;
@@ -131,6 +135,9 @@ internal sealed class WorkerPool
     {
         if (waited > worked && waited > SlowWaitTicks)
         {
+            // A single helper that still costs more than it gives: the cores stay taken, so wait longer before
+            // the next try.
+            if (helpers == 1) _probeAfter = Math.Min(2 * _probeAfter, MaxProbeAfter);
             _helpersAllowed = helpers / 2;
             _passesKeptUp = 0;
         }
@@ -138,6 +145,7 @@ internal sealed class WorkerPool
         {
             _helpersAllowed++;
             _passesKeptUp = 0;
+            if (_helpersAllowed == MaxThreads - 1) _probeAfter = ProbeAfter;
         }
     }
 
