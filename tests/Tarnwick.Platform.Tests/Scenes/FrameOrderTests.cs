@@ -19,6 +19,7 @@ public class FrameOrderTests
             "AfterUpdate TweenSystem",
             "AfterUpdate AnimationSystem",
             "AfterUpdate ParticleSystemManager",
+            "AfterUpdate PaintSystem",
             "Render LensFlareSystem",
             "Render CanvasRenderSystem",
             "Render RenderSystem",
