@@ -40,7 +40,7 @@ public sealed class MenuScene : ISceneBuilder
         var sweets = MenuProps.Group("Sweets", Vector3.Zero);
         Floating(sweets.Transform, "Star", ExtrudedMesh.Create(Outlines.Star(), 0.12f), new Color(1f, 0.8f, 0.2f), new Vector3(-1.45f, 1.9f, 0.3f), 0.55f, 0f);
         Floating(sweets.Transform, "Heart", ExtrudedMesh.Create(Outlines.Heart(), 0.14f), new Color(0.95f, 0.25f, 0.4f), new Vector3(1.4f, 1.75f, 0.2f), 0.6f, 0.35f);
-        Floating(sweets.Transform, "Donut", TorusMesh.Create(0.22f, 0.1f, 40, 16), new Color(0.55f, 0.36f, 0.85f), new Vector3(1.2f, 0.55f, -0.9f), 1f, 0.6f, tilt: 60f);
+        Floating(sweets.Transform, "Donut", TorusMesh.Create(0.22f, 0.1f, 40, 16), new Color(0.55f, 0.36f, 0.85f), new Vector3(1.6f, 0.5f, 1.05f), 1f, 0.6f, tilt: 60f);
         Floating(sweets.Transform, "Gumdrop", ConeMesh.Create(0.2f, 0.34f, 32), new Color(0.3f, 0.8f, 0.6f), new Vector3(-1.25f, 0.6f, -0.8f), 1f, 0.15f);
         Floating(sweets.Transform, "Mint", SphereMesh.Create(0.17f, 24, 12), new Color(0.45f, 0.85f, 0.95f), new Vector3(-1.55f, 1.05f, 1.2f), 1f, 0.8f);
 
