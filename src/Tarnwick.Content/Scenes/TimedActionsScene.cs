@@ -23,7 +23,7 @@ public sealed class TimedActionsScene : ISceneBuilder
     private const int Columns = 3;
     private const int Rows = 4;
     private const float ColumnSpacing = 2.2f;
-    private const float RowSpacing = 2.6f;
+    private const float RowSpacing = 3.0f;
     private const float Cycle = 6f;
     private const float Stagger = 0.4f;
     private const float Rest = 0.5f;
@@ -32,7 +32,7 @@ public sealed class TimedActionsScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuProps.Camera(new Vector3(0, 11f, -8.5f), new Vector3(0, 0f, 0.3f), 50f, new Color(0.86f, 0.9f, 0.96f), new Color(0.5f, 0.6f, 0.82f));
+        MenuProps.Camera(new Vector3(0, 13f, -7.5f), new Vector3(0, 0f, 0.6f), 50f, new Color(0.86f, 0.9f, 0.96f), new Color(0.5f, 0.6f, 0.82f));
         MenuProps.Sun(new Vector3(55, -30, 0), new Color(1f, 0.97f, 0.92f), 1.05f);
         RenderSettings.AmbientLight = new Color(0.46f, 0.47f, 0.55f);
         MenuProps.Floor(new Color(0.62f, 0.66f, 0.74f));
@@ -62,7 +62,7 @@ public sealed class TimedActionsScene : ISceneBuilder
     /// a delay that grows along the rows.</summary>
     private static void Station(int index, string caption, Cue cue)
     {
-        var label = MenuProps.Group($"Label {index}", At(index) + new Vector3(0, 0, -0.95f));
+        var label = MenuProps.Group($"Label {index}", At(index) + new Vector3(0, 0, -0.5f));
         var text = label.AddComponent<TimedActionsLabel>();
         text.Text = caption;
         text.Color = new Color(0.1f, 0.12f, 0.18f);
