@@ -14,12 +14,12 @@ internal static class FluidDemoMeshes
     public static Mesh Mould(SdfMould mould)
     {
         var inner = mould.Outline.Points.ToArray();
-        var outer = Offset(inner, mould.WallThickness);
+        var outer = WithoutLoops(Offset(inner, mould.WallThickness));
         var top = mould.Depth;
         var bottom = -mould.FloorThickness;
         var b = new MeshBuilder();
         Cap(b, inner, 0f, Vector3.UnitY);
-        Cap(b, outer, bottom, -Vector3.UnitY);
+        Cap(b, Distinct(outer), bottom, -Vector3.UnitY);
         Band(b, inner, 0f, top, inward: true);
         Band(b, outer, bottom, top, inward: false);
         for (var i = 0; i < inner.Length; i++)
@@ -64,6 +64,47 @@ internal static class FluidDemoMeshes
         }
         return result;
     }
+
+    /// <summary>The ring with the loops cut out that an offset folds into a notch narrower than twice its
+    /// distance (the heart's dip): the vertices between two crossing edges move to the crossing, so each
+    /// still pairs with its inner vertex and none lands inside the cavity.</summary>
+    private static Vector2[] WithoutLoops(Vector2[] ring)
+    {
+        var n = ring.Length;
+        for (var i = 0; i < n; i++)
+        {
+            // A fold spans a few edges; looking a third of the way round never takes the whole ring for one.
+            for (var k = 2; k <= n / 3; k++)
+            {
+                var j = i + k;
+                if (!Crossing(ring[i % n], ring[(i + 1) % n], ring[j % n], ring[(j + 1) % n], out var x)) continue;
+                for (var m = i + 1; m <= j; m++) ring[m % n] = x;
+                i = j - 1;
+                break;
+            }
+        }
+        return ring;
+    }
+
+    /// <summary>Where segments a0–a1 and b0–b1 cross, if they do.</summary>
+    private static bool Crossing(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1, out Vector2 x)
+    {
+        x = default;
+        var da = a1 - a0;
+        var db = b1 - b0;
+        var denominator = da.X * db.Y - da.Y * db.X;
+        if (MathF.Abs(denominator) < 1e-12f) return false;
+        var w = b0 - a0;
+        var s = (w.X * db.Y - w.Y * db.X) / denominator;
+        var t = (w.X * da.Y - w.Y * da.X) / denominator;
+        if (s <= 0f || s >= 1f || t <= 0f || t >= 1f) return false;
+        x = a0 + da * s;
+        return true;
+    }
+
+    /// <summary>The ring without the repeats that cutting loops leaves, as the cap's triangulation needs.</summary>
+    private static Vector2[] Distinct(Vector2[] ring) =>
+        ring.Where((p, i) => p != ring[(i + 1) % ring.Length]).ToArray();
 
     /// <summary>Outward normal of an edge of a counter-clockwise outline.</summary>
     private static Vector2 Outward(Vector2 edge) => Vector2.Normalize(new Vector2(edge.Y, -edge.X));
