@@ -72,6 +72,8 @@ internal static class DessertLayout
     /// <summary>What the camera looks at, above the carrier, and its three offsets from there.</summary>
     public static readonly Vector3 Focus = new(0f, 0.62f, 0f);
     public static readonly Vector3 OffsetNormal = new(1.3f, 2.7f, 5.6f);
-    public static readonly Vector3 OffsetClose = new(0.5f, 2.1f, 3.3f);
+    /// <summary>The close-up looks down from the left and above, so that the tipped bottle reaching in from
+    /// the right stays inside a portrait window while it pours.</summary>
+    public static readonly Vector3 OffsetClose = new(1.9f, 2.8f, 2.3f);
     public static readonly Vector3 OffsetEnd = new(0f, 1.3f, 4.3f);
 }
