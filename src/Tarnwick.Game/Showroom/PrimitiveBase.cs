@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scenes;
+
+namespace Tarnwick;
+
+/// <summary>A flat overlay shape that builds its own mesh: it owns the mesh of its object's mesh filter and
+/// hands it vertex, triangle and texture-coordinate arrays. Shapes lie in the object's local x–z plane and
+/// face +y.</summary>
+public abstract class PrimitiveBase : Component
+{
+    public Vector3 offset;
+    protected MeshFilter? meshFilter;
+    public Transform? cacheTransform;
+    protected Vector3[] vertices = [];
+    protected int[] triangles = [];
+    protected Vector2[] uvs = [];
+    private bool _noFilterReported;
+
+    protected override void OnCreate()
+    {
+        Init();
+        InitMesh();
+    }
+
+    // A designer's change rebuilds the whole mesh.
+    protected override void OnValidate() => InitMesh();
+
+    /// <summary>Builds triangles and texture coordinates, then the shape.</summary>
+    public virtual void InitMesh()
+    {
+    }
+
+    /// <summary>Rebuilds the vertex positions.</summary>
+    public virtual void UpdateShape()
+    {
+    }
+
+    protected void Init()
+    {
+        cacheTransform = Transform;
+        meshFilter = GetComponent<MeshFilter>();
+        if (meshFilter is null)
+        {
+            if (_noFilterReported) return;
+            _noFilterReported = true;
+            Log.Error($"{GetType().Name} on '{SceneObject.Name}': the object has no mesh filter, so the shape is not drawn");
+            return;
+        }
+        // Each shape gets a mesh of its own, so reshaping one never changes another.
+        meshFilter.Mesh = new Mesh(SceneObject.Name);
+    }
+
+    protected void UpdateMesh()
+    {
+        if (meshFilter is null) return;
+        var mesh = meshFilter.Mesh ??= new Mesh(SceneObject.Name);
+        mesh.Vertices = vertices;
+        mesh.Triangles = triangles;
+        mesh.UV = uvs;
+    }
+}
