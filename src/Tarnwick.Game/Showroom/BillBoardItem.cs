@@ -16,18 +16,20 @@ public sealed class BillBoardItem : Component
     private readonly float locakPositionY = 60f;
     private readonly float delayRange = 0.5f;
     private readonly float duration = 0.5f;
+    private bool prepared;
 
     protected override void OnStart()
     {
-        cacheTransform ??= Transform;
-        if (rearrangeTransform is null && cacheTransform.ChildCount > 0) rearrangeTransform = cacheTransform.GetChild(0);
-        if (canvasGroup is not null) canvasGroup.Alpha = 0f;
-        if (rearrangeTransform is not null) rearrangeTransform.LocalPosition = new Vector3(0f, locakPositionY, 0f);
+        if (prepared) return;
+        Prepare();
         SceneObject.SetActive(false);
     }
 
     public void TweenAnim(bool forward)
     {
+        // A label cloned from a hidden template has not started yet; its begin state must not wait for a start
+        // hook that would come after this call and hide it again.
+        if (!prepared) Prepare();
         if (!IsAlive(canvasGroup) || !IsAlive(rearrangeTransform))
         {
             Log.Error($"BillBoardItem on '{SceneObject.Name}': its canvas group or sliding body is not set");
@@ -45,6 +47,15 @@ public sealed class BillBoardItem : Component
             UiTweens.Fade(canvasGroup, 0f, duration).Delayed(r).Then(() => SceneObject.SetActive(false));
             Tweens.MoveLocalAxis(rearrangeTransform, Axis.Y, locakPositionY, duration).Delayed(r);
         }
+    }
+
+    private void Prepare()
+    {
+        prepared = true;
+        cacheTransform ??= Transform;
+        if (rearrangeTransform is null && cacheTransform.ChildCount > 0) rearrangeTransform = cacheTransform.GetChild(0);
+        if (canvasGroup is not null) canvasGroup.Alpha = 0f;
+        if (rearrangeTransform is not null) rearrangeTransform.LocalPosition = new Vector3(0f, locakPositionY, 0f);
     }
 
     public void SetPosition(Vector3 localposition)
