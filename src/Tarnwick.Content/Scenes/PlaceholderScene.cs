@@ -20,17 +20,17 @@ public sealed class PlaceholderScene(string name, string title, Color accent, Co
         t => MenuProps.Solid("Vase", LatheMesh.Create(VaseProfile(), 64), MenuProps.Lit("Vase", new Color(0.98f, 0.55f, 0.25f), 0.8f), Vector3.Zero, t));
 
     public static PlaceholderScene Showroom() => new("showroom", "Showroom", new Color(0.42f, 0.45f, 0.95f),
-        new Color(0.86f, 0.88f, 1f), new Color(0.52f, 0.56f, 0.92f), t => Tarnwick.Content.Scenes.Showroom.ShowroomProduct.Build(t));
+        new Color(0.86f, 0.88f, 1f), new Color(0.52f, 0.56f, 0.92f), Car);
 
     public void Build(Scene scene)
     {
-        MenuProps.Camera(new Vector3(float.Parse(Environment.GetEnvironmentVariable("CX") ?? "5"), float.Parse(Environment.GetEnvironmentVariable("CY") ?? "3"), float.Parse(Environment.GetEnvironmentVariable("CZ") ?? "6")), new Vector3(0, 0.6f, 0), 46f, skyBottom, skyTop);
+        MenuProps.Camera(new Vector3(0, 2.4f, -6.6f), new Vector3(0, 0.5f, 0), 46f, skyBottom, skyTop);
         MenuProps.Sun(new Vector3(50, -30, 0), new Color(1f, 0.97f, 0.92f), 1.05f);
         RenderSettings.AmbientLight = new Color(0.48f, 0.47f, 0.55f);
         MenuProps.Floor(Color.Lerp(skyBottom, Color.White, 0.5f));
         var turntable = MenuProps.Solid("Turntable", CylinderMesh.Create(1.3f, 0.2f, 64), MenuProps.Lit("Turntable", new Color(0.96f, 0.96f, 0.98f), 0.5f),
             new Vector3(0, 0.1f, 0), castShadows: false);
-        
+        turntable.AddComponent<Spinner>().degreesPerSecond = 20f;
         var stand = MenuProps.Group("Showpiece", new Vector3(0, 0.1f, 0), turntable.Transform);
         showpiece(stand.Transform);
 
