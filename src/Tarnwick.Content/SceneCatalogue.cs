@@ -1,4 +1,5 @@
 using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Showroom;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content;
@@ -12,7 +13,7 @@ public static class SceneCatalogue
         new MenuScene(),
         new DessertScene(),
         PlaceholderScene.Paint(),
-        PlaceholderScene.Showroom(),
+        new ShowroomScene(),
         new TimedActionsScene(),
         new PlatformDemoScene(),
         new FluidDemoScene(),

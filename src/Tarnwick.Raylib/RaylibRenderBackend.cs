@@ -99,6 +99,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             LastFrameMilliseconds = (Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds, Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
             _meshes.EndFrame();
             _textures.EndFrame();
+            _cubemaps.EndFrame();
             _targets.EndFrame();
         }
     }
@@ -107,6 +108,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _cubemaps.Dispose();
         _targets.Dispose();
         _fonts.Dispose();
         Raylib.UnloadMesh(_quad);
@@ -293,7 +295,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             var program = ProgramFor(m);
             ApplyLighting(program);
             // Only registered surface shaders read the material's own properties by name.
-            if (program != _lit && program != _matte) SetProperties(program, m);
+            if (program != _lit && program != _matte)
+            {
+                SetProperties(program, m);
+                BindGlobalCubemaps(program);
+            }
             program.Set("u_color", ToVector(m.Color));
             program.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
             program.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);

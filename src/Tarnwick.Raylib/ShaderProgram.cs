@@ -50,6 +50,15 @@ internal sealed unsafe class ShaderProgram : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = depth;
     }
 
+    /// <summary>Binds a cube map as the <c>samplerCube</c> <paramref name="uniform"/> through one of raylib's
+    /// cube-map material slots, which it binds as cube maps on every draw.</summary>
+    public void SetCubemap(MaterialMapIndex map, ShaderLocationIndex location, string uniform, Texture2D cube)
+    {
+        if (!IsValid) return;
+        Shader.Locs[(int)location] = Location(uniform);
+        _material.Maps[(int)map].Texture = cube;
+    }
+
     public void Set(string uniform, Matrix4x4 value)
     {
         var loc = Location(uniform);

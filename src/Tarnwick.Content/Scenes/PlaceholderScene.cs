@@ -19,9 +19,6 @@ public sealed class PlaceholderScene(string name, string title, Color accent, Co
         new Color(0.84f, 0.97f, 0.93f), new Color(0.5f, 0.82f, 0.86f),
         t => MenuProps.Solid("Vase", LatheMesh.Create(VaseProfile(), 64), MenuProps.Lit("Vase", new Color(0.98f, 0.55f, 0.25f), 0.8f), Vector3.Zero, t));
 
-    public static PlaceholderScene Showroom() => new("showroom", "Showroom", new Color(0.42f, 0.45f, 0.95f),
-        new Color(0.86f, 0.88f, 1f), new Color(0.52f, 0.56f, 0.92f), Car);
-
     public void Build(Scene scene)
     {
         MenuProps.Camera(new Vector3(0, 2.4f, -6.6f), new Vector3(0, 0.5f, 0), 46f, skyBottom, skyTop);
@@ -65,21 +62,5 @@ public sealed class PlaceholderScene(string name, string title, Color accent, Co
         }
         profile.Add(new Vector2(0, 1.75f));
         return profile;
-    }
-
-    /// <summary>A toy car: body, cabin and four wheels.</summary>
-    private static void Car(Transform parent)
-    {
-        var paint = MenuProps.Lit("Car Paint", new Color(0.35f, 0.42f, 0.95f), 0.9f);
-        var glass = MenuProps.Lit("Glass", new Color(0.75f, 0.88f, 1f), 1f);
-        var tyre = MenuProps.Lit("Tyre", new Color(0.16f, 0.16f, 0.2f), 0.1f);
-        var car = MenuProps.Group("Car", new Vector3(0, 0.28f, 0), parent);
-        MenuProps.Solid("Body", BoxMesh.Create(new Vector3(1.1f, 0.4f, 2.1f)), paint, new Vector3(0, 0.2f, 0), car.Transform);
-        MenuProps.Solid("Cabin", BoxMesh.Create(new Vector3(0.9f, 0.38f, 1.05f)), glass, new Vector3(0, 0.58f, -0.1f), car.Transform);
-        var wheel = CylinderMesh.Create(0.26f, 0.18f, 32);
-        foreach (var (x, z) in new[] { (-0.56f, 0.65f), (0.56f, 0.65f), (-0.56f, -0.65f), (0.56f, -0.65f) })
-        {
-            MenuProps.Solid("Wheel", wheel, tyre, new Vector3(x, 0, z), car.Transform, new Vector3(0, 0, 90));
-        }
     }
 }

@@ -29,6 +29,7 @@ public sealed class CmeraOrbit : Component
     public float[] yMinAngles = [];
     public float[] yMaxAngles = [];
     public bool[] isAlreadyFire = [];
+    private float startDistance;
 
     protected override void OnStart()
     {
@@ -42,6 +43,7 @@ public sealed class CmeraOrbit : Component
         // Both equal, so nothing moves until the first zoom input reads the distance from the camera.
         cameraDistance = cameraTf.LocalPosition.Z;
         targetCameraDistance = cameraTf.LocalPosition.Z;
+        startDistance = -cameraTf.LocalPosition.Z;
         cureentCameraParameter = freeOrbitParameter;
         isAlreadyFire = new bool[yMinAngles.Length];
     }
@@ -50,6 +52,15 @@ public sealed class CmeraOrbit : Component
     {
         Oribit();
         Zoom();
+    }
+
+    /// <summary>Turns and zooms back to the view the rig started with, eased like any other move.</summary>
+    public void ResetView()
+    {
+        if (cameraTf is null) return;
+        targetEulerAngle = Vector3.Zero;
+        cameraDistance = -cameraTf.LocalPosition.Z;
+        targetCameraDistance = startDistance;
     }
 
     private void Oribit()

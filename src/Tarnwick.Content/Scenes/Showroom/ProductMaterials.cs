@@ -1,32 +1,21 @@
-using Tarnwick.Content.Shaders;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 
 namespace Tarnwick.Content.Scenes.Showroom;
 
-/// <summary>The product's materials: the body paint and the glass draw with the reflective paint shader,
-/// the rest with the engine's own.</summary>
+/// <summary>The product's materials: the body paint draws the colour wave under the showroom's lacquer,
+/// the glass and the bright metal take the lacquer alone, the rest the engine's own shaders.</summary>
 internal static class ProductMaterials
 {
     /// <summary>Body paint: one shared material, which each body part copies for its own colour wave.</summary>
-    public static Material Paint(Color color)
-    {
-        var m = CarPaintShader.Material("Car Paint", color, 0.9f);
-        m.SetFloat("_Reflect", 0.55f);
-        return m;
-    }
+    public static Material Paint(Color color) => CarPaintShader.Material("Car Paint", color, 0.9f, 0.06f, 0.5f);
 
-    public static Material Glass => Once(ref _glass, () =>
-    {
-        var m = CarPaintShader.Material("Glass", new Color(0.07f, 0.09f, 0.12f), 1f);
-        m.SetFloat("_Reflect", 0.9f);
-        return m;
-    });
+    public static Material Glass => Once(ref _glass, () => ShowroomShaders.PaintMaterial("Glass", new Color(0.07f, 0.09f, 0.12f), 1f, 0.25f, 0.2f));
 
     public static Material Underside => Once(ref _underside, () => Lit("Underside", new Color(0.12f, 0.12f, 0.13f), 0.1f));
     public static Material Trim => Once(ref _trim, () => Lit("Trim", new Color(0.1f, 0.1f, 0.11f), 0.5f));
     public static Material Chassis => Once(ref _chassis, () => Lit("Chassis", new Color(0.22f, 0.23f, 0.26f), 0.3f));
-    public static Material Metal => Once(ref _metal, () => Lit("Metal", new Color(0.7f, 0.72f, 0.76f), 0.9f));
+    public static Material Metal => Once(ref _metal, () => ShowroomShaders.PaintMaterial("Metal", new Color(0.7f, 0.72f, 0.76f), 1f, 0.55f));
     public static Material EngineBlock => Once(ref _engine, () => Lit("Engine Block", new Color(0.42f, 0.44f, 0.48f), 0.6f));
     public static Material Accent => Once(ref _accent, () => Lit("Accent", new Color(0.86f, 0.18f, 0.12f), 0.7f));
     public static Material Rubber => Once(ref _rubber, () => Lit("Rubber", new Color(0.08f, 0.08f, 0.09f), 0.15f));

@@ -22,20 +22,22 @@ internal static class ProductParts
 
     private static void Chassis(Transform product)
     {
-        var chassis = MenuProps.Group("Billboard_Chassis", new Vector3(0, 0.34f, -0.2f), product);
+        var chassis = MenuProps.Group("Chassis", new Vector3(0, 0.34f, -0.2f), product);
         var t = chassis.Transform;
-        MenuProps.Solid("Floor Pan", BoxMesh.Create(new Vector3(1.3f, 0.06f, 3.6f)), ProductMaterials.Chassis, Vector3.Zero, t);
+        MenuProps.Solid("Floor Pan", BoxMesh.Create(new Vector3(1.3f, 0.06f, 3.3f)), ProductMaterials.Chassis, Vector3.Zero, t);
         foreach (var z in new[] { CarShape.AxleZ + 0.2f, -CarShape.AxleZ + 0.2f })
         {
             MenuProps.Solid("Axle", CylinderMesh.Create(0.04f, 1.5f, 12), ProductMaterials.Metal, new Vector3(0, 0, z), t, new Vector3(0, 0, 90));
         }
         foreach (var x in new[] { -0.45f, 0.45f })
         {
-            MenuProps.Solid("Rail", BoxMesh.Create(new Vector3(0.08f, 0.1f, 3.9f)), ProductMaterials.Metal, new Vector3(x, 0.06f, 0), t);
+            MenuProps.Solid("Rail", BoxMesh.Create(new Vector3(0.08f, 0.1f, 3.5f)), ProductMaterials.Metal, new Vector3(x, 0.06f, 0), t);
         }
+        var exhaust = MenuProps.Group("Billboard_Exhaust", new Vector3(0, 0.36f, -1.75f), product).Transform;
+        MenuProps.Solid("Silencer", CylinderMesh.Create(0.1f, 0.7f, 20), ProductMaterials.Metal, Vector3.Zero, exhaust, new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.28f, 0.28f })
         {
-            MenuProps.Solid("Exhaust", CylinderMesh.Create(0.045f, 0.5f, 16), ProductMaterials.Metal, new Vector3(x, 0.02f, -1.85f), t, new Vector3(90, 0, 0));
+            MenuProps.Solid("Tail Pipe", CylinderMesh.Create(0.045f, 0.4f, 16), ProductMaterials.Metal, new Vector3(x, 0f, -0.2f), exhaust, new Vector3(90, 0, 0));
         }
     }
 
@@ -73,7 +75,7 @@ internal static class ProductParts
     private static void Steering(Transform product)
     {
         MenuProps.Solid("Dashboard", BoxMesh.Create(new Vector3(1.36f, 0.16f, 0.26f)), ProductMaterials.Dash, new Vector3(0, 0.8f, 0.85f), product);
-        var wheel = MenuProps.Group("Billboard_SteeringWheel", new Vector3(-0.33f, 0.86f, 0.62f), product);
+        var wheel = MenuProps.Group("Steering Wheel", new Vector3(-0.33f, 0.86f, 0.62f), product);
         MenuProps.Solid("Rim", TorusMesh.Create(0.15f, 0.022f, 32, 8), ProductMaterials.Rubber, Vector3.Zero, wheel.Transform, new Vector3(-65, 0, 0));
         MenuProps.Solid("Column", CylinderMesh.Create(0.025f, 0.3f, 10), ProductMaterials.Metal, new Vector3(0, -0.05f, 0.14f), wheel.Transform, new Vector3(65, 0, 0));
     }
@@ -86,9 +88,9 @@ internal static class ProductParts
         var disc = CylinderMesh.Create(0.17f, 0.02f, 28);
         (string Name, float X, float Z)[] wheels =
         [
-            ("Billboard_Wheel", -CarShape.TrackX, CarShape.AxleZ),
+            ("Wheel_FrontLeft", -CarShape.TrackX, CarShape.AxleZ),
             ("Wheel_FrontRight", CarShape.TrackX, CarShape.AxleZ),
-            ("Wheel_RearLeft", -CarShape.TrackX, -CarShape.AxleZ),
+            ("Billboard_Wheel", -CarShape.TrackX, -CarShape.AxleZ),
             ("Wheel_RearRight", CarShape.TrackX, -CarShape.AxleZ),
         ];
         foreach (var (name, x, z) in wheels)
@@ -125,7 +127,7 @@ internal static class ProductParts
         var lamp = SphereMesh.Create(0.5f, 24, 12);
         foreach (var x in new[] { -0.58f, 0.58f })
         {
-            var name = x < 0 ? "Billboard_Headlight" : "Headlight_Right";
+            var name = x < 0 ? "Headlight_Left" : "Billboard_Headlight";
             MenuProps.Solid(name, lamp, ProductMaterials.Headlight, HeadlightAt(x), product, scale: new Vector3(0.3f, 0.12f, 0.14f), castShadows: false);
             MenuProps.Solid(x < 0 ? "Taillight_Left" : "Taillight_Right", lamp, ProductMaterials.Taillight, TaillightAt(x), product,
                 scale: new Vector3(0.3f, 0.09f, 0.08f), castShadows: false);

@@ -10,19 +10,40 @@ namespace Tarnwick.Content.Scenes.Showroom;
 /// the bumpers and the underside) hangs under "Shell", whose children fly apart when the product is
 /// exploded and reveal what is inside: the chassis, engine, seats, steering, wheels and lights, the
 /// labelled ones named "Billboard_…".</summary>
-internal static class ShowroomProduct
+public static class ShowroomProduct
 {
     public static readonly Color StartColor = new(0.78f, 0.07f, 0.1f);
 
-    /// <summary>The product at the origin, its wheels on y = 0, facing +z.</summary>
-    public static SceneObject Build(Transform? parent)
+    /// <summary>The product is modelled 4.4 long with its nose on +z, and stands on the stage 3.65 long
+    /// facing −z, the size and heading the studio's overlays describe.</summary>
+    public const float Scale = 0.83f;
+
+    public const float WheelRadius = CarShape.WheelRadius * Scale;
+    public const float WheelBase = CarShape.AxleZ * Scale;
+    public const float Track = CarShape.TrackX * Scale;
+
+    /// <summary>The product on <paramref name="stage"/>, its wheels on the stage's top, with its colour wave,
+    /// its labelled parts, the shell that explodes and the light flares at its lamps; returns its root.</summary>
+    public static SceneObject Build(Transform stage)
     {
-        var product = MenuProps.Group("Product", Vector3.Zero, parent);
+        var product = MenuProps.Group("Product", Vector3.Zero, stage);
+        product.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        product.Transform.LocalScale = new Vector3(Scale);
         var shell = MenuProps.Group("Shell", Vector3.Zero, product.Transform);
         var paint = ProductMaterials.Paint(StartColor);
         BuildBody(shell.Transform, paint);
         BuildCabin(shell.Transform, paint);
         ProductParts.Build(product.Transform);
+
+        product.AddComponent<CarBodyColor>();
+        product.AddComponent<BillBoardEngine>().billBoardTfs =
+            [.. product.Transform.Children.Where(static c => c.SceneObject.Name.StartsWith("Billboard_", StringComparison.Ordinal))];
+        // The panels fly out from the world origin, where the product stands: the bonnet forward, the doors
+        // sideways, the roof up, each farther the farther it is from the middle.
+        var explode = shell.AddComponent<Explode>();
+        explode.distance = 1.6f;
+        explode.offsetAxis = new Vector3(1f, 0.9f, 0.7f);
+        ProductFlares.Build(product.Transform);
         return product;
     }
 

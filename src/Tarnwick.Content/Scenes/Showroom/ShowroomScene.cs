@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tarnwick.Content.Meshes;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.Content.Scenes.Showroom;
+
+/// <summary>The product showroom: the product on a plinth in a soft studio (floor, backdrop, key, rim and fill
+/// light), the orbit rig with a left and a right yaw window, the overlay groups those windows grow in, the
+/// studio's cube maps for the lacquer, and the canvas with the scene services that read it.</summary>
+public sealed class ShowroomScene : ISceneBuilder
+{
+    public const string SceneName = "showroom";
+
+    /// <summary>Yaw windows of the orbit: 0 sees the product's left (−x) side, 1 its right (+x) side.</summary>
+    public static readonly float[] WindowMin = [55f, 235f];
+    public static readonly float[] WindowMax = [125f, 305f];
+
+    private static readonly Vector3 KeyLight = new(50f, 35f, 0f);
+    private static readonly Vector3 RimLight = new(22f, 200f, 0f);
+
+    public string Name => SceneName;
+
+    public void Build(Scene scene)
+    {
+        ShowroomShaders.Register();
+        RenderSettings.AmbientLight = new Color(0.34f, 0.35f, 0.4f);
+        RenderSettings.ShadowStrength = 0.6f;
+        Lights();
+        Studio();
+        Solid("Plinth", CylinderMesh.Create(2.7f, 0.08f, 72), ShowroomShaders.PaintMaterial("Plinth", new Color(0.16f, 0.17f, 0.2f), 0.6f, 0.04f), new Vector3(0f, 0.04f, 0f));
+        var productRoot = new SceneObject("Product Stand");
+        productRoot.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        ShowroomProduct.Build(productRoot.Transform);
+
+        var (camera, orbit) = OrbitRig();
+        var overlays = new SceneObject("Overlays");
+        overlays.Transform.LocalPosition = productRoot.Transform.LocalPosition;
+        var (left, right) = ShowroomOverlays.Build(overlays.Transform);
+        var manager = overlays.AddComponent<MeshAnimManager>();
+        manager.leftRoot = left;
+        manager.rightRoot = right;
+
+        var canvas = ShowroomUi.Build(orbit);
+        Services(camera, canvas);
+        ShowroomControls.AddTo(canvas, camera);
+    }
+
+    private static void Lights()
+    {
+        Light("Key Light", KeyLight, new Color(1f, 0.96f, 0.9f), 1.05f, shadows: true);
+        Light("Rim Light", RimLight, new Color(0.8f, 0.88f, 1f), 0.75f, shadows: false);
+        Light("Fill Light", new Vector3(12f, -115f, 0f), new Color(0.9f, 0.92f, 1f), 0.25f, shadows: false);
+    }
+
+    private static void Light(string name, Vector3 euler, Color color, float intensity, bool shadows)
+    {
+        var o = new SceneObject(name);
+        o.Transform.EulerAngles = euler;
+        var l = o.AddComponent<Light>();
+        l.Color = color;
+        l.Intensity = intensity;
+        l.Shadows = shadows;
+    }
+
+    /// <summary>A wide matte floor under a dome that brightens from the floor's own grey at the horizon to a
+    /// pale top, so the studio has no corner to catch the eye whichever way the camera turns.</summary>
+    private static void Studio()
+    {
+        Solid("Floor", CylinderMesh.Create(40f, 0.1f, 96), new Material("Matte", "Floor") { Color = new Color(0.3f, 0.305f, 0.33f) }, new Vector3(0f, -0.05f, 0f));
+
+        var dome = SphereMesh.Create(42f, 48, 24);
+        var colours = new Color32[dome.VertexCount];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var up = MathUtil.Clamp01(dome.Vertices[i].Y / 42f);
+            colours[i] = Texture2D.ToColor32(Color.Lerp(new Color(0.47f, 0.48f, 0.53f), new Color(0.86f, 0.88f, 0.93f), MathF.Sqrt(up)));
+        }
+        dome.Colors = colours;
+        var backdrop = new Material("Unlit", "Backdrop");
+        // Seen from inside.
+        backdrop.SetFloat("_Cull", 0f);
+        Solid("Backdrop", dome, backdrop, Vector3.Zero);
+    }
+
+    /// <summary>The pivot above the product's middle, turned to a front three-quarter view, with the camera on
+    /// its depth axis. Pitch stays between 4 and 40 degrees so the camera never drops under the floor or looks
+    /// straight down; the distance between 8 and 24 keeps the whole product in the picture.</summary>
+    private static (Camera Camera, CmeraOrbit Orbit) OrbitRig()
+    {
+        var pivot = new SceneObject("Camera Pivot");
+        pivot.Transform.Position = new Vector3(0f, 0.75f, 0f);
+        pivot.Transform.Rotation = Rotations.Euler(14f, 25f, 0f);
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetParent(pivot.Transform, worldPositionStays: false);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -11.5f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 42f;
+        camera.FarClipPlane = 200f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.62f, 0.64f, 0.69f);
+
+        var orbit = pivot.AddComponent<CmeraOrbit>();
+        orbit.cameraRootTf = pivot.Transform;
+        orbit.cameraTf = cameraObject.Transform;
+        orbit.freeOrbitParameter = new CameraParameter(true, -10f, 26f, false, 0f, 0f, 7f, 0.3f);
+        orbit.minDistance = 8f;
+        orbit.maxDistance = 24f;
+        orbit.mouseScroollRatio = 0.12f;
+        orbit.zoomSensitive = 7f;
+        orbit.yMinAngles = WindowMin;
+        orbit.yMaxAngles = WindowMax;
+        return (camera, orbit);
+    }
+
+    /// <summary>The scene services: the main camera, the canvas's active size, the click lock on the canvas's ray
+    /// caster, and the studio's cube maps for every shader.</summary>
+    private static void Services(Camera camera, Canvas canvas)
+    {
+        var services = new SceneObject("Scene Services");
+        var global = services.AddComponent<Global>();
+        global.mainCamera = camera;
+        global.mainCameraTranfom = camera.Transform;
+        services.AddComponent<ScreenResize>().canvasScaler = canvas.GetComponent<CanvasScaler>();
+        services.AddComponent<MouseLock>().raycaster = canvas.GetComponent<GraphicRaycaster>();
+        var (sharp, blur) = ShowroomEnvironment.Create(Vector3.Transform(Vector3.UnitZ, Rotations.Euler(KeyLight)), Vector3.Transform(Vector3.UnitZ, Rotations.Euler(RimLight)));
+        var env = services.AddComponent<SetGlobalShaderValue>();
+        env.cubeMap = sharp;
+        env.cubeMapBlur = blur;
+    }
+
+    /// <summary>A part of the studio: it takes the key light's shadow but casts none.</summary>
+    private static void Solid(string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = position;
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        r.CastShadows = false;
+    }
+}
