@@ -4,7 +4,7 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick;
 
 /// <summary>The showroom's one-shot sounds, all through one source: a new sound cuts off the one playing.
-/// Reached through <see cref="Instance"/>, the last one created.</summary>
+/// Reached through <see cref="Instance"/>, the last one created while its scene is loaded.</summary>
 public sealed class SoundManager : Component
 {
     public static SoundManager? Instance { get; private set; }
@@ -17,6 +17,12 @@ public sealed class SoundManager : Component
     public AudioClip? carColorChange;
 
     protected override void OnCreate() => Instance = this;
+
+    // A player of an unloaded scene plays nothing: callers then find no player rather than a dead one.
+    protected override void OnTeardown()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
 
     public void PlayLightOpen() => Play(lightOpen, nameof(lightOpen));
 

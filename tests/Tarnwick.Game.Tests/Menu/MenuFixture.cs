@@ -30,8 +30,14 @@ public abstract class MenuFixture
         Log.Clear();
     }
 
+    /// <summary>Tears the scene down, so that the showroom's process-wide events keep no handler of this
+    /// test's components, and puts the default settings back.</summary>
     [TearDown]
-    public void DefaultSettings() => ActiveSettings.Current = new GameSettings();
+    public void TearDownScene()
+    {
+        Loop.Scenes.CreateEmptyScene();
+        ActiveSettings.Current = new GameSettings();
+    }
 
     protected void Load(string scene)
     {

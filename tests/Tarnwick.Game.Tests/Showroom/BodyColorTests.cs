@@ -133,6 +133,6 @@ public class BodyColorTests : ShowroomRig
         AssertNear(StartOf(m), first, "kept");
         Run(1.6f);
         Assert.That(m.GetColor(ColorItem.MainColor), Is.EqualTo(Green));
-        Assert.That(Log.ErrorCount, Is.Zero);
+        Assert.That(Log.ErrorCount, Is.Zero, string.Join("\n", Log.Entries.Select(e => e.Text)));
     }
 }
