@@ -35,7 +35,7 @@ internal static class ShowroomToggles
     private static ButtonAnim Toggle(Transform canvas, Camera camera, string name, string caption, Vector2 offset, Color accent)
     {
         var group = SceneUi.Group(canvas, name, new Vector2(0.5f, 0f), new Vector2(Face, Face), offset);
-        var face = UiFactory.CreateImage(group.Transform, "Face", new Color(0.13f, 0.13f, 0.17f, 0.88f), ImageShape.Circle);
+        var face = UiFactory.CreateImage(group.Transform, name + " Face", new Color(0.13f, 0.13f, 0.17f, 0.88f), ImageShape.Circle);
         face.RectTransform.Stretch();
         SceneUi.Pressable(face, group.Transform);
         var state = SceneUi.Label(face.Transform, "State", "OFF", 46f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(Face, 60f), Vector2.Zero);
