@@ -39,7 +39,7 @@ public class ShowroomPlayTests : MenuFixture
         // The template's own text is empty; each clone shows its part's name.
         var labels = SceneObject.Find("Billboards")!.GetComponentsInChildren<BillBoardItem>(includeInactive: true)
             .Select(l => l.uiText!.Value).Where(t => t.Length > 0);
-        Assert.That(labels, Is.EquivalentTo(new[] { "Engine", "Seats", "Wheel", "Headlight", "Exhaust" }));
+        Assert.That(labels, Is.EquivalentTo(new[] { "Engine", "Seats", "Wheel", "Exhaust" }));
         var wheel = SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!;
         Assert.That(wheel.colorTfs.Select(t => t.SceneObject.Name), Is.EqualTo(Enumerable.Range(0, wheel.colors.Length).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))));
         Assert.That(wheel.rootTransform!.SceneObject.GetComponentInParent<Canvas>()!.ScaleFactor, Is.EqualTo(1f), "the wheel's canvas counts in pixels");
@@ -70,7 +70,7 @@ public class ShowroomPlayTests : MenuFixture
         ClickAt(CenterOf("Explode Button Face"), 100);
         Assert.That(SceneObject.Find("Body_Bonnet")!.Transform.LocalScale, Is.EqualTo(Vector3.Zero), "the shell has flown away");
         var shown = SceneObject.Find("Billboards")!.GetComponentsInChildren<BillBoardItem>().Where(l => l.SceneObject.ActiveSelf).ToList();
-        Assert.That(shown, Has.Count.EqualTo(5));
+        Assert.That(shown, Has.Count.EqualTo(4));
         foreach (var label in shown)
         {
             Assert.That(label.canvasGroup!.Alpha, Is.EqualTo(1f).Within(1e-3f), label.uiText!.Value);

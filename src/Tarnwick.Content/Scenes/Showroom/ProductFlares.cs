@@ -34,7 +34,7 @@ internal static class ProductFlares
             carriers[i] = carrier.Transform;
         }
         flare.children = carriers;
-        // Brightness times camera distance: about 0.8 at the usual ten units, a glow rather than a glare.
-        flare.sizeMultiply = 8f;
+        // Brightness times camera distance: about half at the usual eleven units, a glow rather than a glare.
+        flare.sizeMultiply = 6f;
     }
 }

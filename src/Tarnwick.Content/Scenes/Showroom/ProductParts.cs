@@ -89,8 +89,8 @@ internal static class ProductParts
         (string Name, float X, float Z)[] wheels =
         [
             ("Wheel_FrontLeft", -CarShape.TrackX, CarShape.AxleZ),
-            ("Wheel_FrontRight", CarShape.TrackX, CarShape.AxleZ),
-            ("Billboard_Wheel", -CarShape.TrackX, -CarShape.AxleZ),
+            ("Billboard_Wheel", CarShape.TrackX, CarShape.AxleZ),
+            ("Wheel_RearLeft", -CarShape.TrackX, -CarShape.AxleZ),
             ("Wheel_RearRight", CarShape.TrackX, -CarShape.AxleZ),
         ];
         foreach (var (name, x, z) in wheels)
@@ -127,7 +127,7 @@ internal static class ProductParts
         var lamp = SphereMesh.Create(0.5f, 24, 12);
         foreach (var x in new[] { -0.58f, 0.58f })
         {
-            var name = x < 0 ? "Headlight_Left" : "Billboard_Headlight";
+            var name = x < 0 ? "Headlight_Left" : "Headlight_Right";
             MenuProps.Solid(name, lamp, ProductMaterials.Headlight, HeadlightAt(x), product, scale: new Vector3(0.3f, 0.12f, 0.14f), castShadows: false);
             MenuProps.Solid(x < 0 ? "Taillight_Left" : "Taillight_Right", lamp, ProductMaterials.Taillight, TaillightAt(x), product,
                 scale: new Vector3(0.3f, 0.09f, 0.08f), castShadows: false);

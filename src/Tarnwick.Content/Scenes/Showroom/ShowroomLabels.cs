@@ -37,9 +37,9 @@ internal static class ShowroomLabels
         line.RaycastTarget = false;
         Piece(body.Transform, "Dot Rim", Color.White, ImageShape.Circle, new Vector2(24f), Vector2.Zero);
         Piece(body.Transform, "Dot", new Color(0.98f, 0.55f, 0.2f), ImageShape.Circle, new Vector2(14f), Vector2.Zero);
-        var card = Piece(body.Transform, "Card", new Color(0.12f, 0.12f, 0.16f, 0.86f), ImageShape.RoundedRectangle, new Vector2(230f, 62f), new Vector2(0f, 108f));
-        card.CornerRadius = 31f;
-        var text = SceneUi.Label(card.Transform, "Name", "", 34f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(220f, 56f), Vector2.Zero);
+        var card = Piece(body.Transform, "Card", new Color(0.12f, 0.12f, 0.16f, 0.86f), ImageShape.RoundedRectangle, new Vector2(190f, 54f), new Vector2(0f, 104f));
+        card.CornerRadius = 27f;
+        var text = SceneUi.Label(card.Transform, "Name", "", 30f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(184f, 50f), Vector2.Zero);
 
         var item = label.SceneObject.AddComponent<BillBoardItem>();
         item.canvasGroup = group;

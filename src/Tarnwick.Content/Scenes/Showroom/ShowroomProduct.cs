@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
@@ -93,6 +94,8 @@ public static class ShowroomProduct
         (float, float) u, (float, float) z, Material material)
     {
         var mesh = CarShape.Panel(surface, inside, u, z, out var centre, name);
-        MenuProps.Solid(name, mesh, material, centre, shell);
+        var panel = MenuProps.Solid(name, mesh, material, centre, shell);
+        // The glass hides the lamps behind it from the flares' view; the body panels get theirs as clickable parts.
+        if (name.StartsWith("Glass", StringComparison.Ordinal)) panel.AddComponent<MeshCollider>();
     }
 }
