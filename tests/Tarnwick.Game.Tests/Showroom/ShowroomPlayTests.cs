@@ -89,11 +89,12 @@ public class ShowroomPlayTests : MenuFixture
         Load("showroom");
         var bonnet = SceneObject.Find("Body_Bonnet")!.Transform;
         var face = CenterOf("Explode Button Face");
-        ClickAt(face, 50);
+        // Every part has landed and shrunk 1.1 s after the click at the latest.
+        ClickAt(face, 67);
         Assert.That(bonnet.LocalScale, Is.EqualTo(Vector3.Zero), "exploded");
         ClickAt(face, 10);
         Frames(60);
-        Assert.That(bonnet.LocalScale, Is.EqualTo(Vector3.Zero), "the press one second after was locked out");
+        Assert.That(bonnet.LocalScale, Is.EqualTo(Vector3.Zero), "the press 1.2 s after was locked out");
         ClickAt(face, 90);
         Assert.That(bonnet.LocalScale.X, Is.GreaterThan(0.5f), "a press after the lock puts it together");
     }
