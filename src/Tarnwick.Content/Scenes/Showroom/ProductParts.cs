@@ -12,12 +12,22 @@ internal static class ProductParts
 {
     public static void Build(Transform product)
     {
+        var first = product.ChildCount;
         Chassis(product);
         Engine(product);
         Seats(product);
         Steering(product);
         Wheels(product);
         Lights(product);
+        // Inside the shell only the floor and the tyres need a shadow of their own: every other caster would
+        // be drawn again into the sun's depth map for nothing, and on software GL that pass is paid per pixel.
+        for (var i = first; i < product.ChildCount; i++)
+        {
+            foreach (var r in product.GetChild(i).SceneObject.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (r.SceneObject.Name is not ("Tyre" or "Floor Pan")) r.CastShadows = false;
+            }
+        }
     }
 
     private static void Chassis(Transform product)

@@ -94,7 +94,8 @@ public static class ShowroomProduct
         (float, float) u, (float, float) z, Material material)
     {
         var mesh = CarShape.Panel(surface, inside, u, z, out var centre, name);
-        var panel = MenuProps.Solid(name, mesh, material, centre, shell);
+        // The underside and the deck under the cabin are covered by what stands over them in the sun's view.
+        var panel = MenuProps.Solid(name, mesh, material, centre, shell, castShadows: name is not ("Underside" or "Body_Deck"));
         // The glass hides the lamps behind it from the flares' view; the body panels get theirs as clickable parts.
         if (name.StartsWith("Glass", StringComparison.Ordinal)) panel.AddComponent<MeshCollider>();
     }
