@@ -98,7 +98,7 @@ public sealed class DessertBenchmark : IBenchmark
 
     private sealed class NullBackend : IRenderBackend
     {
-        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
 
         public void Render(RenderFrame frame)
         {

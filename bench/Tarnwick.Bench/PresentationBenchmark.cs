@@ -54,7 +54,7 @@ public sealed class PresentationBenchmark : IBenchmark
 
     private sealed class NullBackend : IRenderBackend
     {
-        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
 
         public void Render(RenderFrame frame)
         {

@@ -39,7 +39,7 @@ public sealed class UiBenchmark : IBenchmark
         }
 
         loop.Step(Frame);
-        report.Line($"graphics on the canvas: {canvas.Elements.Count}; draw commands per frame: {render.DrawList.Count}");
+        report.Line($"graphics on the canvas: {canvas.Elements.Count}; draw commands per frame: {render.Commands.Count}");
 
         report.Measure("whole frame: events, button tints, draw commands", () =>
         {

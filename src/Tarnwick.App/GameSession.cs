@@ -20,11 +20,11 @@ internal sealed class GameSession
     public GameSession(IInputSource input, IRenderBackend? backend, AppPaths paths, string startScene, bool record,
         IAudioBackend? audio = null, Action<bool>? fullscreen = null)
     {
-        GameRandom.Seed(RandomSeed);
         // The summary counts this run's errors only.
         Log.Clear();
         Application.PersistentDataPath = paths.DataDirectory;
         Loop = Engine.Create(input, SceneCatalogue.All);
+        GameRandom.Seed(RandomSeed);
         Render = Loop.GetSystem<RenderSystem>()!;
         Render.Backend = backend;
         Audio = Loop.GetSystem<AudioSystem>()!;

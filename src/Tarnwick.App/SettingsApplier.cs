@@ -26,10 +26,9 @@ internal sealed class SettingsApplier : IFrameSystem
         Apply(_applied, first: true);
     }
 
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.SettingsApplied.Phase;
 
-    /// <summary>After the app shell's keys (900), before drawing (1000) and sound (2000).</summary>
-    public int Order => 950;
+    public int Order => FrameOrder.SettingsApplied.Order;
 
     public void Step(float dt)
     {

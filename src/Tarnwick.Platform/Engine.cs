@@ -17,9 +17,6 @@ public static class Engine
     public static Loop Create(IInputSource? input = null, IEnumerable<ISceneBuilder>? scenes = null)
     {
         var loop = new Loop();
-        GameInput.Reset();
-        Rendering.RenderSystem.ResetStatics();
-        Canvas.ResetRegistry();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
         var physics = new PhysicsSystem();
         loop.AddSystem(physics);

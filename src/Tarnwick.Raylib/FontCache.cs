@@ -6,7 +6,7 @@ namespace Tarnwick.RaylibBackend;
 
 /// <summary>TTF fonts rasterised at a few sizes, so text at any size is drawn from an atlas at least as
 /// large (crisp when scaled down). Falls back to raylib's built-in font when no TTF is installed.</summary>
-internal sealed class FontCache : ITextMeasurer, IDisposable
+internal sealed class FontCache : OverlayFontMetrics, IDisposable
 {
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
 
@@ -80,7 +80,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         return lookup;
     }
 
-    public float Measure(string text, float size, bool bold)
+    public override float Measure(string text, float size, bool bold)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0) return 0f;
@@ -99,13 +99,13 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         _lookups.Clear();
     }
 
-    /// <summary>Printable ASCII, Latin-1 and a few symbols the menus use.</summary>
+    /// <summary>Printable ASCII, Latin-1 and the overlay font's symbols.</summary>
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713, 0x2039, 0x203A, 0x2013, 0x2014]);
+        list.AddRange(Symbols);
         return [.. list];
     }
 }

@@ -31,9 +31,9 @@ internal sealed class LiquidSurface : IDisposable
 
     public LiquidSurface()
     {
-        _splat = new ShaderProgram("LiquidSplat", ShaderSources.BillboardVertex, SplatFragment, instanced: true);
-        _blur = new ShaderProgram("LiquidBlur", FullScreenVertex, BlurFragment);
-        _shade = new ShaderProgram("LiquidShade", FullScreenVertex, ShadeFragment);
+        _splat = new ShaderProgram("LiquidSplat", ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("liquid-splat.fs"), instanced: true);
+        _blur = new ShaderProgram("LiquidBlur", ShaderFiles.Load("liquid-fullscreen.vs"), ShaderFiles.Load("liquid-blur.fs"));
+        _shade = new ShaderProgram("LiquidShade", ShaderFiles.Load("liquid-fullscreen.vs"), ShaderFiles.Load("liquid-shade.fs"));
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _failed = !_splat.IsValid || !_blur.IsValid || !_shade.IsValid;
     }
@@ -164,7 +164,7 @@ internal sealed class LiquidSurface : IDisposable
         _shade.Set("u_camForward", camera.Forward);
         _shade.Set("u_viewProj", viewProjection);
         _shade.Set("u_color", new Vector4(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A));
-        _shade.Set("u_gloss", batch.Material.HasProperty("_Gloss") ? batch.Material.GetFloat("_Gloss") : 0.6f);
+        _shade.Set("u_gloss", batch.Material.LiquidGloss);
         Raylib.BeginShaderMode(_shade.Shader);
         Raylib.SetShaderValueTexture(_shade.Shader, _shade.Location("u_depth"), _a.Texture.Texture);
         Raylib.DrawTexturePro(_white, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
@@ -276,124 +276,4 @@ internal sealed class LiquidSurface : IDisposable
             Rlgl.UnloadFramebuffer(Texture.Id);
         }
     }
-
-    private const string FullScreenVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    /// <summary>The front of each sphere: its distance along the view over "far", and its depth.</summary>
-    private const string SplatFragment = "#version 330\n" + ShaderSources.SphereImpostor + """
-        uniform vec3 u_viewPos;
-        uniform float u_far;
-        out vec4 finalColor;
-        void main() {
-            vec3 n;
-            vec3 world = sphereFront(n);
-            finalColor = vec4(dot(world - u_viewPos, u_camForward) / u_far, 0.0, 0.0, 1.0);
-        }
-        """;
-
-    /// <summary>One direction of a bilateral filter: a Gaussian about a particle wide whose taps count less the
-    /// further their depth is from the centre's, and not at all off the liquid.</summary>
-    private const string BlurFragment = """
-        #version 330
-        uniform sampler2D u_depth;
-        uniform vec3 u_size;
-        uniform vec3 u_direction;
-        uniform float u_radius;
-        uniform float u_depthRange;
-        out vec4 finalColor;
-        void main() {
-            vec2 uv = gl_FragCoord.xy / u_size.xy;
-            float d = texture(u_depth, uv).r;
-            if (d >= 0.9999) { finalColor = vec4(1.0); return; }
-            // Taps one pixel apart: wider steps leave a checker pattern in the normals.
-            int radius = int(clamp(u_radius / d, 1.0, 12.0));
-            float spread = 1.0 / float(radius * radius);
-            float sum = 0.0;
-            float weights = 0.0;
-            for (int i = -12; i <= 12; i++) {
-                if (i < -radius || i > radius) continue;
-                float s = texture(u_depth, uv + u_direction.xy * float(i) / u_size.xy).r;
-                if (s >= 0.9999) continue;
-                float dz = (s - d) / u_depthRange;
-                float w = exp(-2.0 * float(i * i) * spread - dz * dz);
-                sum += s * w;
-                weights += w;
-            }
-            finalColor = vec4(sum / weights, 0.0, 0.0, 1.0);
-        }
-        """;
-
-    /// <summary>The surface's world position from its depth, its normal from the neighbours' (on the side
-    /// nearer in depth, so edges stay crisp), then a glossy shading with the scene's lights.</summary>
-    private const string ShadeFragment = """
-        #version 330
-        uniform sampler2D u_depth;
-        uniform vec3 u_size;
-        uniform float u_far;
-        uniform vec3 u_tan;
-        uniform vec3 u_viewPos;
-        uniform vec3 u_camRight;
-        uniform vec3 u_camUp;
-        uniform vec3 u_camForward;
-        uniform mat4 u_viewProj;
-        uniform vec4 u_color;
-        uniform float u_gloss;
-        uniform vec3 u_ambient;
-        uniform int u_lightCount;
-        uniform vec3 u_lightDir[4];
-        uniform vec3 u_lightColor[4];
-        out vec4 finalColor;
-        float depthAt(vec2 px) { return texture(u_depth, px / u_size.xy).r; }
-        vec3 worldAt(vec2 px, float d) {
-            vec2 ndc = px / u_size.xy * 2.0 - 1.0;
-            float z = d * u_far;
-            return u_viewPos + u_camForward * z + u_camRight * (ndc.x * z * u_tan.x) + u_camUp * (ndc.y * z * u_tan.y);
-        }
-        vec3 slope(vec2 px, vec2 step, float d, vec3 p) {
-            float a = depthAt(px + step);
-            float b = depthAt(px - step);
-            bool useA = a < 0.9999 && (b >= 0.9999 || abs(a - d) < abs(d - b));
-            if (useA) return worldAt(px + step, a) - p;
-            if (b < 0.9999) return p - worldAt(px - step, b);
-            return vec3(0.0);
-        }
-        void main() {
-            vec2 px = gl_FragCoord.xy;
-            float d = depthAt(px);
-            if (d >= 0.9999) discard;
-            vec3 p = worldAt(px, d);
-            vec3 sx = slope(px, vec2(1.0, 0.0), d, p);
-            vec3 sy = slope(px, vec2(0.0, 1.0), d, p);
-            vec3 v = normalize(u_viewPos - p);
-            vec3 n = cross(sx, sy);
-            n = dot(n, n) > 1e-20 ? normalize(n) : v;
-            if (dot(n, v) < 0.0) n = -n;
-            vec3 base = u_color.rgb;
-            vec3 light = u_ambient * (0.75 + 0.25 * n.y);
-            vec3 spec = vec3(0.0);
-            float shininess = mix(40.0, 400.0, u_gloss);
-            for (int i = 0; i < 4; i++) {
-                if (i >= u_lightCount) break;
-                vec3 l = -u_lightDir[i];
-                float ndl = dot(n, l);
-                light += u_lightColor[i] * max((ndl + 0.25) / 1.25, 0.0);
-                vec3 h = normalize(l + v);
-                float nh = max(dot(n, h), 0.0);
-                spec += u_lightColor[i] * (pow(nh, shininess) * (0.6 + 1.4 * u_gloss) + pow(nh, 12.0) * 0.08 * u_gloss) * smoothstep(-0.1, 0.2, ndl);
-            }
-            // A glaze reflects its surroundings: a soft room, bright above and darker below, more at grazing angles.
-            float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
-            vec3 r = reflect(-v, n);
-            vec3 room = mix(u_ambient * 0.35, u_ambient * 1.6 + vec3(0.25), smoothstep(-0.1, 0.7, r.y));
-            vec3 col = base * light + spec + room * fresnel * (0.3 + 0.7 * u_gloss);
-            vec4 clip = u_viewProj * vec4(p, 1.0);
-            gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
-            finalColor = vec4(col, u_color.a);
-        }
-        """;
 }

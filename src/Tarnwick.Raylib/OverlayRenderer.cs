@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Platform.Rendering;
 using EngineColor = Tarnwick.Platform.Mathematics.Color;
+using Rect = Tarnwick.Platform.Mathematics.Rect;
 
 namespace Tarnwick.RaylibBackend;
 
@@ -155,12 +156,12 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
         var w = r.Width * c.Amount;
         var uv = c.UV;
         var du = (uv.Z - uv.X) * c.Amount;
-        var part = c.Clockwise ? r with { Width = w } : new ScreenRect(r.XMax - w, r.Y, w, r.Height);
+        var part = c.Clockwise ? r with { Width = w } : new Rect(r.XMax - w, r.Y, w, r.Height);
         var partUv = c.Clockwise ? uv with { Z = uv.X + du } : uv with { X = uv.Z - du };
         TexturedQuad(c.Texture, part, partUv, c.Color, h);
     }
 
-    private void TexturedQuad(Texture? texture, ScreenRect r, Vector4 uv, EngineColor color, int h)
+    private void TexturedQuad(Texture? texture, Rect r, Vector4 uv, EngineColor color, int h)
     {
         var tex = texture is null ? textures.White : textures.Get(texture);
         Rlgl.CheckRenderBatchLimit(6);
@@ -187,7 +188,7 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
         Rlgl.SetTexture(texture);
     }
 
-    private static void FanVertex(Vector2 p, ScreenRect r, Vector4 uv, int h)
+    private static void FanVertex(Vector2 p, Rect r, Vector4 uv, int h)
     {
         var s = r.Width > 0 ? (p.X - r.X) / r.Width : 0f;
         var t = r.Height > 0 ? (p.Y - r.Y) / r.Height : 0f;
@@ -217,16 +218,16 @@ internal sealed class OverlayRenderer(FontCache fonts, GpuTextureCache textures)
     }
 
     /// <summary>raylib draws the band outside the rectangle it is given; the overlay's outline lies inside its own.</summary>
-    private static void DrawRoundedOutline(Rectangle rec, in OverlayCommand c, ScreenRect r)
+    private static void DrawRoundedOutline(Rectangle rec, in OverlayCommand c, Rect r)
     {
         var t = MathF.Min(c.Thickness, MathF.Min(r.Width, r.Height) / 2f);
         if (t <= 0f) return;
-        var inner = new ScreenRect(r.X + t, r.Y + t, r.Width - 2f * t, r.Height - 2f * t);
+        var inner = new Rect(r.X + t, r.Y + t, r.Width - 2f * t, r.Height - 2f * t);
         var innerRec = new Rectangle(rec.X + t, rec.Y + t, rec.Width - 2f * t, rec.Height - 2f * t);
         Raylib.DrawRectangleRoundedLinesEx(innerRec, Roundness(MathF.Max(0f, c.Radius - t), inner), RoundSegments, t, ToRl(c.Color));
     }
 
-    private static float Roundness(float radius, ScreenRect r)
+    private static float Roundness(float radius, Rect r)
     {
         var m = MathF.Min(r.Width, r.Height);
         return m <= 0f ? 0f : Math.Clamp(2f * radius / m, 0f, 1f);

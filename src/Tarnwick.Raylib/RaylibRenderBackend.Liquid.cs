@@ -2,7 +2,7 @@ using Tarnwick.Platform.Rendering;
 
 namespace Tarnwick.RaylibBackend;
 
-/// <summary>Liquids: sphere-impostor batches whose material asks for a surface ("_Surface" above 0) are drawn
+/// <summary>Liquids: sphere-impostor batches whose material asks for a surface (<see cref="Material.DrawsAsLiquidSurface"/>) are drawn
 /// as one smoothed surface each by <see cref="LiquidSurface"/>, when this GL stack can; otherwise, and for
 /// every other impostor batch, as spheres.</summary>
 public sealed partial class RaylibRenderBackend
@@ -12,7 +12,7 @@ public sealed partial class RaylibRenderBackend
     private LiquidSurface Surfaces => _liquidSurface ??= new LiquidSurface();
 
     private bool DrawsAsSurface(BillboardBatch b) =>
-        b.Material.Shader == "SphereImpostor" && b.Material.GetFloat("_Surface") > 0f && Surfaces.IsAvailable;
+        b.Material.IsSphereImpostor && b.Material.DrawsAsLiquidSurface && Surfaces.IsAvailable;
 
     private void DrawLiquidSurfaces(RenderFrame frame, in CameraView camera, int width, int height)
     {

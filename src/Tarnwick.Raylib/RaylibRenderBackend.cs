@@ -33,8 +33,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly ShadowMap _shadowMap = new(1024);
     private readonly RlMesh _quad;
     private readonly RlMesh _groundQuad;
-    private readonly Vector3[] _lightDirs = new Vector3[ShaderSources.MaxLights];
-    private readonly Vector3[] _lightColors = new Vector3[ShaderSources.MaxLights];
+    private readonly Vector3[] _lightDirs = new Vector3[ShaderFiles.MaxLights];
+    private readonly Vector3[] _lightColors = new Vector3[ShaderFiles.MaxLights];
     private readonly ShaderProgram[] _billboards;
     private readonly Dictionary<string, (string Source, ShaderProgram Program)> _custom = new(StringComparer.Ordinal);
     private SceneLighting _lighting;
@@ -46,12 +46,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures = new GpuTextureCache(_targets);
         _overlay = new OverlayRenderer(_fonts, _textures);
         _text = new TextMeshRenderer(_fonts);
-        _lit = new ShaderProgram("Standard", ShaderSources.MeshVertex, ShaderSources.MeshFragment);
-        _matte = new ShaderProgram("Matte", ShaderSources.MatteVertex, ShaderSources.MatteFragment);
-        _blob = new ShaderProgram("BlobShadow", ShaderSources.MeshVertex, ShaderSources.BlobFragment);
-        _particle = new ShaderProgram("Particle", ShaderSources.BillboardVertex, ShaderSources.ParticleFragment, instanced: true);
-        _impostor = new ShaderProgram("SphereImpostor", ShaderSources.BillboardVertex, ShaderSources.ImpostorFragment, instanced: true);
-        _depthOnly = new ShaderProgram("ShadowDepth", ShaderSources.MeshVertex, ShaderSources.DepthFragment);
+        _lit = new ShaderProgram(ShaderNames.Standard, ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("mesh.fs"));
+        _matte = new ShaderProgram(ShaderNames.Matte, ShaderFiles.Load("matte.vs"), ShaderFiles.Load("matte.fs"));
+        _blob = new ShaderProgram("BlobShadow", ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("blob.fs"));
+        _particle = new ShaderProgram(ShaderNames.Particle, ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("particle.fs"), instanced: true);
+        _impostor = new ShaderProgram(ShaderNames.SphereImpostor, ShaderFiles.Load("billboard.vs"), ShaderFiles.Load("impostor.fs"), instanced: true);
+        _depthOnly = new ShaderProgram("ShadowDepth", ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("depth.fs"));
         if (_shadowMap.IsValid)
         {
             _lit.SetShadowMap(_shadowMap.Depth);
@@ -63,7 +63,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _groundQuad = UnitQuad(horizontal: true);
     }
 
-    public ITextMeasurer TextMeasurer => _fonts;
+    public IFontMetrics Font => _fonts;
 
     /// <summary>Milliseconds the last frame spent issuing its draws, and then presenting it (where a software
     /// GL does most of its rasterising), for the bench's breakdown.</summary>
@@ -221,7 +221,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _pass++;
         // The shaders shadow light 0 only, so the shadow-casting light goes first.
         var sun = Math.Max(0, ShadowLightIndex(frame));
-        var n = Math.Min(frame.Lights.Count, ShaderSources.MaxLights);
+        var n = Math.Min(frame.Lights.Count, ShaderFiles.MaxLights);
         for (var i = 0; i < n; i++)
         {
             var l = frame.Lights[i == 0 ? sun : i <= sun ? i - 1 : i];
@@ -254,16 +254,16 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (l.Shadowed) p.Set("u_lightVP", _shadowMap.LightViewProjection);
     }
 
-    /// <summary>The program a material draws with: "Matte", or its registered surface shader, else the standard one.</summary>
+    /// <summary>The program a material draws with: the matte one, or its registered surface shader, else the standard one.</summary>
     private ShaderProgram ProgramFor(EngineMaterial m)
     {
-        if (m.Shader == "Matte" && _matte.IsValid) return _matte;
+        if (m.IsMatte && _matte.IsValid) return _matte;
         var source = ShaderLibrary.Find(m.Shader);
         if (source is null) return _lit;
         if (!_custom.TryGetValue(m.Shader, out var entry) || !ReferenceEquals(entry.Source, source))
         {
             entry.Program?.Dispose();
-            var program = new ShaderProgram(m.Shader, ShaderSources.MeshVertex, ShaderSources.SurfacePrelude + source);
+            var program = new ShaderProgram(m.Shader, ShaderFiles.Load("mesh.vs"), ShaderFiles.Load("surface-prelude.glsl") + source);
             if (_shadowMap.IsValid) program.SetShadowMap(_shadowMap.Depth);
             entry = (source, program);
             _custom[m.Shader] = entry;
@@ -301,12 +301,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 BindGlobalCubemaps(program);
             }
             program.Set("u_color", ToVector(m.Color));
-            program.Set("u_lit", m.Shader.Contains("Unlit", StringComparison.Ordinal) ? 0f : 1f);
-            program.Set("u_gloss", m.HasProperty("_Glossiness") ? m.GetFloat("_Glossiness") : 0.35f);
+            program.Set("u_lit", m.IsUnlit ? 0f : 1f);
+            program.Set("u_gloss", m.Glossiness);
             program.Set("u_shadowOn", shadowed && d.ReceiveShadows ? 1f : 0f);
             program.SetTexture(_textures.Get(m.MainTex));
-            // "_Cull" 0 draws both sides, for flat overlay shapes seen from either side.
-            var twoSided = m.HasProperty("_Cull") && m.GetFloat("_Cull") == 0f;
+            var twoSided = m.TwoSided;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(gpu, program.Material, GlMatrices.Model(d.LocalToWorld));
             if (twoSided) Rlgl.EnableBackfaceCulling();
@@ -319,7 +318,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         foreach (var b in batches)
         {
-            var isImpostor = b.Material.Shader == "SphereImpostor";
+            var isImpostor = b.Material.IsSphereImpostor;
             if (isImpostor != impostors || !camera.Draws(b.Layer) || (isImpostor && DrawsAsSurface(b))) continue;
             var count = FillInstances(b);
             if (count <= 0) continue;

@@ -88,7 +88,6 @@ public sealed class RaylibWindow : IDisposable
         SilenceBuiltInCapture();
         var msaa = GlNative.SampleCount() > 1;
         Log.Info($"window {width}x{height} open on {renderer ?? "an unnamed GL"}, MSAA {(msaa ? "4x" : "off")}");
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return new RaylibWindow(msaa);
     }
 

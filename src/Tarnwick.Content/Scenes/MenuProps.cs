@@ -10,12 +10,8 @@ namespace Tarnwick.Content.Scenes;
 /// the camera, the sun, and the dessert-like showpieces.</summary>
 internal static class MenuProps
 {
-    public static Material Lit(string name, Color color, float gloss = 0.35f)
-    {
-        var m = new Material("Standard", name) { Color = color };
-        m.SetFloat("_Glossiness", gloss);
-        return m;
-    }
+    public static Material Lit(string name, Color color, float gloss = Material.DefaultGlossiness) =>
+        new(ShaderNames.Standard, name) { Color = color, Glossiness = gloss };
 
     public static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null,
         Vector3? euler = null, Vector3? scale = null, bool castShadows = true)

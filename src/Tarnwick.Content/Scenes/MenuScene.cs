@@ -61,7 +61,7 @@ public sealed class MenuScene : ISceneBuilder
     {
         var o = MenuProps.Group("Sprinkles", Vector3.Zero, cake);
         var cloud = o.AddComponent<BillboardCloud>();
-        cloud.shader = "SphereImpostor";
+        cloud.shader = ShaderNames.SphereImpostor;
         cloud.size = 0.09f;
         cloud.colors = [new(1f, 0.45f, 0.6f), new(0.45f, 0.8f, 1f), new(1f, 0.85f, 0.3f), new(0.55f, 0.9f, 0.55f), new(0.75f, 0.55f, 1f)];
         for (var i = 0; i < 36; i++)

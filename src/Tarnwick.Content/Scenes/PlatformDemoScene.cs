@@ -127,7 +127,7 @@ public sealed class PlatformDemoScene : ISceneBuilder
     {
         MenuProps.Solid("Lamp Post", CylinderMesh.Create(0.06f, 2.6f, 12), MenuProps.Lit("Lamp Post", new Color(0.35f, 0.34f, 0.42f), 0.5f),
             foot + new Vector3(0, 1.3f, 0));
-        var bulb = MenuProps.Solid("Lamp", SphereMesh.Create(0.26f, 24, 12), new Material("Unlit", "Lamp") { Color = new Color(1f, 0.97f, 0.85f) },
+        var bulb = MenuProps.Solid("Lamp", SphereMesh.Create(0.26f, 24, 12), new Material(ShaderNames.Unlit, "Lamp") { Color = new Color(1f, 0.97f, 0.85f) },
             foot + new Vector3(0, 2.8f, 0), castShadows: false);
         var flare = bulb.AddComponent<LensFlare>();
         flare.color = new Color(1f, 0.9f, 0.75f);

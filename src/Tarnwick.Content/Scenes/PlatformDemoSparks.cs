@@ -46,7 +46,7 @@ public sealed class PlatformDemoSparks : Component, IParticleCollisionHandler
 
     protected override void OnEnable()
     {
-        _batch ??= new BillboardBatch(new Material("Particle", "Sparks"), 64);
+        _batch ??= new BillboardBatch(new Material(ShaderNames.Particle, "Sparks"), 64);
         _batch.Layer = SceneObject.Layer;
         Billboards.Add(_batch);
     }

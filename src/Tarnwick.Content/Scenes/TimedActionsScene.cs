@@ -174,8 +174,8 @@ public sealed class TimedActionsScene : ISceneBuilder
         var ball = Prop("Glossy", SphereMesh.Create(0.4f), new Color(0.55f, 0.2f, 0.25f), at + new Vector3(0, Rest, 0), gloss: 0f);
         return () =>
         {
-            _ = new MaterialTimer(ball, "_Glossiness", 1f, 2f);
-            Func.DelayDo(3f, () => _ = new MaterialTimer(ball, "_Glossiness", 0f, 2f));
+            _ = new MaterialTimer(ball, ShaderProperties.Glossiness, 1f, 2f);
+            Func.DelayDo(3f, () => _ = new MaterialTimer(ball, ShaderProperties.Glossiness, 0f, 2f));
         };
     }
 

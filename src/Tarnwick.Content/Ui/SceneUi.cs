@@ -3,6 +3,7 @@ using Tarnwick.Content.Sounds;
 using Tarnwick.Menu;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 

@@ -11,7 +11,7 @@ namespace Tarnwick.Menu;
 /// size and alpha pulse on a phase of its own, unless the player asked for reduced motion.</summary>
 public sealed class BillboardCloud : Behaviour
 {
-    public string shader = "Particle";
+    public string shader = ShaderNames.Particle;
     public List<Vector3> points = [];
     public List<Color> colors = [];
     public float size = 0.1f;

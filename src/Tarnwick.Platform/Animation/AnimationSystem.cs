@@ -16,9 +16,10 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly List<IAnimated> _members = [];
     private readonly List<IAnimated> _stepping = [];
 
-    public FramePhase Phase => FramePhase.AfterUpdate;
+    public FramePhase Phase => FrameOrder.Animation.Phase;
 
-    public int Order => 10;
+
+    public int Order => FrameOrder.Animation.Order;
 
     public int Count => _members.Count;
 

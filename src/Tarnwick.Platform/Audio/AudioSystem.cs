@@ -26,10 +26,9 @@ public sealed class AudioSystem : IFrameSystem
 
     public AudioSystem(IAudioBackend backend) => _backend = backend ?? throw new ArgumentNullException(nameof(backend));
 
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.Audio.Phase;
 
-    /// <summary>After drawing, last of the frame: volumes are pushed as the frame left them.</summary>
-    public int Order => 2000;
+    public int Order => FrameOrder.Audio.Order;
 
     /// <summary>Replacing the backend moves the playing sounds onto the new one.</summary>
     public IAudioBackend Backend

@@ -5,22 +5,16 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Platform.Fluid;
 
 /// <summary>Draws the <see cref="FluidSolver"/> on this object: one camera-facing quad per particle at its
-/// interpolated position, all in one batch, shaded as lit spheres that write depth ("SphereImpostor"), or, when
+/// interpolated position, all in one batch, shaded as lit spheres that write depth (<see cref="ShaderNames.SphereImpostor"/>), or, when
 /// <see cref="Smooth"/> and the backend can, as one smoothed glossy surface over them.</summary>
 public sealed class FluidRenderer : Component
 {
-    public const string ImpostorShader = "SphereImpostor";
-    public const string GlossProperty = "_Gloss";
-
-    /// <summary>Material float: above 0 asks the backend to draw the spheres as one smoothed surface.</summary>
-    public const string SurfaceProperty = "_Surface";
-
     private FluidSolver? _solver;
 
     public FluidRenderer()
     {
         // The material stays white: each sphere carries the liquid's colour.
-        Batch = new BillboardBatch(new Material(ImpostorShader, "Liquid"), 1024);
+        Batch = new BillboardBatch(new Material(ShaderNames.SphereImpostor, "Liquid"), 1024);
         Gloss = 0.8f;
         Smooth = true;
     }
@@ -33,16 +27,16 @@ public sealed class FluidRenderer : Component
     /// <summary>Shininess of the highlight, 0 (matte) to 1 (wet glaze).</summary>
     public float Gloss
     {
-        get => Batch.Material.GetFloat(GlossProperty);
-        set => Batch.Material.SetFloat(GlossProperty, float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f);
+        get => Batch.Material.LiquidGloss;
+        set => Batch.Material.LiquidGloss = float.IsFinite(value) ? MathUtil.Clamp01(value) : 0f;
     }
 
     /// <summary>Draw one smoothed, shaded surface over the particles where the backend can (a screen-space
     /// liquid), rather than a sphere per particle.</summary>
     public bool Smooth
     {
-        get => Batch.Material.GetFloat(SurfaceProperty) > 0f;
-        set => Batch.Material.SetFloat(SurfaceProperty, value ? 1f : 0f);
+        get => Batch.Material.DrawsAsLiquidSurface;
+        set => Batch.Material.DrawsAsLiquidSurface = value;
     }
 
     /// <summary>Sphere diameter over the particle spacing; a little above 1 closes the gaps between spheres.</summary>

@@ -9,10 +9,9 @@ public sealed class FluidSystem : IFrameSystem
 {
     private readonly List<FluidCollider> _colliders = [];
 
-    public FramePhase Phase => FramePhase.FixedStep;
+    public FramePhase Phase => FrameOrder.Fluid.Phase;
 
-    /// <summary>After the physics step, which may move bodies that carry fluid colliders.</summary>
-    public int Order => 50;
+    public int Order => FrameOrder.Fluid.Order;
 
     public IReadOnlyList<FluidCollider> Colliders => _colliders;
 

@@ -2,13 +2,15 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Input;
 
-/// <summary>Polls the input source at the start of every frame and publishes the state to <see cref="Input"/>;
-/// an attached recorder receives every frame's state with its frame time.</summary>
+/// <summary>Polls the input source at the start of every frame and publishes the state to the loop's
+/// <see cref="InputFrame"/> (what <see cref="GameInput"/> shows) and, when the source reports one, its screen
+/// size; an attached recorder receives every frame's state with its frame time.</summary>
 public sealed class InputSystem(IInputSource source) : IFrameSystem
 {
-    public FramePhase Phase => FramePhase.FrameBegin;
+    public FramePhase Phase => FrameOrder.Input.Phase;
 
-    public int Order => 0;
+
+    public int Order => FrameOrder.Input.Order;
 
     public IInputSource Source { get; set; } = source;
 
@@ -16,9 +18,10 @@ public sealed class InputSystem(IInputSource source) : IFrameSystem
 
     public void Step(float dt)
     {
+        var loop = Loop.Current;
         var state = Source.Poll();
-        if (state.ScreenWidth > 0 && state.ScreenHeight > 0) Screen.SetSize(state.ScreenWidth, state.ScreenHeight);
-        GameInput.BeginFrame(state);
-        Recorder?.Add(Time.FrameDeltaTime, state);
+        if (state.ScreenWidth > 0 && state.ScreenHeight > 0) loop.State<ScreenSize>().Set(state.ScreenWidth, state.ScreenHeight);
+        loop.State<InputFrame>().BeginFrame(state);
+        Recorder?.Add(loop.Clock.FrameDeltaTime, state);
     }
 }

@@ -1,19 +1,13 @@
 using System.Numerics;
-using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Input;
 
 /// <summary>Input for tests and scripted players: set what is held, and it stays held until changed.
-/// Scroll is per frame and resets after each poll.</summary>
+/// Scroll is per frame and resets after each poll. The loop's screen size is left as it is until
+/// <see cref="SetScreen"/> names one.</summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private InputState _state;
-
-    public ScriptedInputSource()
-    {
-        _state.ScreenWidth = Screen.Width;
-        _state.ScreenHeight = Screen.Height;
-    }
 
     public Vector2 Pointer
     {

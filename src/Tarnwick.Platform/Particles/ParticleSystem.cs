@@ -11,7 +11,7 @@ namespace Tarnwick.Platform.Particles;
 /// sense (a negative rate or life time, say) emit nothing and log one error line.</summary>
 public sealed partial class ParticleSystem : Component, IEmissionStoppable
 {
-    private Material _material = new("Particle", "Default-Particle");
+    private Material _material = new(ShaderNames.Particle, "Default-Particle");
     private ParticleBuffer _particles = new();
     private List<ParticleCollisionEvent> _events = [];
     private List<SceneObject> _hitObjects = [];

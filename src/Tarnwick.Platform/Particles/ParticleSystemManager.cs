@@ -11,9 +11,10 @@ public sealed class ParticleSystemManager(PhysicsSystem? physics = null) : IFram
     private readonly List<ParticleSystem> _systems = [];
     private readonly List<ParticleSystem> _stepping = [];
 
-    public FramePhase Phase => FramePhase.AfterUpdate;
+    public FramePhase Phase => FrameOrder.Particles.Phase;
 
-    public int Order => 20;
+
+    public int Order => FrameOrder.Particles.Order;
 
     public int SystemCount => _systems.Count;
 

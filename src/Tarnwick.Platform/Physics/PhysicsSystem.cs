@@ -35,9 +35,10 @@ public sealed class PhysicsSystem : IFrameSystem, ISceneAware
         _rayPost = static result => result.Normal.LengthSquared() > 0f;
     }
 
-    public FramePhase Phase => FramePhase.FixedStep;
+    public FramePhase Phase => FrameOrder.Physics.Phase;
 
-    public int Order => 0;
+
+    public int Order => FrameOrder.Physics.Order;
 
     /// <summary>Solve on Jitter's worker threads; the deterministic solver keeps results repeatable either way.</summary>
     public bool MultiThreaded { get; set; } = true;

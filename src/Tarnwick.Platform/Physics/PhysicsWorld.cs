@@ -4,19 +4,14 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Physics;
 
-/// <summary>Queries against the current loop's physics world, and its gravity.</summary>
+/// <summary>Queries against the current loop's physics world, and its gravity (<see cref="PhysicsOptions"/>).</summary>
 public static class PhysicsWorld
 {
-    private static Vector3 _gravity = new(0f, -9.81f, 0f);
-
     /// <summary>Acceleration of every body that uses gravity, and of particles through their gravity modifier.</summary>
     public static Vector3 Gravity
     {
-        get => _gravity;
-        set
-        {
-            if (MathUtil.IsFinite(value)) _gravity = value;
-        }
+        get => Loop.Current.State<PhysicsOptions>().Gravity;
+        set => Loop.Current.State<PhysicsOptions>().Gravity = value;
     }
 
     /// <summary>The nearest non-trigger collider on <paramref name="layerMask"/>'s layers that the ray meets

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Rendering;
 
@@ -15,8 +16,8 @@ public sealed class BillboardBatch
         Colors = new Color[Positions.Length];
     }
 
-    /// <summary>Shader and textures; the shader name tells the backend how to shade a quad
-    /// ("Particle" soft sprite, "SphereImpostor" lit sphere with depth, ...).</summary>
+    /// <summary>Shader and textures; the shader tells the backend how to shade a quad
+    /// (<see cref="ShaderNames.Particle"/> soft sprite, <see cref="ShaderNames.SphereImpostor"/> lit sphere with depth).</summary>
     public Material Material { get; set; }
 
     public Vector3[] Positions { get; private set; }
@@ -49,10 +50,9 @@ public sealed class BillboardBatch
     }
 }
 
-/// <summary>The batches to draw this frame. Owners add theirs when enabled and remove them when disabled.</summary>
+/// <summary>The batches the current loop draws this frame. Owners add theirs when enabled and remove them when disabled.</summary>
 public static class Billboards
 {
-    private static readonly List<BillboardBatch> Batches = [];
 
     public static IReadOnlyList<BillboardBatch> All => Batches;
 
@@ -63,5 +63,5 @@ public static class Billboards
 
     public static void Remove(BillboardBatch batch) => Batches.Remove(batch);
 
-    internal static void Clear() => Batches.Clear();
+    private static List<BillboardBatch> Batches => Loop.Current.State<RenderState>().Billboards;
 }

@@ -11,8 +11,6 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> EnabledCameras = [];
-
     private float _fieldOfView = 60f;
     private float _near = 0.3f;
     private float _far = 1000f;
@@ -142,6 +140,6 @@ public sealed class Camera : Component
 
     protected internal override void OnDisable() => EnabledCameras.Remove(this);
 
-    /// <summary>A new loop starts with no cameras.</summary>
-    internal static void ResetRegistry() => EnabledCameras.Clear();
+    /// <summary>The current loop's enabled cameras, in the order they were enabled.</summary>
+    private static List<Camera> EnabledCameras => Loop.Current.State<RenderState>().Cameras;
 }

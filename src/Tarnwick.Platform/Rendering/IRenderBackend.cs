@@ -7,6 +7,6 @@ public interface IRenderBackend
     /// when <see cref="RenderFrame.ScreenshotPath"/> is set and reports failure in <see cref="RenderFrame.ScreenshotError"/>.</summary>
     void Render(RenderFrame frame);
 
-    /// <summary>Measures overlay text with the fonts this backend draws.</summary>
-    ITextMeasurer TextMeasurer { get; }
+    /// <summary>The metrics of the overlay font this backend draws with, for text layout and measuring.</summary>
+    IFontMetrics Font { get; }
 }

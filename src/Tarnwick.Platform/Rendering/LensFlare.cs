@@ -9,8 +9,6 @@ namespace Tarnwick.Platform.Rendering;
 /// object is hidden behind a collider or off the screen, and vanishes at once behind the camera.</summary>
 public sealed class LensFlare : Component
 {
-    private static readonly List<LensFlare> EnabledFlares = [];
-
     /// <summary>Tints every part of the flare.</summary>
     public Color color = Color.White;
 
@@ -38,5 +36,5 @@ public sealed class LensFlare : Component
         Seen = false;
     }
 
-    internal static void ResetRegistry() => EnabledFlares.Clear();
+    private static List<LensFlare> EnabledFlares => Loop.Current.State<RenderState>().Flares;
 }

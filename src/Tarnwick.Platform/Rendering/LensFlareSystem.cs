@@ -25,10 +25,9 @@ public sealed class LensFlareSystem(Func<Ray, float, bool>? occluded = null) : I
         new(1.85f, 0.06f, false, new Color(0.55f, 0.85f, 1f, 0.35f)),
     ];
 
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.LensFlares.Phase;
 
-    /// <summary>Before the canvas (100), so the UI draws over flares.</summary>
-    public int Order => 50;
+    public int Order => FrameOrder.LensFlares.Order;
 
     public void Step(float dt)
     {
@@ -81,7 +80,7 @@ public sealed class LensFlareSystem(Func<Ray, float, bool>? occluded = null) : I
             var at = source + (centre - source) * e.Along;
             var size = e.Size * scale;
             var c = e.Tint * tint;
-            Overlay.Glow(ScreenRect.FromCenter(at, size, size), e.Ring ? FlareTextures.Ring : FlareTextures.Glow, c with { A = c.A * alpha });
+            Overlay.Glow(Rect.FromCenter(at, size, size), e.Ring ? FlareTextures.Ring : FlareTextures.Glow, c with { A = c.A * alpha });
         }
     }
 }

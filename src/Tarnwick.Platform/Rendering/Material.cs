@@ -3,30 +3,60 @@ using Tarnwick.Platform.Mathematics;
 
 namespace Tarnwick.Platform.Rendering;
 
-/// <summary>A named shader with properties by name: colours, floats, vectors and textures.
-/// "_Color" is the main colour and "_MainTex" the main texture, as the shaders expect.</summary>
+/// <summary>A named shader with properties by name: colours, floats, vectors and textures. The properties the
+/// renderer reads itself (<see cref="ShaderProperties"/>) have typed accessors here, which hold their defaults;
+/// setting one by name or through its accessor is the same.</summary>
 public sealed class Material
 {
-    public const string MainColor = "_Color";
-    public const string MainTexture = "_MainTex";
+    /// <summary>The highlight of a lit material that sets no <see cref="ShaderProperties.Glossiness"/>.</summary>
+    public const float DefaultGlossiness = 0.35f;
+
+    /// <summary>The shine of a liquid surface whose material sets no <see cref="ShaderProperties.LiquidGloss"/>.</summary>
+    public const float DefaultLiquidGloss = 0.6f;
+
+    /// <summary><see cref="ShaderProperties.Cull"/> as set by <see cref="TwoSided"/> false: back faces culled.</summary>
+    private const float CullBack = 2f;
 
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
 
-    public Material(string shader = "Standard", string name = "Material")
+    private string _shader = ShaderNames.Standard;
+    private bool _transparentShader;
+
+    public Material(string shader = ShaderNames.Standard, string name = "Material")
     {
         Shader = shader;
         Name = name;
-        _colors[MainColor] = Color.White;
+        _colors[ShaderProperties.Color] = Color.White;
     }
 
     public string Name { get; set; }
 
-    /// <summary>Which shader the backend draws with ("Standard", "Matte" — lit, without highlights, cheap for
-    /// large flat surfaces —, "Unlit", "Transparent", ...).</summary>
-    public string Shader { get; set; }
+    /// <summary>Which shader the backend draws with, by name: one of <see cref="ShaderNames"/> or a surface
+    /// shader registered in <see cref="ShaderLibrary"/>.</summary>
+    public string Shader
+    {
+        get => _shader;
+        set
+        {
+            _shader = value ?? ShaderNames.Standard;
+            IsUnlit = _shader.Contains(ShaderNames.Unlit, StringComparison.Ordinal);
+            IsMatte = _shader == ShaderNames.Matte;
+            IsSphereImpostor = _shader == ShaderNames.SphereImpostor;
+            _transparentShader = _shader.Contains(ShaderNames.Transparent, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>Drawn without lighting: the shader's name contains "Unlit".</summary>
+    public bool IsUnlit { get; private set; }
+
+    /// <summary>The cheap lit shader for large flat surfaces.</summary>
+    public bool IsMatte { get; private set; }
+
+    /// <summary>Billboards drawn as lit spheres that write depth.</summary>
+    public bool IsSphereImpostor { get; private set; }
 
     /// <summary>Render queues from this value up are blended and drawn after the opaque ones, far to near.</summary>
     public const int TransparentQueue = 2500;
@@ -35,18 +65,46 @@ public sealed class Material
     public int RenderQueue { get; set; } = 2000;
 
     /// <summary>Blended over what is behind: a transparent render queue or a "Transparent" shader.</summary>
-    public bool IsTransparent => RenderQueue >= TransparentQueue || Shader.Contains("Transparent", StringComparison.Ordinal);
+    public bool IsTransparent => RenderQueue >= TransparentQueue || _transparentShader;
 
     public Color Color
     {
-        get => GetColor(MainColor);
-        set => SetColor(MainColor, value);
+        get => GetColor(ShaderProperties.Color);
+        set => SetColor(ShaderProperties.Color, value);
     }
 
     public Texture? MainTex
     {
-        get => GetTexture(MainTexture);
-        set => SetTexture(MainTexture, value);
+        get => GetTexture(ShaderProperties.MainTexture);
+        set => SetTexture(ShaderProperties.MainTexture, value);
+    }
+
+    /// <summary>The highlight's sharpness, 0 to 1; <see cref="DefaultGlossiness"/> until set.</summary>
+    public float Glossiness
+    {
+        get => FloatOr(ShaderProperties.Glossiness, DefaultGlossiness);
+        set => SetFloat(ShaderProperties.Glossiness, value);
+    }
+
+    /// <summary>Both faces drawn, for flat shapes seen from either side.</summary>
+    public bool TwoSided
+    {
+        get => _floats.TryGetValue(ShaderProperties.Cull, out var cull) && cull == 0f;
+        set => SetFloat(ShaderProperties.Cull, value ? 0f : CullBack);
+    }
+
+    /// <summary>A liquid surface's shine, 0 to 1; <see cref="DefaultLiquidGloss"/> until set.</summary>
+    public float LiquidGloss
+    {
+        get => FloatOr(ShaderProperties.LiquidGloss, DefaultLiquidGloss);
+        set => SetFloat(ShaderProperties.LiquidGloss, value);
+    }
+
+    /// <summary>Sphere impostors of this material are drawn as one smoothed surface where the backend can.</summary>
+    public bool DrawsAsLiquidSurface
+    {
+        get => GetFloat(ShaderProperties.LiquidSurface) > 0f;
+        set => SetFloat(ShaderProperties.LiquidSurface, value ? 1f : 0f);
     }
 
     public bool HasProperty(string name) =>
@@ -56,7 +114,9 @@ public sealed class Material
     public void SetColor(string name, Color value) => _colors[name] = value;
 
     /// <summary>The float property, or 0 when it was never set.</summary>
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var f) ? f : 0f;
+    public float GetFloat(string name) => FloatOr(name, 0f);
+
+    private float FloatOr(string name, float fallback) => _floats.TryGetValue(name, out var f) ? f : fallback;
     public void SetFloat(string name, float value) => _floats[name] = value;
 
     public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;

@@ -16,18 +16,19 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
     private IRenderBackend? _backend;
     private string? _screenshot;
 
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.Drawing.Phase;
 
-    /// <summary>Late in the render phase, so overlay systems ordered before it have drawn.</summary>
-    public int Order => 1000;
+    public int Order => FrameOrder.Drawing.Order;
 
+    /// <summary>The device frames are drawn on; its text measurer becomes the overlay's of the current loop, so
+    /// set it while this system's loop is current (as right after <see cref="Engine.Create"/>).</summary>
     public IRenderBackend? Backend
     {
         get => _backend;
         set
         {
             _backend = value;
-            Overlay.Measurer = value?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+            Overlay.Font = value?.Font ?? ApproximateFontMetrics.Instance;
         }
     }
 
@@ -117,18 +118,6 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
     }
 
     public void OnSceneUnloaded(Scene scene) => RenderSettings.Reset();
-
-    /// <summary>A new loop starts with no cameras, overlay, billboards or global shader values.</summary>
-    internal static void ResetStatics()
-    {
-        Camera.ResetRegistry();
-        LensFlare.ResetRegistry();
-        Overlay.Reset();
-        Billboards.Clear();
-        Shader.ResetGlobals();
-        RenderSettings.Reset();
-        RenderTexture.ResetStatics();
-    }
 
     private static void ClearTargetsOnCpu()
     {

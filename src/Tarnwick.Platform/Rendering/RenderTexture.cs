@@ -17,8 +17,6 @@ public sealed class RenderTexture : Texture
 
     private const int PoolLimit = 8;
 
-    private static readonly List<RenderTexture> Pool = [];
-
     private Color32[]? _pixels;
     private IRenderTextureDevice? _newerOn;
 
@@ -53,8 +51,12 @@ public sealed class RenderTexture : Texture
     /// <summary>Changes with every write on the CPU, so a GPU copy knows to upload again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The target that <see cref="Texture2D.ReadPixels"/> reads from; null when none is set.</summary>
-    public static RenderTexture? Active { get; set; }
+    /// <summary>The target that <see cref="Texture2D.ReadPixels"/> reads from in the current loop; null when none is set.</summary>
+    public static RenderTexture? Active
+    {
+        get => Loop.Current.State<RenderState>().ActiveTarget;
+        set => Loop.Current.State<RenderState>().ActiveTarget = value;
+    }
 
     /// <summary>Makes the pixels (transparent black) if they do not exist yet; false for an invalid size.</summary>
     public bool Create()
@@ -76,12 +78,13 @@ public sealed class RenderTexture : Texture
     /// <see cref="ReleaseTemporary"/>. Its old pixels are not cleared.</summary>
     public static RenderTexture GetTemporary(int width, int height, int depth = 0)
     {
-        for (var i = 0; i < Pool.Count; i++)
+        var pool = Pool;
+        for (var i = 0; i < pool.Count; i++)
         {
-            var t = Pool[i];
+            var t = pool[i];
             if (t.Width == width && t.Height == height && t.Depth == depth)
             {
-                Pool.RemoveAt(i);
+                pool.RemoveAt(i);
                 return t;
             }
         }
@@ -90,9 +93,10 @@ public sealed class RenderTexture : Texture
 
     public static void ReleaseTemporary(RenderTexture? texture)
     {
-        if (texture is null || Pool.Contains(texture)) return;
+        var pool = Pool;
+        if (texture is null || pool.Contains(texture)) return;
         if (ReferenceEquals(Active, texture)) Active = null;
-        if (texture.IsValid && Pool.Count < PoolLimit) Pool.Add(texture);
+        if (texture.IsValid && pool.Count < PoolLimit) pool.Add(texture);
         else texture.Release();
     }
 
@@ -137,10 +141,6 @@ public sealed class RenderTexture : Texture
         }
     }
 
-    /// <summary>A new loop starts with no active target and an empty pool.</summary>
-    internal static void ResetStatics()
-    {
-        Active = null;
-        Pool.Clear();
-    }
+    /// <summary>The current loop's released temporaries.</summary>
+    private static List<RenderTexture> Pool => Loop.Current.State<RenderState>().TemporaryPool;
 }

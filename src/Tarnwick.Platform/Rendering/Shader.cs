@@ -1,14 +1,12 @@
 using System.Numerics;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Rendering;
 
-/// <summary>Values published to every shader by name, such as the environment cube maps; a material's own
-/// property of the same name wins over the global one.</summary>
+/// <summary>Values published to every shader of the current loop by name, such as the environment cube maps; a
+/// material's own property of the same name wins over the global one.</summary>
 public static class Shader
 {
-    private static readonly Dictionary<string, Texture> Textures = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Vector4> Vectors = new(StringComparer.Ordinal);
-
     /// <summary>Sets a global texture; null removes it.</summary>
     public static void SetGlobalTexture(string name, Texture? texture)
     {
@@ -35,9 +33,7 @@ public static class Shader
 
     public static IReadOnlyDictionary<string, Vector4> GlobalVectors => Vectors;
 
-    internal static void ResetGlobals()
-    {
-        Textures.Clear();
-        Vectors.Clear();
-    }
+    private static Dictionary<string, Texture> Textures => Loop.Current.State<RenderState>().GlobalTextures;
+
+    private static Dictionary<string, Vector4> Vectors => Loop.Current.State<RenderState>().GlobalVectors;
 }

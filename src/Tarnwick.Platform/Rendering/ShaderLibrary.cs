@@ -1,3 +1,5 @@
+using Tarnwick.Platform.Scenes;
+
 namespace Tarnwick.Platform.Rendering;
 
 /// <summary>Surface shaders that content brings along, by the name its materials use as
@@ -5,7 +7,7 @@ namespace Tarnwick.Platform.Rendering;
 /// backend puts in front of it:
 /// <list type="bullet">
 /// <item>inputs <c>fragPosition</c> and <c>fragNormal</c> (world space), <c>fragTexCoord</c>, <c>fragColor</c> (vertex colour);</item>
-/// <item>uniforms <c>texture0</c> (the material's "_MainTex"), <c>u_color</c> ("_Color"), <c>u_gloss</c> ("_Glossiness"),
+/// <item>uniforms <c>texture0</c> (the material's "_MainTex"), <c>u_color</c> ("_Color"), <c>u_gloss</c> (<see cref="Material.Glossiness"/>),
 /// and each float, colour and vector property of the material, and each global shader value, as a uniform of the
 /// same name (<c>float</c>, <c>vec4</c>, <c>vec4</c>; the material's own value wins);</item>
 /// <item><c>vec3 shade(vec3 base, vec3 n, vec3 p, float gloss)</c>, which lights a surface as the standard shader does;</item>
@@ -14,8 +16,6 @@ namespace Tarnwick.Platform.Rendering;
 /// A shader that fails to compile is logged and its materials draw with the standard shader.</summary>
 public static class ShaderLibrary
 {
-    private static readonly Dictionary<string, string> Sources = new(StringComparer.Ordinal);
-
     /// <summary>Registers or replaces the surface shader <paramref name="name"/>.</summary>
     public static void Register(string name, string fragmentSource)
     {
@@ -25,4 +25,7 @@ public static class ShaderLibrary
     }
 
     public static string? Find(string name) => Sources.GetValueOrDefault(name);
+
+    /// <summary>The current loop's surface shaders.</summary>
+    private static Dictionary<string, string> Sources => Loop.Current.State<RenderState>().ShaderSources;
 }

@@ -11,7 +11,7 @@ public readonly record struct TextDraw(
     Color Color,
     float CharacterSize,
     float LineSpacing,
-    TextMeshAnchor Anchor,
+    TextAnchor Anchor,
     TextAlign Alignment,
     bool Bold,
     bool FaceCamera,

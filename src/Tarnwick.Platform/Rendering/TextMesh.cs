@@ -40,7 +40,7 @@ public sealed class TextMesh : Component
         set => _lineSpacing = float.IsFinite(value) && value > 0f ? value : _lineSpacing;
     }
 
-    public TextMeshAnchor Anchor { get; set; } = TextMeshAnchor.MiddleCenter;
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>How lines of different lengths line up in the block.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.Center;

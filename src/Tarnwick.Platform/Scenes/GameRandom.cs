@@ -1,20 +1,21 @@
 namespace Tarnwick.Platform.Scenes;
 
-/// <summary>The engine's random ranges; seedable so that replays and tests are reproducible.</summary>
+/// <summary>The engine's random ranges, drawn from the current loop's <see cref="RandomSequence"/>; seedable
+/// so that replays and tests are reproducible.</summary>
 public static class GameRandom
 {
-    private static Random _rng = new(12345);
+    private static Random Rng => Loop.Current.State<RandomSequence>().Source;
 
-    public static void Seed(int seed) => _rng = new Random(seed);
+    public static void Seed(int seed) => Loop.Current.State<RandomSequence>().Seed(seed);
 
     /// <summary>An integer in [min, max); max itself is never returned. An empty range returns min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Rng.Next(min, max);
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
         // 2^24 + 1 evenly spaced steps, so both ends are reachable.
-        var u = _rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
+        var u = Rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
         return min + (max - min) * u;
     }
 

@@ -8,6 +8,9 @@ public sealed partial class Loop
 {
     private static Loop? _current;
 
+    // The current loop's clock, kept beside it: Time is read by every per-frame hook, so one load, not two.
+    private static FrameClock _currentClock = new();
+
     private readonly List<Component> _update = [];
     private readonly List<Component> _late = [];
     private readonly List<Component> _fixed = [];
@@ -26,15 +29,30 @@ public sealed partial class Loop
         for (var i = 0; i < _systems.Length; i++) _systems[i] = [];
         Routines = new RoutineRunner();
         Invokes = new InvokeScheduler();
-        Time.Reset();
-        _current = this;
+        MakeCurrent();
         Scenes = new SceneManager(this);
     }
 
-    /// <summary>The loop that owns the scene objects being made and stepped; the most recently created one.</summary>
+    /// <summary>The loop that the static facades (<see cref="Time"/>, input, screen, physics queries, tweens,
+    /// registries) read and that new scene objects join: the one stepping or building a scene, else the one
+    /// last made current (a new loop is current at once).</summary>
     public static Loop Current => _current ?? throw new InvalidOperationException("no engine loop has been created");
 
     public static bool HasCurrent => _current is not null;
+
+    /// <summary>The current loop's clock; before any loop exists, a clock that stands at zero.</summary>
+    internal static FrameClock CurrentClock => _currentClock;
+
+    /// <summary>Frame timing of this loop.</summary>
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>Makes this loop the one the facades read and new objects join, as stepping it does; for
+    /// code that builds objects or asks facades between the frames of several loops.</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        _currentClock = Clock;
+    }
 
     public SceneManager Scenes { get; }
 
@@ -57,52 +75,46 @@ public sealed partial class Loop
         if (list.Contains(system)) return;
         list.Add(system);
         list.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        ForgetSystems();
     }
 
     public void RemoveSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
         _systems[(int)system.Phase].Remove(system);
+        ForgetSystems();
     }
 
-    public T? GetSystem<T>() where T : class
-    {
-        foreach (var list in _systems)
-        {
-            foreach (var s in list)
-            {
-                if (s is T t) return t;
-            }
-        }
-        return null;
-    }
+    /// <summary>Every registered system in the order a frame runs them: phase by phase, by order within a phase.</summary>
+    public IEnumerable<IFrameSystem> Systems => _systems.SelectMany(static list => list);
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds. Negative, NaN or infinite frame times count
-    /// as 0; long ones are clamped to <see cref="Time.MaximumDeltaTime"/>.</summary>
+    /// as 0; long ones are clamped to <see cref="FrameClock.MaximumDeltaTime"/>.</summary>
     public void Step(float dt)
     {
-        _current = this;
+        MakeCurrent();
+        var clock = Clock;
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
-        dt = MathF.Min(dt, Time.MaximumDeltaTime);
-        Time.FrameCount++;
+        dt = MathF.Min(dt, clock.MaximumDeltaTime);
+        clock.FrameCount++;
         _time += dt;
-        Time.TimeSinceStart = (float)_time;
-        Time.DeltaTime = dt;
-        Time.FrameDeltaTime = dt;
+        clock.TimeSinceStart = (float)_time;
+        clock.DeltaTime = dt;
+        clock.FrameDeltaTime = dt;
 
         RunSystems(FramePhase.FrameBegin, dt);
         RunStarts();
         RunFixedSteps(dt);
 
-        Time.DeltaTime = dt;
+        clock.DeltaTime = dt;
         RunSystems(FramePhase.BeforeUpdate, dt);
         RunHooks(_update, HookMask.Update);
-        Routines.Step(endOfFrame: false, Time.TimeSinceStart);
-        Invokes.Step(Time.TimeSinceStart);
+        Routines.Step(endOfFrame: false, clock.TimeSinceStart);
+        Invokes.Step(clock.TimeSinceStart);
         RunSystems(FramePhase.AfterUpdate, dt);
         RunHooks(_late, HookMask.LateUpdate);
         RunSystems(FramePhase.Render, dt);
-        Routines.Step(endOfFrame: true, Time.TimeSinceStart);
+        Routines.Step(endOfFrame: true, clock.TimeSinceStart);
 
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
@@ -110,18 +122,19 @@ public sealed partial class Loop
 
     private void RunFixedSteps(float dt)
     {
-        var step = Time.FixedDeltaTime;
+        var clock = Clock;
+        var step = clock.FixedDeltaTime;
         _fixedAccumulator += dt;
         var n = 0;
         // A small tolerance so that frames of exactly one fixed step always run one.
         while (_fixedAccumulator >= step - 1e-6 && n < MaxFixedStepsPerFrame)
         {
-            Time.InFixedStep = true;
-            Time.DeltaTime = step;
+            clock.InFixedStep = true;
+            clock.DeltaTime = step;
             RunHooks(_fixed, HookMask.FixedUpdate);
             RunSystems(FramePhase.FixedStep, step);
-            Time.FixedTime += step;
-            Time.InFixedStep = false;
+            clock.FixedTime += step;
+            clock.InFixedStep = false;
             _fixedAccumulator -= step;
             n++;
         }

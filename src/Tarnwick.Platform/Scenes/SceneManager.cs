@@ -64,6 +64,7 @@ public sealed class SceneManager
             return false;
         }
         _pending = null;
+        _loop.MakeCurrent();
         var old = ActiveScene;
         _loop.TeardownScene(old);
         var scene = new Scene(name);
@@ -89,6 +90,7 @@ public sealed class SceneManager
     /// <summary>Makes a fresh empty scene active; tests use it to start from nothing.</summary>
     public Scene CreateEmptyScene(string name = "Test")
     {
+        _loop.MakeCurrent();
         _loop.TeardownScene(ActiveScene);
         ActiveScene = new Scene(name);
         return ActiveScene;

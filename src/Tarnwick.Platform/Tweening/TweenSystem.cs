@@ -22,10 +22,9 @@ public sealed partial class TweenSystem : IFrameSystem, ISceneAware
         _freeSlots = new int[capacity];
     }
 
-    public FramePhase Phase => FramePhase.AfterUpdate;
+    public FramePhase Phase => FrameOrder.Tweens.Phase;
 
-    /// <summary>Before animation (10) and particles (20), so they see this frame's tweened values.</summary>
-    public int Order => 0;
+    public int Order => FrameOrder.Tweens.Order;
 
     /// <summary>The easing of tweens started without one.</summary>
     public Easing DefaultEasing { get; set; } = Easing.QuadraticOut;

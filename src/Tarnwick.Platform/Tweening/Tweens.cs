@@ -11,9 +11,6 @@ namespace Tarnwick.Platform.Tweening;
 /// time that is not a number) logs one error and returns <see cref="Tween.None"/>.</summary>
 public static class Tweens
 {
-    private static Loop? _loop;
-    private static TweenSystem? _system;
-
     /// <summary>Tweens a float read through <paramref name="read"/> and written through
     /// <paramref name="write"/>. With an <paramref name="owner"/> the tween stops when the owner is
     /// destroyed; without one it belongs to the active scene and stops when that scene unloads.</summary>
@@ -139,7 +136,7 @@ public static class Tweens
         return false;
     }
 
-    /// <summary>The tween system of the current loop, looked up once per loop.</summary>
+    /// <summary>The tween system of the current loop.</summary>
     private static TweenSystem? System(string what)
     {
         if (!Loop.HasCurrent)
@@ -147,13 +144,8 @@ public static class Tweens
             Log.Error($"tween {what}: no engine loop has been created");
             return null;
         }
-        var loop = Loop.Current;
-        if (!ReferenceEquals(loop, _loop) || _system is null)
-        {
-            _loop = loop;
-            _system = loop.GetSystem<TweenSystem>();
-        }
-        if (_system is null) Log.Error($"tween {what}: the loop has no {nameof(TweenSystem)}");
-        return _system;
+        var system = Loop.Current.GetSystem<TweenSystem>();
+        if (system is null) Log.Error($"tween {what}: the loop has no {nameof(TweenSystem)}");
+        return system;
     }
 }

@@ -10,10 +10,6 @@ namespace Tarnwick.Platform.UI;
 /// of the outer one.</summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> Registered = [];
-    private static readonly List<Canvas> Sorted = [];
-    private static bool _sortDirty;
-
     private readonly List<CanvasElement> _elements = [];
     private RectTransform? _rect;
     private int _sortingOrder;
@@ -26,7 +22,7 @@ public sealed class Canvas : Component
         set
         {
             _sortingOrder = value;
-            _sortDirty = true;
+            if (Loop.HasCurrent) Registry.MarkUnsorted();
         }
     }
 
@@ -38,15 +34,10 @@ public sealed class Canvas : Component
     /// <summary>The graphics of the last layout, in drawing order.</summary>
     public IReadOnlyList<CanvasElement> Elements => _elements;
 
-    /// <summary>Enabled canvases on active objects, in drawing order.</summary>
-    public static IReadOnlyList<Canvas> All
-    {
-        get
-        {
-            if (_sortDirty) SortRegistry();
-            return Sorted;
-        }
-    }
+    /// <summary>Enabled canvases on active objects of the current loop, in drawing order.</summary>
+    public static IReadOnlyList<Canvas> All => Registry.Sorted;
+
+    private static CanvasRegistry Registry => Loop.Current.State<CanvasRegistry>();
 
     /// <summary>Lays the canvas out for the current window and collects its visible graphics. Rectangles are
     /// recomputed only where something changed; transforms keep their own cached matrices.</summary>
@@ -123,43 +114,9 @@ public sealed class Canvas : Component
         return null;
     }
 
-    protected internal override void OnEnable()
-    {
-        Registered.Add(this);
-        _sortDirty = true;
-    }
+    protected internal override void OnEnable() => Registry.Add(this);
 
-    protected internal override void OnDisable()
-    {
-        if (Registered.Remove(this)) _sortDirty = true;
-    }
-
-    /// <summary>Forgets every canvas; a new engine loop starts with none.</summary>
-    internal static void ResetRegistry()
-    {
-        Registered.Clear();
-        Sorted.Clear();
-        _sortDirty = false;
-    }
-
-    private static void SortRegistry()
-    {
-        _sortDirty = false;
-        Sorted.Clear();
-        Sorted.AddRange(Registered);
-        // Insertion sort: stable, and the list is a handful of canvases.
-        for (var i = 1; i < Sorted.Count; i++)
-        {
-            var c = Sorted[i];
-            var j = i - 1;
-            while (j >= 0 && Sorted[j].SortingOrder > c.SortingOrder)
-            {
-                Sorted[j + 1] = Sorted[j];
-                j--;
-            }
-            Sorted[j + 1] = c;
-        }
-    }
+    protected internal override void OnDisable() => Registry.Remove(this);
 
     /// <summary>What the canvas groups above a graphic say: their alpha product, and whether all of them
     /// let it take pointer hits.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Platform.Mathematics;
 
 namespace Tarnwick.Platform.UI;
 

@@ -1,27 +1,32 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.UI;
 
-/// <summary>Lays out every enabled canvas and turns its graphics into draw commands, canvas by canvas in
-/// sorting order and within a canvas in hierarchy order, with the canvas groups' alpha applied, then hands
-/// them to the screen overlay, which the render system draws over the 3D view. Invisible graphics (alpha 0,
-/// an empty fill, no size) give no command. The overlay draws upright rectangles, so a rotated graphic is
-/// drawn unrotated at its place.</summary>
+/// <summary>Lays out every enabled canvas and turns its graphics into screen-overlay commands, canvas by
+/// canvas in sorting order and within a canvas in hierarchy order, with the canvas groups' alpha applied; the
+/// render system draws the overlay over the 3D view. Invisible graphics (alpha 0, an empty fill, no size) give
+/// no command. The overlay draws upright rectangles, so a rotated graphic is drawn unrotated at its place.
+/// Radial fills start at the top and run clockwise: on round shapes as a ring sector (a disc when the band
+/// fills the radius), on rectangles as the overlay's radial fill.</summary>
 public sealed class CanvasRenderSystem : IFrameSystem
 {
-    public FramePhase Phase => FramePhase.Render;
+    public FramePhase Phase => FrameOrder.Canvas.Phase;
 
-    /// <summary>Before the render system, which draws the overlay at the end of the render phase.</summary>
-    public int Order => 100;
+    public int Order => FrameOrder.Canvas.Order;
 
-    /// <summary>This frame's commands, in painting order.</summary>
-    public UiDrawList DrawList { get; } = new();
+    private const float Top = 90f;
+
+    private readonly List<OverlayCommand> _commands = [];
+
+    /// <summary>This frame's commands, in painting order, each with its graphic as <see cref="OverlayCommand.Source"/>.</summary>
+    public IReadOnlyList<OverlayCommand> Commands => _commands;
 
     public void Step(float dt)
     {
-        DrawList.Clear();
+        _commands.Clear();
         var canvases = Canvas.All;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -30,8 +35,7 @@ public sealed class CanvasRenderSystem : IFrameSystem
             var elements = canvas.Elements;
             for (var k = 0; k < elements.Count; k++) Emit(elements[k]);
         }
-        var commands = DrawList.Commands;
-        for (var i = 0; i < commands.Count; i++) UiOverlay.Submit(commands[i]);
+        for (var i = 0; i < _commands.Count; i++) Overlay.Add(_commands[i]);
     }
 
     private void Emit(in CanvasElement e)
@@ -66,21 +70,26 @@ public sealed class CanvasRenderSystem : IFrameSystem
         if (!(size.X > 0f) || !(size.Y > 0f)) return;
 
         var ppu = e.PixelsPerUnit;
-        DrawList.Add(new UiDrawCommand
+        var center = e.LowerLeft + (across + up) * 0.5f;
+        var rect = Rect.FromCenter(center, size.X, size.Y);
+        var radius = MathF.Min(size.X, size.Y) * 0.5f;
+        var radial = fill == FillMethod.Radial360;
+        var amount = radial ? image.FillAmount : 1f;
+        var corner = MathF.Min(image.CornerRadius * ppu, radius);
+        var band = MathF.Min(image.RingThickness * ppu, radius);
+        var command = (image.Texture, image.Shape) switch
         {
-            Kind = image.Texture is not null ? UiDrawKind.TexturedQuad : KindOf(image.Shape),
-            Position = e.LowerLeft + (across + up) * 0.5f,
-            Size = size,
-            Rotation = MathF.Atan2(across.Y, across.X) * MathUtil.Rad2Deg,
-            Color = color,
-            CornerRadius = image.CornerRadius * ppu,
-            RingThickness = image.RingThickness * ppu,
-            Fill = fill,
-            FillAmount = fill == FillMethod.None ? 1f : image.FillAmount,
-            Texture = image.Texture,
-            Uv = uv,
-            Source = image,
-        });
+            ({ } texture, _) when radial => OverlayCommand.Radial(rect, amount, color, texture, Top, clockwise: true),
+            ({ } texture, _) => OverlayCommand.Textured(rect, texture, color, new Vector4(uv.X, uv.Y, uv.XMax, uv.YMax)),
+            (_, ImageShape.Circle) when radial => OverlayCommand.Arc(center, radius, radius, Top - amount * 360f, amount, color),
+            (_, ImageShape.Circle) => OverlayCommand.Disc(center, radius, color),
+            (_, ImageShape.Ring) => OverlayCommand.Arc(center, radius, band, Top - amount * 360f, amount, color),
+            (_, ImageShape.Rectangle or ImageShape.RoundedRectangle) when radial => OverlayCommand.Radial(rect, amount, color, null, Top, clockwise: true),
+            (_, ImageShape.RoundedRectangle) => OverlayCommand.Rounded(rect, corner, color),
+            (_, ImageShape.RoundedOutline) => OverlayCommand.RoundedOutline(rect, corner, band, color),
+            _ => OverlayCommand.Filled(rect, color),
+        };
+        _commands.Add(command with { Source = image });
     }
 
     private void EmitText(in CanvasElement e, Text text, Color color)
@@ -92,7 +101,6 @@ public sealed class CanvasRenderSystem : IFrameSystem
         var across = Vector3.TransformNormal(Vector3.UnitX, m);
         var pixelsPerUnit = new Vector2(across.X, across.Y).Length();
         if (!(pixelsPerUnit > 0f)) return;
-        var rotation = MathF.Atan2(across.Y, across.X) * MathUtil.Rad2Deg;
 
         var lineHeight = text.LineHeight;
         var halfLine = lineHeight * 0.5f;
@@ -115,27 +123,10 @@ public sealed class CanvasRenderSystem : IFrameSystem
                 _ => rect.X + rect.Width - line.Width,
             };
             var p = Vector3.Transform(new Vector3(x, top - i * lineHeight - halfLine, 0f), m);
-            DrawList.Add(new UiDrawCommand
-            {
-                Kind = UiDrawKind.Text,
-                Position = new Vector2(p.X, p.Y),
-                Rotation = rotation,
-                Color = color,
-                Text = line.Text,
-                FontSize = text.FontSize * pixelsPerUnit,
-                Source = text,
-            });
+            var command = OverlayCommand.Line(line.Text, new Vector2(p.X, p.Y), text.FontSize * pixelsPerUnit, color, TextAlign.Left, bold: false);
+            _commands.Add(command with { Source = text });
         }
     }
-
-    private static UiDrawKind KindOf(ImageShape shape) => shape switch
-    {
-        ImageShape.RoundedRectangle => UiDrawKind.RoundedRectangle,
-        ImageShape.Circle => UiDrawKind.Circle,
-        ImageShape.Ring => UiDrawKind.Ring,
-        ImageShape.RoundedOutline => UiDrawKind.RoundedOutline,
-        _ => UiDrawKind.Rectangle,
-    };
 
     // 0 upper, 1 middle, 2 lower; 0 left, 1 centre, 2 right: the anchors are listed row by row.
     private static int VerticalRow(TextAnchor a) => (int)a / 3;

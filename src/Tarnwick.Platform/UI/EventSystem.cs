@@ -22,9 +22,10 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
     private bool _overUI;
     private int _overUIFrame = -1;
 
-    public FramePhase Phase => FramePhase.BeforeUpdate;
+    public FramePhase Phase => FrameOrder.PointerEvents.Phase;
 
-    public int Order => 0;
+
+    public int Order => FrameOrder.PointerEvents.Order;
 
     /// <summary>Finds 3D objects under the pointer; without it only UI takes pointer notifications.</summary>
     public IWorldRaycaster? WorldRaycaster { get; set; }

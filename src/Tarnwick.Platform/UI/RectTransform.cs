@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.UI;

@@ -1,3 +1,5 @@
+using Tarnwick.Platform.Rendering;
+
 namespace Tarnwick.Platform.UI;
 
 /// <summary>A text label on a UI rectangle. Lines are laid out again only when the string, the size, the

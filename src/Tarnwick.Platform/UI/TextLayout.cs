@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnwick.Platform.Rendering;
 
 namespace Tarnwick.Platform.UI;
 

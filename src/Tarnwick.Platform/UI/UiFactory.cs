@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.UI;

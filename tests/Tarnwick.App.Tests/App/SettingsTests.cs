@@ -9,23 +9,15 @@ public class SettingsTests
 {
     private static readonly AudioClip Tone = new("tone", new float[4800], 1, 48000);
 
-    [TearDown]
-    public void Defaults() => ActiveSettings.Current = new GameSettings();
-
     private static GameSession Start(TempAppPaths temp, ScriptedInputSource input, List<bool>? fullscreen = null) =>
         new(input, backend: null, temp.Paths, "menu", record: false, fullscreen: fullscreen is null ? null : fullscreen.Add);
-
-    private static void Frames(GameSession s, int n)
-    {
-        for (var i = 0; i < n; i++) s.Loop.Step(1 / 60f);
-    }
 
     private static void Tap(ScriptedInputSource input, GameSession s, Key key)
     {
         input.SetKey(key, true);
-        Frames(s, 1);
+        s.Loop.Frames(1);
         input.SetKey(key, false);
-        Frames(s, 1);
+        s.Loop.Frames(1);
     }
 
     private static GameSettings Saved(TempAppPaths temp) => new SettingsStore(temp.Paths.SettingsFile).Load();
@@ -43,7 +35,7 @@ public class SettingsTests
         source.Clip = Tone;
         source.Loop = true;
         source.Play();
-        Frames(s, 1);
+        s.Loop.Frames(1);
         Assert.That(s.Audio.Muted, Is.True);
         Assert.That(backend.Played.Single().Volume, Is.Zero, "started silent");
 
@@ -82,13 +74,13 @@ public class SettingsTests
         using var temp = new TempAppPaths();
         var s = Start(temp, new ScriptedInputSource());
         ActiveSettings.Current.ReducedMotion = true;
-        Frames(s, 1);
+        s.Loop.Frames(1);
         Assert.That(Saved(temp).ReducedMotion, Is.True);
 
         File.WriteAllText(temp.Paths.SettingsFile, "{ not json");
         Log.Clear();
         var fresh = Start(temp, new ScriptedInputSource());
-        Frames(fresh, 2);
+        fresh.Loop.Frames(2);
         Assert.That((ActiveSettings.Current.SoundOn, ActiveSettings.Current.ReducedMotion, fresh.Audio.Muted), Is.EqualTo((true, false, false)));
         Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error), Is.EqualTo(1));
         Assert.That(Directory.GetFiles(temp.Paths.DataDirectory, "settings.json.corrupt-*"), Has.Length.EqualTo(1));

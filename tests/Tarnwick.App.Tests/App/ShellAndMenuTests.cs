@@ -9,11 +9,6 @@ public class ShellAndMenuTests
     private static GameSession Start(TempAppPaths temp, ScriptedInputSource input, string scene = "menu") =>
         new(input, backend: null, temp.Paths, scene, record: false);
 
-    private static void Frames(GameSession s, int n)
-    {
-        for (var i = 0; i < n; i++) s.Loop.Step(1 / 60f);
-    }
-
     [TestCase("Play Dessert Maker", "dessert")]
     [TestCase("Play Spray Paint", "paint")]
     [TestCase("Play Showroom", "showroom")]
@@ -22,13 +17,13 @@ public class ShellAndMenuTests
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
         var s = Start(temp, input);
-        Frames(s, 2);
-        UiPointer.Click(input, n => Frames(s, n), button);
-        Frames(s, 8);
+        s.Loop.Frames(2);
+        UiPointer.Click(input, n => s.Loop.Frames(n), button);
+        s.Loop.Frames(8);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo(scene));
 
         input.SetKey(Key.Escape, true);
-        Frames(s, 2);
+        s.Loop.Frames(2);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
     }
 
@@ -38,9 +33,9 @@ public class ShellAndMenuTests
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
         var s = Start(temp, input, "showroom");
-        Frames(s, 2);
-        UiPointer.Click(input, n => Frames(s, n), "Back Button");
-        Frames(s, 8);
+        s.Loop.Frames(2);
+        UiPointer.Click(input, n => s.Loop.Frames(n), "Back Button");
+        s.Loop.Frames(8);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
     }
 
@@ -52,15 +47,15 @@ public class ShellAndMenuTests
         var s = Start(temp, input, "paint");
         var backend = new CountingBackend();
         s.Render.Backend = backend;
-        Frames(s, 1);
+        s.Loop.Frames(1);
         var plain = backend.LastTexts;
         input.SetKey(Key.F3, true);
-        Frames(s, 1);
+        s.Loop.Frames(1);
         input.SetKey(Key.F3, false);
-        Frames(s, 1);
+        s.Loop.Frames(1);
         Assert.That(backend.LastTexts.Except(plain).Single(), Does.EndWith("fps"));
         input.SetKey(Key.F3, true);
-        Frames(s, 1);
+        s.Loop.Frames(1);
         Assert.That(backend.LastTexts, Is.EquivalentTo(plain));
     }
 
@@ -72,7 +67,7 @@ public class ShellAndMenuTests
         var s = Start(temp, input);
         Log.Clear();
         input.SetKey(Key.F12, true);
-        Frames(s, 3);
+        s.Loop.Frames(3);
         var errors = Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
         Assert.That(errors, Has.Count.EqualTo(1));
         Assert.That(errors[0].Text, Does.Contain(temp.Paths.ScreenshotDirectory).And.Contain("no render backend"));
@@ -82,7 +77,7 @@ public class ShellAndMenuTests
     {
         public List<string> LastTexts { get; private set; } = [];
 
-        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
 
         public void Render(RenderFrame frame) =>
             LastTexts = frame.Overlay.Where(c => c.Kind == OverlayKind.Text).Select(c => c.Text!).ToList();

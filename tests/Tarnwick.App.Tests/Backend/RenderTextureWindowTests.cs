@@ -58,7 +58,7 @@ public class RenderTextureWindowTests : WindowFixture
         var shot = Path.Combine(Path.GetTempPath(), $"tarnwick-rt-{Guid.NewGuid():N}.png");
         try
         {
-            Overlay.Image(new ScreenRect(0, 0, Screen.Width, Screen.Height), rt, Color.White);
+            Overlay.Image(new Rect(0, 0, Screen.Width, Screen.Height), rt, Color.White);
             loop.GetSystem<RenderSystem>()!.RequestScreenshot(shot);
             loop.Step(1 / 60f);
             var png = PngImage.Read(shot);

@@ -60,7 +60,7 @@ public class TextMeshWindowTests : WindowFixture
         var text = new SceneObject("label").AddComponent<TextMesh>();
         text.Text = "L";
         text.CharacterSize = 2f;
-        text.Anchor = TextMeshAnchor.MiddleCenter;
+        text.Anchor = TextAnchor.MiddleCenter;
         text.FaceCamera = true;
 
         camObject.Transform.Position = new Vector3(0, 0, -5);

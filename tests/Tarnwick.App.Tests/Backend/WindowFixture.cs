@@ -11,17 +11,17 @@ namespace Tarnwick.App.Tests.Backend;
 /// fresh loop drawing into it for each test.</summary>
 public abstract class WindowFixture
 {
+    private const int WindowSize = 96;
+
     private VirtualDisplay? _display;
     private RaylibWindow? _window;
-    private (int Width, int Height) _screen;
 
     [OneTimeSetUp]
     public void OpenWindow()
     {
-        _screen = (Screen.Width, Screen.Height);
         _display = VirtualDisplay.Open(out var reason);
         if (_display is null) Assert.Ignore(reason ?? "no display");
-        _window = RaylibWindow.Open(96, 96);
+        _window = RaylibWindow.Open(WindowSize, WindowSize);
         if (_window is null) Assert.Ignore("no window could be opened: " + string.Join(" | ", Log.Entries.TakeLast(4).Select(e => e.Text)));
     }
 
@@ -30,14 +30,14 @@ public abstract class WindowFixture
     {
         _window?.Dispose();
         _display?.Dispose();
-        // The window set the screen to its own size; the headless tests after it expect the one from before.
-        Screen.SetSize(_screen.Width, _screen.Height);
     }
 
     protected Loop NewLoop()
     {
         var loop = Engine.Create();
         loop.Scenes.CreateEmptyScene(GetType().Name);
+        // Scripted input leaves the screen size alone; this loop draws into the whole window.
+        Screen.SetSize(WindowSize, WindowSize);
         loop.GetSystem<RenderSystem>()!.Backend = _window!.Backend;
         Log.Clear();
         return loop;

@@ -47,11 +47,11 @@ public class DessertPlaythroughTests
 
         // A double press: the second lands while the scene reloads, or on the new game's button.
         var again = UiPointer.CenterOf("Play Again");
-        UiPointer.Click(input, n => Frames(session, n), "Play Again");
+        UiPointer.Click(input, n => session.Loop.Frames(n), "Play Again");
         input.PointerAt(again.X, again.Y, held: true);
-        Frames(session, 2);
+        session.Loop.Frames(2);
         input.PrimaryHeld = false;
-        Frames(session, 3);
+        session.Loop.Frames(3);
         var pc = SceneObject.Find("Production")!.GetComponent<PlayController>()!;
         Assert.That(pc.step, Is.Zero, "a new game waits for its mould");
         Assert.That(SceneObject.Find("Mould Panel"), Is.Not.Null);
@@ -77,15 +77,10 @@ public class DessertPlaythroughTests
         }
         Assert.That(player.Stages, Does.Contain(1), "pouring has begun");
         input.PrimaryHeld = false;
-        Frames(session, 2);
-        UiPointer.Click(input, n => Frames(session, n), Content.Ui.BackButton.ObjectName);
-        Frames(session, 12);
+        session.Loop.Frames(2);
+        UiPointer.Click(input, n => session.Loop.Frames(n), Content.Ui.BackButton.ObjectName);
+        session.Loop.Frames(12);
         Assert.That(session.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
         Assert.That(Errors(), Is.Empty);
-    }
-
-    private static void Frames(GameSession s, int n)
-    {
-        for (var i = 0; i < n; i++) s.Loop.Step(1 / 60f);
     }
 }

@@ -5,18 +5,15 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 
-public class DecorationTests
+public class DecorationTests : EngineFixture
 {
-    private Loop _loop = null!;
     private ItemSpawner _spawner = null!;
 
     [SetUp]
     public void SetUp()
     {
         Singleton<Dispatcher>.Instance.Clear();
-        Log.Clear();
-        _loop = Engine.Create();
-        _loop.Scenes.CreateEmptyScene("decorations");
+        Loop.Scenes.CreateEmptyScene("decorations");
         var templates = new SceneObject("Templates");
         _spawner = new SceneObject("Spawner").AddComponent<ItemSpawner>();
         _spawner.huaList = [Template("Flower", templates)];
@@ -25,7 +22,7 @@ public class DecorationTests
         var previews = new SceneObject("Previews");
         for (var k = 0; k < 6; k++) new SceneObject($"Preview {k}").Transform.SetParent(previews.Transform);
         _spawner.propItem = previews.Transform;
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
     }
 
     private static SceneObject Template(string name, SceneObject holder)
@@ -97,7 +94,7 @@ public class DecorationTests
         var landings = 0;
         Singleton<Dispatcher>.Instance.AddListener(MessageType.ItemPropAdd, _ => landings++);
         var (decoration, piece) = Drop(ItemObj.LandingTag);
-        for (var i = 0; i < 60; i++) _loop.Step(1 / 60f);
+        Loop.Frames(60);
         Assert.That(landings, Is.EqualTo(1));
         Assert.That(decoration.Transform.Parent, Is.SameAs(piece.Transform), "it joins the trigger's parent");
         Assert.That(decoration.GetComponent<Rigidbody>(), Is.Null, "it stops falling");
@@ -110,7 +107,7 @@ public class DecorationTests
         var landings = 0;
         Singleton<Dispatcher>.Instance.AddListener(MessageType.ItemPropAdd, _ => landings++);
         var (decoration, _) = Drop("Untagged");
-        for (var i = 0; i < 60; i++) _loop.Step(1 / 60f);
+        Loop.Frames(60);
         Assert.That(landings, Is.Zero);
         Assert.That(decoration.GetComponent<Rigidbody>(), Is.Not.Null);
         Assert.That(decoration.Transform.Position.Y, Is.LessThan(-1f));

@@ -11,23 +11,17 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Game.Tests.Dessert;
 
 /// <summary>The dessert scene as built: what its controllers find in it, and how it behaves across restarts.</summary>
-public class DessertSceneTests
+public class DessertSceneTests : EngineFixture
 {
-    private const float Frame = 1f / 60f;
-
-    private Loop _loop = null!;
-    private ScriptedInputSource _input = null!;
+    protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
 
     [SetUp]
     public void SetUp()
     {
         Singleton<Dispatcher>.Instance.Clear();
         TimeMgr.RemoveAll();
-        Log.Clear();
-        _input = new ScriptedInputSource();
-        _loop = Engine.Create(_input, SceneCatalogue.All);
-        _loop.Scenes.LoadSceneNow(DessertScene.SceneName);
-        _loop.Step(Frame);
+        Loop.Scenes.LoadSceneNow(DessertScene.SceneName);
+        Loop.Step(Frame);
     }
 
     private static PlayController Pc => SceneObject.Find("Production")!.GetComponent<PlayController>()!;
@@ -38,12 +32,12 @@ public class DessertSceneTests
 
     private void Steps(float seconds)
     {
-        for (var t = 0f; t < seconds; t += Frame) _loop.Step(Frame);
+        for (var t = 0f; t < seconds; t += Frame) Loop.Step(Frame);
     }
 
     private void StepUntil(Func<bool> done)
     {
-        for (var i = 0; i < 60 * 30 && !done(); i++) _loop.Step(Frame);
+        for (var i = 0; i < 60 * 30 && !done(); i++) Loop.Step(Frame);
         Assert.That(done(), Is.True, $"not reached; stage {Pc.step}");
     }
 
@@ -52,9 +46,9 @@ public class DessertSceneTests
     {
         Gc.SelecetMuJu(mould);
         Gc.SelecetMuJuSetDown();
-        _input.PointerAt(270, 500, held: true);
+        Input.PointerAt(270, 500, held: true);
         StepUntil(() => Pc.step == 3);
-        _input.PrimaryHeld = false;
+        Input.PrimaryHeld = false;
     }
 
     [Test]
@@ -94,8 +88,8 @@ public class DessertSceneTests
         var oldPc = Pc;
         var oldGc = Gc;
         Gc.RestartGame();
-        _loop.Step(Frame);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(oldPc.IsDestroyed && oldGc.IsDestroyed, Is.True);
         var pc = Pc;
         Assert.That(pc, Is.Not.SameAs(oldPc));
@@ -133,7 +127,7 @@ public class DessertSceneTests
         var before = cast.Color;
 
         paint.OnParticleCollision(SceneObject.Find("Counter Top")!);
-        _input.PrimaryHeld = true;
+        Input.PrimaryHeld = true;
         Steps(0.3f);
         Assert.That(cast.Color, Is.EqualTo(before), "a hit on the counter colours nothing");
 

@@ -11,11 +11,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 
-public class FluidFixedUpdaterTests
+public class FluidFixedUpdaterTests : EngineFixture
 {
-    private const float Step = 1f / 60f;
-
-    private Loop _loop = null!;
     private FluidSolver _solver = null!;
     private FluidFixedUpdater _updater = null!;
     private FluidEmitter _nozzle = null!;
@@ -24,8 +21,6 @@ public class FluidFixedUpdaterTests
     [SetUp]
     public void SetUp()
     {
-        _loop = Engine.Create();
-        Log.Clear();
         var cup = new SceneObject("cup").AddComponent<FluidCollider>();
         cup.Shape = new SdfMould(Outline.Circle(0.1f), 0.1f, 0.03f, 0.03f);
         var liquid = new SceneObject("liquid");
@@ -43,10 +38,6 @@ public class FluidFixedUpdaterTests
         _nozzle.LifeSpan = 1f;
     }
 
-    private void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += Step) _loop.Step(Step);
-    }
 
     /// <summary>Emits with ageing off until the pool of 64 is full, then shuts the nozzle.</summary>
     private void Fill()
@@ -115,7 +106,7 @@ public class FluidFixedUpdaterTests
     {
         Fill();
         _updater.ClearWater();
-        _loop.Step(Step);
+        Loop.Step(Frame);
         Assert.That(_solver.ParticleCount, Is.Zero);
     }
 
@@ -127,7 +118,7 @@ public class FluidFixedUpdaterTests
         _updater.ClearWater();
         for (var frame = 0; frame < 30; frame++)
         {
-            _loop.Step(Step);
+            Loop.Step(Frame);
             Assert.That(_solver.ParticleCount, Is.EqualTo(5), $"frame {frame}: only this step's, 300 a second");
             for (var k = 0; k < _nozzle.ParticleCount; k++) Assert.That(_nozzle.RemainingLife(k), Is.EqualTo(_nozzle.LifeSpan), "all new");
         }
@@ -149,7 +140,7 @@ public class FluidFixedUpdaterTests
         _updater.substeps = substeps;
         _nozzle.Emit = true;
         Run(0.5f);
-        Assert.That(_solver.LastSubstepTime, Is.EqualTo(Step).Within(1e-7f));
+        Assert.That(_solver.LastSubstepTime, Is.EqualTo(Frame).Within(1e-7f));
         Assert.That(_solver.ParticleCount, Is.GreaterThan(0));
         for (var i = 0; i < _solver.ParticleCount; i++) Assert.That(float.IsFinite(_solver.GetPosition(i).Y), Is.True);
     }
@@ -158,9 +149,9 @@ public class FluidFixedUpdaterTests
     public void The_default_runs_four_sub_steps()
     {
         _nozzle.Emit = true;
-        Run(Step);
+        Run(Frame);
         Assert.That(_updater.substeps, Is.EqualTo(4));
-        Assert.That(_solver.LastSubstepTime, Is.EqualTo(Step / 4f).Within(1e-7f));
+        Assert.That(_solver.LastSubstepTime, Is.EqualTo(Frame / 4f).Within(1e-7f));
     }
 
     [Test]
@@ -176,14 +167,14 @@ public class FluidFixedUpdaterTests
     {
         _nozzle.Speed = 0.2f;
         _nozzle.Emit = true;
-        Run(Step);
+        Run(Frame);
         _nozzle.Emit = false;
         var drawn = new Vector3[_solver.ParticleCount];
         var first = _nozzle.ParticleId(0);
         var previous = float.MaxValue;
         for (var frame = 0; frame < 12; frame++)
         {
-            _loop.Step(Step / 2f);
+            Loop.Step(Frame / 2f);
             _solver.CopyDrawnPositions(drawn);
             var y = drawn[_solver.SlotOf(first)].Y;
             Assert.That(y, Is.LessThan(previous), $"frame {frame}: the falling particle is drawn lower");
@@ -199,27 +190,22 @@ public class FluidFixedUpdaterTests
         loop.Scenes.LoadSceneNow(FluidDemoScene.SceneName);
         var solver = SceneObject.Find("Chocolate")!.GetComponent<FluidSolver>()!;
         var updater = SceneObject.Find("Chocolate")!.GetComponent<FluidFixedUpdater>()!;
-        void Frames(float seconds)
-        {
-            for (var t = 0f; t < seconds - 1e-4f; t += Step) loop.Step(Step);
-        }
-
         input.PointerAt(270, 480, held: true);
-        Frames(1.5f);
+        loop.Run(1.5f);
         var poured = solver.ParticleCount;
         Assert.That(poured, Is.GreaterThan(300), "pouring while held");
         Assert.That(updater.stepTime, Is.EqualTo(Time.FixedDeltaTime));
 
         input.PointerAt(270, 480, held: false);
-        Frames(1f);
+        loop.Run(1f);
         Assert.That(updater.stepTime, Is.Zero);
         var settled = solver.ParticleCount;
-        Frames(1f);
+        loop.Run(1f);
         Assert.That(solver.ParticleCount, Is.EqualTo(settled), "nothing more once released, and nothing ages");
         Assert.That(settled, Is.GreaterThanOrEqualTo(poured));
 
         input.SetKey(Key.C, true);
-        Frames(2 * Step);
+        loop.Run(2 * Frame);
         Assert.That(solver.ParticleCount, Is.Zero, "C empties it");
         Assert.That(Log.ErrorCount, Is.Zero);
     }

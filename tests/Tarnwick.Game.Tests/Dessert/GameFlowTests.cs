@@ -7,28 +7,22 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Game.Tests.Dessert;
 
 /// <summary>The dessert scene as built for players: the flow controller behind its panels.</summary>
-public class GameFlowTests
+public class GameFlowTests : EngineFixture
 {
-    private Loop _loop = null!;
+    protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
 
     [SetUp]
     public void SetUp()
     {
         Singleton<Dispatcher>.Instance.Clear();
         TimeMgr.RemoveAll();
-        Log.Clear();
-        _loop = Engine.Create(scenes: SceneCatalogue.All);
-        _loop.Scenes.LoadSceneNow(DessertScene.SceneName);
-        _loop.Step(1 / 60f);
+        Loop.Scenes.LoadSceneNow(DessertScene.SceneName);
+        Loop.Step(Frame);
     }
 
     private static GameController Controller() =>
         Loop.Current.Scenes.ActiveScene.FindAll<GameController>(includeInactive: true).Single();
 
-    private void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1 / 60f) _loop.Step(1 / 60f);
-    }
 
     [Test]
     public void Picking_a_mould_shows_only_that_one_and_hands_it_to_production()
@@ -103,8 +97,8 @@ public class GameFlowTests
         old.SelecetMuJuSetDown();
         Run(0.2f);
         old.RestartGame();
-        _loop.Step(1 / 60f);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         var fresh = Controller();
         Assert.That(fresh, Is.Not.SameAs(old));
         Assert.That(old.IsDestroyed, Is.True);

@@ -5,17 +5,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 
-public class SmallBehaviourTests
+public class SmallBehaviourTests : EngineFixture
 {
-    private Loop _loop = null!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
-    }
-
     private static void AssertNear(Vector3 a, Vector3 b, float eps = 1e-3f) =>
         Assert.That(Vector3.Distance(a, b), Is.LessThan(eps), $"{a} != {b}");
 
@@ -32,9 +23,9 @@ public class SmallBehaviourTests
         cam.offset = new Vector3(0, 0, 5);
 
         // A frame longer than 1 / damping puts the camera on the wanted point at once.
-        _loop.Step(0.3f);
+        Loop.Step(0.3f);
         cam.damping = 10f;
-        _loop.Step(0.3f);
+        Loop.Step(0.3f);
 
         AssertNear(cam.Transform.Position, new Vector3(1 + x, 2 + y, 3 + z));
         AssertNear(cam.Transform.Forward, Vector3.Normalize(target.Transform.Position - cam.Transform.Position));
@@ -49,9 +40,9 @@ public class SmallBehaviourTests
         cam.m_Player = target;
         cam.offset = new Vector3(0, 5, 0);
         cam.damping = 0f;
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         target.Transform.Position = new Vector3(10, 0, 0);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         AssertNear(cam.Transform.Position, Vector3.Zero);
         AssertNear(cam.Transform.Forward, Vector3.UnitX);
     }
@@ -63,7 +54,7 @@ public class SmallBehaviourTests
         var cam = new SceneObject("cam").AddComponent<CameraFindPlayerScript>();
         cam.m_Player = target;
         cam.offset = new Vector3(0, 0, -60);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         AssertNear(cam.Transform.Position, new Vector3(0, 0, -1));
     }
 
@@ -72,7 +63,7 @@ public class SmallBehaviourTests
     {
         var cam = new SceneObject("cam").AddComponent<CameraFindPlayerScript>();
         cam.offset = Vector3.One;
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         AssertNear(cam.Transform.Position, Vector3.Zero);
         Assert.That(Log.ErrorCount, Is.Zero);
     }
@@ -83,7 +74,7 @@ public class SmallBehaviourTests
     {
         var spin = new SceneObject("piece").AddComponent<Xuanzhuang>();
         spin.SetSpeed(new Vector3(0, 2, 0));
-        for (var i = 0; i < fps; i++) _loop.Step(1f / fps);
+        Loop.Frames(fps, 1f / fps);
         Assert.That(Rotations.Angle(spin.Transform.LocalRotation, Rotations.Euler(0, degrees, 0)), Is.LessThan(0.05f));
     }
 
@@ -95,7 +86,7 @@ public class SmallBehaviourTests
         var f = new SceneObject("f").AddComponent<FollowObj>();
         f.Transform.LocalPosition = new Vector3(1, 0, 0);
         f.followObj = other;
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         AssertNear(f.Transform.LocalPosition, new Vector3(1, 2, 3));
     }
 

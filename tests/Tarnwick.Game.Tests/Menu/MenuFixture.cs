@@ -10,44 +10,24 @@ namespace Tarnwick.Game.Tests.Menu;
 
 /// <summary>A loop with every scene of the catalogue on a 540 × 960 screen, a scripted pointer and default
 /// settings, and ways to point at UI objects by name.</summary>
-public abstract class MenuFixture
+public abstract class MenuFixture : EngineFixture
 {
-    protected const float Frame = 1 / 60f;
-
-    protected Loop Loop { get; private set; } = null!;
-
-    protected ScriptedInputSource Input { get; private set; } = null!;
-
     protected string ActiveScene => Loop.Scenes.ActiveScene.Name;
 
+    protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
+
     [SetUp]
-    public void StartLoop()
-    {
-        ActiveSettings.Current = new GameSettings();
-        Input = new ScriptedInputSource();
-        Input.SetScreen(540, 960);
-        Loop = Engine.Create(Input, SceneCatalogue.All);
-        Log.Clear();
-    }
+    public void PhoneScreen() => Input.SetScreen(540, 960);
 
     /// <summary>Tears the scene down, so that the showroom's process-wide events keep no handler of this
-    /// test's components, and puts the default settings back.</summary>
+    /// test's components.</summary>
     [TearDown]
-    public void TearDownScene()
-    {
-        Loop.Scenes.CreateEmptyScene();
-        ActiveSettings.Current = new GameSettings();
-    }
+    public void TearDownScene() => Loop.Scenes.CreateEmptyScene();
 
     protected void Load(string scene)
     {
         Assert.That(Loop.Scenes.LoadSceneNow(scene), Is.True);
         Frames(2);
-    }
-
-    protected void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) Loop.Step(Frame);
     }
 
     protected static Vector2 CenterOf(string name)

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tarnwick.Platform;
-using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -11,20 +9,14 @@ namespace Tarnwick.Game.Tests.Showroom;
 /// <see cref="Global"/>, and a fresh scene per test; the scene is torn down afterwards so that the
 /// process-wide showroom events keep no handler of this test.</summary>
 [NonParallelizable]
-public abstract class ShowroomRig
+public abstract class ShowroomRig : EngineFixture
 {
-    protected Loop Loop { get; private set; } = null!;
-
-    protected ScriptedInputSource Input { get; private set; } = null!;
-
     protected Camera MainCamera { get; private set; } = null!;
 
     [SetUp]
-    public void StartLoop()
+    public void BuildCamera()
     {
-        Input = new ScriptedInputSource();
         Input.SetScreen(540, 960);
-        Loop = Engine.Create(Input);
         Loop.Scenes.CreateEmptyScene();
         GameRandom.Seed(7);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -38,13 +30,6 @@ public abstract class ShowroomRig
 
     [TearDown]
     public void TearDownScene() => Loop.Scenes.CreateEmptyScene();
-
-    /// <summary>Steps <paramref name="seconds"/> of frames of <paramref name="frame"/> seconds.</summary>
-    protected void Run(float seconds, float frame = 1 / 60f)
-    {
-        var n = (int)MathF.Round(seconds / frame);
-        for (var i = 0; i < n; i++) Loop.Step(frame);
-    }
 
     protected static void AssertNear(Vector3 actual, Vector3 expected, string what = "", float eps = 1e-4f) =>
         Assert.That(Vector3.Distance(actual, expected), Is.LessThan(eps), $"{what}: {actual} != {expected}");

@@ -33,7 +33,7 @@ public class CinematicTests : SchedulerFixture
         loop.Scenes.LoadSceneNow("b");
         Assert.That(TimeMgr.Timers, Is.Empty);
         TimeMgr.Wait(0f, () => fired.Add("b"));
-        for (var i = 0; i < 60; i++) loop.Step(0.1f);
+        loop.Frames(60, 0.1f);
         Assert.That(fired, Is.EqualTo(new[] { "a, early", "b" }));
     }
 

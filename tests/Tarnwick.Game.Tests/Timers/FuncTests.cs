@@ -50,10 +50,7 @@ public class FuncTests : SchedulerFixture
     private static AnimationClip Hold(string path, float x) =>
         new AnimationClip($"{path} at {x}", WrapMode.Loop).AddPositionCurve(path, (0f, new Vector3(x, 0, 0)), (1f, new Vector3(x, 0, 0)));
 
-    private void Frames(int count, float dt = 0.1f)
-    {
-        for (var i = 0; i < count; i++) Loop.Step(dt);
-    }
+    protected override float FrameTime => 0.1f;
 
     [Test]
     public void A_move_with_no_delay_made_outside_a_pass_starts_at_the_next_positive_step_already_one_step_along()

@@ -5,18 +5,14 @@ namespace Tarnwick.Game.Tests.Timers;
 
 /// <summary>Starts every test from an empty scheduler, an empty log and a fresh loop with an empty scene.
 /// The scheduler is process-wide, so nothing of an earlier test may linger in it.</summary>
-public abstract class SchedulerFixture
+public abstract class SchedulerFixture : EngineFixture
 {
-    protected Loop Loop { get; private set; } = null!;
-
     [SetUp]
     public void ResetScheduler()
     {
         TimeMgr.RemoveAll();
         TimeMgr.RemoveTimers.Clear();
         Cinematic.PoolRoot = null;
-        Log.Clear();
-        Loop = Engine.Create();
     }
 
     protected static string[] Errors() => Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToArray();

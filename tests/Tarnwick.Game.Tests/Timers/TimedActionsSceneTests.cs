@@ -45,12 +45,12 @@ public class TimedActionsSceneTests
     {
         var loop = Engine.Create(scenes: SceneCatalogue.All);
         loop.Scenes.LoadSceneNow(TimedActionsScene.SceneName);
-        for (var frame = 0; frame < 120; frame++) loop.Step(1 / 60f);
+        loop.Frames(120);
         Assert.That(TimeMgr.Timers, Is.Not.Empty);
 
         loop.Scenes.LoadSceneNow("menu");
         Assert.That(TimeMgr.Timers, Is.Empty);
-        for (var frame = 0; frame < 60; frame++) loop.Step(1 / 60f);
+        loop.Frames(60);
         Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error), Is.Empty);
     }
 }

@@ -4,9 +4,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Animation;
 
-public class AnimationPlayerTests
+public class AnimationPlayerTests : EngineFixture
 {
-    private Loop _loop = null!;
     private SceneObject _root = null!;
     private SceneObject _arm = null!;
     private AnimationPlayer _player = null!;
@@ -14,8 +13,6 @@ public class AnimationPlayerTests
     [SetUp]
     public void SetUp()
     {
-        Log.Clear();
-        _loop = Engine.Create();
         _root = new SceneObject("root");
         var body = new SceneObject("body");
         body.Transform.SetParent(_root.Transform);
@@ -33,7 +30,7 @@ public class AnimationPlayerTests
         var ys = new List<float>();
         for (var i = 0; i < frames; i++)
         {
-            _loop.Step(dt);
+            Loop.Step(dt);
             ys.Add(_arm.Transform.LocalPosition.Y);
         }
         return ys;
@@ -53,12 +50,12 @@ public class AnimationPlayerTests
     public void A_looping_clip_plays_on_until_stopped()
     {
         _player.Play("spin");
-        for (var i = 0; i < 7; i++) _loop.Step(0.25f);
+        Loop.Frames(7, 0.25f);
         Assert.That(_root.Transform.LocalEulerAngles.Y, Is.EqualTo(45f).Within(0.01f));
         Assert.That(_player.IsPlayingClip("spin"), Is.True);
 
         _player.Stop();
-        _loop.Step(0.25f);
+        Loop.Step(0.25f);
         Assert.That(_root.Transform.LocalEulerAngles.Y, Is.EqualTo(45f).Within(0.01f), "the pose stays where it stopped");
     }
 
@@ -67,12 +64,12 @@ public class AnimationPlayerTests
     {
         _player.AddClip(new AnimationClip("nothing"));
         _player.Play("raise");
-        _loop.Step(0.25f);
-        _loop.Step(0.25f);
+        Loop.Step(0.25f);
+        Loop.Step(0.25f);
 
         Assert.That(_player.Play("jump"), Is.False);
         Assert.That(_player.Play("nothing"), Is.False);
-        _loop.Step(0.25f);
+        Loop.Step(0.25f);
 
         Assert.That(Errors(), Has.Length.EqualTo(2));
         Assert.That(Errors()[0], Does.Contain("\"jump\"").And.Contain("'root'"));
@@ -87,7 +84,7 @@ public class AnimationPlayerTests
             .AddPositionCurve("body/leg", (0f, Vector3.Zero), (1f, Vector3.One))
             .AddScaleCurve("body", (0f, Vector3.One), (1f, new Vector3(3, 3, 3))));
         _player.Play("partly");
-        for (var i = 0; i < 3; i++) _loop.Step(0.25f);
+        Loop.Frames(3, 0.25f);
 
         Assert.That(Errors(), Has.Length.EqualTo(1));
         Assert.That(Errors()[0], Does.Contain("body/leg"));
@@ -98,12 +95,12 @@ public class AnimationPlayerTests
     public void The_default_clip_plays_at_start_and_a_disabled_player_does_not_animate()
     {
         _player.Clip = _player.GetClip("raise");
-        _loop.Step(0.25f);
-        _loop.Step(0.25f);
+        Loop.Step(0.25f);
+        Loop.Step(0.25f);
         Assert.That(_arm.Transform.LocalPosition.Y, Is.EqualTo(1f).Within(1e-5f));
 
         _player.Enabled = false;
-        _loop.Step(0.25f);
+        Loop.Step(0.25f);
         Assert.That(_arm.Transform.LocalPosition.Y, Is.EqualTo(1f).Within(1e-5f));
     }
 
@@ -115,8 +112,8 @@ public class AnimationPlayerTests
         var clonePlayer = clone.GetComponent<AnimationPlayer>()!;
         _player.Stop();
         clonePlayer.Play("raise");
-        _loop.Step(0.25f);
-        _loop.Step(0.25f);
+        Loop.Step(0.25f);
+        Loop.Step(0.25f);
 
         Assert.That(clone.Transform.Find("body/arm")!.LocalPosition.Y, Is.EqualTo(1f).Within(1e-5f));
         Assert.That(_arm.Transform.LocalPosition.Y, Is.EqualTo(0f));

@@ -4,17 +4,14 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Animation;
 
-public class AnimatorTests
+public class AnimatorTests : EngineFixture
 {
-    private Loop _loop = null!;
     private SceneObject _root = null!;
     private Animator _animator = null!;
 
     [SetUp]
     public void SetUp()
     {
-        Log.Clear();
-        _loop = Engine.Create();
         _root = new SceneObject("root");
         foreach (var name in new[] { "a", "b" }) new SceneObject(name).Transform.SetParent(_root.Transform);
         var controller = new AnimatorController();
@@ -36,12 +33,12 @@ public class AnimatorTests
     [TestCase(1, "b")]
     public void A_cross_fade_blends_over_its_fraction_of_the_state_length_on_each_layer(int layer, string child)
     {
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         _animator.CrossFade("Wave", 0.5f, layer);
         var xs = new List<float>();
         for (var i = 0; i < 6; i++)
         {
-            _loop.Step(0.125f);
+            Loop.Step(0.125f);
             xs.Add(X(child));
         }
 
@@ -55,9 +52,9 @@ public class AnimatorTests
     [TestCase(1, "b")]
     public void A_cross_fade_of_zero_switches_at_once(int layer, string child)
     {
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         _animator.CrossFade("Wave", 0f, layer);
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         Assert.That(X(child), Is.EqualTo(10f));
         Assert.That(_animator.IsInTransition(layer), Is.False);
     }
@@ -69,23 +66,23 @@ public class AnimatorTests
         controller.AddLayer("Base").AddState("Idle", Hold("a", 2f));
         controller.AddLayer("Overlay", 0.25f).AddState("Idle", Hold("a", 10f));
         _animator.Controller = controller;
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         Assert.That(X("a"), Is.EqualTo(4f).Within(1e-5f));
 
         _animator.SetLayerWeight(1, 1f);
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         Assert.That(X("a"), Is.EqualTo(10f).Within(1e-5f));
     }
 
     [Test]
     public void Unknown_states_and_layers_and_empty_clips_log_one_error_each_and_change_nothing()
     {
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         _animator.Play("Jump", 0);
         _animator.CrossFade("Wave", 0.5f, 2);
         _animator.Play("Empty", 0);
         _animator.CrossFade("Empty", 0.5f, 1);
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
 
         var errors = Errors();
         Assert.That(errors, Has.Length.EqualTo(4));
@@ -110,11 +107,11 @@ public class AnimatorTests
     {
         _animator.Play("Wave", 0);
         _animator.Enabled = false;
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         Assert.That(X("a"), Is.EqualTo(0f));
 
         _animator.Enabled = true;
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         Assert.That(X("a"), Is.EqualTo(10f));
     }
 }

@@ -3,9 +3,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Audio;
 
-public class AudioSourceTests
+public class AudioSourceTests : EngineFixture
 {
-    private Loop _loop = null!;
     private HeadlessAudioBackend _backend = null!;
     private AudioSource _source = null!;
     private AudioClip _beep = null!;
@@ -13,9 +12,7 @@ public class AudioSourceTests
     [SetUp]
     public void SetUp()
     {
-        Log.Clear();
-        _loop = Engine.Create();
-        _backend = (HeadlessAudioBackend)_loop.GetSystem<AudioSystem>()!.Backend;
+        _backend = (HeadlessAudioBackend)Loop.GetSystem<AudioSystem>()!.Backend;
         _source = new SceneObject("speaker").AddComponent<AudioSource>();
         _beep = Clip("beep", 0.5f);
     }
@@ -27,7 +24,7 @@ public class AudioSourceTests
     [Test]
     public void A_played_clip_is_recorded_and_plays_for_its_length()
     {
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         _source.Clip = _beep;
         _source.Volume = 0.8f;
         _source.Play();
@@ -37,9 +34,9 @@ public class AudioSourceTests
         Assert.That((played.Clip, played.Volume, played.Loop), Is.EqualTo((_beep, 0.8f, false)));
         Assert.That(played.Time, Is.EqualTo(0.1f).Within(1e-6f));
 
-        for (var i = 0; i < 4; i++) _loop.Step(0.1f);
+        Loop.Frames(4, 0.1f);
         Assert.That(_source.IsPlaying, Is.True);
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         Assert.That(_source.IsPlaying, Is.False);
         Assert.That(_backend.Stopped, Is.EqualTo(new[] { played.Voice }));
     }
@@ -50,7 +47,7 @@ public class AudioSourceTests
         _source.Clip = _beep;
         _source.Loop = true;
         _source.Play();
-        for (var i = 0; i < 10; i++) _loop.Step(0.1f);
+        Loop.Frames(10, 0.1f);
         Assert.That(_source.IsPlaying, Is.True);
 
         _source.Play();
@@ -91,11 +88,11 @@ public class AudioSourceTests
     {
         _source.Clip = Clip("long", 10f);
         _source.Play();
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
         _source.Volume = 0.3f;
         _source.Volume = 0.6f;
-        _loop.Step(0.1f);
-        _loop.Step(0.1f);
+        Loop.Step(0.1f);
+        Loop.Step(0.1f);
 
         var voice = _backend.Played[0].Voice;
         Assert.That(_backend.VolumeChanges.Select(v => (v.Voice, v.Volume)), Is.EqualTo(new[] { (voice, 0.6f) }));
@@ -114,8 +111,8 @@ public class AudioSourceTests
         _source.Enabled = true;
         _source.Play();
         EngineObject.Destroy(_source.SceneObject);
-        _loop.Step(0.1f);
-        Assert.That(_loop.GetSystem<AudioSystem>()!.PlayingCount, Is.EqualTo(0));
+        Loop.Step(0.1f);
+        Assert.That(Loop.GetSystem<AudioSystem>()!.PlayingCount, Is.EqualTo(0));
         Assert.That(_backend.Stopped, Has.Count.EqualTo(2));
     }
 
@@ -131,7 +128,7 @@ public class AudioSourceTests
     [Test]
     public void Without_a_device_the_log_says_so_once_and_not_as_an_error()
     {
-        for (var i = 0; i < 5; i++) _loop.Step(0.1f);
+        Loop.Frames(5, 0.1f);
         var lines = Log.Entries.Where(e => e.Text.StartsWith("audio:", StringComparison.Ordinal)).ToList();
         Assert.That(lines, Has.Count.EqualTo(1));
         Assert.That(lines[0].Level, Is.EqualTo(LogLevel.Information));
@@ -144,7 +141,7 @@ public class AudioSourceTests
         _source.Clip = Clip("long", 10f);
         _source.Play();
         var next = new HeadlessAudioBackend();
-        _loop.GetSystem<AudioSystem>()!.Backend = next;
+        Loop.GetSystem<AudioSystem>()!.Backend = next;
 
         Assert.That(_backend.Stopped, Is.EqualTo(new[] { _backend.Played[0].Voice }));
         Assert.That(next.Played.Single().Clip.Name, Is.EqualTo("long"));

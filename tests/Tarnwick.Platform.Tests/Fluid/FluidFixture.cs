@@ -63,10 +63,7 @@ internal sealed class FluidFixture
     public static FluidCollider AddTank(float width = 0.2f, float depth = 0.2f, float height = 0.6f) =>
         AddCollider("tank", new SdfMould(Outline.Rectangle(width, depth), height, 0.04f, 0.04f), Vector3.Zero);
 
-    public void Run(float seconds, float frame = Step)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += frame) Loop.Step(frame);
-    }
+    public void Run(float seconds, float frame = Step) => Loop.Run(seconds, frame);
 
     public Vector3[] Positions()
     {

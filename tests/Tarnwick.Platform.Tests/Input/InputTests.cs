@@ -4,42 +4,32 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Input;
 
-public class InputTests
+public class InputTests : EngineFixture
 {
-    private ScriptedInputSource _src = null!;
-    private Loop _loop = null!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _src = new ScriptedInputSource();
-        _loop = Engine.Create(_src);
-    }
-
     [Test]
     public void Pointer_edges_and_mouse_as_touch_zero()
     {
-        _src.PointerAt(10, 20, held: true);
-        _loop.Step(1 / 60f);
+        Input.PointerAt(10, 20, held: true);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.GetMouseButtonDown(0) && GameInput.GetMouseButton(0), Is.True);
         Assert.That(GameInput.TouchCount, Is.EqualTo(1));
         Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Began));
 
-        _src.PointerAt(15, 20, held: true);
-        _loop.Step(1 / 60f);
+        Input.PointerAt(15, 20, held: true);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.GetMouseButtonDown(0), Is.False);
         Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Moved));
         Assert.That(GameInput.GetTouch(0).DeltaPosition, Is.EqualTo(new Vector2(5, 0)));
 
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Stationary));
 
-        _src.PrimaryHeld = false;
-        _loop.Step(1 / 60f);
+        Input.PrimaryHeld = false;
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.GetMouseButtonUp(0), Is.True);
         Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Ended));
 
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.TouchCount, Is.EqualTo(0));
         Assert.That(() => GameInput.GetTouch(0), Throws.TypeOf<ArgumentOutOfRangeException>());
     }
@@ -47,12 +37,12 @@ public class InputTests
     [Test]
     public void Keys_and_scroll_axis()
     {
-        _src.SetKey(Key.Escape, true);
-        _src.ScrollNextFrame(2);
-        _loop.Step(1 / 60f);
+        Input.SetKey(Key.Escape, true);
+        Input.ScrollNextFrame(2);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.GetKeyDown(Key.Escape), Is.True);
         Assert.That(GameInput.GetAxis("Mouse ScrollWheel"), Is.EqualTo(0.2f).Within(1e-6));
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.GetKeyDown(Key.Escape), Is.False);
         Assert.That(GameInput.GetKey(Key.Escape), Is.True);
         Assert.That(GameInput.GetAxis("Mouse ScrollWheel"), Is.Zero);
@@ -62,24 +52,24 @@ public class InputTests
     [Test]
     public void Ctrl_and_wheel_emulate_a_two_finger_pinch()
     {
-        _src.Pointer = new Vector2(100, 100);
-        _src.SetKey(Key.LeftControl, true);
-        _src.ScrollNextFrame(1);
-        _loop.Step(1 / 60f);
+        Input.Pointer = new Vector2(100, 100);
+        Input.SetKey(Key.LeftControl, true);
+        Input.ScrollNextFrame(1);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.TouchCount, Is.EqualTo(2));
         var d0 = Vector2.Distance(GameInput.GetTouch(0).Position, GameInput.GetTouch(1).Position);
         Assert.That(GameInput.GetAxis("Mouse ScrollWheel"), Is.Zero, "the wheel pinches instead of scrolling");
 
-        _src.ScrollNextFrame(1);
-        _loop.Step(1 / 60f);
+        Input.ScrollNextFrame(1);
+        Loop.Step(1 / 60f);
         var d1 = Vector2.Distance(GameInput.GetTouch(0).Position, GameInput.GetTouch(1).Position);
         Assert.That(GameInput.GetTouch(1).Phase, Is.EqualTo(TouchPhase.Moved));
         Assert.That(d1, Is.GreaterThan(d0));
 
-        _src.SetKey(Key.LeftControl, false);
-        _loop.Step(1 / 60f);
+        Input.SetKey(Key.LeftControl, false);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.GetTouch(0).Phase, Is.EqualTo(TouchPhase.Ended));
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(GameInput.TouchCount, Is.EqualTo(0));
     }
 
@@ -87,14 +77,14 @@ public class InputTests
     public void A_recording_replays_the_same_edges_and_frame_times()
     {
         var recorder = new InputRecorder();
-        _loop.GetSystem<InputSystem>()!.Recorder = recorder;
+        Loop.GetSystem<InputSystem>()!.Recorder = recorder;
         var downs = new List<int>();
         var script = new (float Dt, bool Held, float X)[] { (0.016f, false, 1), (0.02f, true, 2.5f), (0.017f, true, 3.25f), (0.1f, false, 4), (0.016f, true, 5) };
-        _src.SetKey(Key.A, true);
+        Input.SetKey(Key.A, true);
         for (var i = 0; i < script.Length; i++)
         {
-            _src.PointerAt(script[i].X, 7, script[i].Held);
-            _loop.Step(script[i].Dt);
+            Input.PointerAt(script[i].X, 7, script[i].Held);
+            Loop.Step(script[i].Dt);
             if (GameInput.GetMouseButtonDown(0)) downs.Add(i);
         }
 

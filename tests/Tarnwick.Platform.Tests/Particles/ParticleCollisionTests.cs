@@ -6,11 +6,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Particles;
 
-public class ParticleCollisionTests
+public class ParticleCollisionTests : EngineFixture
 {
-    private const float Frame = 1f / 60f;
-    private Loop _loop = null!;
-
     private sealed class Hits : Component, IParticleCollisionHandler
     {
         public readonly List<SceneObject> Others = [];
@@ -26,13 +23,6 @@ public class ParticleCollisionTests
             system.GetCollisionEvents(target, found);
             Events.AddRange(found);
         }
-    }
-
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
     }
 
     /// <summary>A thin stream along +z from the origin.</summary>
@@ -57,11 +47,6 @@ public class ParticleCollisionTests
         wall.Transform.Position = new Vector3(0, 0, z);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 1);
         return wall;
-    }
-
-    private void Run(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++) _loop.Step(Frame);
     }
 
     [Test]

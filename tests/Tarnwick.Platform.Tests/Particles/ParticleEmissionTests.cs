@@ -6,23 +6,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Particles;
 
-public class ParticleEmissionTests
+public class ParticleEmissionTests : EngineFixture
 {
-    private const float Frame = 1f / 60f;
-    private Loop _loop = null!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
-    }
-
-    private void Run(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++) _loop.Step(Frame);
-    }
-
     private static ParticleSystem System(string name = "fx", float rate = 100f, float life = 1f)
     {
         var ps = new SceneObject(name).AddComponent<ParticleSystem>();
@@ -84,7 +69,7 @@ public class ParticleEmissionTests
         Assert.That(ps.ParticleCount, Is.Zero, "nothing plays on its own");
 
         ps.Play();
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(ps.ParticleCount, Is.EqualTo(31), "the burst at time 0 and one from the rate");
 
         ps.Clear();
@@ -205,7 +190,7 @@ public class ParticleEmissionTests
 
         local.Transform.Position = new Vector3(3, 0, 0);
         world.Transform.Position = new Vector3(3, 0, 0);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(local.Batch.Positions[0], Is.EqualTo(new Vector3(3, 0, 0)));
         Assert.That(world.Batch.Positions[0], Is.EqualTo(Vector3.Zero));
@@ -246,7 +231,7 @@ public class ParticleEmissionTests
 
         var clone = SceneObject.Instantiate(template.SceneObject).GetComponent<ParticleSystem>()!;
         clone.Clear();
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(template.ParticleCount, Is.GreaterThanOrEqualTo(before));
         Assert.That(clone.Batch, Is.Not.SameAs(template.Batch));
@@ -264,7 +249,7 @@ public class ParticleEmissionTests
             ps.RandomSeed = seed;
             ps.RateOverTime = 200f;
             ps.GravityModifier = 0.5f;
-            for (var i = 0; i < 30; i++) loop.Step(Frame);
+            loop.Frames(30);
             return ps.Batch.Positions.Take(ps.Batch.Count).ToArray();
         }
 

@@ -5,16 +5,10 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Physics;
 
-/// <summary>Small builders for physics tests: a loop, boxes, spheres, a quad mesh, and stepping by seconds.</summary>
+/// <summary>Small builders for physics tests: a loop, boxes, spheres, a quad mesh, and stepping by seconds (LoopStepping.Run).</summary>
 internal static class PhysicsFixture
 {
     public const float Frame = 1f / 60f;
-
-    public static void Run(Loop loop, float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Frame);
-        for (var i = 0; i < frames; i++) loop.Step(Frame);
-    }
 
     public static SceneObject Box(string name, Vector3 position, Vector3 size, bool trigger = false)
     {

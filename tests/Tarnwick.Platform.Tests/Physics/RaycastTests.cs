@@ -7,18 +7,8 @@ using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Tarnwick.Platform.Tests.Physics;
 
-
-public class RaycastTests
+public class RaycastTests : EngineFixture
 {
-    private Loop _loop = null!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
-    }
-
     private static SceneObject MeshObject(string name, Mesh mesh, Vector3 position)
     {
         var o = new SceneObject(name);
@@ -48,10 +38,10 @@ public class RaycastTests
         var quad = MeshObject("quad", Quad(), new Vector3(0, 0, 5));
         var ray = new Ray(new Vector3(0.5f, 0.25f, 0), Vector3.UnitZ);
         quad.Transform.LocalScale = Vector3.Zero;
-        _loop.Step(1 / 60f);
+        Frames(1);
         Assert.That(PhysicsWorld.Raycast(ray), Is.False);
         quad.Transform.LocalScale = Vector3.One;
-        _loop.Step(1 / 60f);
+        Frames(1);
         Assert.That(PhysicsWorld.Raycast(ray), Is.True);
         Assert.That(Log.ErrorCount, Is.Zero);
     }
@@ -146,11 +136,11 @@ public class RaycastTests
     public void Static_collider_moved_by_its_transform_is_followed_at_the_next_fixed_step()
     {
         var box = Box("box", new Vector3(0, 0, 5), Vector3.One);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         box.Transform.Position = new Vector3(3, 0, 5);
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.False, "not before the step");
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(3, 0, 0), Vector3.UnitZ)), Is.True);
         Assert.That(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ)), Is.False);
@@ -170,11 +160,11 @@ public class RaycastTests
         {
             o.AddComponent<BoxCollider>();
         }
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.False);
 
         o.Transform.LocalScale = new Vector3(4, 1, 1);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ)), Is.True);
     }
@@ -202,12 +192,12 @@ public class RaycastTests
     {
         var mesh = Quad();
         MeshObject("quad", mesh, new Vector3(0, 0, 5));
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         var moved = mesh.Vertices;
         for (var i = 0; i < moved.Length; i++) moved[i] += new Vector3(5, 0, 0);
         mesh.MarkChanged();
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(5.2f, 0.1f, 0), Vector3.UnitZ)), Is.True);
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.1f, 0), Vector3.UnitZ)), Is.False);
@@ -228,9 +218,9 @@ public class RaycastTests
         var o = MeshObject("bad", mesh, new Vector3(0, 0, 5));
         var body = FallingBox("faller", new Vector3(0, 1, 5));
 
-        Run(_loop, 0.5f);
+        Run(0.5f);
         o.Transform.Position += Vector3.UnitX;
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.2f, 0.2f, 0), Vector3.UnitZ)), Is.False);
         Assert.That(body.Transform.Position.Y, Is.LessThan(0f), "bodies fall through it");
@@ -246,7 +236,7 @@ public class RaycastTests
         floor.Transform.LocalScale = new Vector3(5, 5, 1);
         var body = FallingBox("body", new Vector3(0, 2, 0), 1f);
 
-        Run(_loop, 3f);
+        Run(3f);
 
         Assert.That(body.Transform.Position.Y, Is.EqualTo(0.5f).Within(0.05f));
     }

@@ -41,7 +41,7 @@ public class ReproducibilityTests
             }
             bodies.Add(o);
         }
-        for (var i = 0; i < 240; i++) loop.Step(Frame);
+        loop.Frames(240);
         return (bodies.Select(b => b.Transform.Position).ToList(), bodies.Select(b => b.Transform.Rotation).ToList(), counter.Order);
     }
 

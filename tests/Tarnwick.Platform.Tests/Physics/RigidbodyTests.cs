@@ -6,28 +6,15 @@ using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Tarnwick.Platform.Tests.Physics;
 
-
-public class RigidbodyTests
+public class RigidbodyTests : EngineFixture
 {
-    private Loop _loop = null!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
-    }
-
-    [TearDown]
-    public void TearDown() => PhysicsSettings.AutoSimulation = true;
-
     [Test]
     public void Box_falls_and_comes_to_rest_on_a_plate()
     {
         Box("plate", Vector3.Zero, new Vector3(10, 1, 10));
         var body = FallingBox("body", new Vector3(0, 3, 0), 1f);
 
-        Run(_loop, 3f);
+        Run(3f);
 
         Assert.That(body.Transform.Position.Y, Is.EqualTo(1f).Within(0.05f));
         Assert.That(body.GetComponent<Rigidbody>()!.Velocity.Length(), Is.LessThan(0.05f));
@@ -38,15 +25,15 @@ public class RigidbodyTests
     {
         var body = FallingBox("body", new Vector3(0, 10, 0));
         var rb = body.GetComponent<Rigidbody>()!;
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         EngineObject.Destroy(rb);
         EngineObject.Destroy(rb);
         Assert.That(rb.IsDestroyed, Is.False, "removal waits for the end of the frame");
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         var stoppedAt = body.Transform.Position;
         EngineObject.Destroy(rb);
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         Assert.That(rb.IsDestroyed, Is.True);
         Assert.That(body.Transform.Position, Is.EqualTo(stoppedAt));
@@ -59,10 +46,10 @@ public class RigidbodyTests
     public void Moving_the_transform_teleports_a_dynamic_body()
     {
         var body = FallingBox("body", new Vector3(0, 10, 0));
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         body.Transform.Position = new Vector3(5, 20, 0);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
 
         Assert.That(body.Transform.Position.X, Is.EqualTo(5f).Within(1e-4));
         Assert.That(body.Transform.Position.Y, Is.EqualTo(20f).Within(0.2f));
@@ -75,12 +62,12 @@ public class RigidbodyTests
         var pusher = FallingBox("pusher", new Vector3(-2, 0.5f, 0), 1f);
         pusher.GetComponent<Rigidbody>()!.IsKinematic = true;
         var crate = FallingBox("crate", new Vector3(0, 0.5f, 0), 1f);
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         for (var i = 0; i < 60; i++)
         {
             pusher.Transform.Position += new Vector3(0.05f, 0, 0);
-            _loop.Step(Frame);
+            Loop.Step(Frame);
         }
 
         Assert.That(pusher.Transform.Position.X, Is.EqualTo(1f).Within(1e-4), "nothing writes a kinematic body back");
@@ -95,7 +82,7 @@ public class RigidbodyTests
         rb.UseGravity = false;
         rb.Velocity = new Vector3(1, 0, 0);
 
-        Run(_loop, 1f);
+        Run(1f);
 
         Assert.That(body.Transform.Position.X, Is.EqualTo(1f).Within(0.02f));
         Assert.That(body.Transform.Position.Y, Is.EqualTo(0f).Within(1e-4));
@@ -123,7 +110,7 @@ public class RigidbodyTests
 
         rb.Velocity = new Vector3(float.NaN, 0, 0);
         rb.AngularVelocity = new Vector3(0, float.PositiveInfinity, 0);
-        Run(_loop, 0.2f);
+        Run(0.2f);
 
         Assert.That(float.IsFinite(body.Transform.Position.X) && float.IsFinite(body.Transform.Rotation.W), Is.True);
         Assert.That(Log.ErrorCount, Is.EqualTo(1));
@@ -136,9 +123,9 @@ public class RigidbodyTests
         var rb = body.GetComponent<Rigidbody>()!;
         rb.Velocity = new Vector3(0, -50, 0);
 
-        Run(_loop, 2f);
+        Run(2f);
         var y = body.Transform.Position.Y;
-        Run(_loop, 2f);
+        Run(2f);
 
         Assert.That(rb.IsSleeping, Is.True);
         Assert.That(body.Transform.Position.Y, Is.EqualTo(y));
@@ -153,7 +140,7 @@ public class RigidbodyTests
         PhysicsSettings.AutoSimulation = false;
 
         wall.Transform.Position = new Vector3(10, 0, 0);
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         Assert.That(body.Transform.Position.Y, Is.EqualTo(5f));
         Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(10, 5, 0), -Vector3.UnitY), out var hit), Is.True);
@@ -166,11 +153,11 @@ public class RigidbodyTests
         var body = new SceneObject("body");
         body.AddComponent<Rigidbody>().UseGravity = false;
         body.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 1);
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         var child = Box("child", new Vector3(0, 0, 0), Vector3.One);
         child.Transform.SetParent(body.Transform);
 
-        Run(_loop, 1f);
+        Run(1f);
 
         var c = child.GetComponent<BoxCollider>()!;
         Assert.That(c.AttachedRigidbody, Is.SameAs(body.GetComponent<Rigidbody>()));
@@ -185,7 +172,7 @@ public class RigidbodyTests
         o.AddComponent<MeshCollider>().Mesh = Quad();
         o.AddComponent<Rigidbody>();
 
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         Assert.That(o.Transform.Position, Is.EqualTo(Vector3.Zero), "it does not fall");
         Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("'model' Rigidbody")), Is.EqualTo(1));
@@ -196,11 +183,11 @@ public class RigidbodyTests
     {
         FallingBox("a", Vector3.Zero);
         Box("b", Vector3.One, Vector3.One);
-        _loop.Step(Frame);
-        var physics = _loop.GetSystem<PhysicsSystem>()!;
+        Loop.Step(Frame);
+        var physics = Loop.GetSystem<PhysicsSystem>()!;
         Assert.That(physics.BodyCount, Is.EqualTo(2));
 
-        _loop.Scenes.CreateEmptyScene();
+        Loop.Scenes.CreateEmptyScene();
 
         Assert.That(physics.BodyCount, Is.Zero);
     }

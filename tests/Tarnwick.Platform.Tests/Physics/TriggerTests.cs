@@ -5,10 +5,8 @@ using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Tarnwick.Platform.Tests.Physics;
 
-public class TriggerTests
+public class TriggerTests : EngineFixture
 {
-    private Loop _loop = null!;
-
     private sealed class Entries : Component, ITriggerEnterHandler
     {
         public readonly List<string> Seen = [];
@@ -30,13 +28,6 @@ public class TriggerTests
         }
     }
 
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
-    }
-
     [Test]
     public void Body_falling_through_a_trigger_plate_enters_once_on_both_sides()
     {
@@ -47,7 +38,7 @@ public class TriggerTests
         var bodySide = body.AddComponent<Entries>();
         var floorSide = floor.AddComponent<Entries>();
 
-        Run(_loop, 3f);
+        Run(3f);
 
         Assert.That(body.Transform.Position.Y, Is.LessThan(-2f), "a trigger does not hold the body up");
         Assert.That(plateSide.Seen, Is.EqualTo(new[] { "body" }));
@@ -64,10 +55,10 @@ public class TriggerTests
         var seen = zone.AddComponent<Entries>();
 
         var rb = body.GetComponent<Rigidbody>()!;
-        Run(_loop, 6f);
+        Run(6f);
         Assert.That(rb.IsSleeping, Is.True, "the body came to rest and sleeps");
         rb.WakeUp();
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         Assert.That(seen.Seen, Is.EqualTo(new[] { "body" }));
     }
@@ -83,7 +74,7 @@ public class TriggerTests
         for (var i = 1; i <= 120; i++)
         {
             sensor.Transform.Position = new Vector3(0, 0, 5f * i / 100f);
-            _loop.Step(Frame);
+            Loop.Step(Frame);
         }
 
         Assert.That(sensorSide.Seen, Is.EqualTo(new[] { "wall" }));
@@ -97,7 +88,7 @@ public class TriggerTests
         Box("scenery", new Vector3(0.3f, 0, 0), Vector3.One);
         var seen = sensor.AddComponent<Entries>();
 
-        Run(_loop, 0.5f);
+        Run(0.5f);
 
         Assert.That(seen.Seen, Is.Empty);
     }
@@ -112,12 +103,12 @@ public class TriggerTests
         var deco = FallingBox("deco", new Vector3(0, 1.5f, 0), 0.3f);
         var sticker = deco.AddComponent<Sticker>();
 
-        Run(_loop, 1.5f);
+        Run(1.5f);
         var stuckAt = deco.Transform.Position;
         for (var i = 0; i < 60; i++)
         {
             piece.Transform.Position += new Vector3(0.05f, 0, 0);
-            _loop.Step(Frame);
+            Loop.Step(Frame);
         }
 
         Assert.That(sticker.Count, Is.EqualTo(1));
@@ -135,7 +126,7 @@ public class TriggerTests
         var deco = FallingBox("deco", new Vector3(0, 1, 0), 0.3f);
         var sticker = deco.AddComponent<Sticker>();
 
-        Run(_loop, 1f);
+        Run(1f);
 
         Assert.That(sticker.Count, Is.EqualTo(2), "the rigid body goes only at the end of the frame");
     }
@@ -149,11 +140,11 @@ public class TriggerTests
         var seen = zone.AddComponent<Entries>();
         var collider = zone.GetComponent<BoxCollider>()!;
 
-        _loop.Step(Frame);
+        Loop.Step(Frame);
         collider.Enabled = false;
-        Run(_loop, 0.2f);
+        Run(0.2f);
         collider.Enabled = true;
-        Run(_loop, 0.2f);
+        Run(0.2f);
 
         Assert.That(seen.Seen, Is.EqualTo(new[] { "body", "body" }));
     }
@@ -166,7 +157,7 @@ public class TriggerTests
         var body = FallingBox("body", new Vector3(0, 1, 0));
         var bodySide = body.AddComponent<Entries>();
 
-        Run(_loop, 1f);
+        Run(1f);
 
         Assert.That(bodySide.Seen, Is.EqualTo(new[] { "plate" }));
         Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("'plate'") && e.Text.Contains("OnTriggerEnter")), Is.EqualTo(1));

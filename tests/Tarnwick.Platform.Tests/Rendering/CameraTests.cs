@@ -6,7 +6,7 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Rendering;
 
-public class CameraTests
+public class CameraTests : EngineFixture
 {
     private static Camera MakeCamera(string name, Vector3 position, Vector3 euler, string tag = "Untagged")
     {
@@ -18,14 +18,10 @@ public class CameraTests
         return c;
     }
 
-    [TearDown]
-    public void RestoreScreen() => Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-
     [TestCase(540, 960)]
     [TestCase(1280, 720)]
     public void Screen_points_round_trip_through_rays_and_viewport_points(int width, int height)
     {
-        Engine.Create();
         Screen.SetSize(width, height);
         var cam = MakeCamera("cam", new Vector3(1, 2, -6), new Vector3(15, 20, 5));
         foreach (var pixel in new[] { new Vector2(0, 0), new Vector2(width, height), new Vector2(width * 0.3f, height * 0.8f), new Vector2(17, height - 3) })
@@ -47,7 +43,6 @@ public class CameraTests
     [Test]
     public void Viewport_points_follow_the_left_handed_convention()
     {
-        Engine.Create();
         var cam = MakeCamera("cam", Vector3.Zero, Vector3.Zero);
         var ahead = cam.WorldToViewportPoint(new Vector3(0, 0, 10));
         Assert.That(ahead, Is.EqualTo(new Vector3(0.5f, 0.5f, 10f)));
@@ -62,7 +57,6 @@ public class CameraTests
     [Test]
     public void Main_is_the_first_enabled_tagged_camera_else_the_first_enabled_one()
     {
-        Engine.Create();
         Assert.That(Camera.Main, Is.Null);
         var plain = MakeCamera("plain", Vector3.Zero, Vector3.Zero);
         Assert.That(Camera.Main, Is.SameAs(plain));
@@ -88,16 +82,14 @@ public class CameraTests
     [Test]
     public void Cameras_of_an_unloaded_scene_are_gone()
     {
-        var loop = Engine.Create(new ScriptedInputSource());
         MakeCamera("cam", Vector3.Zero, Vector3.Zero);
-        loop.Scenes.CreateEmptyScene();
+        Loop.Scenes.CreateEmptyScene();
         Assert.That(Camera.Main, Is.Null);
     }
 
     [Test]
     public void Clip_planes_stay_ordered_and_positive()
     {
-        Engine.Create();
         var cam = MakeCamera("cam", Vector3.Zero, Vector3.Zero);
         cam.NearClipPlane = -1f;
         cam.FarClipPlane = 0.1f;

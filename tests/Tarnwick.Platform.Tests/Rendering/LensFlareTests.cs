@@ -6,20 +6,16 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Rendering;
 
-public class LensFlareTests
+public class LensFlareTests : EngineFixture
 {
-    private const float Frame = 1 / 60f;
-
-    private Loop _loop = null!;
     private OverlayRecorder _backend = null!;
 
     [SetUp]
     public void SetUp()
     {
-        _loop = Engine.Create();
-        _loop.Scenes.CreateEmptyScene("Flares");
+        Loop.Scenes.CreateEmptyScene("Flares");
         _backend = new OverlayRecorder();
-        _loop.GetSystem<RenderSystem>()!.Backend = _backend;
+        Loop.GetSystem<RenderSystem>()!.Backend = _backend;
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>();
         Log.Clear();
@@ -36,10 +32,6 @@ public class LensFlareTests
 
     private List<OverlayCommand> Glows() => _backend.Last.Where(c => c.Additive).ToList();
 
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) _loop.Step(Frame);
-    }
 
     [Test]
     public void A_flare_in_view_draws_glows_on_the_line_from_its_place_through_the_centre()
@@ -138,7 +130,7 @@ public class LensFlareTests
     {
         public List<OverlayCommand> Last { get; private set; } = [];
 
-        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
 
         public void Render(RenderFrame frame) => Last = [.. frame.Overlay];
     }

@@ -13,7 +13,7 @@ public class RenderSystemTests
         public readonly List<int> OverlayCounts = [];
         public string? FailScreenshotWith;
 
-        public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
 
         public void Render(RenderFrame frame)
         {
@@ -119,7 +119,7 @@ public class RenderSystemTests
 
     private sealed class OverlayDrawer : Behaviour
     {
-        protected internal override void OnUpdate() => Overlay.Rect(new ScreenRect(0, 0, 10, 10), Color.White);
+        protected internal override void OnUpdate() => Overlay.Rect(new Rect(0, 0, 10, 10), Color.White);
     }
 
     [Test]

@@ -5,20 +5,17 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Rendering;
 
-public class RenderTextureTests
+public class RenderTextureTests : EngineFixture
 {
     private static readonly Color32 Red = new(255, 0, 0, 255);
     private static readonly Color32 Green = new(0, 255, 0, 255);
     private static readonly Color32 Blue = new(0, 0, 255, 255);
     private static readonly Color32 White = new(255, 255, 255, 255);
 
-    private Loop _loop = null!;
-
     [SetUp]
     public void SetUp()
     {
-        _loop = Engine.Create();
-        _loop.Scenes.CreateEmptyScene("RenderTextures");
+        Loop.Scenes.CreateEmptyScene("RenderTextures");
         Log.Clear();
     }
 
@@ -105,9 +102,9 @@ public class RenderTextureTests
         t.ReadPixels(new RectInt(0, 0, 2, 2), 0, 0);
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.TargetTexture = rt;
-        var render = _loop.GetSystem<RenderSystem>()!;
+        var render = Loop.GetSystem<RenderSystem>()!;
         render.Gather(render.Frame);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
 
         Assert.That((rt.IsValid, rt.IsCreated, rt.Width, rt.Height), Is.EqualTo((false, false, 0, 0)));
         Assert.That(t.GetPixels32(), Is.All.EqualTo(default(Color32)), "nothing was read");
@@ -184,7 +181,7 @@ public class RenderTextureTests
         cam.ClearFlags = flags;
         cam.BackgroundColor = Color.Red;
         cam.BackgroundTopColor = Color.Blue;
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
 
         var copy = ReadBack(rt);
         Assert.That((copy.GetPixel32(0, 0).B, copy.GetPixel32(3, 7).B), Is.EqualTo((bottomBlue, topBlue)));

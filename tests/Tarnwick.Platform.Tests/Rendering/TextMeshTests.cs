@@ -5,17 +5,15 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Rendering;
 
-public class TextMeshTests
+public class TextMeshTests : EngineFixture
 {
-    private Loop _loop = null!;
     private RenderSystem _render = null!;
 
     [SetUp]
     public void SetUp()
     {
-        _loop = Engine.Create();
-        _loop.Scenes.CreateEmptyScene("Texts");
-        _render = _loop.GetSystem<RenderSystem>()!;
+        Loop.Scenes.CreateEmptyScene("Texts");
+        _render = Loop.GetSystem<RenderSystem>()!;
         Log.Clear();
     }
 
@@ -58,14 +56,14 @@ public class TextMeshTests
         var t = Text("Caf\u00E9 \u4E16\u754C \uD83D\uDE00 \uDC00");
         t.Transform.Position = new Vector3(1, 2, 3);
         t.CharacterSize = 0.5f;
-        t.Anchor = TextMeshAnchor.LowerLeft;
+        t.Anchor = TextAnchor.LowerLeft;
         t.FaceCamera = true;
         new SceneObject("cam").AddComponent<Camera>();
-        for (var i = 0; i < 3; i++) _loop.Step(1 / 60f);
+        Loop.Frames(3);
 
         var draw = Gathered().Single();
         Assert.That(draw.Text, Is.EqualTo(t.DisplayText));
-        Assert.That((draw.CharacterSize, draw.Anchor, draw.FaceCamera), Is.EqualTo((0.5f, TextMeshAnchor.LowerLeft, true)));
+        Assert.That((draw.CharacterSize, draw.Anchor, draw.FaceCamera), Is.EqualTo((0.5f, TextAnchor.LowerLeft, true)));
         Assert.That(draw.LocalToWorld.Translation, Is.EqualTo(new Vector3(1, 2, 3)));
         Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error), Is.Empty);
     }

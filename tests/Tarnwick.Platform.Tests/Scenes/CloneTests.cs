@@ -3,11 +3,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Scenes;
 
-public class CloneTests
+public class CloneTests : EngineFixture
 {
-    [SetUp]
-    public void SetUp() => Engine.Create();
-
     private sealed class Linker : Behaviour
     {
         public SceneObject? Inside;

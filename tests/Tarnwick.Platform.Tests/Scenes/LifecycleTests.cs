@@ -2,15 +2,13 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Scenes;
 
-public class LifecycleTests
+public class LifecycleTests : EngineFixture
 {
-    private Loop _loop = null!;
     private static readonly List<string> Calls = [];
 
     [SetUp]
     public void SetUp()
     {
-        _loop = Engine.Create();
         Calls.Clear();
         Log.Clear();
     }
@@ -46,7 +44,7 @@ public class LifecycleTests
     {
         new SceneObject("a").AddComponent(new Probe { Id = "a" });
         Assert.That(Calls, Is.EqualTo(new[] { "a.create", "a.enable" }), "creation runs at once on an active object");
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(Calls, Is.EqualTo(new[] { "a.create", "a.enable", "a.start", "a.fixed", "a.update", "a.late" }));
     }
 
@@ -54,10 +52,10 @@ public class LifecycleTests
     public void Component_added_inside_a_hook_is_created_at_once_and_starts_next_frame()
     {
         new SceneObject("a").AddComponent(new Spawner { Id = "a" });
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(Calls, Is.EqualTo(new[] { "a.create", "a.enable", "a.start", "a.fixed", "a.update", "b.create", "b.enable", "b.added", "a.late" }));
         Calls.Clear();
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(Calls, Is.EqualTo(new[] { "b.start", "a.fixed", "b.fixed", "a.update", "b.update", "a.late", "b.late" }));
     }
 
@@ -69,13 +67,13 @@ public class LifecycleTests
         var child = new SceneObject("c");
         child.AddComponent(new Probe { Id = "c" });
         child.Transform.SetParent(o.Transform);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Calls.Clear();
 
         EngineObject.Destroy(o);
         EngineObject.Destroy(o);
         Assert.That(o.IsDestroyed, Is.False, "still alive during the frame");
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
 
         Assert.That(o.IsDestroyed && child.IsDestroyed, Is.True);
         Assert.That(Calls, Is.EqualTo(new[]
@@ -84,9 +82,9 @@ public class LifecycleTests
             "a.disable", "a.teardown", "c.disable", "c.teardown",
         }));
         Calls.Clear();
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(Calls, Is.Empty, "destroyed components are no longer visited");
-        Assert.That(_loop.Scenes.ActiveScene.RootObjects, Is.Empty);
+        Assert.That(Loop.Scenes.ActiveScene.RootObjects, Is.Empty);
     }
 
     [Test]
@@ -94,14 +92,14 @@ public class LifecycleTests
     {
         var o = new SceneObject("a");
         var p = o.AddComponent(new Probe { Id = "a" });
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Calls.Clear();
 
         p.Enabled = false;
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         p.Enabled = true;
         o.SetActive(false);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         o.SetActive(true);
 
         Assert.That(Calls, Is.EqualTo(new[] { "a.disable", "a.enable", "a.disable", "a.enable" }));
@@ -113,10 +111,10 @@ public class LifecycleTests
         var o = new SceneObject("a");
         o.SetActive(false);
         o.AddComponent(new Probe { Id = "a" });
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(Calls, Is.Empty);
         o.SetActive(true);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(Calls, Is.EqualTo(new[] { "a.create", "a.enable", "a.start", "a.fixed", "a.update", "a.late" }));
     }
 
@@ -130,7 +128,7 @@ public class LifecycleTests
     {
         new SceneObject("bad").AddComponent<Thrower>();
         new SceneObject("good").AddComponent(new Probe { Id = "g" });
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(Calls, Does.Contain("g.update"));
         var errors = Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
         Assert.That(errors, Has.Count.EqualTo(1));
@@ -147,9 +145,9 @@ public class LifecycleTests
     public void Fixed_steps_follow_accumulated_time_with_clamped_frames(float dt, int expected)
     {
         new SceneObject("a").AddComponent(new Probe { Id = "a" });
-        _loop.Step(0f);
+        Loop.Step(0f);
         Calls.Clear();
-        _loop.Step(dt);
+        Loop.Step(dt);
         Assert.That(Calls.Count(c => c == "a.fixed"), Is.EqualTo(expected));
     }
 
@@ -157,20 +155,20 @@ public class LifecycleTests
     public void Scene_reload_tears_down_old_objects_and_keeps_persistent_ones()
     {
         var builds = 0;
-        _loop.Scenes.Register(new LambdaScene("s", () =>
+        Loop.Scenes.Register(new LambdaScene("s", () =>
         {
             builds++;
             new SceneObject("item").AddComponent(new Probe { Id = $"s{builds}" });
         }));
-        _loop.Scenes.LoadSceneNow("s");
+        Loop.Scenes.LoadSceneNow("s");
         var keeper = new SceneObject("keeper");
         keeper.AddComponent(new Probe { Id = "k" });
         keeper.DontDestroyOnLoad();
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Calls.Clear();
 
-        _loop.Scenes.ReloadActiveScene();
-        _loop.Step(1 / 60f);
+        Loop.Scenes.ReloadActiveScene();
+        Loop.Step(1 / 60f);
 
         Assert.That(builds, Is.EqualTo(2));
         Assert.That(Calls, Does.Contain("s1.teardown").And.Contain("s2.create"));
@@ -191,22 +189,22 @@ public class LifecycleTests
     public void Creation_hooks_of_a_scene_build_see_the_designer_values()
     {
         FieldReader? reader = null;
-        _loop.Scenes.Register(new LambdaScene("s", () =>
+        Loop.Scenes.Register(new LambdaScene("s", () =>
         {
             reader = new SceneObject("r").AddComponent<FieldReader>();
             reader.Value = 7;
         }));
-        _loop.Scenes.LoadSceneNow("s");
+        Loop.Scenes.LoadSceneNow("s");
         Assert.That(reader!.SeenAtCreate, Is.EqualTo(7));
     }
 
     [Test]
     public void Unknown_scene_logs_one_error_and_keeps_the_active_scene()
     {
-        var before = _loop.Scenes.ActiveScene;
-        Assert.That(_loop.Scenes.LoadScene("nope"), Is.False);
-        _loop.Step(1 / 60f);
-        Assert.That(_loop.Scenes.ActiveScene, Is.SameAs(before));
+        var before = Loop.Scenes.ActiveScene;
+        Assert.That(Loop.Scenes.LoadScene("nope"), Is.False);
+        Loop.Step(1 / 60f);
+        Assert.That(Loop.Scenes.ActiveScene, Is.SameAs(before));
         Assert.That(Log.ErrorCount, Is.EqualTo(1));
     }
 }

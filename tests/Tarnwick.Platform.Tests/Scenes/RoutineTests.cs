@@ -3,17 +3,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Scenes;
 
-public class RoutineTests
+public class RoutineTests : EngineFixture
 {
-    private Loop _loop = null!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        Log.Clear();
-    }
-
     private sealed class Runner : Behaviour
     {
         public readonly List<string> Trace = [];
@@ -56,7 +47,7 @@ public class RoutineTests
         var r = new SceneObject("r").AddComponent<Runner>();
         r.StartRoutine("Steps");
         Assert.That(r.Trace, Is.EqualTo(new[] { "begin" }), "runs to its first wait at once");
-        for (var i = 0; i < 6; i++) _loop.Step(1 / 60f);
+        Loop.Frames(6);
         Assert.That(r.Trace, Is.EqualTo(new[]
         {
             "begin", "update1", "frame1", "end1", "update2", "update3", "update4", "waited4", "after-nested", "update5", "update6",
@@ -68,14 +59,14 @@ public class RoutineTests
     {
         var r = new SceneObject("r").AddComponent<Runner>();
         r.StartRoutine("Forever");
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         r.StopRoutine("Forever");
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(r.Trace.Count(t => t == "tick"), Is.EqualTo(2));
 
         r.StartRoutine("Forever");
         r.SceneObject.SetActive(false);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(r.Trace.Count(t => t == "tick"), Is.EqualTo(3));
     }
 
@@ -93,17 +84,17 @@ public class RoutineTests
     {
         var r = new SceneObject("r").AddComponent<Runner>();
         r.Invoke(nameof(Runner.Ping), 0.1f);
-        for (var i = 0; i < 5; i++) _loop.Step(1 / 60f);
+        Loop.Frames(5);
         Assert.That(r.Pings, Is.EqualTo(0));
         Assert.That(r.IsInvoking(nameof(Runner.Ping)), Is.True);
-        _loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(r.Pings, Is.EqualTo(1));
 
         r.InvokeRepeating(nameof(Runner.Ping), 0f, 0.05f);
-        for (var i = 0; i < 6; i++) _loop.Step(1 / 60f);
+        Loop.Frames(6);
         Assert.That(r.Pings, Is.EqualTo(1 + 3));
         r.CancelInvoke(nameof(Runner.Ping));
-        for (var i = 0; i < 6; i++) _loop.Step(1 / 60f);
+        Loop.Frames(6);
         Assert.That(r.Pings, Is.EqualTo(4));
     }
 
@@ -113,7 +104,7 @@ public class RoutineTests
         var r = new SceneObject("r").AddComponent<Runner>();
         r.Invoke(nameof(Runner.Ping), 0.02f);
         EngineObject.Destroy(r.SceneObject);
-        for (var i = 0; i < 4; i++) _loop.Step(1 / 60f);
+        Loop.Frames(4);
         Assert.That(r.Pings, Is.EqualTo(0));
     }
 }

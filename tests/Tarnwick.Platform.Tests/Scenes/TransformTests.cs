@@ -4,15 +4,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Scenes;
 
-public class TransformTests
+public class TransformTests : EngineFixture
 {
-    [SetUp]
-    public void SetUp()
-    {
-        Engine.Create();
-        Log.Clear();
-    }
-
     private static void AssertNear(Vector3 actual, Vector3 expected, float eps = 1e-4f) =>
         Assert.That(Vector3.Distance(actual, expected), Is.LessThan(eps), $"{actual} != {expected}");
 

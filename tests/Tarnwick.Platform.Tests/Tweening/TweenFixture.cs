@@ -3,25 +3,19 @@ using Tarnwick.Platform.Tweening;
 
 namespace Tarnwick.Platform.Tests.Tweening;
 
-/// <summary>A fresh loop with the default systems and an empty scene for every test.</summary>
-public abstract class TweenFixture
+/// <summary>A fresh loop with the default systems and an empty scene for every test, stepped in quarter seconds.</summary>
+public abstract class TweenFixture : EngineFixture
 {
-    protected Loop Loop { get; private set; } = null!;
-
     protected TweenSystem System => Loop.GetSystem<TweenSystem>()!;
 
+    /// <summary>Quarter seconds, so that tween times read as whole frames.</summary>
+    protected override float FrameTime => 0.25f;
+
     [SetUp]
-    public void MakeLoop()
+    public void MakeScene()
     {
-        Loop = Engine.Create();
         Loop.Scenes.CreateEmptyScene();
         GameRandom.Seed(7);
-        Log.Clear();
-    }
-
-    protected void Frames(int count, float dt = 0.25f)
-    {
-        for (var i = 0; i < count; i++) Loop.Step(dt);
     }
 
     protected static int ErrorCount => Log.ErrorCount;

@@ -104,7 +104,7 @@ public class TweenTimingTests : TweenFixture
         var completions = 0;
         var tween = Tweens.Value(null, box.Get, box.Set, 1f, 0.1f).Eased(Easing.Linear).Looped(Tween.Forever, LoopStyle.BackAndForth).Then(() => completions++);
 
-        for (var i = 0; i < 1000; i++) Loop.Step(0.33f);
+        Loop.Frames(1000, 0.33f);
 
         Assert.That(tween.IsActive, Is.True);
         Assert.That(box.Value, Is.InRange(0f, 1f));
@@ -152,7 +152,7 @@ public class TweenTimingTests : TweenFixture
         Tweens.Value(null, box.Get, box.Set, 1f, 1f);
         Tweens.Value(null, instant.Get, instant.Set, 1f, 0f);
 
-        for (var i = 0; i < 5; i++) Loop.Step(0f);
+        Loop.Frames(5, 0f);
 
         Assert.That(box.Writes + instant.Writes, Is.Zero);
         Assert.That(System.RunningCount, Is.EqualTo(2));

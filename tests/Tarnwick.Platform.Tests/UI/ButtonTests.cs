@@ -65,7 +65,7 @@ public class ButtonTests : UiFixture
         var clicks = 0;
         _button.AddListener(() => clicks++);
         Click(OnButton);
-        Step(10);
+        Frames(10);
         Assert.That(clicks, Is.Zero);
         Assert.That(EventSystem.IsPointerOverUI, Is.True);
         Assert.That(_button.TargetGraphic!.Tint, Is.EqualTo(_button.Colors.Disabled));
@@ -76,22 +76,22 @@ public class ButtonTests : UiFixture
     {
         var image = _button.TargetGraphic!;
         var colors = _button.Colors;
-        Step();
+        Frames(1);
         Assert.That(image.Tint, Is.EqualTo(colors.Normal));
 
         MoveTo(OnButton);
-        Step(2);
+        Frames(2);
         var halfway = Color.Lerp(colors.Normal, colors.Highlighted, 0.5f);
         Assert.That(image.Tint.R, Is.EqualTo(halfway.R).Within(0.01f), "3 frames of 1/60 s are half of 0.1 s");
-        Step(4);
+        Frames(4);
         Assert.That(image.Tint, Is.EqualTo(colors.Highlighted));
 
         MoveTo(OnButton, held: true);
-        Step(8);
+        Frames(8);
         Assert.That(image.Tint, Is.EqualTo(colors.Pressed));
 
         MoveTo(Px(100, 100), held: true);
-        Step(8);
+        Frames(8);
         Assert.That(image.Tint, Is.EqualTo(colors.Normal), "pressed but dragged off");
     }
 

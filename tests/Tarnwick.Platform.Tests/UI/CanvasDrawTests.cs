@@ -7,7 +7,7 @@ namespace Tarnwick.Platform.Tests.UI;
 
 public class CanvasDrawTests : UiFixture
 {
-    private UiDrawCommand Only(Graphic g) => Drawn.Commands.Single(c => ReferenceEquals(c.Source, g));
+    private OverlayCommand Only(Graphic g) => Drawn.Single(c => ReferenceEquals(c.Source, g));
 
     [Test]
     public void Graphics_draw_in_hierarchy_order_with_later_siblings_on_top()
@@ -15,12 +15,12 @@ public class CanvasDrawTests : UiFixture
         var back = Box("Back", new Vector2(500, 500), new Vector2(800, 800));
         var front = Box("Front", new Vector2(500, 500), new Vector2(100, 100));
         var inner = Box("Inner", Vector2.Zero, new Vector2(10, 10), back.Transform);
-        Step();
-        Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { back, inner, front }));
+        Frames(1);
+        Assert.That(Drawn.Select(c => c.Source), Is.EqualTo(new Graphic[] { back, inner, front }));
 
         front.Transform.SetAsFirstSibling();
-        Step();
-        Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { front, back, inner }));
+        Frames(1);
+        Assert.That(Drawn.Select(c => c.Source), Is.EqualTo(new Graphic[] { front, back, inner }));
     }
 
     [Test]
@@ -30,9 +30,9 @@ public class CanvasDrawTests : UiFixture
         inner.Transform.SetParent(Canvas.Transform, worldPositionStays: false);
         inner.RectTransform.Stretch();
         var image = Box("Image", new Vector2(500, 500), new Vector2(100, 100), inner.Transform);
-        Step();
-        Assert.That(Drawn.Commands.Select(c => c.Source), Is.EqualTo(new Graphic[] { image }));
-        Assert.That(Only(image).Size, Is.EqualTo(new Vector2(50, 50)));
+        Frames(1);
+        Assert.That(Drawn.Select(c => c.Source), Is.EqualTo(new Graphic[] { image }));
+        Assert.That(Only(image).Rect.Size, Is.EqualTo(new Vector2(50, 50)));
     }
 
     [Test]
@@ -44,36 +44,34 @@ public class CanvasDrawTests : UiFixture
         image.Color = new Color(1, 0.5f, 0, 0.8f);
         outer.Alpha = 0.5f;
         inner.Alpha = 0.5f;
-        Step();
+        Frames(1);
         Assert.That(Only(image).Color.A, Is.EqualTo(0.2f).Within(1e-6f));
         Assert.That(Only(image).Color.G, Is.EqualTo(0.5f));
 
         inner.IgnoreParentGroups = true;
-        Step();
+        Frames(1);
         Assert.That(Only(image).Color.A, Is.EqualTo(0.4f).Within(1e-6f));
 
         outer.Alpha = 0f;
         inner.IgnoreParentGroups = false;
-        Step();
-        Assert.That(Drawn.Commands, Is.Empty, "fully transparent graphics give no command");
+        Frames(1);
+        Assert.That(Drawn, Is.Empty, "fully transparent graphics give no command");
     }
 
     [Test]
-    public void Shapes_carry_their_size_radius_and_rotation_in_pixels()
+    public void A_rotated_shape_keeps_its_own_size_and_band_in_pixels_at_its_place()
     {
         var ring = Box("Ring", new Vector2(500, 500), new Vector2(200, 100));
         ring.Shape = ImageShape.Ring;
         ring.RingThickness = 20;
         ring.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
-        Step();
+        Frames(1);
         var c = Only(ring);
-        Assert.That(c.Kind, Is.EqualTo(UiDrawKind.Ring));
-        Assert.That(c.Position.X, Is.EqualTo(250f).Within(1e-3f));
-        Assert.That(c.Position.Y, Is.EqualTo(250f).Within(1e-3f));
-        Assert.That(c.Size.X, Is.EqualTo(100f).Within(1e-3f));
-        Assert.That(c.Size.Y, Is.EqualTo(50f).Within(1e-3f));
-        Assert.That(c.RingThickness, Is.EqualTo(10f).Within(1e-3f));
-        Assert.That(MathF.Abs(c.Rotation), Is.EqualTo(30f).Within(1e-3f));
+        Assert.That(c.Kind, Is.EqualTo(OverlayKind.Ring));
+        Assert.That(c.Rect.X, Is.EqualTo(250f).Within(1e-3f));
+        Assert.That(c.Rect.Y, Is.EqualTo(250f).Within(1e-3f));
+        Assert.That(c.Radius, Is.EqualTo(25f).Within(1e-3f), "half the shorter side of 100 × 50 pixels, not of the rotated bounds");
+        Assert.That(c.Thickness, Is.EqualTo(10f).Within(1e-3f));
     }
 
     [Test]
@@ -82,16 +80,15 @@ public class CanvasDrawTests : UiFixture
         var bar = Box("Bar", new Vector2(500, 500), new Vector2(400, 100));
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0.25f;
-        Step();
+        Frames(1);
         var c = Only(bar);
-        Assert.That(c.Size, Is.EqualTo(new Vector2(50, 50)));
-        Assert.That(c.Position, Is.EqualTo(new Vector2(175, 250)), "the left quarter of a bar from x = 150 to 350 pixels");
-        Assert.That(c.Uv, Is.EqualTo(new Rect(0, 0, 0.25f, 1)));
-        Assert.That(c.Fill, Is.EqualTo(FillMethod.None));
+        Assert.That(c.Rect.Size, Is.EqualTo(new Vector2(50, 50)));
+        Assert.That(c.Rect.Center, Is.EqualTo(new Vector2(175, 250)), "the left quarter of a bar from x = 150 to 350 pixels");
+        Assert.That(c.Kind, Is.EqualTo(OverlayKind.Rect), "already applied: no fill left for the overlay");
 
         bar.FillAmount = 0f;
-        Step();
-        Assert.That(Drawn.Commands, Is.Empty);
+        Frames(1);
+        Assert.That(Drawn, Is.Empty);
     }
 
     [Test]
@@ -101,9 +98,9 @@ public class CanvasDrawTests : UiFixture
         timer.Shape = ImageShape.Circle;
         timer.FillMethod = FillMethod.Radial360;
         timer.FillAmount = 2f;
-        Step();
-        Assert.That(Only(timer).Fill, Is.EqualTo(FillMethod.Radial360));
-        Assert.That(Only(timer).FillAmount, Is.EqualTo(1f), "clamped to 0..1");
+        Frames(1);
+        Assert.That(Only(timer).Kind, Is.EqualTo(OverlayKind.Ring));
+        Assert.That(Only(timer).Amount, Is.EqualTo(1f), "clamped to 0..1");
     }
 
     // A 100 × 100 image at canvas (500, 500): 50 × 50 pixels around (250, 250).
@@ -123,7 +120,7 @@ public class CanvasDrawTests : UiFixture
         image.RingThickness = 10f;
         image.FillMethod = fill;
         image.FillAmount = amount;
-        Step();
+        Frames(1);
         Loop.GetSystem<CanvasRenderSystem>()!.Step(0f);
 
         var c = Overlay.Commands.Single();
@@ -134,7 +131,7 @@ public class CanvasDrawTests : UiFixture
         Assert.That(c.Amount, Is.EqualTo(sweep).Within(1e-6f));
         if (kind is OverlayKind.Rect or OverlayKind.RoundedRect or OverlayKind.RoundedRectOutline or OverlayKind.RadialFill)
         {
-            Assert.That(c.Rect, Is.EqualTo(new ScreenRect(225, 225, 50, 50)));
+            Assert.That(c.Rect, Is.EqualTo(new Rect(225, 225, 50, 50)));
             Assert.That(c.Clockwise, Is.EqualTo(kind == OverlayKind.RadialFill));
         }
         else
@@ -152,13 +149,13 @@ public class CanvasDrawTests : UiFixture
         picture.FillAmount = 0.5f;
         var label = UiFactory.CreateText(Canvas.Transform, "Label", "Go", 40f, TextAnchor.MiddleLeft);
         label.Color = Color.White;
-        Step();
+        Frames(1);
         Loop.GetSystem<CanvasRenderSystem>()!.Step(0f);
 
         var image = Overlay.Commands[0];
         Assert.That(image.Kind, Is.EqualTo(OverlayKind.Image));
         Assert.That(image.Texture, Is.SameAs(picture.Texture));
-        Assert.That(image.Rect, Is.EqualTo(new ScreenRect(200, 225, 50, 50)));
+        Assert.That(image.Rect, Is.EqualTo(new Rect(200, 225, 50, 50)));
         Assert.That(image.UV, Is.EqualTo(new Vector4(0, 0, 0.5f, 1)));
         var text = Overlay.Commands[1];
         Assert.That((text.Kind, text.Text, text.Size, text.Align), Is.EqualTo((OverlayKind.Text, "Go", 20f, TextAlign.Left)));
@@ -198,19 +195,19 @@ public class CanvasDrawTests : UiFixture
         text.RectTransform.Anchor(Vector2.Zero, new Vector2(400, 200));
         text.RectTransform.Pivot = Vector2.Zero;
         text.RectTransform.AnchoredPosition = new Vector2(100, 100);
-        Step();
+        Frames(1);
 
-        var lines = Drawn.Commands.Where(c => c.Kind == UiDrawKind.Text).ToList();
+        var lines = Drawn.Where(c => c.Kind == OverlayKind.Text).ToList();
         Assert.That(lines.Select(c => c.Text), Is.EqualTo(new[] { "Ab ??", "C" }));
-        Assert.That(lines[0].FontSize, Is.EqualTo(20f));
-        Assert.That(lines[0].Position, Is.EqualTo(new Vector2(50, 150 - 12)), "left edge, half a line (1.2 × 20 px) below the top");
-        Assert.That(lines[1].Position.Y, Is.EqualTo(150f - 36f).Within(1e-4f), "one line height lower");
+        Assert.That(lines[0].Size, Is.EqualTo(20f));
+        Assert.That(lines[0].Rect.Min, Is.EqualTo(new Vector2(50, 150 - 12)), "left edge, half a line (1.2 × 20 px) below the top");
+        Assert.That(lines[1].Rect.Y, Is.EqualTo(150f - 36f).Within(1e-4f), "one line height lower");
 
         text.Alignment = TextAnchor.LowerRight;
-        Step();
-        var last = Drawn.Commands.Last();
+        Frames(1);
+        var last = Drawn.Last();
         var width = Fonts.Current.Advance('C') * 20f;
-        Assert.That(last.Position.X, Is.EqualTo(250 - width).Within(1e-3f), "'C' ends at the right edge");
-        Assert.That(last.Position.Y, Is.EqualTo(50 + 12).Within(1e-3f), "and sits on the bottom edge");
+        Assert.That(last.Rect.X, Is.EqualTo(250 - width).Within(1e-3f), "'C' ends at the right edge");
+        Assert.That(last.Rect.Y, Is.EqualTo(50 + 12).Within(1e-3f), "and sits on the bottom edge");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
@@ -24,7 +25,7 @@ public class CanvasLayoutTests : UiFixture
         var panel = Box("Panel", Vector2.Zero, Vector2.Zero);
         panel.RectTransform.Stretch();
         Pointer.SetScreen(w, h);
-        Step();
+        Frames(1);
 
         Assert.That(Canvas.ScaleFactor, Is.EqualTo(scale).Within(1e-5f));
         Assert.That(Canvas.RectTransform.Size, Is.EqualTo(new Vector2(cw, ch)));
@@ -48,7 +49,7 @@ public class CanvasLayoutTests : UiFixture
         rt.Pivot = new Vector2(pivotX, pivotY);
         rt.SizeDelta = new Vector2(sizeX, sizeY);
         rt.AnchoredPosition = new Vector2(posX, posY);
-        Step();
+        Frames(1);
 
         AssertRect(ScreenRect(image), x, y, w, h);
         Assert.That(rt.AnchoredPosition, Is.EqualTo(new Vector2(posX, posY)));
@@ -59,7 +60,7 @@ public class CanvasLayoutTests : UiFixture
     {
         var image = UiFactory.CreateImage(Canvas.Transform, "Timer", Mathematics.Color.White);
         image.RectTransform.Anchor(new Vector2(0.25f, 0.75f), new Vector2(200, 200));
-        Step();
+        Frames(1);
         AssertRect(ScreenRect(image), 85, 670, 100, 100);
         Assert.That(image.RectTransform.AnchoredPosition, Is.EqualTo(Vector2.Zero));
     }
@@ -73,17 +74,17 @@ public class CanvasLayoutTests : UiFixture
         corner.RectTransform.AnchoredPosition = new Vector2(-10, -20);
         var fill = UiFactory.CreateImage(corner.Transform, "Fill", Mathematics.Color.White);
         fill.RectTransform.Stretch();
-        Step();
+        Frames(1);
         AssertRect(ScreenRect(corner), 435, 900, 100, 50);
 
         Pointer.SetScreen(1080, 1080);
-        Step();
+        Frames(1);
         AssertRect(ScreenRect(corner), 870, 960, 200, 100);
         AssertRect(ScreenRect(fill), 870, 960, 200, 100);
         Assert.That(corner.RectTransform.AnchoredPosition, Is.EqualTo(new Vector2(-10, -20)));
 
         corner.RectTransform.SizeDelta = new Vector2(400, 100);
-        Step();
+        Frames(1);
         AssertRect(ScreenRect(fill), 670, 960, 400, 100);
     }
 
@@ -93,11 +94,11 @@ public class CanvasLayoutTests : UiFixture
         var panel = Box("Panel", new Vector2(400, 400), new Vector2(200, 200));
         var corner = Box("Corner", Vector2.Zero, new Vector2(20, 20), panel.Transform);
         corner.RectTransform.Pivot = Vector2.Zero;
-        Step();
+        Frames(1);
         AssertRect(ScreenRect(corner), 150, 150, 10, 10);
 
         panel.RectTransform.Pivot = Vector2.Zero;
-        Step();
+        Frames(1);
         AssertRect(ScreenRect(panel), 200, 200, 100, 100);
         AssertRect(ScreenRect(corner), 200, 200, 10, 10);
     }
@@ -106,12 +107,12 @@ public class CanvasLayoutTests : UiFixture
     public void Moving_and_scaling_the_transform_moves_the_rectangle_as_tweens_do()
     {
         var box = Box("Box", new Vector2(100, 100), new Vector2(100, 100));
-        Step();
+        Frames(1);
         AssertRect(ScreenRect(box), 25, 25, 50, 50);
 
         box.Transform.LocalPosition += new Vector3(0, 60, 0);
         box.Transform.LocalScale = new Vector3(1.3f);
-        Step();
+        Frames(1);
         Assert.That(box.RectTransform.AnchoredPosition, Is.EqualTo(new Vector2(100, 160)));
         AssertRect(ScreenRect(box), 17.5f, 47.5f, 65, 65);
     }
@@ -123,12 +124,12 @@ public class CanvasLayoutTests : UiFixture
         var b = Box("B", new Vector2(600, 200), new Vector2(300, 300));
         var marker = Box("Marker", Vector2.Zero, new Vector2(20, 20), a.Transform);
         marker.Transform.LocalPosition = new Vector3(0, 40, 0);
-        Step();
+        Frames(1);
         var saved = marker.Transform.LocalPosition;
 
         marker.Transform.SetParent(b.Transform);
         marker.Transform.LocalPosition = saved;
-        Step();
+        Frames(1);
 
         Assert.That(marker.Transform.LocalPosition, Is.EqualTo(saved));
         AssertRect(ScreenRect(marker), 295, 115, 10, 10);
@@ -142,7 +143,7 @@ public class CanvasLayoutTests : UiFixture
         group.Transform.LocalPosition = new Vector3(-340, -760, 0);
         var child = Box("Child", Vector2.Zero, new Vector2(100, 100), group.Transform);
         child.RectTransform.Anchor(new Vector2(0.5f), new Vector2(100, 100));
-        Step();
+        Frames(1);
 
         AssertRect(ScreenRect(child), 75, 75, 50, 50);
     }

@@ -165,7 +165,7 @@ public class PointerEventTests : UiFixture
         MoveTo(OnA);
         MoveTo(OnA, held: true);
         EngineObject.Destroy(_a.SceneObject);
-        Step();
+        Frames(1);
         MoveTo(OnA);
         Assert.That(_events, Is.EqualTo(new[] { "A:enter", "A:down" }));
         Assert.That(Log.ErrorCount, Is.Zero);
@@ -208,7 +208,7 @@ public class PointerEventTests : UiFixture
         var box = Logged(new SceneObject("Crate").AddComponent<Platform.Physics.BoxCollider>());
         var ray = camera.ScreenPointToRay(OnNothing);
         box.Transform.Position = ray.GetPoint(20.5f);
-        Step();
+        Frames(1);
 
         Click(OnNothing);
         Assert.That(box.GetComponent<PointerLog>()!.Last!.WorldPosition!.Value.Z, Is.EqualTo(ray.GetPoint(20f).Z).Within(0.05f), "on the box's near face");

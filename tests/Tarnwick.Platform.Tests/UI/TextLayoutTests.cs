@@ -1,3 +1,4 @@
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform.Tests.UI;
@@ -65,21 +66,18 @@ public class TextLayoutTests
         Assert.That(text.Lines.Select(l => l.Text), Is.EqualTo(new[] { "one", "two" }));
     }
 
-    [TearDown]
-    public void BackToTheOverlayFont() => Fonts.Current = null!;
-
     [Test]
     public void The_overlay_font_has_ASCII_Latin1_and_its_symbols_and_measures_through_the_overlay()
     {
-        var font = new OverlayFontMetrics(new FixedMeasurer());
+        var font = new FixedWidthFont();
         Assert.That(new[] { 'a', 'é', '\u2605', '\u00A0' }.All(c => font.HasGlyph(c)), Is.True);
         Assert.That(new[] { 0x7F, 0x85, 0x65E5, 0x1F600 }.Any(font.HasGlyph), Is.False);
         Assert.That(font.Advance('a'), Is.EqualTo(0.6f).Within(1e-6f));
     }
 
-    private sealed class FixedMeasurer : Platform.Rendering.ITextMeasurer
+    private sealed class FixedWidthFont : OverlayFontMetrics
     {
-        public float Measure(string text, float size, bool bold) => text.Length * size * 0.6f;
+        public override float Measure(string text, float size, bool bold) => text.Length * size * 0.6f;
     }
 
     /// <summary>The window's built-in font as far as layout cares: U+0020 to U+00FF, each glyph half its size wide.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
@@ -8,32 +9,22 @@ namespace Tarnwick.Platform.Tests.UI;
 
 /// <summary>A headless loop on a 540 × 960 window with one canvas made for 1080 × 1920 (half scale),
 /// and a scripted pointer.</summary>
-public abstract class UiFixture
+public abstract class UiFixture : EngineFixture
 {
-    protected const float Frame = 1 / 60f;
-
-    protected ScriptedInputSource Pointer = null!;
-    protected Loop Loop = null!;
     protected Canvas Canvas = null!;
+
+    protected ScriptedInputSource Pointer => Input;
 
     protected EventSystem Events => Loop.GetSystem<EventSystem>()!;
 
-    protected UiDrawList Drawn => Loop.GetSystem<CanvasRenderSystem>()!.DrawList;
+    /// <summary>The canvas's overlay commands of the last frame.</summary>
+    protected IReadOnlyList<OverlayCommand> Drawn => Loop.GetSystem<CanvasRenderSystem>()!.Commands;
 
     [SetUp]
-    public void SetUpLoop()
+    public void MakeCanvas()
     {
-        Screen.SetSize(540, 960);
-        Pointer = new ScriptedInputSource();
-        Pointer.SetScreen(540, 960);
-        Loop = Engine.Create(Pointer);
-        Log.Clear();
+        Input.SetScreen(540, 960);
         Canvas = UiFactory.CreateCanvas("Canvas");
-    }
-
-    protected void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Loop.Step(Frame);
     }
 
     /// <summary>An image of <paramref name="size"/> canvas units centred at <paramref name="centre"/> (canvas
@@ -49,7 +40,7 @@ public abstract class UiFixture
     protected void MoveTo(Vector2 pixel, bool held = false)
     {
         Pointer.PointerAt(pixel.X, pixel.Y, held);
-        Step();
+        Frames(1);
     }
 
     protected void Click(Vector2 pixel)

@@ -15,9 +15,9 @@ public class UiTweenTests : UiFixture
         UiTweens.Fade(panel, 1f, 0.5f).Eased(Easing.Linear);
         UiTweens.Fade(text, 0f, 1f).Eased(Easing.Linear);
 
-        Step(15);
+        Frames(15);
         Assert.That(panel.Alpha, Is.EqualTo(0.5f).Within(0.02f));
-        Step(50);
+        Frames(50);
         Assert.That(panel.Alpha, Is.EqualTo(1f));
         Assert.That(text.Color, Is.EqualTo(new Mathematics.Color(0.2f, 0.4f, 0.6f, 0f)));
     }

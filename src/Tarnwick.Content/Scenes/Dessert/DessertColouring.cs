@@ -64,7 +64,7 @@ internal static class DessertColouring
         spray.CollidesWith = Layers.GetMask(DessertPiece.PieceLayer);
         spray.Bounce = 0f;
         spray.LifetimeLoss = 1f;
-        spray.Material = new Material("Particle", "Spray");
+        spray.Material = new Material(ShaderNames.Particle, "Spray");
         var paint = nozzle.AddComponent<PaintObj>();
 
         var hiss = gun.AddComponent<AudioSource>();

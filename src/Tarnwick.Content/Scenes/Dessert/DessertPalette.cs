@@ -50,23 +50,18 @@ internal sealed class DessertPalette
     /// <summary>The liquid seen in the bottle: chocolate at first, juice when the bottle comes back.</summary>
     public Material BottleLiquid { get; } = Lit("Bottle Liquid", Chocolate, 0.8f);
 
-    public static Material Lit(string name, Color color, float gloss)
-    {
-        var m = new Material("Standard", name) { Color = color };
-        m.SetFloat("_Glossiness", gloss);
-        return m;
-    }
+    public static Material Lit(string name, Color color, float gloss) => new(ShaderNames.Standard, name) { Color = color, Glossiness = gloss };
 
     /// <summary>Lit without highlights, for the kitchen's large flat surfaces: far cheaper to draw.</summary>
-    public static Material Matte(string name, Color color) => new("Matte", name) { Color = color };
+    public static Material Matte(string name, Color color) => new(ShaderNames.Matte, name) { Color = color };
 
-    public static Material Unlit(string name, Color color) => new("Unlit", name) { Color = color };
+    public static Material Unlit(string name, Color color) => new(ShaderNames.Unlit, name) { Color = color };
 
     /// <summary>A material drawn on both sides, for flat shapes seen from either side.</summary>
     public static Material TwoSided(string name, Color color, float gloss, bool lit = true)
     {
         var m = lit ? Lit(name, color, gloss) : Unlit(name, color);
-        m.SetFloat("_Cull", 0f);
+        m.TwoSided = true;
         return m;
     }
 }

@@ -33,7 +33,7 @@ internal static class Effects
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.SizeOverLifetime = new ParticleCurve((0f, 0.4f), (0.2f, 1f), (1f, 0f));
         ps.ColorOverLifetime = new ParticleGradient((0f, Color.White), (0.5f, Color.White), (1f, Color.White with { A = 0f }));
-        ps.Material = new Material("Particle", name);
+        ps.Material = new Material(ShaderNames.Particle, name);
         return ps;
     }
 }

@@ -18,7 +18,7 @@ internal sealed class StaticBatch
     public void Add(Mesh mesh, Material material, Matrix4x4 placement, bool castShadows = false)
     {
         ArgumentNullException.ThrowIfNull(material);
-        var key = (MathF.Round(material.GetFloat("_Glossiness") * 10f) / 10f, castShadows);
+        var key = (MathF.Round(material.GetFloat(ShaderProperties.Glossiness) * 10f) / 10f, castShadows);
         if (!_parts.TryGetValue(key, out var list)) _parts[key] = list = [];
         list.Add(MeshOps.Coloured(MeshOps.Transformed(mesh, placement), material.Color));
     }

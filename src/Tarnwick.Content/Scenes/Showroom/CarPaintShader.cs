@@ -1,24 +1,22 @@
-using System.Reflection;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
-using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes.Showroom;
 
-/// <summary>The showroom's reflective paint, a surface shader whose source ships inside this assembly.
+/// <summary>The product's body paint, a surface shader whose source ships inside this assembly (Shaders/).
 /// Its materials start with the wave far behind its start point, so they show their main colour.</summary>
 internal static class CarPaintShader
 {
     public const string Name = "CarPaint";
-    private const string Resource = "Tarnwick.Content.Scenes.Showroom.CarPaint.glsl";
 
-    private static readonly Lazy<string?> Source = new(Load);
-
-    /// <summary>Registers the shader once per process; a missing source is logged and its materials then
-    /// draw with the standard shader.</summary>
+    /// <summary>Registers the shader with the current loop once; a missing source is logged by the reader and
+    /// its materials then draw with the standard shader.</summary>
     public static void Register()
     {
-        if (Source.Value is { } source && ShaderLibrary.Find(Name) is null) ShaderLibrary.Register(Name, source);
+        if (ShaderLibrary.Find(Name) is null && EmbeddedShaders.Read(typeof(CarPaintShader), "Shaders/CarPaint.glsl") is { } source)
+        {
+            ShaderLibrary.Register(Name, source);
+        }
     }
 
     /// <summary>A paint material of the lacquer's look: <paramref name="reflection"/> is the mirror share
@@ -33,19 +31,7 @@ internal static class CarPaintShader
         m.SetColor("_TargetColor", color);
         m.SetVector("_StartPos", default);
         m.SetFloat("_WaveOffset", -5.5f);
-        m.SetFloat("_Glossiness", gloss);
+        m.Glossiness = gloss;
         return m;
-    }
-
-    private static string? Load()
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(Resource);
-        if (stream is null)
-        {
-            Log.Error($"shader {Name}: the embedded source {Resource} is missing");
-            return null;
-        }
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 }

@@ -21,8 +21,8 @@ internal static class ProductMaterials
     public static Material Rubber => Once(ref _rubber, () => Lit("Rubber", new Color(0.08f, 0.08f, 0.09f), 0.15f));
     public static Material Leather => Once(ref _leather, () => Lit("Leather", new Color(0.55f, 0.36f, 0.22f), 0.35f));
     public static Material Dash => Once(ref _dash, () => Lit("Dashboard", new Color(0.16f, 0.16f, 0.18f), 0.3f));
-    public static Material Headlight => Once(ref _headlight, () => new Material("Unlit", "Headlight") { Color = new Color(1f, 0.97f, 0.86f) });
-    public static Material Taillight => Once(ref _taillight, () => new Material("Unlit", "Taillight") { Color = new Color(0.9f, 0.06f, 0.08f) });
+    public static Material Headlight => Once(ref _headlight, () => new Material(ShaderNames.Unlit, "Headlight") { Color = new Color(1f, 0.97f, 0.86f) });
+    public static Material Taillight => Once(ref _taillight, () => new Material(ShaderNames.Unlit, "Taillight") { Color = new Color(0.9f, 0.06f, 0.08f) });
 
     private static Material? _glass, _underside, _trim, _chassis, _metal, _engine, _accent, _rubber, _leather, _dash, _headlight, _taillight;
 

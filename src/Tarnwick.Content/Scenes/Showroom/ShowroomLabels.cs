@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 

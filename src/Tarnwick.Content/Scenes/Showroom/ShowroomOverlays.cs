@@ -46,9 +46,9 @@ internal static class ShowroomOverlays
 
         var texts = Animated<TextMeshAnim>("Left Texts", root.Transform);
         var reads = Rotations.Euler(0f, 90f, 0f);
-        Text(texts, "Length Text", "3.64 m", new Vector3(-1.3f, 0.2f, 0f), reads, 0.2f, TextMeshAnchor.LowerCenter);
-        Text(texts, "Height Text", "1.14 m", new Vector3(-0.82f, 1.3f, -2.12f), reads, 0.2f, TextMeshAnchor.LowerCenter);
-        Text(texts, "Wheel Text", "19 in wheels", new Vector3(-0.9f, 0.98f, -ShowroomProduct.WheelBase), reads, 0.15f, TextMeshAnchor.LowerCenter);
+        Text(texts, "Length Text", "3.64 m", new Vector3(-1.3f, 0.2f, 0f), reads, 0.2f, TextAnchor.LowerCenter);
+        Text(texts, "Height Text", "1.14 m", new Vector3(-0.82f, 1.3f, -2.12f), reads, 0.2f, TextAnchor.LowerCenter);
+        Text(texts, "Wheel Text", "19 in wheels", new Vector3(-0.9f, 0.98f, -ShowroomProduct.WheelBase), reads, 0.15f, TextAnchor.LowerCenter);
         return root;
     }
 
@@ -90,7 +90,7 @@ internal static class ShowroomOverlays
         string[] labels = ["POWER  420 hp", "TORQUE  510 Nm", "TOP SPEED  290 km/h"];
         for (var i = 0; i < labels.Length; i++)
         {
-            Text(texts, figures[i].Name + " Text", labels[i], new Vector3(0.92f, 2.19f - 0.28f * i, -0.96f), reads, 0.11f, TextMeshAnchor.LowerLeft);
+            Text(texts, figures[i].Name + " Text", labels[i], new Vector3(0.92f, 2.19f - 0.28f * i, -0.96f), reads, 0.11f, TextAnchor.LowerLeft);
         }
         return root;
     }
@@ -174,7 +174,7 @@ internal static class ShowroomOverlays
         }
     }
 
-    private static void Text(SceneObject parent, string name, string value, Vector3 position, Quaternion rotation, float size, TextMeshAnchor anchor)
+    private static void Text(SceneObject parent, string name, string value, Vector3 position, Quaternion rotation, float size, TextAnchor anchor)
     {
         var o = Group(name, parent.Transform);
         o.Transform.LocalPosition = position;

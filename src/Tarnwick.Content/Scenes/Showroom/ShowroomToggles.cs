@@ -56,10 +56,9 @@ internal static class ShowroomToggles
         pin.target = group;
         pin.viewer = camera;
         pin.canvasUnits = Face / 2f;
-        var material = new Material("Unlit", "Button Ring") { Color = accent };
-        material.SetFloat("_Cull", 0f);
+        var material = new Material(ShaderNames.Unlit, "Button Ring") { Color = accent };
         Arc(rings.Transform, "Outer Ring", 1.16f, 0.07f, 360f, material);
-        Arc(rings.Transform, "Inner Arc", 1.05f, 0.035f, 270f, new Material("Unlit", "Button Arc") { Color = Color.White });
+        Arc(rings.Transform, "Inner Arc", 1.05f, 0.035f, 270f, new Material(ShaderNames.Unlit, "Button Arc") { Color = Color.White });
         var anim = rings.AddComponent<RingMeshAnim>();
         anim.minDuration = 0.25f;
         anim.maxDuration = 0.45f;
@@ -78,7 +77,8 @@ internal static class ShowroomToggles
         renderer.SharedMaterial = material;
         renderer.CastShadows = false;
         renderer.ReceiveShadows = false;
-        material.SetFloat("_Cull", 0f);
+        // The rings are flat and seen from the camera's side whichever way their arcs run.
+        material.TwoSided = true;
         var ring = o.AddComponent<RingMesh>();
         ring.segment = 64;
         ring._ringRadius = radius;

@@ -1,7 +1,8 @@
 namespace Tarnwick.Platform.Rendering;
 
-/// <summary>Which point of a line of text its anchor names: the left end, the middle or the right end,
-/// always at the line's vertical centre.</summary>
+/// <summary>How a line of text lines up horizontally: on its left end, its middle or its right end. An overlay
+/// line's anchor names that point (at the line's vertical centre); a 3D text's lines line up so in their block.
+/// Where a whole block is placed is a <see cref="TextAnchor"/>.</summary>
 public enum TextAlign
 {
     Left,

@@ -1,17 +1,11 @@
 namespace Tarnwick.Platform.Rendering;
 
-/// <summary>Widths of overlay text in pixels, as drawn.</summary>
-public interface ITextMeasurer
-{
-    float Measure(string text, float size, bool bold);
-}
-
 /// <summary>Headless text widths from typical proportional-font advances, so layouts work without a window.</summary>
-public sealed class ApproximateTextMeasurer : ITextMeasurer
+public sealed class ApproximateFontMetrics : OverlayFontMetrics
 {
-    public static readonly ApproximateTextMeasurer Instance = new();
+    public static readonly ApproximateFontMetrics Instance = new();
 
-    public float Measure(string text, float size, bool bold)
+    public override float Measure(string text, float size, bool bold)
     {
         ArgumentNullException.ThrowIfNull(text);
         var em = 0f;

@@ -1,0 +1,54 @@
+using Tarnwick.Platform.Scenes;
+
+namespace Tarnwick.Platform.Tests.Scenes;
+
+public class FrameOrderTests
+{
+    [Test]
+    public void The_engine_runs_its_systems_in_the_order_of_the_table()
+    {
+        var loop = Engine.Create();
+
+        Assert.That(loop.Systems.Select(s => $"{s.Phase} {s.GetType().Name}"), Is.EqualTo(new[]
+        {
+            "FrameBegin InputSystem",
+            "FixedStep PhysicsSystem",
+            "FixedStep FluidSystem",
+            "BeforeUpdate EventSystem",
+            "AfterUpdate TweenSystem",
+            "AfterUpdate AnimationSystem",
+            "AfterUpdate ParticleSystemManager",
+            "Render LensFlareSystem",
+            "Render CanvasRenderSystem",
+            "Render RenderSystem",
+            "Render AudioSystem",
+        }));
+    }
+
+    /// <summary>A system added later (the app's own) lands at its slot whatever the order of registration.</summary>
+    private sealed class Slotted(FrameSlot slot) : IFrameSystem
+    {
+        public FramePhase Phase => slot.Phase;
+
+        public int Order => slot.Order;
+
+        public void Step(float dt)
+        {
+        }
+    }
+
+    [Test]
+    public void A_system_added_after_the_engine_s_runs_at_its_slot_of_the_table()
+    {
+        var loop = Engine.Create();
+        loop.AddSystem(new Slotted(FrameOrder.SettingsApplied));
+        loop.AddSystem(new Slotted(FrameOrder.AppShell));
+
+        var render = loop.Systems.Where(s => s.Phase == FramePhase.Render).Select(s => s is Slotted x ? $"slot {x.Order}" : s.GetType().Name);
+        Assert.That(render, Is.EqualTo(new[]
+        {
+            "LensFlareSystem", "CanvasRenderSystem", $"slot {FrameOrder.AppShell.Order}", $"slot {FrameOrder.SettingsApplied.Order}",
+            "RenderSystem", "AudioSystem",
+        }));
+    }
+}

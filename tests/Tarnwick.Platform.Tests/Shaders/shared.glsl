@@ -1,0 +1,2 @@
+// shared
+float shared() { return 1.0; }
