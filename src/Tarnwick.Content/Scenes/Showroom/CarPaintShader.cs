@@ -5,7 +5,7 @@ namespace Tarnwick.Content.Scenes.Showroom;
 
 /// <summary>The product's body paint, a surface shader whose source ships inside this assembly (Shaders/).
 /// Its materials start with the wave far behind its start point, so they show their main colour.</summary>
-internal static class CarPaintShader
+public static class CarPaintShader
 {
     public const string Name = "CarPaint";
 
@@ -13,7 +13,7 @@ internal static class CarPaintShader
     /// its materials then draw with the standard shader.</summary>
     public static void Register()
     {
-        if (ShaderLibrary.Find(Name) is null && EmbeddedShaders.Read(typeof(CarPaintShader), "Shaders/CarPaint.glsl") is { } source)
+        if (ShaderLibrary.Find(Name) is null && EmbeddedShaders.Read(typeof(CarPaintShader), "Shaders/CarPaint.fs") is { } source)
         {
             ShaderLibrary.Register(Name, source);
         }
