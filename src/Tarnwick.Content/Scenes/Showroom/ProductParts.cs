@@ -12,82 +12,78 @@ internal static class ProductParts
 {
     public static void Build(Transform product)
     {
-        var first = product.ChildCount;
         Chassis(product);
         Engine(product);
         Seats(product);
         Steering(product);
         Wheels(product);
         Lights(product);
-        // Inside the shell only the floor and the tyres need a shadow of their own: every other caster would
-        // be drawn again into the sun's depth map for nothing, and on software GL that pass is paid per pixel.
-        for (var i = first; i < product.ChildCount; i++)
-        {
-            foreach (var r in product.GetChild(i).SceneObject.GetComponentsInChildren<MeshRenderer>())
-            {
-                if (r.SceneObject.Name is not ("Tyre" or "Floor Pan")) r.CastShadows = false;
-            }
-        }
     }
 
+    // Inside the shell only the chassis and the wheels need shadows of their own: every other caster would be
+    // drawn again into the sun's depth map for nothing, and on software GL that pass is paid per pixel.
     private static void Chassis(Transform product)
     {
-        var chassis = MenuProps.Group("Chassis", new Vector3(0, 0.34f, -0.2f), product);
-        var t = chassis.Transform;
-        MenuProps.Solid("Floor Pan", BoxMesh.Create(new Vector3(1.3f, 0.06f, 3.3f)), ProductMaterials.Chassis, Vector3.Zero, t);
+        var chassis = new PartGroup("Chassis", new Vector3(0, 0.34f, -0.2f), product);
+        chassis.Add(BoxMesh.Create(new Vector3(1.3f, 0.06f, 3.3f)), ProductMaterials.Chassis, Vector3.Zero);
         foreach (var z in new[] { CarShape.AxleZ + 0.2f, -CarShape.AxleZ + 0.2f })
         {
-            MenuProps.Solid("Axle", CylinderMesh.Create(0.04f, 1.5f, 12), ProductMaterials.Metal, new Vector3(0, 0, z), t, new Vector3(0, 0, 90));
+            chassis.Add(CylinderMesh.Create(0.04f, 1.5f, 12), ProductMaterials.Metal, new Vector3(0, 0, z), new Vector3(0, 0, 90));
         }
         foreach (var x in new[] { -0.45f, 0.45f })
         {
-            MenuProps.Solid("Rail", BoxMesh.Create(new Vector3(0.08f, 0.1f, 3.5f)), ProductMaterials.Metal, new Vector3(x, 0.06f, 0), t);
+            chassis.Add(BoxMesh.Create(new Vector3(0.08f, 0.1f, 3.5f)), ProductMaterials.Metal, new Vector3(x, 0.06f, 0));
         }
-        var exhaust = MenuProps.Group("Billboard_Exhaust", new Vector3(0, 0.36f, -1.75f), product).Transform;
-        MenuProps.Solid("Silencer", CylinderMesh.Create(0.1f, 0.7f, 20), ProductMaterials.Metal, Vector3.Zero, exhaust, new Vector3(0, 0, 90));
+        chassis.Build(castShadows: true);
+
+        var exhaust = new PartGroup("Billboard_Exhaust", new Vector3(0, 0.36f, -1.75f), product);
+        exhaust.Add(CylinderMesh.Create(0.1f, 0.7f, 20), ProductMaterials.Metal, Vector3.Zero, new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.28f, 0.28f })
         {
-            MenuProps.Solid("Tail Pipe", CylinderMesh.Create(0.045f, 0.4f, 16), ProductMaterials.Metal, new Vector3(x, 0f, -0.2f), exhaust, new Vector3(90, 0, 0));
+            exhaust.Add(CylinderMesh.Create(0.045f, 0.4f, 16), ProductMaterials.Metal, new Vector3(x, 0f, -0.2f), new Vector3(90, 0, 0));
         }
+        exhaust.Build();
     }
 
     private static void Engine(Transform product)
     {
-        var engine = MenuProps.Group("Billboard_Engine", new Vector3(0, 0.5f, 1.5f), product);
-        var t = engine.Transform;
-        MenuProps.Solid("Block", BoxMesh.Create(new Vector3(0.6f, 0.28f, 0.5f)), ProductMaterials.EngineBlock, Vector3.Zero, t);
-        MenuProps.Solid("Head", BoxMesh.Create(new Vector3(0.5f, 0.08f, 0.46f)), ProductMaterials.Accent, new Vector3(0, 0.18f, 0), t);
-        for (var i = 0; i < 4; i++)
-        {
-            MenuProps.Solid("Runner", CylinderMesh.Create(0.035f, 0.22f, 12), ProductMaterials.Metal,
-                new Vector3(0.2f, 0.2f, -0.18f + 0.12f * i), t, new Vector3(0, 0, -55));
-        }
-        MenuProps.Solid("Air Filter", CylinderMesh.Create(0.12f, 0.08f, 24), ProductMaterials.Metal, new Vector3(-0.16f, 0.2f, 0.02f), t);
-        MenuProps.Solid("Pulley", CylinderMesh.Create(0.09f, 0.04f, 24), ProductMaterials.Metal, new Vector3(0, -0.02f, 0.28f), t, new Vector3(90, 0, 0));
-        MenuProps.Solid("Radiator", BoxMesh.Create(new Vector3(0.9f, 0.28f, 0.05f)), ProductMaterials.Chassis, new Vector3(0, -0.02f, 0.5f), t);
+        var engine = new PartGroup("Billboard_Engine", new Vector3(0, 0.5f, 1.5f), product);
+        engine.Add(BoxMesh.Create(new Vector3(0.6f, 0.28f, 0.5f)), ProductMaterials.EngineBlock, Vector3.Zero);
+        engine.Add(BoxMesh.Create(new Vector3(0.5f, 0.08f, 0.46f)), ProductMaterials.Accent, new Vector3(0, 0.18f, 0));
+        var runner = CylinderMesh.Create(0.035f, 0.22f, 12);
+        for (var i = 0; i < 4; i++) engine.Add(runner, ProductMaterials.Metal, new Vector3(0.2f, 0.2f, -0.18f + 0.12f * i), new Vector3(0, 0, -55));
+        engine.Add(CylinderMesh.Create(0.12f, 0.08f, 24), ProductMaterials.Metal, new Vector3(-0.16f, 0.2f, 0.02f));
+        engine.Add(CylinderMesh.Create(0.09f, 0.04f, 24), ProductMaterials.Metal, new Vector3(0, -0.02f, 0.28f), new Vector3(90, 0, 0));
+        engine.Add(BoxMesh.Create(new Vector3(0.9f, 0.28f, 0.05f)), ProductMaterials.Chassis, new Vector3(0, -0.02f, 0.5f));
+        engine.Build();
     }
 
     private static void Seats(Transform product)
     {
-        var seats = MenuProps.Group("Billboard_Seats", new Vector3(0, 0.46f, -0.35f), product);
+        var seats = new PartGroup("Billboard_Seats", new Vector3(0, 0.46f, -0.35f), product);
+        var cushion = BoxMesh.Create(new Vector3(0.44f, 0.12f, 0.44f));
+        var back = BoxMesh.Create(new Vector3(0.44f, 0.5f, 0.1f));
+        var headrest = BoxMesh.Create(new Vector3(0.24f, 0.12f, 0.08f));
         foreach (var z in new[] { 0.35f, -0.42f })
         {
             foreach (var x in new[] { -0.33f, 0.33f })
             {
-                var seat = MenuProps.Group("Seat", new Vector3(x, 0, z), seats.Transform).Transform;
-                MenuProps.Solid("Cushion", BoxMesh.Create(new Vector3(0.44f, 0.12f, 0.44f)), ProductMaterials.Leather, Vector3.Zero, seat);
-                MenuProps.Solid("Back", BoxMesh.Create(new Vector3(0.44f, 0.5f, 0.1f)), ProductMaterials.Leather, new Vector3(0, 0.28f, -0.24f), seat, new Vector3(-12, 0, 0));
-                MenuProps.Solid("Headrest", BoxMesh.Create(new Vector3(0.24f, 0.12f, 0.08f)), ProductMaterials.Dash, new Vector3(0, 0.6f, -0.31f), seat, new Vector3(-12, 0, 0));
+                var seat = Matrix4x4.CreateTranslation(x, 0, z);
+                seats.Add(cushion, ProductMaterials.Leather, Vector3.Zero, within: seat);
+                seats.Add(back, ProductMaterials.Leather, new Vector3(0, 0.28f, -0.24f), new Vector3(-12, 0, 0), within: seat);
+                seats.Add(headrest, ProductMaterials.Dash, new Vector3(0, 0.6f, -0.31f), new Vector3(-12, 0, 0), within: seat);
             }
         }
+        seats.Build();
     }
 
     private static void Steering(Transform product)
     {
-        MenuProps.Solid("Dashboard", BoxMesh.Create(new Vector3(1.36f, 0.16f, 0.26f)), ProductMaterials.Dash, new Vector3(0, 0.8f, 0.85f), product);
-        var wheel = MenuProps.Group("Steering Wheel", new Vector3(-0.33f, 0.86f, 0.62f), product);
-        MenuProps.Solid("Rim", TorusMesh.Create(0.15f, 0.022f, 32, 8), ProductMaterials.Rubber, Vector3.Zero, wheel.Transform, new Vector3(-65, 0, 0));
-        MenuProps.Solid("Column", CylinderMesh.Create(0.025f, 0.3f, 10), ProductMaterials.Metal, new Vector3(0, -0.05f, 0.14f), wheel.Transform, new Vector3(65, 0, 0));
+        MenuProps.Solid("Dashboard", BoxMesh.Create(new Vector3(1.36f, 0.16f, 0.26f)), ProductMaterials.Dash, new Vector3(0, 0.8f, 0.85f), product, castShadows: false);
+        var wheel = new PartGroup("Steering Wheel", new Vector3(-0.33f, 0.86f, 0.62f), product);
+        wheel.Add(TorusMesh.Create(0.15f, 0.022f, 32, 8), ProductMaterials.Rubber, Vector3.Zero, new Vector3(-65, 0, 0));
+        wheel.Add(CylinderMesh.Create(0.025f, 0.3f, 10), ProductMaterials.Metal, new Vector3(0, -0.05f, 0.14f), new Vector3(65, 0, 0));
+        wheel.Build();
     }
 
     private static void Wheels(Transform product)
@@ -105,15 +101,13 @@ internal static class ProductParts
         ];
         foreach (var (name, x, z) in wheels)
         {
-            var w = MenuProps.Group(name, new Vector3(x, CarShape.WheelRadius, z), product).Transform;
+            var w = new PartGroup(name, new Vector3(x, CarShape.WheelRadius, z), product);
             var outward = MathF.Sign(x);
-            MenuProps.Solid("Tyre", tyre, ProductMaterials.Rubber, Vector3.Zero, w, new Vector3(0, 0, 90));
-            MenuProps.Solid("Hub", hub, ProductMaterials.Metal, new Vector3(-outward * 0.01f, 0, 0), w, new Vector3(0, 0, 90));
-            MenuProps.Solid("Brake Disc", disc, ProductMaterials.Accent, new Vector3(-outward * 0.1f, 0, 0), w, new Vector3(0, 0, 90));
-            for (var k = 0; k < 5; k++)
-            {
-                MenuProps.Solid("Spoke", spoke, ProductMaterials.Metal, new Vector3(outward * 0.1f, 0, 0), w, new Vector3(72f * k, 0, 0));
-            }
+            w.Add(tyre, ProductMaterials.Rubber, Vector3.Zero, new Vector3(0, 0, 90));
+            w.Add(hub, ProductMaterials.Metal, new Vector3(-outward * 0.01f, 0, 0), new Vector3(0, 0, 90));
+            w.Add(disc, ProductMaterials.Accent, new Vector3(-outward * 0.1f, 0, 0), new Vector3(0, 0, 90));
+            for (var k = 0; k < 5; k++) w.Add(spoke, ProductMaterials.Metal, new Vector3(outward * 0.1f, 0, 0), new Vector3(72f * k, 0, 0));
+            w.Build(castShadows: true);
         }
     }
 
