@@ -14,7 +14,7 @@ public sealed class AnalyticsCtrl : Component, ITrackingAuthorizationListener
 
     protected override void OnStart()
     {
-        if (_Analytics is not null) return;
+        if (EngineObject.IsAlive(_Analytics)) return;
         _Analytics = this;
         SceneObject.DontDestroyOnLoad();
         Initialize();

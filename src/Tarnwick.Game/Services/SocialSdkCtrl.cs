@@ -14,7 +14,7 @@ public sealed class SocialSdkCtrl : Component
 
     protected override void OnCreate()
     {
-        if (_Social is not null) return;
+        if (EngineObject.IsAlive(_Social)) return;
         SceneObject.DontDestroyOnLoad();
         _Social = this;
         SocialSdk.Initialize(null, null, null);

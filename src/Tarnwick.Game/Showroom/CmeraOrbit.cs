@@ -54,11 +54,12 @@ public sealed class CmeraOrbit : Component
         Zoom();
     }
 
-    /// <summary>Turns and zooms back to the view the rig started with, eased like any other move.</summary>
+    /// <summary>Turns and zooms back to the view the rig started with, eased like any other move; the turn goes
+    /// the short way round, to the whole number of turns nearest the yaw gathered so far.</summary>
     public void ResetView()
     {
         if (cameraTf is null) return;
-        targetEulerAngle = Vector3.Zero;
+        targetEulerAngle = new Vector3(0f, MathF.Round(targetEulerAngle.Y / 360f) * 360f, 0f);
         cameraDistance = -cameraTf.LocalPosition.Z;
         targetCameraDistance = startDistance;
     }

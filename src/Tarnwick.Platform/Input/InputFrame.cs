@@ -7,8 +7,10 @@ namespace Tarnwick.Platform.Input;
 /// Ctrl + wheel emulates a two-finger pinch).</summary>
 public sealed class InputFrame
 {
-    // Each wheel notch changes the emulated pinch spread by this many pixels.
-    private const float PinchPixelsPerNotch = 40f;
+    // Each wheel notch changes the emulated pinch spread by this many pixels: about what a real finger pair
+    // moves between two frames, so a pinch made of notches moves in steps rather than jumps (a pinch that
+    // zooms by the spread since it began grows with every notch).
+    private const float PinchPixelsPerNotch = 8f;
     private const float PinchStartSpread = 200f;
 
     private InputState _current;

@@ -10,6 +10,9 @@ namespace Tarnwick.Platform.Rendering;
 /// <item>uniforms <c>texture0</c> (the material's "_MainTex"), <c>u_color</c> ("_Color"), <c>u_gloss</c> (<see cref="Material.Glossiness"/>),
 /// and each float, colour and vector property of the material, and each global shader value, as a uniform of the
 /// same name (<c>float</c>, <c>vec4</c>, <c>vec4</c>; the material's own value wins);</item>
+/// <item>each global <see cref="Cubemap"/> (<see cref="Shader.SetGlobalTexture"/>) as a <c>samplerCube</c> of its name,
+/// sampled with world-space directions (at most three; publish a cube map before a shader that samples it draws);</item>
+/// <item><c>u_viewPos</c>, the camera's world position;</item>
 /// <item><c>vec3 shade(vec3 base, vec3 n, vec3 p, float gloss)</c>, which lights a surface as the standard shader does;</item>
 /// <item>the output <c>vec4 finalColor</c>.</item>
 /// </list>

@@ -28,7 +28,7 @@ public class ShellAndMenuTests
     }
 
     [Test]
-    public void The_back_button_of_a_placeholder_returns_to_the_menu()
+    public void The_back_button_of_the_showroom_returns_to_the_menu()
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();

@@ -1,5 +1,3 @@
-using Tarnwick.Platform;
-using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
@@ -7,24 +5,8 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick.Game.Tests.Services;
 
 [NonParallelizable]
-public class SceneServicesTests
+public class SceneServicesTests : EngineFixture
 {
-    private Loop _loop = null!;
-    private ScriptedInputSource _input = null!;
-    private (int W, int H) _screen;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _screen = (Screen.Width, Screen.Height);
-        _input = new ScriptedInputSource();
-        _loop = Engine.Create(_input);
-        Log.Clear();
-    }
-
-    [TearDown]
-    public void RestoreScreen() => Screen.SetSize(_screen.W, _screen.H);
-
     [Test]
     public void A_new_lock_replaces_the_pending_end_even_with_an_earlier_one()
     {
@@ -42,7 +24,7 @@ public class SceneServicesTests
         mouseLock.Lock(2f);
         for (var i = 1; i <= 50; i++)
         {
-            _loop.Step(frame);
+            Frames(1, frame);
             now = i * frame;
             if (i == 4) mouseLock.Lock(1.5f);
             if (raycaster.Enabled && enabledAt.Count == 0) enabledAt.Add(now);
@@ -59,13 +41,13 @@ public class SceneServicesTests
     [TestCase(1920, 1080, 3413, 1920)]
     public void Active_size_is_the_reference_height_and_the_screen_aspect_at_that_height(int screenW, int screenH, int width, int height)
     {
-        _input.SetScreen(screenW, screenH);
+        Input.SetScreen(screenW, screenH);
         var o = new SceneObject("Canvas");
         var scaler = o.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new System.Numerics.Vector2(1080, 1920);
         var resize = o.AddComponent<ScreenResize>();
         resize.canvasScaler = scaler;
-        _loop.Step(1 / 60f);
+        Frames(1);
         Assert.That((resize.activeWidth, resize.activeHeight), Is.EqualTo((width, height)));
         Assert.That(ScreenResize.Instance, Is.SameAs(resize));
     }
@@ -78,7 +60,7 @@ public class SceneServicesTests
         var sharp = new Cubemap(4, "sharp");
         var publisher = new SceneObject("Env").AddComponent<SetGlobalShaderValue>();
         publisher.cubeMap = sharp;
-        _loop.Step(1 / 60f);
+        Frames(1);
         Assert.That(Shader.GetGlobalTexture("_CubeMap"), Is.SameAs(sharp));
         Assert.That(Shader.GetGlobalTexture("_CubeMapBlur"), Is.SameAs(before));
 

@@ -21,14 +21,15 @@ public class ServiceStarterTests
             for (var load = 0; load < 2; load++)
             {
                 Assert.That(loop.Scenes.LoadSceneNow(MenuScene.SceneName), Is.True);
-                loop.Step(1 / 60f);
-                loop.Step(1 / 60f);
+                loop.Frames(2);
                 Assert.That(SocialSdk.InitializeCalls, Is.EqualTo(1), $"run {run}, load {load}");
                 // Once by the starter, once more by the answer to its tracking request.
                 Assert.That(AnalyticsSdk.InitializeCalls, Is.EqualTo(2));
                 Assert.That(AnalyticsSdk.TrackingAnswers, Is.EqualTo(new[] { TrackingAuthorization.NotDetermined }));
-                var inert = SceneObject.Find("Social Service")!.GetComponent<SocialSdkCtrl>();
-                Assert.That(inert, Is.Not.SameAs(SocialSdkCtrl._Social), "the menu's own starter stays inert once one ran");
+                // The starter that ran moved to the persistent scene; one made by a later menu stays in its scene.
+                var own = loop.Scenes.ActiveScene.FindAll<SocialSdkCtrl>();
+                var first = run == 0 && load == 0 && own.Count == 0;
+                if (!first) Assert.That(own, Has.Count.EqualTo(1).And.None.SameAs(SocialSdkCtrl._Social), "a later menu's starter stays inert");
             }
         }
         Assert.That(SocialSdk.IsInitialized && AnalyticsSdk.IsInitialized, Is.True);

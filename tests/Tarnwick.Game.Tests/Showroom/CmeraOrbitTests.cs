@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.EventCenter;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
@@ -8,21 +7,15 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Game.Tests.Showroom;
 
 [NonParallelizable]
-public class CmeraOrbitTests
+public class CmeraOrbitTests : EngineFixture
 {
-    private const float Frame = 1 / 60f;
-    private Loop _loop = null!;
-    private ScriptedInputSource _input = null!;
     private readonly List<(int Window, bool Reach)> _reports = [];
 
     [SetUp]
-    public void SetUp()
+    public void ListenToTheWindows()
     {
-        _input = new ScriptedInputSource();
-        _loop = Engine.Create(_input);
         _reports.Clear();
         CameraEvent.AddCameraReachAngleHandler(Record);
-        Log.Clear();
     }
 
     [TearDown]
@@ -51,16 +44,16 @@ public class CmeraOrbitTests
     private void Drag(float pixelsPerFrame, int frames)
     {
         var x = 270f;
-        _input.PointerAt(x, 480f, held: true);
-        _loop.Step(Frame);
+        Input.PointerAt(x, 480f, held: true);
+        Frames(1);
         for (var i = 0; i < frames; i++)
         {
             x += pixelsPerFrame;
-            _input.PointerAt(x, 480f, held: true);
-            _loop.Step(Frame);
+            Input.PointerAt(x, 480f, held: true);
+            Frames(1);
         }
-        _input.PrimaryHeld = false;
-        _loop.Step(Frame);
+        Input.PrimaryHeld = false;
+        Frames(1);
     }
 
     private static float Yaw(CmeraOrbit orbit) => orbit.cameraRootTf!.LocalEulerAngles.Y;
@@ -71,7 +64,7 @@ public class CmeraOrbitTests
         var orbit = Rig(startYaw: 10f);
         orbit.yMinAngles = [30f, 200f, 300f, 100f];
         orbit.yMaxAngles = [90f, 260f, 20f, 100f];
-        _loop.Step(Frame);
+        Frames(1);
         Assert.That(_reports, Is.Empty, "10 degrees is in no window");
 
         Drag(7f, 52);
@@ -95,7 +88,7 @@ public class CmeraOrbitTests
         var orbit = Rig();
         orbit.yMinAngles = [0f, 350f];
         orbit.yMaxAngles = [20f, 359f];
-        _loop.Step(Frame);
+        Frames(1);
         Assume.That(Yaw(orbit), Is.EqualTo(0f), "identity reads back as exactly 0");
         Assert.That(_reports, Is.Empty, "yaw 0 on the lower bound of (0, 20) is outside");
 
@@ -112,7 +105,7 @@ public class CmeraOrbitTests
         var orbit = Rig(startYaw: 300f);
         orbit.yMinAngles = [280f, 5f];
         orbit.yMaxAngles = [320f, 40f];
-        _loop.Step(Frame);
+        Frames(1);
         Assert.That(_reports, Is.EqualTo(new[] { (0, true) }), "the first frame reports the window that already holds the yaw");
         Drag(2f, 40);
         Assert.That(Yaw(orbit), Is.EqualTo(20f).Within(1e-2f), "300 + 80 wraps to 20");
@@ -124,47 +117,66 @@ public class CmeraOrbitTests
     {
         var orbit = Rig();
         float Distance() => -orbit.cameraTf!.LocalPosition.Z;
-        _loop.Step(Frame);
+        Frames(1);
 
-        _input.ScrollNextFrame(30f);
-        _loop.Step(Frame);
+        Input.ScrollNextFrame(30f);
+        Frames(1);
         Assert.That(Distance(), Is.EqualTo(5f).Within(1e-4f), "a wheel far in stops at the nearest distance");
-        _input.ScrollNextFrame(-30f);
-        _loop.Step(Frame);
+        Input.ScrollNextFrame(-30f);
+        Frames(1);
         Assert.That(Distance(), Is.EqualTo(20f).Within(1e-4f), "a scroll moves by a share of the present distance");
-        _input.ScrollNextFrame(-30f);
-        _loop.Step(Frame);
+        Input.ScrollNextFrame(-30f);
+        Frames(1);
         Assert.That(Distance(), Is.EqualTo(30f).Within(1e-4f), "a wheel far out stops at the farthest");
 
-        orbit.mouseScroollRatio = 0.05f;
-        Assert.That(Pinch(-1f, -1f, -1f)[^1], Is.EqualTo(36f).Within(1e-3f), "closing the fingers by 40 and then 80 pixels pushes it past 30");
-        Assert.That(Pinch(1f, 1f, 0f, 0f, 0f, 1f), Is.EqualTo(new[] { 36f, 34f, 34f, 34f, 34f, 30f }).Within(1e-3f),
-            "fingers held still set no new target; the next move measures the whole spread since the second touch began");
+        orbit.mouseScroollRatio = 0.5f;
+        var closing = Pinch(-1f, -1f, -1f);
+        Assert.That(closing[^1].Distance, Is.GreaterThan(30f), "closing the fingers pushes it past 30");
+        AssertSpreadRule(30f, closing);
+        var held = Pinch(1f, 1f, 0f, 0f, 0f, 1f);
+        Assert.That(held[3].Distance, Is.EqualTo(held[1].Distance), "fingers held still set no new target");
+        AssertSpreadRule(closing[^1].Distance, held);
 
         orbit.mouseScroollRatio = 1f;
-        _input.ScrollNextFrame(30f);
-        _loop.Step(Frame);
+        Input.ScrollNextFrame(30f);
+        Frames(1);
         Assert.That(Distance(), Is.EqualTo(5f).Within(1e-4f));
-        orbit.mouseScroollRatio = 0.05f;
-        Assert.That(Pinch(1f, 1f)[^1], Is.EqualTo(3f).Within(1e-3f), "spreading the fingers takes it nearer than 5");
+        orbit.mouseScroollRatio = 0.5f;
+        var spreading = Pinch(1f, 1f);
+        Assert.That(spreading[^1].Distance, Is.LessThan(5f), "spreading the fingers takes it nearer than 5");
+        AssertSpreadRule(5f, spreading);
+    }
+
+    /// <summary>Every frame in which a finger moved set the target (reached at once here) to the distance before
+    /// that frame less the whole spread since the second touch began, times the ratio.</summary>
+    private static void AssertSpreadRule(float start, List<(float Spread, bool Moved, float Distance)> frames)
+    {
+        var distance = start;
+        var began = frames[0].Spread;
+        foreach (var (spread, moved, d) in frames)
+        {
+            if (moved) distance -= (spread - began) * 0.5f;
+            Assert.That(d, Is.EqualTo(distance).Within(1e-3f));
+        }
     }
 
     /// <summary>Ctrl held with the given wheel notches, one frame each: the engine's two emulated fingers.
-    /// Returns the camera's distance after each frame.</summary>
-    private List<float> Pinch(params float[] notches)
+    /// Returns the fingers' spread, whether they moved, and the camera's distance after each frame.</summary>
+    private List<(float Spread, bool Moved, float Distance)> Pinch(params float[] notches)
     {
         var orbit = SceneObject.Find("Pivot")!.GetComponent<CmeraOrbit>()!;
-        var distances = new List<float>();
-        _input.SetKey(Key.LeftControl, true);
+        var frames = new List<(float, bool, float)>();
+        Input.SetKey(Key.LeftControl, true);
         foreach (var n in notches)
         {
-            if (n != 0f) _input.ScrollNextFrame(n);
-            _loop.Step(Frame);
-            distances.Add(-orbit.cameraTf!.LocalPosition.Z);
+            if (n != 0f) Input.ScrollNextFrame(n);
+            Frames(1);
+            var (t0, t1) = (GameInput.GetTouch(0), GameInput.GetTouch(1));
+            frames.Add((Vector2.Distance(t0.Position, t1.Position), t1.Phase == TouchPhase.Moved, -orbit.cameraTf!.LocalPosition.Z));
         }
-        _input.SetKey(Key.LeftControl, false);
-        _loop.Step(Frame);
-        return distances;
+        Input.SetKey(Key.LeftControl, false);
+        Frames(1);
+        return frames;
     }
 
     [Test]
@@ -172,19 +184,19 @@ public class CmeraOrbitTests
     {
         var orbit = Rig();
         orbit.freeOrbitParameter.orbitSensitive = 6f;
-        _loop.Step(Frame);
-        _input.PointerAt(100f, 480f, held: true);
-        _loop.Step(Frame);
-        _input.PointerAt(160f, 480f, held: true);
-        _input.SetKey(Key.LeftControl, true);
-        _input.ScrollNextFrame(1f);
-        _loop.Step(Frame);
-        _loop.Step(Frame);
+        Frames(1);
+        Input.PointerAt(100f, 480f, held: true);
+        Frames(1);
+        Input.PointerAt(160f, 480f, held: true);
+        Input.SetKey(Key.LeftControl, true);
+        Input.ScrollNextFrame(1f);
+        Frames(1);
+        Frames(1);
         Assert.That(Yaw(orbit), Is.EqualTo(0f).Within(1e-3f), "two touches: the pivot keeps its rotation");
 
-        _input.SetKey(Key.LeftControl, false);
-        _input.PrimaryHeld = false;
-        for (var i = 0; i < 240; i++) _loop.Step(Frame);
+        Input.SetKey(Key.LeftControl, false);
+        Input.PrimaryHeld = false;
+        Frames(240);
         Assert.That(Yaw(orbit), Is.EqualTo(60f).Within(0.05f), "the 60 pixels gathered meanwhile");
     }
 
@@ -192,10 +204,10 @@ public class CmeraOrbitTests
     public void Pitch_is_clamped_to_its_limits()
     {
         var orbit = Rig();
-        _input.PointerAt(270f, 900f, held: true);
-        _loop.Step(Frame);
-        _input.PointerAt(270f, 100f, held: true);
-        _loop.Step(Frame);
+        Input.PointerAt(270f, 900f, held: true);
+        Frames(1);
+        Input.PointerAt(270f, 100f, held: true);
+        Frames(1);
         Assert.That(orbit.cameraRootTf!.LocalEulerAngles.X, Is.EqualTo(60f).Within(1e-3f), "dragging down 800 pixels pitches to the 60-degree limit");
     }
 }

@@ -1,5 +1,4 @@
 using Tarnwick.EventCenter;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
@@ -9,7 +8,7 @@ namespace Tarnwick.Game.Tests.Showroom;
 /// <summary>The hub's list rules, on every slot with add and remove operations: a handler is (object, method),
 /// may be present more than once, is removed at its last presence, and a raise calls the list it read.</summary>
 [NonParallelizable]
-public class EventCenterTests
+public class EventCenterTests : EngineFixture
 {
     /// <summary>One slot seen through its own add, remove and raise operations, with a handler that records
     /// into the receiver's list; a fresh delegate for the same (receiver, method) pair each time.</summary>
@@ -39,9 +38,6 @@ public class EventCenterTests
         yield return new Slot("CameraReachAngle", r => CameraEvent.AddCameraReachAngleHandler(r.OnAngle), r => CameraEvent.RemoveCameraReachAngleHandler(r.OnAngle),
             () => CameraEvent.RaiseCameraReachAngle(1, true));
     }
-
-    [SetUp]
-    public void ClearLog() => Log.Clear();
 
     [TestCaseSource(nameof(Slots))]
     public void Duplicates_are_called_per_presence_and_removal_takes_the_last_presence(Slot slot)
@@ -108,6 +104,30 @@ public class EventCenterTests
         }
     }
 
+    /// <summary>Registrations that overlap lose none of one another: each slot is replaced by compare-and-swap.</summary>
+    [Test]
+    public void Overlapping_registrations_from_many_threads_are_all_kept_and_all_removed()
+    {
+        const int threads = 8;
+        const int each = 500;
+        var calls = 0;
+        var handlers = Enumerable.Range(0, threads * each).Select(_ => new CameraEvent.CameraReachAngleHanlder((_, _) => Interlocked.Increment(ref calls))).ToArray();
+        Parallel.For(0, threads, t =>
+        {
+            for (var i = 0; i < each; i++) CameraEvent.AddCameraReachAngleHandler(handlers[t * each + i]);
+        });
+        CameraEvent.RaiseCameraReachAngle(0, true);
+        Assert.That(calls, Is.EqualTo(threads * each));
+
+        Parallel.For(0, threads, t =>
+        {
+            for (var i = 0; i < each; i++) CameraEvent.RemoveCameraReachAngleHandler(handlers[t * each + i]);
+        });
+        calls = 0;
+        CameraEvent.RaiseCameraReachAngle(0, false);
+        Assert.That(calls, Is.Zero);
+    }
+
     [Test]
     public void Billboard_slots_are_combined_by_their_subscribers()
     {
@@ -136,7 +156,6 @@ public class EventCenterTests
     [Test]
     public void Get_returns_the_listener_already_there_and_forwards_to_every_registration_in_order()
     {
-        Engine.Create();
         var go = new SceneObject("Body");
         var listener = EventTriggerListener.Get(go);
         var data = new PointerEventData();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.EventCenter;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -8,23 +7,10 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Game.Tests.Showroom;
 
 [NonParallelizable]
-public class OverlayAnimationTests
+public class OverlayAnimationTests : EngineFixture
 {
-    private const float Frame = 1 / 60f;
-    private Loop _loop = null!;
-
     [SetUp]
-    public void SetUp()
-    {
-        _loop = Engine.Create();
-        _loop.Scenes.CreateEmptyScene("overlays");
-        Log.Clear();
-    }
-
-    private void Seconds(float s)
-    {
-        for (var i = 0; i < (int)MathF.Round(s / Frame); i++) _loop.Step(Frame);
-    }
+    public void EmptyScene() => Loop.Scenes.CreateEmptyScene("overlays");
 
     private static RingMesh Ring(Transform parent, float begin, float end)
     {
@@ -95,14 +81,14 @@ public class OverlayAnimationTests
         manager.leftRoot = left.Root;
         manager.rightRoot = right.Root;
         holder.SetActive(true);
-        _loop.Step(Frame);
+        Frames(1);
 
         Assert.That((left.Bar.length, left.Arc.AngleBegin, left.Arc.AngleEnd, left.Text.LocalScale), Is.EqualTo((0f, 0f, 0f, Vector3.Zero)),
             "collapsed at start, the arc's designed begin angle discarded");
 
         CameraEvent.RaiseCameraReachAngle(2, true);
         CameraEvent.RaiseCameraReachAngle(0, true);
-        Seconds(0.5f);
+        Run(0.5f);
         Assert.That(left.Bar.length, Is.EqualTo(2f).Within(1e-4f));
         Assert.That(left.Arc.AngleEnd, Is.EqualTo(120f).Within(1e-3f), "grown from 0, not from 30");
         Assert.That(left.Text.LocalScale, Is.EqualTo(new Vector3(2f)));
@@ -110,14 +96,14 @@ public class OverlayAnimationTests
 
         CameraEvent.RaiseCameraReachAngle(1, true);
         CameraEvent.RaiseCameraReachAngle(0, false);
-        Seconds(0.5f);
+        Run(0.5f);
         Assert.That((left.Bar.length, left.Arc.AngleEnd, left.Text.LocalScale), Is.EqualTo((0f, 0f, Vector3.Zero)));
         Assert.That(right.Arc.AngleEnd, Is.EqualTo(120f).Within(1e-3f));
 
         EngineObject.Destroy(manager.SceneObject);
-        _loop.Step(Frame);
+        Frames(1);
         CameraEvent.RaiseCameraReachAngle(1, false);
-        Seconds(0.5f);
+        Run(0.5f);
         Assert.That(right.Arc.AngleEnd, Is.EqualTo(120f).Within(1e-3f), "a destroyed manager hears nothing");
     }
 
@@ -125,13 +111,13 @@ public class OverlayAnimationTests
     public void A_manager_with_no_roots_ignores_the_camera()
     {
         new SceneObject("Overlays").AddComponent<MeshAnimManager>();
-        _loop.Step(Frame);
+        Frames(1);
         CameraEvent.RaiseCameraReachAngle(0, true);
         CameraEvent.RaiseCameraReachAngle(1, true);
-        Seconds(0.1f);
+        Run(0.1f);
         Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error), Is.Empty);
         EngineObject.Destroy(SceneObject.Find("Overlays"));
-        _loop.Step(Frame);
+        Frames(1);
     }
 
     [Test]
@@ -141,18 +127,18 @@ public class OverlayAnimationTests
         var arcs = new[] { Ring(holder.Transform, 0f, 90f), Ring(holder.Transform, 0f, 270f) };
         var anim = holder.AddComponent<RingMeshAnim>();
         anim.animAtStart = true;
-        Seconds(1.6f);
+        Run(1.6f);
         Assert.That(arcs.Select(a => a.AngleEnd), Is.EqualTo(new[] { 90f, 270f }).Within(1e-3f), "grown by itself at start");
 
         anim.StartAnimToAndBack();
-        Seconds(1.48f);
+        Run(1.48f);
         Assert.That(arcs.Select(a => a.AngleEnd), Has.All.EqualTo(0f), "every backward sweep has ended by 1.5 s");
         Assert.That(anim.IsInvoking("PlayForwardAnimation"), Is.True);
-        Seconds(0.05f);
+        Run(0.05f);
         Assert.That(anim.IsInvoking("PlayForwardAnimation"), Is.False, "the sweep out began at 1.5 s");
-        Seconds(0.25f);
+        Run(0.25f);
         Assert.That(arcs.Select(a => a.AngleEnd), Has.All.EqualTo(0f), "each arc waits its delay of at least 0.3 s");
-        Seconds(1.3f);
+        Run(1.3f);
         Assert.That(arcs.Select(a => a.AngleEnd), Is.EqualTo(new[] { 90f, 270f }).Within(1e-3f));
     }
 
@@ -169,14 +155,14 @@ public class OverlayAnimationTests
         yoyo.targetAngle = new Vector3(0f, 40f, 0f);
         new SceneObject("Empty").AddComponent<RotateChildren>();
 
-        Seconds(0.5f);
+        Run(0.5f);
         Assert.That(child.Transform.LocalEulerAngles.Y, Is.EqualTo(60f).Within(1e-2f), "two degrees in each of 30 frames");
         Assert.That(yoyo.Transform.LocalEulerAngles.Y, Is.EqualTo(20f).Within(1.5f), "about half way out, eased symmetrically");
-        Seconds(0.5f);
+        Run(0.5f);
         Assert.That(yoyo.Transform.LocalEulerAngles.Y, Is.EqualTo(40f).Within(0.05f));
-        Seconds(1f);
+        Run(1f);
         Assert.That(MathUtil.DeltaAngle(yoyo.Transform.LocalEulerAngles.Y, 0f), Is.EqualTo(0f).Within(0.05f), "back at the start");
-        Seconds(1f);
+        Run(1f);
         Assert.That(yoyo.Transform.LocalEulerAngles.Y, Is.EqualTo(40f).Within(0.5f), "and out again, for ever (a frame later: the next swing starts from the completion)");
         Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error), Is.Empty);
     }

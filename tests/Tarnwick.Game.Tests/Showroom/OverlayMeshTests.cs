@@ -1,19 +1,11 @@
 using System.Numerics;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Showroom;
 
-public class OverlayMeshTests
+public class OverlayMeshTests : EngineFixture
 {
-    [SetUp]
-    public void SetUp()
-    {
-        Engine.Create();
-        Log.Clear();
-    }
-
     private static T Shape<T>(Action<T> set) where T : PrimitiveBase, new()
     {
         var o = new SceneObject("Shape");

@@ -22,18 +22,18 @@ internal static class ShowroomOverlays
         return (Left(parent, line, faint), Right(parent, line, faint));
     }
 
-    /// <summary>Seen from −x: the length along the floor with its end ticks, the height at the nose, arcs round
+    /// <summary>Seen from −x: the length along the plinth with its end ticks, the height at the nose, arcs round
     /// the wheels and a spinning ring round the front one.</summary>
     private static SceneObject Left(Transform parent, Material line, Material faint)
     {
         var root = Group("Left Overlays", parent);
         var facing = -Vector3.UnitX;
         var bars = Animated<RectMeshAnim>("Left Bars", root.Transform);
-        Bar(bars, "Length", line, new Vector3(-1.25f, 0.01f, 0f), Vector3.UnitY, Vector3.UnitZ, 0.035f, 3.64f, RectMesh.PivotAlign.Center);
-        Bar(bars, "Length Front Tick", line, new Vector3(-1.25f, 0.01f, -1.82f), Vector3.UnitY, Vector3.UnitX, 0.035f, 0.32f, RectMesh.PivotAlign.Center);
-        Bar(bars, "Length Rear Tick", line, new Vector3(-1.25f, 0.01f, 1.82f), Vector3.UnitY, Vector3.UnitX, 0.035f, 0.32f, RectMesh.PivotAlign.Center);
-        Bar(bars, "Height", line, new Vector3(-0.8f, 0f, -2.12f), facing, Vector3.UnitY, 0.03f, 1.14f, RectMesh.PivotAlign.Left);
-        Bar(bars, "Height Top Tick", line, new Vector3(-0.8f, 1.14f, -2.12f), facing, Vector3.UnitZ, 0.03f, 0.26f, RectMesh.PivotAlign.Center);
+        Bar(bars, "Length", line, new Vector3(-1.25f, 0.14f, 0f), facing, Vector3.UnitZ, 0.03f, 3.64f, RectMesh.PivotAlign.Center);
+        Bar(bars, "Length Front Tick", line, new Vector3(-1.25f, 0.14f, -1.82f), facing, Vector3.UnitY, 0.03f, 0.2f, RectMesh.PivotAlign.Center);
+        Bar(bars, "Length Rear Tick", line, new Vector3(-1.25f, 0.14f, 1.82f), facing, Vector3.UnitY, 0.03f, 0.2f, RectMesh.PivotAlign.Center);
+        Bar(bars, "Height", line, new Vector3(-0.8f, 0f, -2.02f), facing, Vector3.UnitY, 0.03f, 1.14f, RectMesh.PivotAlign.Left);
+        Bar(bars, "Height Top Tick", line, new Vector3(-0.8f, 1.14f, -2.02f), facing, Vector3.UnitZ, 0.03f, 0.2f, RectMesh.PivotAlign.Center);
 
         var arcs = Animated<RingMeshAnim>("Left Arcs", root.Transform);
         foreach (var z in new[] { -ShowroomProduct.WheelBase, ShowroomProduct.WheelBase })
@@ -47,7 +47,8 @@ internal static class ShowroomOverlays
         var texts = Animated<TextMeshAnim>("Left Texts", root.Transform);
         var reads = Rotations.Euler(0f, 90f, 0f);
         Text(texts, "Length Text", "3.64 m", new Vector3(-1.3f, 0.2f, 0f), reads, 0.2f, TextAnchor.LowerCenter);
-        Text(texts, "Height Text", "1.14 m", new Vector3(-0.82f, 1.3f, -2.12f), reads, 0.2f, TextAnchor.LowerCenter);
+        // Ending at the height line, so it reads over the bonnet rather than off the screen's edge.
+        Text(texts, "Height Text", "1.14 m", new Vector3(-0.82f, 1.22f, -2.06f), reads, 0.2f, TextAnchor.LowerRight);
         Text(texts, "Wheel Text", "19 in wheels", new Vector3(-0.9f, 0.98f, -ShowroomProduct.WheelBase), reads, 0.15f, TextAnchor.LowerCenter);
         return root;
     }
@@ -97,9 +98,8 @@ internal static class ShowroomOverlays
 
     private static Material Material(string name, Color color)
     {
-        var m = new Material("Unlit", name) { Color = color };
         // The overlays are flat: drawn from both sides, so one that sweeps past its start is not lost.
-        m.SetFloat("_Cull", 0f);
+        var m = new Material(ShaderNames.Unlit, name) { Color = color, TwoSided = true };
         if (color.A < 1f) m.RenderQueue = Platform.Rendering.Material.TransparentQueue;
         return m;
     }

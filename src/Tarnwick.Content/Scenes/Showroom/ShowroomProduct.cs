@@ -19,6 +19,7 @@ public static class ShowroomProduct
     /// facing −z, the size and heading the studio's overlays describe.</summary>
     public const float Scale = 0.83f;
 
+    // The overlays' arcs and dimension lines are laid out on these measurements: they follow the model.
     public const float WheelRadius = CarShape.WheelRadius * Scale;
     public const float WheelBase = CarShape.AxleZ * Scale;
     public const float Track = CarShape.TrackX * Scale;

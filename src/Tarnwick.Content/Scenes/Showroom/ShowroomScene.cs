@@ -69,7 +69,9 @@ public sealed class ShowroomScene : ISceneBuilder
     /// pale top, so the studio has no corner to catch the eye whichever way the camera turns.</summary>
     private static void Studio()
     {
-        Solid("Floor", CylinderMesh.Create(40f, 0.1f, 96), new Material("Matte", "Floor") { Color = new Color(0.3f, 0.305f, 0.33f) }, new Vector3(0f, -0.05f, 0f));
+        // The product's shadow falls on the plinth, so the wide floor skips the shadow look-ups: it fills half the
+        // screen, and on software GL those look-ups are most of its cost.
+        Solid("Floor", CylinderMesh.Create(40f, 0.1f, 96), new Material(ShaderNames.Matte, "Floor") { Color = new Color(0.3f, 0.305f, 0.33f) }, new Vector3(0f, -0.05f, 0f), receiveShadows: false);
 
         var dome = SphereMesh.Create(42f, 48, 24);
         var colours = new Color32[dome.VertexCount];
@@ -79,20 +81,21 @@ public sealed class ShowroomScene : ISceneBuilder
             colours[i] = Texture2D.ToColor32(Color.Lerp(new Color(0.47f, 0.48f, 0.53f), new Color(0.86f, 0.88f, 0.93f), MathF.Sqrt(up)));
         }
         dome.Colors = colours;
-        var backdrop = new Material("Unlit", "Backdrop");
         // Seen from inside.
-        backdrop.SetFloat("_Cull", 0f);
+        var backdrop = new Material(ShaderNames.Unlit, "Backdrop") { TwoSided = true };
         Solid("Backdrop", dome, backdrop, Vector3.Zero);
     }
 
-    /// <summary>The pivot above the product's middle, turned to a front three-quarter view, with the camera on
-    /// its depth axis. Pitch stays between 4 and 40 degrees so the camera never drops under the floor or looks
-    /// straight down; the distance between 8 and 24 keeps the whole product in the picture.</summary>
+    /// <summary>The pivot a little above the product's middle, turned to a front three-quarter view, with the
+    /// camera level on its depth axis. The start turn is a yaw only: the drag's yaw is applied in the pivot's
+    /// own axes, so a pitched start would roll the horizon. Pitch stays between −4 and 30 degrees so the camera
+    /// never drops under the floor or looks straight down; the distance between 8 and 24 keeps the whole
+    /// product in the picture.</summary>
     private static (Camera Camera, CmeraOrbit Orbit) OrbitRig()
     {
         var pivot = new SceneObject("Camera Pivot");
-        pivot.Transform.Position = new Vector3(0f, 0.75f, 0f);
-        pivot.Transform.Rotation = Rotations.Euler(14f, 25f, 0f);
+        pivot.Transform.Position = new Vector3(0f, 1.1f, 0f);
+        pivot.Transform.Rotation = Rotations.Euler(0f, 25f, 0f);
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(pivot.Transform, worldPositionStays: false);
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -11.5f);
@@ -105,10 +108,10 @@ public sealed class ShowroomScene : ISceneBuilder
         var orbit = pivot.AddComponent<CmeraOrbit>();
         orbit.cameraRootTf = pivot.Transform;
         orbit.cameraTf = cameraObject.Transform;
-        orbit.freeOrbitParameter = new CameraParameter(true, -10f, 26f, false, 0f, 0f, 7f, 0.3f);
+        orbit.freeOrbitParameter = new CameraParameter(true, -4f, 30f, false, 0f, 0f, 7f, 0.3f);
         orbit.minDistance = 8f;
         orbit.maxDistance = 24f;
-        orbit.mouseScroollRatio = 0.12f;
+        orbit.mouseScroollRatio = 0.2f;
         orbit.zoomSensitive = 7f;
         orbit.yMinAngles = WindowMin;
         orbit.yMaxAngles = WindowMax;
@@ -131,8 +134,8 @@ public sealed class ShowroomScene : ISceneBuilder
         env.cubeMapBlur = blur;
     }
 
-    /// <summary>A part of the studio: it takes the key light's shadow but casts none.</summary>
-    private static void Solid(string name, Mesh mesh, Material material, Vector3 position)
+    /// <summary>A part of the studio: it casts no shadow.</summary>
+    private static void Solid(string name, Mesh mesh, Material material, Vector3 position, bool receiveShadows = true)
     {
         var o = new SceneObject(name);
         o.Transform.LocalPosition = position;
@@ -140,5 +143,6 @@ public sealed class ShowroomScene : ISceneBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.SharedMaterial = material;
         r.CastShadows = false;
+        r.ReceiveShadows = receiveShadows;
     }
 }

@@ -8,12 +8,12 @@ namespace Tarnwick.Content.Scenes.Showroom;
 
 /// <summary>The showroom's canvas: the back button, a control that brings the camera back to its first view,
 /// and a short line on how to look round.</summary>
-internal static class ShowroomUi
+public static class ShowroomUi
 {
     public const string ResetButtonName = "Reset View Button";
     public const string HintText = "Drag to turn  \u00B7  wheel to zoom  \u00B7  Ctrl + wheel to pinch";
 
-    public static Canvas Build(CmeraOrbit orbit)
+    internal static Canvas Build(CmeraOrbit orbit)
     {
         var canvas = SceneUi.Canvas("Showroom Canvas");
         BackButton.AddTo(canvas);
