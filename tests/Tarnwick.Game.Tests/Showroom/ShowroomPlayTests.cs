@@ -11,10 +11,13 @@ namespace Tarnwick.Game.Tests.Showroom;
 [NonParallelizable]
 public class ShowroomPlayTests : MenuFixture
 {
+    /// <summary>Where a panel's face shows on the screen: its vertex nearest the middle of them all.</summary>
     private static Vector2 ScreenOf(string name)
     {
         var o = SceneObject.Find(name) ?? throw new AssertionException($"no active object '{name}'");
-        var p = Camera.Main!.WorldToScreenPoint(o.Transform.Position);
+        var vertices = o.GetComponent<MeshFilter>()!.Mesh!.Vertices;
+        var middle = vertices.Aggregate(Vector3.Zero, (a, v) => a + v) / vertices.Length;
+        var p = Camera.Main!.WorldToScreenPoint(o.Transform.TransformPoint(vertices.MinBy(v => Vector3.DistanceSquared(v, middle))));
         return new Vector2(p.X, p.Y);
     }
 
@@ -50,8 +53,9 @@ public class ShowroomPlayTests : MenuFixture
     public void A_visitor_repaints_the_body_explodes_it_with_labels_and_switches_the_lights()
     {
         Load("showroom");
-        var door = ScreenOf("Body_DoorLeft");
+        var door = ScreenOf("Body_DoorRight");
         ClickAt(door);
+        Assert.That(Log.Entries.Select(e => e.Text), Does.Contain("点击了Body_DoorRight"));
         var root = SceneObject.Find("Color Wheel")!;
         Assert.That(root.ActiveSelf, Is.True, "the body click opened the wheel");
         var at = root.Transform.LocalPosition;
