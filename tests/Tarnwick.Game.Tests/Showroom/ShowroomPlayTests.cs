@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Game.Tests.Menu;
+using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
@@ -84,6 +85,8 @@ public class ShowroomPlayTests : MenuFixture
         Assert.That(flares.ActiveSelf, Is.False);
         ClickAt(CenterOf("Light Button Face"), 90);
         Assert.That(flares.ActiveSelf, Is.True);
+        var heard = ((HeadlessAudioBackend)Loop.GetSystem<AudioSystem>()!.Backend).Played.Select(p => p.Clip.Name);
+        Assert.That(heard, Is.SupersetOf(new[] { "colorWheel", "carColorChange", "explode", "lightOpen" }), "each step is heard");
         Assert.That(Errors(), Is.Empty);
     }
 
