@@ -29,18 +29,25 @@ internal static class AppMain
         }
         paths ??= AppPaths.ForUser();
         using var log = new FileLogSink(paths.LogFile, errors);
+        if (paths.Problem is not null)
+        {
+            // Said once on the console and kept in the log; the run itself is not in error.
+            errors.WriteLine(paths.Problem);
+            Log.Info(paths.Problem);
+        }
+        using var stop = new SessionStop();
         try
         {
             if (options.Headless)
             {
-                HeadlessRunner.Run(options, paths, output);
-                return 0;
+                return HeadlessRunner.Run(options, paths, output, stop: stop).ExitCode(stop);
             }
-            return WindowRunner.Run(options, paths, output);
+            return WindowRunner.Run(options, paths, output, stop);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            Log.Error($"cannot {(options.Replay is not null ? "replay" : "run")}: {e.Message}");
+            var what = options.Replay is not null ? $"replay '{options.Replay}'" : options.Record is not null ? $"record to '{options.Record}'" : "run";
+            Log.Error($"cannot {what}: {e.Message}");
             return 1;
         }
     }

@@ -8,6 +8,9 @@ internal sealed record AppOptions
     public const string DefaultScene = "menu";
 
     public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>Whether the command line named the scene (a recording's own scene wins over it).</summary>
+    public bool SceneGiven { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -19,13 +22,17 @@ internal sealed record AppOptions
     public int BenchFrom { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>The largest frame count: a little over a year of frames at 60 fps.</summary>
+    public const int MaxCount = int.MaxValue;
+
     public const string Usage = """
         usage: Tarnwick.App [options]
           --scene NAME        start in scene NAME (default: menu)
           --headless          run without a window; steps frames of 1/60 s
           --frames N          run N frames, then exit (headless default 60, bench default 600)
           --screenshot FILE   window: write a PNG of frame N (default 60) to FILE, then exit
-          --record FILE       record the session's input and frame times; written on exit
+          --record FILE       record the session's input, frame times and settings (written at the end,
+                              also when the run is stopped with Ctrl+C or a signal)
           --replay FILE       replay a recording exactly (headless or in the window), then exit
           --bench             window: run N frames uncapped and print frame-time median, p95 and fps
           --bench-from N      leave the first N frames out of the bench's figures
@@ -49,14 +56,14 @@ internal sealed record AppOptions
             {
                 o = a switch
                 {
-                    "--scene" => o with { Scene = Value() },
+                    "--scene" => o with { Scene = Value(), SceneGiven = true },
                     "--headless" => o with { Headless = true },
-                    "--frames" => o with { Frames = ParseCount(a, Value()) },
-                    "--screenshot" => o with { Screenshot = Value() },
-                    "--record" => o with { Record = Value() },
-                    "--replay" => o with { Replay = Value() },
+                    "--frames" => o with { Frames = ParseCount(a, Value(), min: 1) },
+                    "--screenshot" => o with { Screenshot = FilePath(a, Value()) },
+                    "--record" => o with { Record = FilePath(a, Value()) },
+                    "--replay" => o with { Replay = FilePath(a, Value()) },
                     "--bench" => o with { Bench = true },
-                    "--bench-from" => o with { BenchFrom = ParseCount(a, Value()) },
+                    "--bench-from" => o with { BenchFrom = ParseCount(a, Value(), min: 0) },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"unknown option '{a}'"),
                 };
@@ -78,8 +85,22 @@ internal sealed record AppOptions
         return conflict is null ? (o, null) : (null, conflict);
     }
 
-    private static int ParseCount(string option, string s) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
-            ? n
-            : throw new FormatException($"{option} needs a whole number above 0, not '{s}'");
+    private static int ParseCount(string option, string s, int min)
+    {
+        var wanted = min == 0 ? "a whole number, 0 or more" : $"a whole number above {min - 1}";
+        if (!long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            // Digits beyond what a long holds are still a number, only far too large.
+            var digits = s.TrimStart('+');
+            if (digits.Length > 0 && digits.All(char.IsAsciiDigit)) n = long.MaxValue;
+            else throw new FormatException($"{option} needs {wanted}, not '{s}'");
+        }
+        if (n < min) throw new FormatException($"{option} needs {wanted}, not '{s}'");
+        if (n > MaxCount) throw new FormatException($"{option} {s} is too large (at most {MaxCount})");
+        return (int)n;
+    }
+
+    /// <summary>A file argument: an empty one would only fail once the run is over.</summary>
+    private static string FilePath(string option, string s) =>
+        string.IsNullOrWhiteSpace(s) ? throw new FormatException($"{option} needs a file name, not an empty one") : s;
 }

@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Settings;
+using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.App;
 
@@ -13,8 +14,25 @@ internal sealed record AppPaths(string DataDirectory)
 
     public string ScreenshotDirectory => Path.Combine(DataDirectory, "screenshots");
 
-    public static AppPaths ForUser() =>
-        new(Tarnwick.Platform.Storage.DataStorage.DefaultDataDirectory()) { SettingsFile = SettingsStore.DefaultPath() };
+    /// <summary>Set when the user's folders could not be had and this run keeps its files in a temporary
+    /// folder: the one line that says so.</summary>
+    public string? Problem { get; init; }
+
+    public static AppPaths ForUser()
+    {
+        var (data, dataProblem) = UserFolders.Resolve(Environment.SpecialFolder.LocalApplicationData);
+        var (config, configProblem) = UserFolders.Resolve(Environment.SpecialFolder.ApplicationData);
+        string[] problems =
+        [
+            .. dataProblem is null ? [] : new[] { $"no data folder ({dataProblem}): the log and screenshots go to '{data}'" },
+            .. configProblem is null ? [] : new[] { $"no settings folder ({configProblem}): settings go to '{config}'" },
+        ];
+        return new AppPaths(data)
+        {
+            SettingsFile = Path.Combine(config, SettingsStore.FileName),
+            Problem = problems.Length == 0 ? null : $"the home folder cannot keep the game's files; {string.Join("; ", problems)}, a temporary folder that the next run will not see",
+        };
+    }
 
     public string NewScreenshotPath() =>
         Path.Combine(ScreenshotDirectory, $"tarnwick-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

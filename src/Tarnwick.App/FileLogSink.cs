@@ -3,43 +3,140 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.App;
 
-/// <summary>Writes every log line to the app's log file (replaced each run) and errors to the error stream too.</summary>
+/// <summary>Writes every log line to the app's log file and errors to the error stream too. The copy of the
+/// game that holds the data folder's log lock writes "tarnwick.log" and keeps the one before it as
+/// "tarnwick.previous.log"; a second copy running at the same time writes "tarnwick-PID.log" beside them, so
+/// neither truncates the other's. A file that stops taking lines (a full disk) is closed with one line on the
+/// error stream, and the run goes on logging to the console: nothing here throws.</summary>
 internal sealed class FileLogSink : IDisposable
 {
-    private readonly StreamWriter? _file;
+    public const string PreviousLogName = "tarnwick.previous.log";
+    private const string LockName = "tarnwick.log.lock";
+
+    private readonly Lock _gate = new();
     private readonly TextWriter _errors;
     private readonly Action<LogEntry> _sink;
+    private FileStream? _lock;
+    private StreamWriter? _file;
 
-    public FileLogSink(string path, TextWriter errors)
+    /// <summary>Logs to <paramref name="path"/>; <paramref name="open"/> makes the file's stream (tests give one
+    /// that fills up like a full disk).</summary>
+    public FileLogSink(string path, TextWriter errors, Func<string, Stream>? open = null)
     {
         _errors = errors;
+        Path = path;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            var dir = System.IO.Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(dir);
+            _lock = TryLock(System.IO.Path.Combine(dir, LockName));
+            if (_lock is null)
+            {
+                Path = System.IO.Path.Combine(dir, $"tarnwick-{Environment.ProcessId}.log");
+            }
+            else
+            {
+                if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(dir, PreviousLogName), overwrite: true);
+                SweepOldCopyLogs(dir);
+            }
+            var stream = open?.Invoke(Path) ?? new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            _file = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            errors.WriteLine($"log file '{path}' cannot be written ({e.Message}); logging to the console only");
+            Say($"log file '{Path}' cannot be written ({e.Message}); logging to the console only");
         }
         _sink = Write;
         Log.AddSink(_sink);
+        if (_lock is null && _file is not null) Log.Info($"another copy of the game is writing '{path}'; this one logs to '{Path}'");
+    }
+
+    /// <summary>The file this run logs to.</summary>
+    public string Path { get; }
+
+    /// <summary>Logs of copies that ran beside another are kept a week, so they do not pile up.</summary>
+    private static void SweepOldCopyLogs(string dir)
+    {
+        try
+        {
+            foreach (var old in Directory.EnumerateFiles(dir, "tarnwick-*.log"))
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(old) > TimeSpan.FromDays(7)) File.Delete(old);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // One left for the next run to sweep; this run's own log matters more.
+        }
+    }
+
+    private static FileStream? TryLock(string lockPath)
+    {
+        try
+        {
+            // FileShare.None takes an exclusive lock that the system drops when the process ends, however it ends.
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     private void Write(LogEntry e)
     {
         var level = e.Level == LogLevel.Error ? "ERROR" : "INFO ";
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} frame {e.Frame,6} {level} {e.Text}");
-        lock (_sink)
+        lock (_gate)
         {
-            _file?.WriteLine(line);
-            if (e.Level == LogLevel.Error) _errors.WriteLine(e.Text);
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine(line);
+                }
+                catch (Exception x) when (x is IOException or ObjectDisposedException)
+                {
+                    CloseFile();
+                    Say($"log file '{Path}' stopped taking lines ({x.Message}); logging to the console only");
+                }
+            }
+            if (e.Level == LogLevel.Error) Say(e.Text);
+        }
+    }
+
+    /// <summary>A line on the error stream; a closed or broken console is no reason to stop the game.</summary>
+    private void Say(string text)
+    {
+        try
+        {
+            _errors.WriteLine(text);
+        }
+        catch (Exception x) when (x is IOException or ObjectDisposedException)
+        {
+            // Nowhere left to say it.
+        }
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The buffered tail could not be written either; the file is given up all the same.
         }
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_sink);
-        _file?.Dispose();
+        lock (_gate) CloseFile();
+        _lock?.Dispose();
+        _lock = null;
     }
 }

@@ -9,25 +9,23 @@ internal static class HeadlessRunner
     public const int DefaultFrames = 60;
 
     /// <summary>Runs and returns the session; <paramref name="script"/> drives <paramref name="input"/> before
-    /// frame i when the caller scripts a player.</summary>
-    public static GameSession Run(AppOptions options, AppPaths paths, TextWriter output, IInputSource? input = null, Action<int>? script = null)
+    /// frame i when the caller scripts a player; <paramref name="stop"/> ends the run early, as a signal does.</summary>
+    public static GameSession Run(AppOptions options, AppPaths paths, TextWriter output, IInputSource? input = null,
+        Action<int>? script = null, SessionStop? stop = null)
     {
-        InputRecording? replay = null;
-        var scene = options.Scene;
-        if (options.Replay is not null)
+        var start = SessionStart.From(options, output);
+        if (options.Record is not null) RecordingFile.CheckDestination(options.Record);
+        var session = new GameSession(start.Replay ?? input ?? new ScriptedInputSource(), backend: null, paths, start, options.Record is not null);
+        var frames = start.Replay?.Frames.Count ?? options.Frames ?? DefaultFrames;
+        var done = 0;
+        for (; done < frames && stop?.Requested != true; done++)
         {
-            (replay, var recorded) = RecordingFile.Read(options.Replay);
-            scene = recorded ?? scene;
+            script?.Invoke(done);
+            session.Loop.Step(start.Replay?.NextDeltaTime ?? FrameTime);
         }
-        var session = new GameSession(replay ?? input ?? new ScriptedInputSource(), backend: null, paths, scene, options.Record is not null);
-        var frames = replay?.Frames.Count ?? options.Frames ?? DefaultFrames;
-        for (var i = 0; i < frames; i++)
-        {
-            script?.Invoke(i);
-            session.Loop.Step(replay?.NextDeltaTime ?? FrameTime);
-        }
-        if (options.Record is not null) RecordingFile.Write(options.Record, scene, session.Recorder!);
-        output.WriteLine(session.Summary(frames));
+        session.Frames = done;
+        if (options.Record is not null) session.WriteRecording(options.Record, start.Scene);
+        output.WriteLine(session.Summary(done));
         return session;
     }
 }

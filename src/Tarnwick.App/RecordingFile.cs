@@ -1,30 +1,98 @@
+using System.Text;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Settings;
+using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.App;
 
-/// <summary>A recording on disk: a first line naming the scene it started in, then the input recording.</summary>
+/// <summary>A recording on disk: a line naming the scene it started in, a line with the settings it ran with,
+/// then the input recording:
+/// <code>
+/// # scene dessert
+/// # settings sound on, fullscreen off, reduced motion off
+/// tarnwick-input 1
+/// 0.016666668 270 480 0 0 540 960 -
+/// </code>
+/// Both comment lines may be missing (older recordings): the scene then comes from the command line and the
+/// settings are the defaults.</summary>
 internal static class RecordingFile
 {
+    /// <summary>About four hours of frames at 60 fps; a larger file is refused before it fills the memory.</summary>
+    public const long MaxBytes = 32L * 1024 * 1024;
+
     private const string ScenePrefix = "# scene ";
+    private const string SettingsPrefix = "# settings ";
 
-    public static void Write(string path, string scene, InputRecorder recorder)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ScenePrefix + scene + "\n" + recorder.Serialize());
-    }
+    public static string Format(GameSettings s) =>
+        $"sound {OnOff(s.SoundOn)}, fullscreen {OnOff(s.Fullscreen)}, reduced motion {OnOff(s.ReducedMotion)}";
 
-    /// <summary>The recording and the scene it started in (null when the file does not say).</summary>
-    public static (InputRecording Recording, string? Scene) Read(string path)
+    /// <summary>Fails now, before the run, when <paramref name="path"/> cannot take a recording.</summary>
+    public static void CheckDestination(string path)
     {
-        var text = File.ReadAllText(path);
-        string? scene = null;
-        if (text.StartsWith(ScenePrefix, StringComparison.Ordinal))
+        if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder");
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        var probe = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.probe");
+        using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
         {
-            var end = text.IndexOf('\n', StringComparison.Ordinal);
-            scene = text[ScenePrefix.Length..(end < 0 ? text.Length : end)].Trim();
-            text = end < 0 ? "" : text[(end + 1)..];
         }
-        return (InputRecording.Parse(text), scene);
     }
+
+    /// <summary>Replaces <paramref name="path"/> with the whole recording in one step.</summary>
+    public static void Write(string path, string scene, GameSettings settings, InputRecorder recorder)
+    {
+        AtomicFile.Write(Path.GetFullPath(path), stream =>
+        {
+            using var text = new StreamWriter(stream, new UTF8Encoding(false), leaveOpen: true) { NewLine = "\n" };
+            text.Write(ScenePrefix + scene + "\n");
+            text.Write(SettingsPrefix + Format(settings) + "\n");
+            recorder.Serialize(text);
+        });
+    }
+
+    /// <summary>The recording with the scene and settings it names (null where the file does not say).</summary>
+    public static (InputRecording Recording, string? Scene, GameSettings? Settings) Read(string path)
+    {
+        using var stream = BoundedFile.OpenRead(path, MaxBytes);
+        using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        string? scene = null;
+        GameSettings? settings = null;
+        var number = 0;
+        while (reader.ReadLine() is { } line)
+        {
+            number++;
+            var trimmed = line.Trim();
+            if (trimmed.Length == 0) continue;
+            if (trimmed == InputRecording.Header) return (InputRecording.ParseFrames(reader, number + 1), scene, settings);
+            if (line.StartsWith(ScenePrefix, StringComparison.Ordinal)) scene = line[ScenePrefix.Length..].Trim();
+            else if (line.StartsWith(SettingsPrefix, StringComparison.Ordinal)) settings = ParseSettings(line[SettingsPrefix.Length..], number);
+            else if (!line.StartsWith('#')) throw NotARecording(number, trimmed);
+        }
+        throw new FormatException($"not a recording: no '{InputRecording.Header}' line (a recording starts with '{ScenePrefix}NAME', '{SettingsPrefix}...' and '{InputRecording.Header}')");
+    }
+
+    private static FormatException NotARecording(int number, string line) =>
+        new($"not a recording: line {number} is '{(line.Length > 40 ? line[..40] + "…" : line)}', where a recording starts with '{ScenePrefix}NAME', '{SettingsPrefix}...' and '{InputRecording.Header}'");
+
+    private static GameSettings ParseSettings(string text, int number)
+    {
+        var s = new GameSettings();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            var cut = part.LastIndexOf(' ');
+            var on = cut > 0 ? part[(cut + 1)..] : "";
+            if (on is not ("on" or "off")) throw new FormatException($"recording line {number}: '{part}' is not 'NAME on' or 'NAME off'");
+            switch (part[..cut])
+            {
+                case "sound": s.SoundOn = on == "on"; break;
+                case "fullscreen": s.Fullscreen = on == "on"; break;
+                case "reduced motion": s.ReducedMotion = on == "on"; break;
+                default: throw new FormatException($"recording line {number}: unknown setting '{part[..cut]}'");
+            }
+        }
+        return s;
+    }
+
+    private static string OnOff(bool on) => on ? "on" : "off";
 }

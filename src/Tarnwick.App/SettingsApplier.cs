@@ -5,11 +5,12 @@ using Tarnwick.Platform.Settings;
 namespace Tarnwick.App;
 
 /// <summary>Keeps the run in step with <see cref="ActiveSettings"/>: sound off mutes the audio system,
-/// fullscreen goes to the window (when the run has one that may change its size), and every change is saved.
+/// fullscreen goes to the window (when the run has one that may change its size), and every change is saved
+/// (unless the run brought settings of its own, as a replay does).
 /// Runs late in the frame, after the menu's toggles and the app's keys, before the frame is drawn and heard.</summary>
 internal sealed class SettingsApplier : IFrameSystem
 {
-    private readonly SettingsStore _store;
+    private readonly SettingsStore? _store;
     private readonly AudioSystem? _audio;
     private readonly Action<bool>? _fullscreen;
     private GameSettings _applied;
@@ -17,14 +18,20 @@ internal sealed class SettingsApplier : IFrameSystem
     /// <summary>Loads the settings file (a corrupted one gives the defaults, logged and kept aside by the store),
     /// makes it the active settings and applies it.</summary>
     public SettingsApplier(SettingsStore store, AudioSystem? audio, Action<bool>? fullscreen)
+        : this(store.Load(), audio, fullscreen) => _store = store;
+
+    /// <summary>Applies <paramref name="settings"/> for this run and never saves them.</summary>
+    public SettingsApplier(GameSettings settings, AudioSystem? audio, Action<bool>? fullscreen)
     {
-        _store = store;
         _audio = audio;
         _fullscreen = fullscreen;
-        ActiveSettings.Current = store.Load();
+        ActiveSettings.Current = Copy(settings);
         _applied = Copy(ActiveSettings.Current);
         Apply(_applied, first: true);
     }
+
+    /// <summary>A copy of the settings last applied.</summary>
+    public GameSettings Applied => Copy(_applied);
 
     public FramePhase Phase => FrameOrder.SettingsApplied.Phase;
 
@@ -37,7 +44,7 @@ internal sealed class SettingsApplier : IFrameSystem
         var copy = Copy(now);
         Apply(copy, first: false);
         _applied = copy;
-        _store.Save(copy);
+        _store?.Save(copy);
     }
 
     private void Apply(GameSettings s, bool first)

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.RaylibBackend;
@@ -13,72 +11,79 @@ internal static class WindowRunner
     public const int DefaultScreenshotFrames = 60;
     public const int DefaultBenchFrames = 600;
 
-    public static int Run(AppOptions options, AppPaths paths, TextWriter output)
+    public static int Run(AppOptions options, AppPaths paths, TextWriter output, SessionStop? stop = null)
     {
-        InputRecording? replay = null;
-        var scene = options.Scene;
-        if (options.Replay is not null)
-        {
-            (replay, var recorded) = RecordingFile.Read(options.Replay);
-            scene = recorded ?? scene;
-        }
-        // A replay draws at the size it was recorded at, so pointer positions mean the same places.
-        var size = replay is { Frames.Count: > 0 } ? replay.Frames[0].State : default;
-        using var window = size.ScreenWidth > 0 && size.ScreenHeight > 0 ? RaylibWindow.Open(size.ScreenWidth, size.ScreenHeight) : RaylibWindow.Open();
+        var start = SessionStart.From(options, output);
+        if (options.Record is not null) RecordingFile.CheckDestination(options.Record);
+        using var window = OpenWindow(start.Replay);
         if (window is null) return 1;
         if (options.Bench) window.FrameRateOverride = 0;
-
-        int? limit = replay?.Frames.Count ?? options.Frames
-            ?? (options.Screenshot is not null ? DefaultScreenshotFrames : options.Bench ? DefaultBenchFrames : null);
+        var limit = FrameLimit(options, start.Replay);
         using var audio = new RaylibAudioBackend();
         // Runs of a set length (screenshots, benches, replays) keep the window's size whatever the settings say.
         Action<bool>? fullscreen = limit is null ? on => window.Fullscreen = on : null;
-        var session = new GameSession(replay ?? (IInputSource)window.Input, window.Backend, paths, scene, options.Record is not null, audio, fullscreen);
-        string? shotError = "the window closed first";
-        session.Render.ScreenshotFinished += (path, error) =>
-        {
-            if (path == options.Screenshot) shotError = error;
-        };
+        var session = new GameSession(start.Replay ?? (IInputSource)window.Input, window.Backend, paths, start,
+            options.Record is not null, audio, fullscreen);
+        var shot = options.Screenshot is null ? null : new ScreenshotWatch(session, options.Screenshot);
+        var bench = options.Bench ? new BenchFigures(options.BenchFrom) : null;
 
-        var stats = new FrameTimeStats();
-        var drawStats = new FrameTimeStats();
-        var presentStats = new FrameTimeStats();
-        var stepStats = new FrameTimeStats();
+        Play(window, audio, session, start.Replay, limit, shot, bench, stop);
+
+        if (options.Record is not null) session.WriteRecording(options.Record, start.Scene);
+        if (bench is not null) output.WriteLine(bench.Summary(window));
+        output.WriteLine(session.Summary(session.Frames));
+        if (shot?.Error is { } error) output.WriteLine($"screenshot not written: {error}");
+        return shot?.Error is not null ? 1 : session.ExitCode(stop);
+    }
+
+    /// <summary>A replay draws at the size it was recorded at, so pointer positions mean the same places.</summary>
+    private static RaylibWindow? OpenWindow(InputRecording? replay)
+    {
+        var size = replay is { Frames.Count: > 0 } ? replay.Frames[0].State : default;
+        return size.ScreenWidth > 0 && size.ScreenHeight > 0 ? RaylibWindow.Open(size.ScreenWidth, size.ScreenHeight) : RaylibWindow.Open();
+    }
+
+    private static int? FrameLimit(AppOptions options, InputRecording? replay) =>
+        replay?.Frames.Count ?? options.Frames
+            ?? (options.Screenshot is not null ? DefaultScreenshotFrames : options.Bench ? DefaultBenchFrames : null);
+
+    private static void Play(RaylibWindow window, RaylibAudioBackend audio, GameSession session, InputRecording? replay,
+        int? limit, ScreenshotWatch? shot, BenchFigures? bench, SessionStop? stop)
+    {
         var frames = 0;
-        var last = Stopwatch.GetTimestamp();
-        while (!window.ShouldClose)
+        while (!window.ShouldClose && stop?.Requested != true)
         {
-            if (options.Screenshot is not null && frames == limit - 1) session.Render.RequestScreenshot(options.Screenshot);
+            if (frames == limit - 1) shot?.Request();
             // The first frame has no measured predecessor; it counts as one frame of the target rate.
             var dt = replay is not null ? replay.NextDeltaTime : frames == 0 ? 1f / 60f : RaylibWindow.FrameTime;
             session.Loop.Step(dt);
             audio.Update();
             frames++;
-            var now = Stopwatch.GetTimestamp();
-            if (frames > Math.Max(1, options.BenchFrom))
-            {
-                var total = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-                var (draw, present) = window.Backend.LastFrameMilliseconds;
-                stats.Add(total);
-                drawStats.Add(draw);
-                presentStats.Add(present);
-                stepStats.Add(total - draw - present);
-            }
-            last = now;
+            bench?.FrameEnded(frames, window);
             window.ApplyFrameRate();
             if (frames >= limit) break;
         }
+        session.Frames = frames;
+    }
 
-        if (options.Record is not null) RecordingFile.Write(options.Record, scene, session.Recorder!);
-        if (options.Bench)
+    /// <summary>The screenshot a run was asked for, and why it was not written if it was not.</summary>
+    private sealed class ScreenshotWatch
+    {
+        private readonly GameSession _session;
+        private readonly string _path;
+
+        public ScreenshotWatch(GameSession session, string path)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench: {stats.Count} frames at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, frame time median {stats.Median:0.00} ms, p95 {stats.P95:0.00} ms, {stats.Fps:0.0} fps; medians: issuing draws {drawStats.Median:0.00} ms, presenting {presentStats.Median:0.00} ms, the rest (game step) {stepStats.Median:0.00} ms"));
+            _session = session;
+            _path = path;
+            session.Render.ScreenshotFinished += (p, error) =>
+            {
+                if (p == _path) Error = error;
+            };
         }
-        output.WriteLine(session.Summary(frames));
-        if (options.Screenshot is null) return 0;
-        if (shotError is null) return 0;
-        output.WriteLine($"screenshot not written: {shotError}");
-        return 1;
+
+        public string? Error { get; private set; } = "the window closed first";
+
+        public void Request() => _session.Render.RequestScreenshot(_path);
     }
 }

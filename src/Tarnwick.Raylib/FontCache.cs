@@ -36,6 +36,16 @@ internal sealed class FontCache : OverlayFontMetrics, IDisposable
         else Log.Info($"overlay font: {_regularPath}");
     }
 
+    // A plain loop: a capturing predicate here allocated a closure for every text drawn, every frame.
+    private static int Bucket(float size)
+    {
+        foreach (var s in Sizes)
+        {
+            if (s >= size) return s;
+        }
+        return Sizes[^1];
+    }
+
     /// <summary>The font to draw <paramref name="size"/>-pixel text with, and the letter spacing it needs. With
     /// <paramref name="mipmaps"/> its atlas has mipmaps and trilinear filtering, for text drawn far smaller than
     /// its atlas (3D text in the distance).</summary>
@@ -43,7 +53,7 @@ internal sealed class FontCache : OverlayFontMetrics, IDisposable
     {
         var path = bold ? _boldPath ?? _regularPath : _regularPath;
         if (path is null) return (Raylib.GetFontDefault(), MathF.Max(1f, size / 10f));
-        var bucket = Sizes.FirstOrDefault(s => s >= size, Sizes[^1]);
+        var bucket = Bucket(size);
         var key = (bucket, bold && _boldPath is not null, mipmaps);
         if (!_fonts.TryGetValue(key, out var font))
         {

@@ -5,7 +5,8 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.RaylibBackend;
 
-/// <summary>Routes raylib's own log lines into the engine log.</summary>
+/// <summary>Routes raylib's own log lines into the engine log. An exception must never leave this callback:
+/// crossing back into native code it would end the process.</summary>
 internal static unsafe class RaylibLog
 {
     public static void Install()
@@ -17,8 +18,15 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
-        var message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
-        if (level >= (int)TraceLogLevel.Error) Log.Error(message);
-        else Log.Info(message);
+        try
+        {
+            var message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            if (level >= (int)TraceLogLevel.Error) Log.Error(message);
+            else Log.Info(message);
+        }
+        catch (Exception)
+        {
+            // Out of memory or a message raylib could not format: the line is lost, the game goes on.
+        }
     }
 }

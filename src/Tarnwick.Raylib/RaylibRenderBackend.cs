@@ -90,7 +90,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (camera.Target is null) DrawCamera(frame, camera, shadowed, frame.Width, frame.Height);
             }
             _overlay.Draw(frame.Overlay, frame.Height);
-            if (frame.ScreenshotPath is not null) frame.ScreenshotError = WriteScreenshot(frame.ScreenshotPath);
+            if (frame.ScreenshotPath is not null) frame.ScreenshotError = ScreenshotWriter.Write(frame.ScreenshotPath);
         }
         finally
         {
@@ -351,30 +351,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 b.Sizes[i], c.A, 0, 0);
         }
         return count;
-    }
-
-    private static string? WriteScreenshot(string path)
-    {
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            try
-            {
-                return Raylib.ExportImage(image, full) ? null : "the image could not be written";
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return e.Message;
-        }
     }
 
     private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);

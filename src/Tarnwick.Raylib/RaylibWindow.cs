@@ -9,6 +9,12 @@ public sealed class RaylibWindow : IDisposable
 {
     public const string Title = "Tarnwick";
 
+    /// <summary>The message when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage = "no window could be opened — is a display available? --headless runs without one";
+
+    /// <summary>The largest side a GL framebuffer is sure to have on the GPUs the game runs on.</summary>
+    public const int MaxSide = 8192;
+
     private int _appliedFrameRate = int.MinValue;
     private int? _override;
 
@@ -57,16 +63,24 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public static float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Opens a resizable window, or returns null (logged) when no window can be made.</summary>
+    /// <summary>Opens a resizable window, or returns null (logged) when no window can be made. A size larger
+    /// than the screen or the GPU allows (a recording made elsewhere) is brought within them, with one line.</summary>
     public static RaylibWindow? Open(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
+        var (screenWidth, screenHeight, problem) = DisplayCheck.Screen();
+        if (problem is not null)
+        {
+            Log.Error($"{NoDisplayMessage} ({problem})");
+            return null;
+        }
+        (width, height) = Clamp(width, height, screenWidth, screenHeight);
         RaylibLog.Install();
         // raylib's window flags only accumulate, even across windows, so the first window asks for nothing
         // that might have to be dropped; it stays hidden until it is known to be the one kept.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         if (!Init(width, height))
         {
-            Log.Error("no window could be opened (is a display available?)");
+            Log.Error(NoDisplayMessage);
             return null;
         }
         var renderer = GlNative.RendererName();
@@ -89,6 +103,16 @@ public sealed class RaylibWindow : IDisposable
         var msaa = GlNative.SampleCount() > 1;
         Log.Info($"window {width}x{height} open on {renderer ?? "an unnamed GL"}, MSAA {(msaa ? "4x" : "off")}");
         return new RaylibWindow(msaa);
+    }
+
+    private static (int Width, int Height) Clamp(int width, int height, int screenWidth, int screenHeight)
+    {
+        var maxWidth = screenWidth > 0 ? Math.Min(screenWidth, MaxSide) : MaxSide;
+        var maxHeight = screenHeight > 0 ? Math.Min(screenHeight, MaxSide) : MaxSide;
+        var w = Math.Clamp(width, 1, maxWidth);
+        var h = Math.Clamp(height, 1, maxHeight);
+        if ((w, h) != (width, height)) Log.Info($"window size {width}x{height} is beyond what the screen ({screenWidth}x{screenHeight}) and the GPU allow; opening at {w}x{h}");
+        return (w, h);
     }
 
     /// <summary>Opens raylib's window with the flags set so far. Now and then, under load, a new context comes up

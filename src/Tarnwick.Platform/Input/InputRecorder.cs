@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace Tarnwick.Platform.Input;
 
@@ -19,16 +18,26 @@ public sealed class InputRecorder
 
     public string Serialize()
     {
-        var sb = new StringBuilder();
-        sb.Append(InputRecording.Header).Append('\n');
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        Serialize(text);
+        return text.ToString();
+    }
+
+    /// <summary>Writes the recording to <paramref name="writer"/>, one line a frame after the header.</summary>
+    public void Serialize(TextWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.Write(InputRecording.Header);
+        writer.Write('\n');
         foreach (var f in _frames)
         {
             var s = f.State;
-            sb.Append(CultureInfo.InvariantCulture, $"{F(f.DeltaTime)} {F(s.Pointer.X)} {F(s.Pointer.Y)} {s.Buttons} {F(s.Scroll)} {s.ScreenWidth} {s.ScreenHeight}");
+            writer.Write(string.Create(CultureInfo.InvariantCulture, $"{F(f.DeltaTime)} {F(s.Pointer.X)} {F(s.Pointer.Y)} {s.Buttons} {F(s.Scroll)} {s.ScreenWidth} {s.ScreenHeight}"));
             var keys = string.Join(",", s.HeldKeys.Select(k => ((int)k).ToString(CultureInfo.InvariantCulture)));
-            sb.Append(' ').Append(keys.Length == 0 ? "-" : keys).Append('\n');
+            writer.Write(' ');
+            writer.Write(keys.Length == 0 ? "-" : keys);
+            writer.Write('\n');
         }
-        return sb.ToString();
     }
 
     private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
@@ -57,38 +66,52 @@ public sealed class InputRecording : IInputSource
     public static InputRecording Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length == 0 || lines[0].Trim() != Header)
+        using var reader = new StringReader(text);
+        var first = reader.ReadLine();
+        while (first is not null && first.Trim().Length == 0) first = reader.ReadLine();
+        if (first?.Trim() != Header) throw new FormatException($"not an input recording (first line must be '{Header}')");
+        return ParseFrames(reader, 2);
+    }
+
+    /// <summary>Reads the frame lines that follow the header, line by line from <paramref name="reader"/>, whose
+    /// next line is line <paramref name="firstLine"/> of the file (errors give the file's line numbers).</summary>
+    public static InputRecording ParseFrames(TextReader reader, int firstLine)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        var frames = new List<RecordedFrame>();
+        var number = firstLine - 1;
+        while (reader.ReadLine() is { } line)
         {
-            throw new FormatException($"not an input recording (first line must be '{Header}')");
-        }
-        var frames = new List<RecordedFrame>(lines.Length - 1);
-        for (var i = 1; i < lines.Length; i++)
-        {
-            var p = lines[i].Trim().Split(' ');
-            if (p.Length != 8) throw new FormatException($"recording line {i + 1}: expected 8 fields, found {p.Length}");
-            try
-            {
-                var s = new InputState
-                {
-                    Pointer = new Vector2(Fl(p[1]), Fl(p[2])),
-                    Buttons = int.Parse(p[3], CultureInfo.InvariantCulture),
-                    Scroll = Fl(p[4]),
-                    ScreenWidth = int.Parse(p[5], CultureInfo.InvariantCulture),
-                    ScreenHeight = int.Parse(p[6], CultureInfo.InvariantCulture),
-                };
-                if (p[7] != "-")
-                {
-                    foreach (var k in p[7].Split(',')) s.SetKey((Key)int.Parse(k, CultureInfo.InvariantCulture), true);
-                }
-                frames.Add(new RecordedFrame(Fl(p[0]), s));
-            }
-            catch (Exception e) when (e is FormatException or OverflowException)
-            {
-                throw new FormatException($"recording line {i + 1}: {e.Message}", e);
-            }
+            number++;
+            if (line.Trim().Length > 0) frames.Add(ParseFrame(line, number));
         }
         return new InputRecording(frames);
+    }
+
+    private static RecordedFrame ParseFrame(string line, int number)
+    {
+        var p = line.Trim().Split(' ');
+        if (p.Length != 8) throw new FormatException($"recording line {number}: expected 8 fields, found {p.Length}");
+        try
+        {
+            var s = new InputState
+            {
+                Pointer = new Vector2(Fl(p[1]), Fl(p[2])),
+                Buttons = int.Parse(p[3], CultureInfo.InvariantCulture),
+                Scroll = Fl(p[4]),
+                ScreenWidth = int.Parse(p[5], CultureInfo.InvariantCulture),
+                ScreenHeight = int.Parse(p[6], CultureInfo.InvariantCulture),
+            };
+            if (p[7] != "-")
+            {
+                foreach (var k in p[7].Split(',')) s.SetKey((Key)int.Parse(k, CultureInfo.InvariantCulture), true);
+            }
+            return new RecordedFrame(Fl(p[0]), s);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            throw new FormatException($"recording line {number}: {e.Message}", e);
+        }
     }
 
     private static float Fl(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -6,15 +6,21 @@ using Tarnwick.Platform.Storage;
 namespace Tarnwick.Platform.Settings;
 
 /// <summary>Loads and saves <see cref="GameSettings"/> as a small JSON file in the user's configuration folder.
-/// A missing file gives the defaults. A corrupted or unreadable one also gives the defaults, with one error
-/// line, and is renamed aside ("settings.json.corrupt-&lt;timestamp&gt;") so that saving never destroys it;
-/// when it cannot be renamed, saving refuses to overwrite it. Saving is atomic.</summary>
+/// A missing file gives the defaults. A corrupted, oversized or unreadable one also gives the defaults, with
+/// one error line at load, and is renamed aside ("settings.json.corrupt-&lt;timestamp&gt;") so that saving never
+/// destroys it; when it cannot be renamed, saving refuses to overwrite it. Saving is atomic, follows a
+/// symbolic link to its target, keeps the file's permissions, and refuses a file the user made read-only.
+/// A save that fails the same way as the one before is not logged again.</summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Three booleans take well under a hundred bytes; anything near this is not a settings file.</summary>
+    public const int MaxBytes = 16 * 1024;
+
     private readonly TimeProvider _clock;
     private bool _protectUnreadableFile;
+    private string? _lastSaveError;
 
     /// <summary>A store for <paramref name="path"/>, or for <see cref="DefaultPath"/> when none is given.</summary>
     public SettingsStore(string? path = null, TimeProvider? clock = null)
@@ -25,32 +31,43 @@ public sealed class SettingsStore
 
     public string Path { get; }
 
-    /// <summary>The user's configuration folder followed by "Tarnwick/settings.json"; under the temporary
-    /// folder when the system gives no such folder.</summary>
+    /// <summary>The user's configuration folder followed by "Tarnwick/settings.json"; in a private temporary
+    /// folder (logged once) when that folder cannot be had.</summary>
     public static string DefaultPath()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root))
-        {
-            root = System.IO.Path.GetTempPath();
-            Log.Error($"settings: the system has no configuration folder; using '{root}'");
-        }
-        return System.IO.Path.Combine(root, DataStorage.AppFolderName, FileName);
+        var (folder, problem) = UserFolders.Resolve(Environment.SpecialFolder.ApplicationData);
+        if (problem is not null) Log.Error($"settings: no configuration folder could be made in the home folder ({problem}); this run keeps its settings in '{folder}'");
+        return System.IO.Path.Combine(folder, FileName);
     }
 
+    /// <summary>The settings in the file; first removes temporaries that a run killed mid-save left behind.</summary>
     public GameSettings Load()
     {
-        byte[] bytes;
+        var swept = AtomicFile.SweepStale(Path, _clock.GetUtcNow().UtcDateTime);
+        if (swept > 0) Log.Info($"settings: removed {Plural.Of(swept, "unfinished save")} left by an earlier run");
+        ReadOnlySpan<byte> bytes;
         try
         {
-            if (!File.Exists(Path)) return new GameSettings();
-            bytes = File.ReadAllBytes(Path);
+            bytes = BoundedFile.ReadAllBytes(Path, MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new GameSettings();
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // A file or folder the user may not read is the user's choice, not damage: nothing to set aside.
+            _protectUnreadableFile = true;
+            Log.Error($"settings: '{Path}' may not be read; using the defaults, and it will not be overwritten");
+            return new GameSettings();
+        }
+        catch (IOException e)
         {
             return SetAside($"cannot be read ({e.Message})");
         }
 
+        // Editors on some systems start a UTF-8 file with a byte-order mark; it is not part of the JSON.
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         try
         {
             return JsonSerializer.Deserialize(bytes, SettingsJsonContext.Default.GameSettings)
@@ -62,25 +79,50 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Writes the settings; false (with one error line) when the file cannot be written or holds a
-    /// corrupted file that could not be kept aside.</summary>
+    /// <summary>Writes the settings; false (with one error line, not repeated while the failure stays the same)
+    /// when the file cannot be written, is read-only, or holds a corrupted file that could not be kept aside.</summary>
     public bool Save(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        if (_protectUnreadableFile && File.Exists(Path))
+        if (_protectUnreadableFile && Exists())
         {
-            Log.Error($"settings: not saved, '{Path}' could not be read or kept aside and is left untouched");
-            return false;
+            return SaveFailed($"settings: not saved, '{Path}' could not be read or kept aside and is left untouched");
+        }
+        if (IsReadOnly())
+        {
+            return SaveFailed($"settings: not saved, '{Path}' is read-only");
         }
         try
         {
             AtomicFile.Write(Path, s => JsonSerializer.Serialize(s, settings, SettingsJsonContext.Default.GameSettings));
             _protectUnreadableFile = false;
+            _lastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Error($"settings: cannot write '{Path}': {e.Message}");
+            return SaveFailed($"settings: cannot write '{Path}': {e.Message}");
+        }
+    }
+
+    private bool SaveFailed(string message)
+    {
+        if (message != _lastSaveError) Log.Error(message);
+        _lastSaveError = message;
+        return false;
+    }
+
+    private bool Exists() => File.Exists(Path) || Directory.Exists(Path);
+
+    private bool IsReadOnly()
+    {
+        if (OperatingSystem.IsWindows()) return File.Exists(Path) && new FileInfo(Path).IsReadOnly;
+        try
+        {
+            return File.Exists(Path) && (File.GetUnixFileMode(Path) & UnixFileMode.UserWrite) == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             return false;
         }
     }
@@ -90,6 +132,7 @@ public sealed class SettingsStore
         var aside = AsideName();
         try
         {
+            if (Directory.Exists(Path)) throw new IOException("it is a folder");
             File.Move(Path, aside);
             Log.Error($"settings: '{Path}' {problem}; using the defaults, the file is kept as '{aside}'");
         }

@@ -24,17 +24,13 @@ public static class DataStorage
         }
     }
 
-    /// <summary>The user's local application data folder followed by "Tarnwick"; the temporary folder's
-    /// "Tarnwick" when the system gives no such folder (no home directory).</summary>
+    /// <summary>The user's local application data folder followed by "Tarnwick"; a private temporary folder
+    /// (logged once) when that cannot be had.</summary>
     public static string DefaultDataDirectory()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root))
-        {
-            root = Path.GetTempPath();
-            Log.Error($"Storage: the system has no local application data folder; using '{Path.Combine(root, AppFolderName)}'");
-        }
-        return Path.Combine(root, AppFolderName);
+        var (path, problem) = UserFolders.Resolve(Environment.SpecialFolder.LocalApplicationData);
+        if (problem is not null) Log.Error($"Storage: no data folder could be made in the home folder ({problem}); this run keeps its data in '{path}'");
+        return path;
     }
 
     /// <summary>Makes <paramref name="directory"/> the data directory, creating it; tests point it at a

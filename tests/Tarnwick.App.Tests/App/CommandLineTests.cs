@@ -40,12 +40,47 @@ public class CommandLineTests
     [TestCase("--replay", "a", "--frames", "3")]
     [TestCase("--bench-from", "30")]
     [TestCase("--bench", "--bench-from", "-2")]
+    [TestCase("--replay", "")]
+    [TestCase("--record", " ")]
+    [TestCase("--screenshot", "")]
     public void Bad_command_lines_print_the_reason_and_the_usage(params string[] args)
     {
         using var temp = new TempAppPaths();
         var (code, _, err) = Run(temp, args);
         Assert.That(code, Is.EqualTo(2));
         Assert.That(err, Does.Contain("usage: Tarnwick.App"));
+    }
+
+    [TestCase("--frames 99999999999", "--frames 99999999999 is too large")]
+    [TestCase("--frames 3000000000", "--frames 3000000000 is too large")]
+    [TestCase("--frames -4", "--frames needs a whole number above 0, not '-4'")]
+    [TestCase("--bench --bench-from x", "--bench-from needs a whole number, 0 or more, not 'x'")]
+    [TestCase("--headless --replay ", "--replay needs a file name")]
+    [TestCase("--record  --headless", "--record needs a file name")]
+    public void Bad_values_say_what_is_wrong_with_them(string line, string reason)
+    {
+        using var temp = new TempAppPaths();
+        var (code, _, err) = Run(temp, line.Split(' '));
+        Assert.That(code, Is.EqualTo(2));
+        Assert.That(err, Does.StartWith(reason));
+    }
+
+    [TestCase("--bench --bench-from 0", 0)]
+    [TestCase("--bench --bench-from 30", 30)]
+    [TestCase("--bench --frames 2147483647", 0)]
+    public void Natural_values_are_accepted(string line, int benchFrom)
+    {
+        var (options, error) = AppOptions.Parse(line.Split(' '));
+        Assert.That(error, Is.Null);
+        Assert.That(options!.BenchFrom, Is.EqualTo(benchFrom));
+    }
+
+    [Test]
+    public void One_frame_and_one_error_are_counted_in_the_singular()
+    {
+        using var temp = new TempAppPaths();
+        var (_, output, _) = Run(temp, "--headless", "--frames", "1");
+        Assert.That(output, Does.StartWith("scene menu, 1 frame, 0 errors, state hash "));
     }
 
     [Test]

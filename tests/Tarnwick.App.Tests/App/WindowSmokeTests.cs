@@ -32,6 +32,8 @@ public class WindowSmokeTests
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.That(p.WaitForExit(120_000), Is.True, "the app finished within two minutes");
         Assert.That(p.ExitCode, Is.Zero, $"{stdout.Result}\n{stderr.Result}");
+        // Without a sound card the sound library would print its own lines; the log's one line says the game is silent.
+        Assert.That(stderr.Result, Does.Not.Contain("ALSA lib"));
 
         var image = PngImage.Read(png);
         Assert.That((image.Width, image.Height), Is.EqualTo((540, 960)));
@@ -44,5 +46,50 @@ public class WindowSmokeTests
         Assert.That(counts.Count, Is.GreaterThan(500), "shaded 3D and text give many distinct colours");
         Assert.That(counts.Values.Max(), Is.LessThan(image.Width * image.Height / 2), "no flat fill covers half the screen");
         Assert.That(File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log")), Does.Contain("screenshot saved: "));
+    }
+
+    [TestCase(null)]
+    [TestCase(":4321")]
+    public void Without_a_display_the_window_is_refused_with_the_apps_message(string? display)
+    {
+        using var temp = new TempAppPaths();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, _, err) = AppProcess.Run(env, "--frames", "5");
+        Assert.That(code, Is.EqualTo(1));
+        Assert.That(err, Does.StartWith("no window could be opened — is a display available? --headless runs without one"));
+    }
+
+    [Test]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_and_leaves_no_file()
+    {
+        var xvfb = XvfbRun();
+        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        using var temp = new TempAppPaths();
+        var blocker = temp.File("a-file");
+        File.WriteAllText(blocker, "");
+        var png = Path.Combine(blocker, "shot.png");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, output, err) = AppProcess.Run([xvfb, "-a", "-s", "-screen 0 1280x1024x24"], env, "--frames", "3", "--screenshot", png);
+        Assert.That(code, Is.EqualTo(1), $"{output}\n{err}");
+        Assert.That(output, Does.Contain("screenshot not written: "));
+        Assert.That(err, Does.Contain($"screenshot '{png}' not written"));
+        Assert.That(Directory.GetFiles(temp.Directory, "*", SearchOption.AllDirectories).Where(f => f.Contains(".png", StringComparison.Ordinal)), Is.Empty);
+    }
+
+    [TestCase(2_000_000_000, 960)]
+    [TestCase(100_000, 100_000)]
+    public void A_recorded_window_size_beyond_the_screen_is_brought_within_it(int width, int height)
+    {
+        var xvfb = XvfbRun();
+        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        using var temp = new TempAppPaths();
+        var recording = temp.File("huge.rec");
+        File.WriteAllText(recording, $"# scene menu\ntarnwick-input 1\n0.016666668 10 10 0 0 {width} {height} -\n0.016666668 10 10 0 0 {width} {height} -\n");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, output, err) = AppProcess.Run([xvfb, "-a", "-s", "-screen 0 1280x1024x24"], env, "--replay", recording);
+        Assert.That(code, Is.Zero, $"{output}\n{err}");
+        Assert.That(output, Does.StartWith("scene menu, 2 frames, 0 errors"));
+        Assert.That(File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log")),
+            Does.Contain($"window size {width}x{height} is beyond what the screen (1280x1024) and the GPU allow; opening at"));
     }
 }

@@ -4,56 +4,79 @@ using System.Runtime.InteropServices;
 namespace Tarnwick.App.Tests.Backend;
 
 /// <summary>An X display for tests that open the window in this process: the one the run already has, or a
-/// private Xvfb server started for the fixture and stopped with it.</summary>
+/// private Xvfb server that picks a free display number itself (-displayfd) and is stopped with SIGTERM, so it
+/// removes its lock files.</summary>
 internal sealed class VirtualDisplay : IDisposable
 {
+    private const int SigTerm = 15;
+
     private readonly Process? _server;
+    private bool _setsDisplay;
 
-    private VirtualDisplay(Process? server) => _server = server;
+    private VirtualDisplay(Process? server, int number = -1)
+    {
+        _server = server;
+        Number = number;
+    }
 
-    /// <summary>A display, or null (with the reason) when there is none and Xvfb cannot be started.</summary>
+    /// <summary>The display number of the server this fixture started; -1 for the run's own display.</summary>
+    public int Number { get; }
+
+    /// <summary>The path of Xvfb, or null when it is not installed.</summary>
+    public static string? Xvfb() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+
+    /// <summary>A display; null (with the reason) when the run has none and Xvfb is not installed. When Xvfb is
+    /// installed but gives no display, that is a failure of the machine the tests run on, not a reason to skip.</summary>
     public static VirtualDisplay? Open(out string? reason)
     {
         reason = null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new VirtualDisplay(null);
-        var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+        var xvfb = Xvfb();
         if (xvfb is null)
         {
             reason = "no display and no Xvfb";
             return null;
         }
-        for (var n = 70; n < 100; n++)
+        var display = Start(xvfb);
+        // The window library reads the native environment, which Environment.SetEnvironmentVariable does not change.
+        _ = SetEnv("DISPLAY", $":{display.Number}", 1);
+        display._setsDisplay = true;
+        return display;
+    }
+
+    /// <summary>Starts a private Xvfb on a display number of its own choosing; fails the test when it gives none.</summary>
+    public static VirtualDisplay Start(string xvfb)
+    {
+        var server = Process.Start(new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var server = Process.Start(new ProcessStartInfo(xvfb)
-            {
-                ArgumentList = { $":{n}", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
-            var socket = $"/tmp/.X11-unix/X{n}";
-            for (var i = 0; i < 100 && !File.Exists(socket) && !server.HasExited; i++) Thread.Sleep(50);
-            if (server.HasExited || !File.Exists(socket))
-            {
-                if (!server.HasExited) server.Kill();
-                server.Dispose();
-                continue;
-            }
-            // The window library reads the native environment, which Environment.SetEnvironmentVariable does not change.
-            _ = SetEnv("DISPLAY", $":{n}", 1);
-            return new VirtualDisplay(server);
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        var errors = server.StandardError.ReadToEndAsync();
+        var number = server.StandardOutput.ReadLineAsync();
+        var display = -1;
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out display))
+        {
+            Stop(server);
+            Assert.Fail($"Xvfb is installed but gave no display: {(errors.Wait(1000) ? errors.Result : "")}");
         }
-        reason = "no free display number for Xvfb";
-        return null;
+        return new VirtualDisplay(server, display);
     }
 
     public void Dispose()
     {
         if (_server is null) return;
-        _ = UnsetEnv("DISPLAY");
-        if (!_server.HasExited) _server.Kill();
-        _server.WaitForExit(5000);
-        _server.Dispose();
+        if (_setsDisplay) _ = UnsetEnv("DISPLAY");
+        Stop(_server);
+    }
+
+    private static void Stop(Process server)
+    {
+        if (!server.HasExited) _ = Kill(server.Id, SigTerm);
+        if (!server.WaitForExit(5000)) server.Kill();
+        server.Dispose();
     }
 
     [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
@@ -61,4 +84,7 @@ internal sealed class VirtualDisplay : IDisposable
 
     [DllImport("libc", EntryPoint = "unsetenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int UnsetEnv(string name);
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 }

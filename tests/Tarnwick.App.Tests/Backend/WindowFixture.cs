@@ -22,7 +22,8 @@ public abstract class WindowFixture
         _display = VirtualDisplay.Open(out var reason);
         if (_display is null) Assert.Ignore(reason ?? "no display");
         _window = RaylibWindow.Open(WindowSize, WindowSize);
-        if (_window is null) Assert.Ignore("no window could be opened: " + string.Join(" | ", Log.Entries.TakeLast(4).Select(e => e.Text)));
+        // A display was had, so a window that will not open is a fault, not a reason to skip.
+        if (_window is null) Assert.Fail("no window could be opened: " + string.Join(" | ", Log.Entries.TakeLast(4).Select(e => e.Text)));
     }
 
     [OneTimeTearDown]

@@ -86,13 +86,15 @@ public class SettingsStoreTests
     }
 
     [Test]
-    public void A_settings_path_that_is_a_folder_is_reported_not_thrown()
+    public void A_settings_path_that_is_a_folder_is_reported_at_load_and_once_at_save_not_thrown()
     {
         Directory.CreateDirectory(_path);
         var store = Store();
         Assert.That(store.Load().SoundOn, Is.True);
+        Assert.That(Log.Entries.Single(e => e.Level == LogLevel.Error).Text, Does.Contain("is a folder"));
         Assert.That(store.Save(new GameSettings()), Is.False);
-        Assert.That(Log.ErrorCount, Is.EqualTo(1));
+        Assert.That(store.Save(new GameSettings { SoundOn = false }), Is.False);
+        Assert.That(Log.ErrorCount, Is.EqualTo(2));
     }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider

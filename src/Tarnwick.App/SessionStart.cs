@@ -1,0 +1,28 @@
+using Tarnwick.Content;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Settings;
+
+namespace Tarnwick.App;
+
+/// <summary>What a run starts from: the scene, and for a replay the recording and the settings it was made
+/// with (a replay never reads or writes the player's own settings).</summary>
+internal sealed record SessionStart(string Scene, InputRecording? Replay, GameSettings? Settings)
+{
+    /// <summary>Reads the replay if there is one; an unreadable recording or one naming an unknown scene
+    /// throws (<see cref="IOException"/>, <see cref="FormatException"/>), and a scene given beside a recording
+    /// that names its own is set aside with a line on <paramref name="output"/>.</summary>
+    public static SessionStart From(AppOptions options, TextWriter output)
+    {
+        if (options.Replay is null) return new SessionStart(options.Scene, null, null);
+        var (replay, scene, settings) = RecordingFile.Read(options.Replay);
+        if (scene is not null && !SceneCatalogue.All.Any(s => s.Name == scene))
+        {
+            throw new FormatException($"the recording starts in scene '{scene}', which this game does not have");
+        }
+        if (scene is not null && options.SceneGiven && scene != options.Scene)
+        {
+            output.WriteLine($"the recording starts in scene '{scene}'; --scene {options.Scene} is not used");
+        }
+        return new SessionStart(scene ?? options.Scene, replay, settings ?? new GameSettings());
+    }
+}

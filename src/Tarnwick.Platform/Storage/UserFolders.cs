@@ -1,0 +1,61 @@
+namespace Tarnwick.Platform.Storage;
+
+/// <summary>The per-user folders the game keeps its files in ("Tarnwick" inside the user's data or
+/// configuration folder), made when first asked for. A home that is missing, read-only or not the user's,
+/// or an XDG variable that names no usable folder, does not stop the game: the folder is then a private one
+/// made fresh under the temporary folder for this run (so nothing is kept for the next run), and the answer
+/// says why.</summary>
+public static class UserFolders
+{
+    private static readonly Lock Gate = new();
+    private static string? _fallback;
+
+    /// <summary>"Tarnwick" in <paramref name="folder"/>, created; or the run's temporary folder with the
+    /// reason the usual one could not be had.</summary>
+    public static (string Path, string? Problem) Resolve(Environment.SpecialFolder folder)
+    {
+        string? problem;
+        try
+        {
+            var root = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrEmpty(root))
+            {
+                problem = "the system names no such folder";
+            }
+            else if (!System.IO.Path.IsPathRooted(root))
+            {
+                problem = $"'{root}' is not an absolute folder";
+            }
+            else
+            {
+                var path = System.IO.Path.Combine(root, DataStorage.AppFolderName);
+                Directory.CreateDirectory(path);
+                return (path, null);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or PlatformNotSupportedException)
+        {
+            problem = e.Message;
+        }
+        return (Fallback(), problem);
+    }
+
+    /// <summary>One private temporary folder per run, shared by the data and the settings.</summary>
+    private static string Fallback()
+    {
+        lock (Gate)
+        {
+            if (_fallback is not null) return _fallback;
+            try
+            {
+                _fallback = Directory.CreateTempSubdirectory(DataStorage.AppFolderName + "-").FullName;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not even the temporary folder takes files: every write will fail and say so.
+                _fallback = System.IO.Path.Combine(System.IO.Path.GetTempPath(), DataStorage.AppFolderName);
+            }
+            return _fallback;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Tarnwick.App.Tests;
+
+/// <summary>Runs the built app as its own process, with its environment changed as a test needs (a value of
+/// null removes the variable), and returns its exit code and output.</summary>
+internal static class AppProcess
+{
+    public static (int Code, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Run(null, environment, args);
+
+    /// <summary>With <paramref name="wrapper"/> (xvfb-run and its options) in front of the app.</summary>
+    public static (int Code, string Out, string Err) Run(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
+        var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var w in wrapper?.Skip(1) ?? []) start.ArgumentList.Add(w);
+        if (wrapper is not null) start.ArgumentList.Add("dotnet");
+        start.ArgumentList.Add(app);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the app did not finish within two minutes: {string.Join(' ', args)}");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
