@@ -36,7 +36,7 @@ internal static class CarShape
         var y = yc + h * Super(MathF.Sin(u), 4f);
         // The arches lift the outer part of the underside over the wheels; the middle stays low.
         var arch = Arch(z);
-        var outer = w > 1e-4f ? SmoothStep(0.55f, 0.85f, MathF.Abs(x) / HalfWidth) : 0f;
+        var outer = w > 1e-4f ? SmoothStep(0.6f, 0.66f, MathF.Abs(x) / HalfWidth) : 0f;
         if (y < arch) y += (arch - y) * outer;
         return new Vector3(x, y, z);
     }
