@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Platform.Mathematics;
-using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
@@ -96,8 +95,8 @@ public static class ShowroomProduct
     {
         var mesh = CarShape.Panel(surface, inside, u, z, out var centre, name);
         // The underside and the deck under the cabin are covered by what stands over them in the sun's view.
-        var panel = MenuProps.Solid(name, mesh, material, centre, shell, castShadows: name is not ("Underside" or "Body_Deck"));
-        // The glass hides the lamps behind it from the flares' view; the body panels get theirs as clickable parts.
-        if (name.StartsWith("Glass", StringComparison.Ordinal)) panel.AddComponent<MeshCollider>();
+        // The glass takes no collider: a click on a window reaches the body panel behind it (the deck under the
+        // cabin is one), which also hides the lamps beyond from the flares' view.
+        MenuProps.Solid(name, mesh, material, centre, shell, castShadows: name is not ("Underside" or "Body_Deck"));
     }
 }
