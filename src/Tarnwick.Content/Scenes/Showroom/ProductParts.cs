@@ -60,7 +60,9 @@ internal static class ProductParts
 
     private static void Seats(Transform product)
     {
-        var seats = new PartGroup("Billboard_Seats", new Vector3(0, 0.46f, -0.35f), product);
+        // The label points at the top of the backrests, clear of the wheels' labels below.
+        const float lift = 0.5f;
+        var seats = new PartGroup("Billboard_Seats", new Vector3(0, 0.46f + lift, -0.35f), product);
         var cushion = BoxMesh.Create(new Vector3(0.44f, 0.12f, 0.44f));
         var back = BoxMesh.Create(new Vector3(0.44f, 0.5f, 0.1f));
         var headrest = BoxMesh.Create(new Vector3(0.24f, 0.12f, 0.08f));
@@ -68,7 +70,7 @@ internal static class ProductParts
         {
             foreach (var x in new[] { -0.33f, 0.33f })
             {
-                var seat = Matrix4x4.CreateTranslation(x, 0, z);
+                var seat = Matrix4x4.CreateTranslation(x, -lift, z);
                 seats.Add(cushion, ProductMaterials.Leather, Vector3.Zero, within: seat);
                 seats.Add(back, ProductMaterials.Leather, new Vector3(0, 0.28f, -0.24f), new Vector3(-12, 0, 0), within: seat);
                 seats.Add(headrest, ProductMaterials.Dash, new Vector3(0, 0.6f, -0.31f), new Vector3(-12, 0, 0), within: seat);
