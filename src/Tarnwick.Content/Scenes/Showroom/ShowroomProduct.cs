@@ -71,7 +71,7 @@ public static class ShowroomProduct
         foreach (var side in new[] { -1f, 1f })
         {
             var name = side < 0 ? "Body_MirrorLeft" : "Body_MirrorRight";
-            MenuProps.Solid(name, SphereMesh.Create(0.5f, 20, 10), paint, new Vector3(side * 0.8f, 0.92f, 0.74f), shell, scale: new Vector3(0.12f, 0.08f, 0.1f));
+            MenuProps.Solid(name, SphereMesh.Create(0.5f, 20, 10), paint, new Vector3(side * 0.84f, 0.9f, 0.72f), shell, scale: new Vector3(0.2f, 0.09f, 0.06f));
         }
         MenuProps.Solid("Bumper_Front", BoxMesh.Create(new Vector3(1.5f, 0.1f, 0.12f)), ProductMaterials.Trim, new Vector3(0, 0.36f, 2.14f), shell);
         MenuProps.Solid("Bumper_Rear", BoxMesh.Create(new Vector3(1.5f, 0.1f, 0.12f)), ProductMaterials.Trim, new Vector3(0, 0.38f, -2.14f), shell);
