@@ -12,7 +12,7 @@ public static class SceneCatalogue
     [
         new MenuScene(),
         new DessertScene(),
-        PlaceholderScene.Paint(),
+        new Scenes.Paint.PaintScene(),
         new ShowroomScene(),
         new TimedActionsScene(),
         new PlatformDemoScene(),

@@ -24,6 +24,7 @@ public static class Engine
         loop.AddSystem(new TweenSystem());
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new ParticleSystemManager(physics));
+        loop.AddSystem(new Painting.PaintSystem());
         loop.AddSystem(new AudioSystem(new HeadlessAudioBackend()));
         loop.AddSystem(new Rendering.LensFlareSystem(static (ray, distance) => PhysicsWorld.Raycast(ray, distance)));
         loop.AddSystem(new CanvasRenderSystem());

@@ -6,7 +6,7 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes;
 
-/// <summary>Small builders shared by the menu and the placeholder scenes: lit materials, solid props,
+/// <summary>Small builders shared by the menu and the play scenes: lit materials, solid props,
 /// the camera, the sun, and the dessert-like showpieces.</summary>
 internal static class MenuProps
 {

@@ -27,6 +27,9 @@ public static class FrameOrder
 
     public static readonly FrameSlot Particles = new(FramePhase.AfterUpdate, 20);
 
+    /// <summary>Paint submitted so far is painted after the particles, which deliver the spray's hits.</summary>
+    public static readonly FrameSlot Painting = new(FramePhase.AfterUpdate, 30);
+
     /// <summary>Lens flares draw into the overlay before the canvas, so the UI stays on top.</summary>
     public static readonly FrameSlot LensFlares = new(FramePhase.Render, 50);
 

@@ -18,6 +18,7 @@ public class FrameOrderTests
             "AfterUpdate TweenSystem",
             "AfterUpdate AnimationSystem",
             "AfterUpdate ParticleSystemManager",
+            "AfterUpdate PaintSystem",
             "Render LensFlareSystem",
             "Render CanvasRenderSystem",
             "Render RenderSystem",
