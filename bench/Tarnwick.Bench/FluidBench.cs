@@ -57,6 +57,8 @@ public sealed class FluidBench : IBenchmark
             var liquid = new SceneObject("liquid");
             _solver = liquid.AddComponent<FluidSolver>();
             _solver.MaxThreads = threads;
+            // The step itself is measured: a liquid that has settled would otherwise sleep through it.
+            _solver.SleepSpeed = 0f;
             var spacing = _solver.Spacing;
             var side = (int)MathF.Round(MathF.Pow(particles / 2f, 1f / 3f));
             var height = (int)MathF.Round(particles / (float)(side * side));

@@ -4,10 +4,11 @@ using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.App;
 
-/// <summary>The app's own keys in every scene: Esc back to the menu, F12 a screenshot, F3 the frame-time
+/// <summary>The app's own keys in every scene: Esc back to the menu (where the scene has no pause menu), F12 a screenshot, F3 the frame-time
 /// overlay, F11 fullscreen on or off, M sound on or off. Runs in the render phase just before the frame is
 /// drawn, so its overlay and screenshot belong to this frame.</summary>
 internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
@@ -29,7 +30,9 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
         _next = (_next + 1) % _frameTimes.Length;
         _filled = Math.Min(_filled + 1, _frameTimes.Length);
 
-        if (GameInput.GetKeyDown(Key.Escape) && loop.Scenes.ActiveScene.Name != AppOptions.DefaultScene)
+        // A scene with a pause menu opens it on Esc instead (the pause system does that).
+        var pauses = loop.GetSystem<PauseSystem>() is { HandlesEscape: true };
+        if (GameInput.GetKeyDown(Key.Escape) && !pauses && loop.Scenes.ActiveScene.Name != AppOptions.DefaultScene)
         {
             loop.Scenes.LoadScene(AppOptions.DefaultScene);
         }
@@ -50,7 +53,8 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
         var text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps:0} fps");
         var size = 18f;
         var w = Overlay.MeasureText(text, size, bold: true) + 24f;
-        var box = new Rect(Screen.Width - w - 10f, Screen.Height - 44f, w, 34f);
+        // Bottom right, clear of the scenes' buttons along the top in every window size.
+        var box = new Rect(Screen.Width - w - 10f, 10f, w, 34f);
         Overlay.RoundedRect(box, 10f, new Color(0.05f, 0.05f, 0.1f, 0.7f));
         Overlay.Text(text, box.Center, size, new Color(0.7f, 1f, 0.75f), TextAlign.Center, bold: true);
     }

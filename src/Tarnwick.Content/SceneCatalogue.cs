@@ -13,6 +13,7 @@ public static class SceneCatalogue
         new MenuScene(),
         new DessertScene(),
         new Scenes.Paint.PaintScene(),
+        new Scenes.Gallery.GalleryScene(),
         new ShowroomScene(),
         new TimedActionsScene(),
         new PlatformDemoScene(),

@@ -18,6 +18,7 @@ public static class Engine
     {
         var loop = new Loop();
         loop.AddSystem(new InputSystem(input ?? new ScriptedInputSource()));
+        loop.AddSystem(new PauseSystem(loop));
         var physics = new PhysicsSystem();
         loop.AddSystem(physics);
         loop.AddSystem(new EventSystem { WorldRaycaster = new PhysicsWorldRaycaster() });

@@ -28,6 +28,11 @@ internal sealed class LiquidSurface : IDisposable
     private Target _a;
     private Target _b;
     private bool _failed;
+    private Vector3[] _lastPositions = [];
+    private int _lastCount = -1;
+    private BillboardBatch? _lastBatch;
+    private Matrix4x4 _lastViewProjection;
+    private Rect _lastRect;
 
     public LiquidSurface()
     {
@@ -63,8 +68,12 @@ internal sealed class LiquidSurface : IDisposable
         var meanSize = batch.Sizes[0] * SplatScale;
         try
         {
-            Splat(quad, instances, count, camera, projection, modelView, rect);
-            Smooth(rect, meanSize, tanY, height);
+            // A liquid at rest under a camera that stands still has the surface it had: only shade it again.
+            if (!SameAsLastTime(batch, count, viewProjection, rect))
+            {
+                Splat(quad, instances, count, camera, projection, modelView, rect);
+                Smooth(rect, meanSize, tanY, height);
+            }
             Shade(batch, camera, viewProjection, tan, width, height, rect, cameraTarget);
         }
         finally
@@ -77,6 +86,25 @@ internal sealed class LiquidSurface : IDisposable
             Rlgl.EnableDepthMask();
         }
         return true;
+    }
+
+    /// <summary>True when target A already holds this batch's smoothed depth: the same particles at the same
+    /// places, seen through the same matrices into the same rectangle, as the last surface drawn. Otherwise it
+    /// remembers this one.</summary>
+    private bool SameAsLastTime(BillboardBatch batch, int count, Matrix4x4 viewProjection, Rect rect)
+    {
+        var positions = batch.Positions.AsSpan(0, count);
+        var same = ReferenceEquals(batch, _lastBatch) && viewProjection == _lastViewProjection && rect == _lastRect
+            && positions.SequenceEqual(_lastPositions.AsSpan(0, Math.Min(count, _lastPositions.Length)))
+            && count == _lastCount;
+        if (same) return true;
+        if (_lastPositions.Length < count) _lastPositions = new Vector3[count];
+        positions.CopyTo(_lastPositions);
+        _lastCount = count;
+        _lastBatch = batch;
+        _lastViewProjection = viewProjection;
+        _lastRect = rect;
+        return false;
     }
 
     public void Dispose()
@@ -225,6 +253,7 @@ internal sealed class LiquidSurface : IDisposable
     private bool Resize(int width, int height)
     {
         if (_a.Width == width && _a.Height == height && _a.IsValid && _b.IsValid) return true;
+        _lastBatch = null;
         _a.Dispose();
         _b.Dispose();
         _a = Target.Create(width, height);

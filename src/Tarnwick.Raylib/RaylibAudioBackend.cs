@@ -10,7 +10,7 @@ namespace Tarnwick.RaylibBackend;
 /// run out. Without a playback device every call does nothing (the audio system logs that once).</summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly record struct Voice(Sound Alias, bool Loop);
+    private readonly record struct Voice(Sound Alias, bool Loop, bool Held = false);
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> _unplayable = new(ReferenceEqualityComparer.Instance);
@@ -50,12 +50,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.UnloadSoundAlias(v.Alias);
     }
 
-    /// <summary>Starts looping voices again that have played to their end.</summary>
+    public void Pause(int voice, bool paused)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || v.Held == paused) return;
+        if (paused) Raylib.PauseSound(v.Alias);
+        else Raylib.ResumeSound(v.Alias);
+        _voices[voice] = v with { Held = paused };
+    }
+
+    /// <summary>Starts looping voices again that have played to their end (a held one is not playing either).</summary>
     public void Update()
     {
         foreach (var v in _voices.Values)
         {
-            if (v.Loop && !Raylib.IsSoundPlaying(v.Alias)) Raylib.PlaySound(v.Alias);
+            if (v.Loop && !v.Held && !Raylib.IsSoundPlaying(v.Alias)) Raylib.PlaySound(v.Alias);
         }
     }
 

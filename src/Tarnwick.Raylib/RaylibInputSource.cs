@@ -4,7 +4,7 @@ using Tarnwick.Platform.Input;
 
 namespace Tarnwick.RaylibBackend;
 
-/// <summary>Reads the window's mouse, wheel, keys and size once per frame. The pointer's origin moves to
+/// <summary>Reads the window's mouse, wheel, keys, size, focus and minimised state once per frame. The pointer's origin moves to
 /// the bottom-left. A key or button pressed and released again between two polls still counts as held
 /// for that frame, so a quick tap is not lost.</summary>
 public sealed class RaylibInputSource : IInputSource
@@ -18,6 +18,8 @@ public sealed class RaylibInputSource : IInputSource
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             Scroll = Raylib.GetMouseWheelMove(),
+            Unfocused = !Raylib.IsWindowFocused(),
+            Minimised = Raylib.IsWindowMinimized(),
         };
         var m = Raylib.GetMousePosition();
         state.Pointer = new Vector2(m.X, state.ScreenHeight - m.Y);

@@ -37,7 +37,10 @@ public sealed class DessertScene : ISceneBuilder
         var camera = FollowCamera(piece.Focus);
         new SceneObject("Cinematic").AddComponent<Cinematic>();
 
+        // Before the production controller, so that it decides about a press before the controller reads it.
+        var gate = new SceneObject("Topping Gate").AddComponent<ToppingGate>();
         var pc = new SceneObject("Production").AddComponent<PlayController>();
+        gate.pc = pc;
         pc.fluidUpdater = pour.Updater;
         pc.fluidUpdaterTwo = pour.UpdaterTwo;
         pc.pingSai = pour.Cork;
@@ -93,8 +96,9 @@ public sealed class DessertScene : ISceneBuilder
         gc.itemSp = spawner;
         gc.winUI = ui.Win;
 
-        Guide(pc, ui, colouring, piece);
-        Wire(ui, gc, pc, piece.Shapes, colouring);
+        Oven(pc, piece, oven, p);
+        var guide = Guide(pc, ui, colouring, piece);
+        Wire(ui, gc, pc, piece.Shapes, colouring, gate, guide);
     }
 
     /// <summary>The camera trails the carrier's focus point at the normal offset; its child "Ani" holds the
@@ -116,7 +120,25 @@ public sealed class DessertScene : ISceneBuilder
         return follow;
     }
 
-    private static void Guide(PlayController pc, DessertUi.Ui ui, DessertColouring.Colouring colouring, DessertPiece.Piece piece)
+    /// <summary>The touches that make baking and the presentation read right: see <see cref="OvenBake"/> and
+    /// <see cref="PresentationPose"/>.</summary>
+    private static void Oven(PlayController pc, DessertPiece.Piece piece, DessertKitchen.Oven oven, DessertPalette p)
+    {
+        var bake = new SceneObject("Oven Bake").AddComponent<OvenBake>();
+        bake.pc = pc;
+        bake.carrier = piece.Target.Transform;
+        bake.door = oven.Door.Transform;
+        bake.toppings = oven.KaoXiang.Transform;
+        bake.cast = p.Cast;
+        bake.cream = p.Cream;
+        bake.steam = Effects.Steam("Steam", piece.ChengPing.Transform, PieceCentre + new System.Numerics.Vector3(0f, 0.25f, 0f));
+        var pose = piece.ShellHolder.AddComponent<PresentationPose>();
+        pose.pc = pc;
+        pose.piece = piece.ChengPing.Transform;
+        pose.holder = piece.ChengPing.Transform.Parent;
+    }
+
+    private static DessertGuide Guide(PlayController pc, DessertUi.Ui ui, DessertColouring.Colouring colouring, DessertPiece.Piece piece)
     {
         var sounds = new SceneObject("Sounds");
         var guide = sounds.AddComponent<DessertGuide>();
@@ -128,6 +150,7 @@ public sealed class DessertScene : ISceneBuilder
         guide.addColorUI = ui.Colours.Root;
         guide.itemSpawnerUI = ui.Toppings.Root;
         guide.penQiang = colouring.Gun;
+        guide.colourButtons = [.. ui.Colours.Buttons];
         guide.setJuice = piece.Middle;
         guide.landing = piece.Landing;
         guide.effects = sounds.AddComponent<AudioSource>();
@@ -140,10 +163,11 @@ public sealed class DessertScene : ISceneBuilder
         guide.chime = GameSounds.Chime;
         guide.pop = GameSounds.Pop;
         guide.win = GameSounds.Win;
+        return guide;
     }
 
     /// <summary>Every button to the operations it stands for.</summary>
-    private static void Wire(DessertUi.Ui ui, GameController gc, PlayController pc, ShapeSwitch shapes, DessertColouring.Colouring colouring)
+    private static void Wire(DessertUi.Ui ui, GameController gc, PlayController pc, ShapeSwitch shapes, DessertColouring.Colouring colouring, ToppingGate gate, DessertGuide guide)
     {
         for (var i = 0; i < ui.Moulds.Buttons.Length; i++)
         {
@@ -158,6 +182,7 @@ public sealed class DessertScene : ISceneBuilder
             var index = i;
             ui.Colours.Buttons[i].AddListener(() => gc.SelectColor(index)).AddListener(() =>
             {
+                guide.ColourChosen(index);
                 // The chosen swatch is the colour the spray paints and the cast turns.
                 pc.afterColor = color;
                 colouring.Spray.StartColor = color;
@@ -173,7 +198,7 @@ public sealed class DessertScene : ISceneBuilder
         for (var i = 0; i < ui.Toppings.Buttons.Length; i++)
         {
             var index = i;
-            ui.Toppings.Buttons[i].AddListener(() => gc.ItemSpawner(index));
+            ui.Toppings.Buttons[i].AddListener(() => gc.ItemSpawner(index)).AddListener(gate.Chosen);
         }
         ui.PlayAgain.AddListener(gc.RestartGame);
     }

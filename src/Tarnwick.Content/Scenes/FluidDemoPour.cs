@@ -40,7 +40,8 @@ public sealed class FluidDemoPour : Behaviour
         _pouring = held;
         if (GameInput.GetKeyDown(Key.C)) updater.ClearWater();
         var size = 20f * MathF.Max(1f, Screen.Height / 960f);
-        Overlay.Text("Hold to pour  ·  C empties the mould", new Vector2(Screen.Width / 2f, 1.6f * size), size,
-            new Color(0.3f, 0.2f, 0.16f, 0.85f), TextAlign.Center);
+        // The bottle holds a fixed amount: once it is all poured, a held press pours no more, and the line says so.
+        var line = emitter.IsFull ? "The bottle is empty  ·  C empties the mould to pour again" : "Hold to pour  ·  C empties the mould";
+        Overlay.Text(line, new Vector2(Screen.Width / 2f, 1.6f * size), size, new Color(0.3f, 0.2f, 0.16f, 0.85f), TextAlign.Center);
     }
 }

@@ -40,6 +40,8 @@ public sealed class FluidDemoScene : ISceneBuilder
         solver.ParticleRadius = 0.009f;
         solver.Viscosity = 0.35f;
         solver.Cohesion = 0.6f;
+        // What runs off the table is gone: back into the bottle, out of the step.
+        solver.RetireBelow = -0.5f;
         var look = liquid.AddComponent<FluidRenderer>();
         look.Color = Chocolate;
         look.Gloss = 0.9f;

@@ -17,8 +17,8 @@ public sealed class MenuScene : ISceneBuilder
     public static readonly IReadOnlyList<MenuEntry> Plays =
     [
         new("Dessert Maker", "Pour, colour, decorate", "dessert", new Color(0.96f, 0.42f, 0.6f), Icons.Cake),
-        new("Spray Paint", "On its way: spray a model", "paint", new Color(0.15f, 0.7f, 0.66f), Icons.SprayCan),
-        new("Showroom", "On its way: a product up close", "showroom", new Color(0.42f, 0.45f, 0.95f), Icons.Car),
+        new("Spray Paint", "Spray colour on a model", "paint", new Color(0.15f, 0.7f, 0.66f), Icons.SprayCan),
+        new("Showroom", "A product up close", "showroom", new Color(0.42f, 0.45f, 0.95f), Icons.Car),
     ];
 
     public string Name => SceneName;

@@ -23,6 +23,8 @@ internal static class MenuSceneUi
     /// <summary>The name of the button that opens <paramref name="entry"/>'s play.</summary>
     public static string ButtonName(MenuEntry entry) => $"Play {entry.Title}";
 
+    public const string GalleryButtonName = "Open Gallery";
+
     public static void Build(IReadOnlyList<MenuEntry> plays)
     {
         var canvas = SceneUi.Canvas("Menu Canvas");
@@ -32,6 +34,7 @@ internal static class MenuSceneUi
         {
             var y = ButtonsBottom + (plays.Count - 1 - i) * (ButtonHeight + ButtonGap);
             PlayButton(root, plays[i], y);
+            if (plays[i].Scene == Paint.PaintScene.SceneName) GalleryButton(root, y);
         }
         SoundToggle(root);
         Switch(root, "Reduced Motion", "Reduced motion", SettingKind.ReducedMotion, -240f);
@@ -75,6 +78,16 @@ internal static class MenuSceneUi
 
         var button = SceneUi.Pressable(face, group.Transform);
         SceneUi.LinkTo(button, entry.Scene);
+    }
+
+    /// <summary>A small white tab on the lower edge of the spray-paint card, <paramref name="cardBottom"/> units up,
+    /// that opens the gallery of painted models.</summary>
+    private static void GalleryButton(Transform root, float cardBottom)
+    {
+        var group = SceneUi.Group(root, "Gallery", new Vector2(0.5f, 0f), new Vector2(236f, 64f), new Vector2(300f, cardBottom - 22f), new Vector2(0.5f, 0f));
+        var face = SceneUi.Card(group.Transform, GalleryButtonName, new Color(1f, 1f, 1f, 0.96f), 32f, shadowDrop: 5f);
+        SceneUi.Label(face.Transform, "Text", "Gallery", 38f, new Color(0.1f, 0.5f, 0.47f), TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(220f, 56f), new Vector2(0f, 1f));
+        SceneUi.LinkTo(SceneUi.Pressable(face, group.Transform), Gallery.GalleryScene.SceneName);
     }
 
     private static void SoundToggle(Transform root)

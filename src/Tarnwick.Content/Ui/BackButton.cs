@@ -1,13 +1,13 @@
 using System.Numerics;
-using Tarnwick.Content.Scenes;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Ui;
 
-/// <summary>The button back to the main menu that every scene shows in its top-left corner, the same
-/// everywhere: a white pill with a chevron and "Menu". Esc does the same through the app.</summary>
+/// <summary>The button every scene shows in its top-left corner, the same everywhere: a white pill with a
+/// chevron and "Menu". It pauses the scene and opens the shared pause panel (Resume, Restart, Menu), as Esc
+/// and the window losing the focus do.</summary>
 public static class BackButton
 {
     public const string ObjectName = "Back Button";
@@ -20,8 +20,7 @@ public static class BackButton
         var face = SceneUi.Card(group.Transform, ObjectName, new Color(1f, 1f, 1f, 0.94f), 52f, shadowDrop: 7f);
         SceneUi.Icon(face.Transform, "Chevron", Icons.Back, new Vector2(0f, 0.5f), 56f, new Vector2(52f, 0f));
         SceneUi.Label(face.Transform, "Text", "Menu", 46f, SceneUi.Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(140f, 80f), new Vector2(158f, 2f));
-        var button = SceneUi.Pressable(face, group.Transform);
-        SceneUi.LinkTo(button, MenuScene.SceneName);
-        return button;
+        var pause = PausePanel.Build();
+        return SceneUi.Pressable(face, group.Transform, pause.Open);
     }
 }

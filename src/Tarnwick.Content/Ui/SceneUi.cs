@@ -96,6 +96,15 @@ public static class SceneUi
         return button;
     }
 
+    /// <summary>A rounded button with a label, placed by its offset from the middle of <paramref name="parent"/>.</summary>
+    public static Button Pill(Transform parent, string name, string label, Vector2 offset, Vector2 size, Color fill, Color ink)
+    {
+        var group = Group(parent, name, new Vector2(0.5f), size, offset);
+        var face = Card(group.Transform, name + " Face", fill, size.Y / 2f, shadowDrop: 6f);
+        Label(group.Transform, "Text", label, 46f, ink, TextAnchor.MiddleCenter, new Vector2(0.5f), size, Vector2.Zero);
+        return Pressable(face, group.Transform);
+    }
+
     /// <summary>A link on <paramref name="button"/> that opens <paramref name="scene"/> once the click is heard.</summary>
     public static SceneLink LinkTo(Button button, string scene)
     {

@@ -39,7 +39,13 @@ public sealed class DessertGuide : Behaviour
 
     private static readonly System.Numerics.Quaternion FaceDown = Rotations.Euler(180f, 0f, 0f);
 
+    /// <summary>The colour panel's buttons, in order.</summary>
+    public List<Button> colourButtons = [];
+
+    private const float Full = 0.999f;
+
     private int _shownStep = -1;
+    private int _chosenColour = -1;
     private bool _colourPanelShown;
     private float _pourBudget;
     private int _decorations;
@@ -82,6 +88,7 @@ public sealed class DessertGuide : Behaviour
             _colourPanelShown = true;
             Show(addColorUI, true);
         }
+        if (step == 3) LockColours();
         var held = GameInput.GetMouseButton(0);
         UpdatePourSound(step is 1 or 4 && pc.Enabled && held);
         var line = Hint(step);
@@ -127,7 +134,9 @@ public sealed class DessertGuide : Behaviour
             1 => p.Enabled ? "Hold to pour the chocolate" : "",
             2 => p.Enabled ? "Hold to turn the plate over" : "The chocolate is setting",
             3 when !p.Enabled => "Out of the mould!",
-            3 => EngineObject.IsAlive(penQiang) && penQiang.ActiveSelf ? "Hold to spray, then tap Done" : "Pick a colour",
+            3 when EngineObject.IsAlive(penQiang) && penQiang.ActiveSelf => ColourReached(p) >= Full ? "Lovely! Tap Done" : "Hold and aim at the cake to spray",
+            // Once the colour is confirmed the panel goes, and the piece moves on without a hint.
+            3 => EngineObject.IsAlive(addColorUI) && addColorUI.ActiveSelf ? "Pick a colour" : "",
             4 => p.Enabled ? "Hold to pour the juice" : "",
             5 => "Pick a topping, then hold and drag",
             6 => "Baking...",
@@ -155,6 +164,20 @@ public sealed class DessertGuide : Behaviour
                 return _decorations > 0 ? 1f - (float)p.propCount / _decorations : null;
             default:
                 return null;
+        }
+    }
+
+    /// <summary>Wired to the colour buttons beside the game controller's choice.</summary>
+    public void ColourChosen(int index) => _chosenColour = index;
+
+    /// <summary>Once the cast has its full colour, spraying changes it no more, so the other swatches grey out:
+    /// the panel shows the colour the cast has.</summary>
+    private void LockColours()
+    {
+        var full = ColourReached(pc!) >= Full;
+        for (var k = 0; k < colourButtons.Count; k++)
+        {
+            if (EngineObject.IsAlive(colourButtons[k])) colourButtons[k].Interactable = !full || k == _chosenColour;
         }
     }
 

@@ -3,7 +3,8 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Platform.Audio;
 
 /// <summary>Keeps the time of every playing sound, ends those that have run out, and pushes volume
-/// changes of their sources to the backend once per frame. Without a device the game stays silent,
+/// changes of their sources to the backend once per frame; while the loop is paused, the sounds that were
+/// playing are held where they were. Without a device the game stays silent,
 /// and the log says so once.</summary>
 public sealed class AudioSystem : IFrameSystem
 {
@@ -17,12 +18,14 @@ public sealed class AudioSystem : IFrameSystem
         public bool Main;
         public float Time;
         public float PushedVolume;
+        public bool Held;
     }
 
     private readonly List<Voice> _voices = [];
     private IAudioBackend _backend;
     private bool _reported;
     private int _nextId = 1;
+    private bool _pausedBefore;
 
     public AudioSystem(IAudioBackend backend) => _backend = backend ?? throw new ArgumentNullException(nameof(backend));
 
@@ -90,10 +93,19 @@ public sealed class AudioSystem : IFrameSystem
             _reported = true;
             if (!_backend.IsDeviceReady) Log.Info($"audio: {_backend.DeviceDescription}; the game stays silent");
         }
+        var paused = Loop.HasCurrent && Loop.Current.Paused;
         var kept = 0;
         for (var i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
+            // A pause holds what was sounding when it began; a sound started during it (a button's click) plays.
+            if (paused && !v.Held && !_pausedBefore) Hold(ref v, true);
+            else if (!paused && v.Held) Hold(ref v, false);
+            if (v.Held)
+            {
+                _voices[kept++] = v;
+                continue;
+            }
             v.Time += dt;
             if (v.Source.IsDestroyed || (!v.Loop && v.Time >= v.Clip.Length))
             {
@@ -109,5 +121,12 @@ public sealed class AudioSystem : IFrameSystem
             _voices[kept++] = v;
         }
         _voices.RemoveRange(kept, _voices.Count - kept);
+        _pausedBefore = paused;
+    }
+
+    private void Hold(ref Voice v, bool held)
+    {
+        v.Held = held;
+        _backend.Pause(v.Id, held);
     }
 }

@@ -14,6 +14,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private readonly List<PlayedSound> _played = [];
     private readonly List<VolumeChange> _volumes = [];
     private readonly List<int> _stopped = [];
+    private readonly HashSet<int> _paused = [];
 
     public bool IsDeviceReady => false;
 
@@ -25,9 +26,18 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public IReadOnlyList<int> Stopped => _stopped;
 
+    /// <summary>The voices held by a pause.</summary>
+    public IReadOnlyCollection<int> PausedVoices => _paused;
+
     public void Start(int voice, AudioClip clip, float volume, bool loop) => _played.Add(new PlayedSound(voice, clip, volume, loop, Time.TimeSinceStart));
 
     public void SetVolume(int voice, float volume) => _volumes.Add(new VolumeChange(voice, volume, Time.TimeSinceStart));
 
     public void Stop(int voice) => _stopped.Add(voice);
+
+    public void Pause(int voice, bool paused)
+    {
+        if (paused) _paused.Add(voice);
+        else _paused.Remove(voice);
+    }
 }

@@ -16,4 +16,7 @@ public interface IAudioBackend
     void SetVolume(int voice, float volume);
 
     void Stop(int voice);
+
+    /// <summary>Holds a voice where it has got to (<paramref name="paused"/> true) or lets it play on.</summary>
+    void Pause(int voice, bool paused);
 }

@@ -51,6 +51,23 @@ public abstract class FluidActor : Component
         if (retired > 0) Compact();
     }
 
+    /// <summary>Retires the particles that have fallen below height <paramref name="y"/>: they left the scene
+    /// and go back to the pool.</summary>
+    internal void RetireBelow(float y)
+    {
+        if (_count == 0 || Solver is null) return;
+        var retired = 0;
+        for (var k = _count - 1; k >= 0; k--)
+        {
+            var slot = Solver.SlotOf(_ids[k]);
+            if (slot < 0 || Solver.GetPosition(slot).Y >= y) continue;
+            Solver.Retire(_ids[k]);
+            _ids[k] = -1;
+            retired++;
+        }
+        if (retired > 0) Compact();
+    }
+
     /// <summary>Retires every particle of this actor.</summary>
     public void Clear()
     {

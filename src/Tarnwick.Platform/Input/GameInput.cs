@@ -30,6 +30,12 @@ public static class GameInput
     /// wheels report. Unknown axes read 0.</summary>
     public static float GetAxis(string name) => Frame.GetAxis(name);
 
+    /// <summary>The window has the focus and is not minimised.</summary>
+    public static bool WindowActive => Frame.WindowActive;
+
+    /// <summary>This frame the window lost the focus or was minimised.</summary>
+    public static bool WindowWentInactive => Frame.WindowWentInactive;
+
     public static int TouchCount => Frame.TouchCount;
 
     public static Touch GetTouch(int index) => Frame.GetTouch(index);

@@ -41,6 +41,10 @@ public sealed class InputFrame
     /// wheels report. Unknown axes read 0.</summary>
     public float GetAxis(string name) => name == GameInput.ScrollAxis && !_pinching ? _current.Scroll * 0.1f : 0f;
 
+    public bool WindowActive => !_current.Unfocused && !_current.Minimised;
+
+    public bool WindowWentInactive => !WindowActive && !_previous.Unfocused && !_previous.Minimised;
+
     public int TouchCount => _touchCount;
 
     public Touch GetTouch(int index)

@@ -21,6 +21,12 @@ public struct InputState
     public int ScreenWidth;
     public int ScreenHeight;
 
+    /// <summary>The window has lost the keyboard focus to another window (false for sources without a window).</summary>
+    public bool Unfocused;
+
+    /// <summary>The window is minimised.</summary>
+    public bool Minimised;
+
     private KeyBits _keys;
 
     public readonly bool IsKeyHeld(Key key) => _keys.Get((int)key);

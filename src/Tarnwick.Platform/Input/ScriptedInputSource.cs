@@ -21,6 +21,13 @@ public sealed class ScriptedInputSource : IInputSource
         set => _state.Buttons = value ? _state.Buttons | 1 : _state.Buttons & ~1;
     }
 
+    /// <summary>The window has lost the focus (or, with <paramref name="minimised"/>, has been minimised).</summary>
+    public void SetWindowInactive(bool inactive, bool minimised = false)
+    {
+        _state.Unfocused = inactive && !minimised;
+        _state.Minimised = inactive && minimised;
+    }
+
     public void SetButtons(int mask) => _state.Buttons = mask;
 
     public void SetKey(Key key, bool held) => _state.SetKey(key, held);

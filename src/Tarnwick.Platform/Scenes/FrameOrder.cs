@@ -11,6 +11,9 @@ public static class FrameOrder
     /// <summary>Input is polled and its edges computed before anything reads it.</summary>
     public static readonly FrameSlot Input = new(FramePhase.FrameBegin, 0);
 
+    /// <summary>Pause and resume, right after input, so that a frame is paused or running throughout.</summary>
+    public static readonly FrameSlot Pause = new(FramePhase.FrameBegin, 10);
+
     /// <summary>Rigid bodies and trigger entries, after the fixed-step hooks moved things.</summary>
     public static readonly FrameSlot Physics = new(FramePhase.FixedStep, 0);
 

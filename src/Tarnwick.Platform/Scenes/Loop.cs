@@ -60,6 +60,9 @@ public sealed partial class Loop
 
     internal InvokeScheduler Invokes { get; }
 
+    /// <summary>While true, the game's time stands still: see <see cref="StepPaused"/>. A scene load ends a pause.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Largest number of fixed steps one frame may run, whatever the frame time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 20;
 
@@ -97,12 +100,17 @@ public sealed partial class Loop
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
         dt = MathF.Min(dt, clock.MaximumDeltaTime);
         clock.FrameCount++;
-        _time += dt;
-        clock.TimeSinceStart = (float)_time;
         clock.DeltaTime = dt;
         clock.FrameDeltaTime = dt;
 
         RunSystems(FramePhase.FrameBegin, dt);
+        if (Paused)
+        {
+            StepPaused(dt);
+            return;
+        }
+        _time += dt;
+        clock.TimeSinceStart = (float)_time;
         RunStarts();
         RunFixedSteps(dt);
 
@@ -116,6 +124,18 @@ public sealed partial class Loop
         RunSystems(FramePhase.Render, dt);
         Routines.Step(endOfFrame: true, clock.TimeSinceStart);
 
+        ApplyDestroys();
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>A paused frame: the game's time stands still (no hooks, fixed steps, routines, scheduled calls,
+    /// tweens, animation or particles), while pointer events still reach the UI and the frame is drawn and
+    /// heard; destruction and scene loads are applied as usual.</summary>
+    private void StepPaused(float dt)
+    {
+        Clock.DeltaTime = 0f;
+        RunSystems(FramePhase.BeforeUpdate, 0f);
+        RunSystems(FramePhase.Render, dt);
         ApplyDestroys();
         Scenes.ApplyPendingLoad();
     }

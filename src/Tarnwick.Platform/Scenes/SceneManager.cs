@@ -65,6 +65,8 @@ public sealed class SceneManager
         }
         _pending = null;
         _loop.MakeCurrent();
+        // A new scene starts running, whether or not the one it replaces was paused.
+        _loop.Paused = false;
         var old = ActiveScene;
         _loop.TeardownScene(old);
         var scene = new Scene(name);

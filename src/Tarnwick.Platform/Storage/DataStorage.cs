@@ -6,7 +6,7 @@ namespace Tarnwick.Platform.Storage;
 /// is confined to the directory: a relative path is taken from it, an absolute one must lie inside it, and
 /// a ".." step, a path outside, or a separator in a bare file name is refused with one error line. Failures
 /// are logged here with the path and reason, and reported to the caller as false or null, never thrown.</summary>
-public static class DataStorage
+public static partial class DataStorage
 {
     public const string AppFolderName = "Tarnwick";
 

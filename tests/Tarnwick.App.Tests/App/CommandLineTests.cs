@@ -17,7 +17,7 @@ public class CommandLineTests
         var (code, _, err) = Run(temp, "--headless", "--scene", "kitchen");
         Assert.That(code, Is.Not.Zero);
         Assert.That(err, Does.Contain("unknown scene 'kitchen'"));
-        Assert.That(err, Does.Contain("dessert, fluid-demo, menu, paint, platform-demo, showroom"));
+        Assert.That(err, Does.Contain("dessert, fluid-demo, gallery, menu, paint, platform-demo, showroom"));
     }
 
     [Test]

@@ -12,7 +12,7 @@ public class ShellAndMenuTests
     [TestCase("Play Dessert Maker", "dessert")]
     [TestCase("Play Spray Paint", "paint")]
     [TestCase("Play Showroom", "showroom")]
-    public void Each_menu_button_opens_its_play_and_Esc_comes_back(string button, string scene)
+    public void Each_menu_button_opens_its_play_and_Esc_pauses_it_on_the_way_back(string button, string scene)
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
@@ -24,17 +24,24 @@ public class ShellAndMenuTests
 
         input.SetKey(Key.Escape, true);
         s.Loop.Frames(2);
+        input.SetKey(Key.Escape, false);
+        Assert.That(s.Loop.Paused, Is.True, "Esc pauses the play");
+        Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo(scene));
+        UiPointer.Click(input, n => s.Loop.Frames(n), Content.Ui.PausePanel.MenuName + " Face");
+        s.Loop.Frames(8);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
     }
 
     [Test]
-    public void The_back_button_of_the_showroom_returns_to_the_menu()
+    public void The_back_button_of_the_showroom_leads_back_to_the_menu()
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
         var s = Start(temp, input, "showroom");
         s.Loop.Frames(2);
         UiPointer.Click(input, n => s.Loop.Frames(n), "Back Button");
+        s.Loop.Frames(2);
+        UiPointer.Click(input, n => s.Loop.Frames(n), Content.Ui.PausePanel.MenuName + " Face");
         s.Loop.Frames(8);
         Assert.That(s.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
     }

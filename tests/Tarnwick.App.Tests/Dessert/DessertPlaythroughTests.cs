@@ -64,7 +64,7 @@ public class DessertPlaythroughTests
     }
 
     [Test]
-    public void The_back_button_returns_to_the_menu_in_the_middle_of_a_game()
+    public void The_back_button_pauses_a_game_and_its_Menu_returns_to_the_menu()
     {
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
@@ -79,6 +79,8 @@ public class DessertPlaythroughTests
         input.PrimaryHeld = false;
         session.Loop.Frames(2);
         UiPointer.Click(input, n => session.Loop.Frames(n), Content.Ui.BackButton.ObjectName);
+        session.Loop.Frames(2);
+        UiPointer.Click(input, n => session.Loop.Frames(n), Content.Ui.PausePanel.MenuName + " Face");
         session.Loop.Frames(12);
         Assert.That(session.Loop.Scenes.ActiveScene.Name, Is.EqualTo("menu"));
         Assert.That(Errors(), Is.Empty);

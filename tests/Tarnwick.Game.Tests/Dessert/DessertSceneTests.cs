@@ -114,7 +114,7 @@ public class DessertSceneTests : EngineFixture
         Steps(6f);
         Assert.That(Pc.step, Is.Zero, "the new game waits for its mould");
         Assert.That(Errors(), Is.Empty);
-        Assert.That(SceneObject.Find("Moulds")!.Transform.Children.Count(m => m.SceneObject.ActiveSelf), Is.EqualTo(1));
+        Assert.That(SceneObject.Find("Moulds")!.Transform.Children.Count(m => m.SceneObject.ActiveSelf), Is.Zero, "no mould shows before one is picked");
     }
 
     [Test]
@@ -137,5 +137,79 @@ public class DessertSceneTests : EngineFixture
         paint.OnParticleCollision(SceneObject.Find("ChengPing")!);
         Steps(0.3f);
         Assert.That(cast.Color, Is.Not.EqualTo(before));
+    }
+
+    /// <summary>Through the colouring and the juice pour, the pointer still held as the decorating begins.</summary>
+    private void ToDecoratingStillHeld()
+    {
+        PourAndTurn(2);
+        StepUntil(() => Pc.Enabled);
+        Pc.AddColorFinish();
+        StepUntil(() => Pc.step == 4 && Pc.Enabled);
+        Input.PointerAt(270, 500, held: true);
+        StepUntil(() => Pc.step == 5);
+    }
+
+    private static int Toppings() => Loop.Current.Scenes.ActiveScene.FindAll<ItemObj>().Count;
+
+    private void Press(Platform.Mathematics.Rect at, float seconds)
+    {
+        Input.PointerAt(at.X + at.Width / 2f, at.Y + at.Height / 2f, held: true);
+        Steps(seconds);
+        Input.PrimaryHeld = false;
+        Steps(0.1f);
+    }
+
+    private static Platform.Mathematics.Rect Rect(string path) =>
+        Platform.UI.RectTransform.Of(SceneObject.Find("Canvas")!.Transform.Find(path)!.SceneObject).GetScreenRect();
+
+    [Test]
+    public void Toppings_fall_only_for_a_press_on_the_scene_after_one_is_chosen()
+    {
+        ToDecoratingStillHeld();
+        Steps(1f);
+        Input.PrimaryHeld = false;
+        Steps(0.1f);
+        Assert.That(Toppings(), Is.Zero, "a press held on from the juice pour shakes nothing out");
+
+        var panel = Rect("Topping Panel");
+        Press(new(panel.X + 20f, panel.Y + 20f, 10f, 10f), 1f);
+        Assert.That(Toppings(), Is.Zero, "a press on the panel is not a press on the cake");
+        Press(new(270f, 500f, 0f, 0f), 1f);
+        Assert.That(Toppings(), Is.Zero, "nothing is chosen yet");
+
+        Press(Rect("Topping Panel/Toppings/2/Face"), 0.1f);
+        Assert.That(Toppings(), Is.Zero, "choosing drops nothing");
+        Press(new(270f, 500f, 0f, 0f), 1f);
+        Assert.That(Toppings(), Is.GreaterThan(5), "a press on the scene after choosing scatters toppings");
+        Assert.That(Errors(), Is.Empty);
+    }
+
+    [Test]
+    public void The_baked_piece_is_presented_upright_turning_about_the_vertical_with_the_missed_toppings_cleared()
+    {
+        ToDecoratingStillHeld();
+        Input.PrimaryHeld = false;
+        Steps(0.1f);
+        Press(Rect("Topping Panel/Toppings/1/Face"), 0.1f);
+        Pc.propCount = 5;
+        Press(new(270f, 500f, 0f, 0f), 2f);
+        StepUntil(() => Pc.step == 7);
+        var piece = SceneObject.Find("ChengPing")!.Transform;
+        StepUntil(() => piece.SceneObject.GetComponent<Xuanzhuang>()!.Enabled);
+        Assert.That(SceneObject.Find("Oven")!.GetComponentsInChildren<Rigidbody>().Where(b => b.SceneObject.GetComponent<ItemObj>() is not null), Is.Empty,
+            "toppings that missed were cleared");
+        var forward = new List<System.Numerics.Vector3>();
+        for (var i = 0; i < 4; i++)
+        {
+            Steps(0.4f);
+            // The piece's own up is its +z: it must point up while the piece turns.
+            var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, piece.Rotation);
+            Assert.That(up.Y, Is.GreaterThan(0.99f), $"upright at {i}");
+            forward.Add(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, piece.Rotation));
+        }
+        Assert.That(System.Numerics.Vector3.Distance(forward[0], forward[1]), Is.GreaterThan(0.1f), "it turns");
+        Assert.That(Pc.chocolateMaterial!.Color.B, Is.LessThan(Pc.afterColor.B), "baking warmed the colour");
+        Assert.That(Errors(), Is.Empty);
     }
 }

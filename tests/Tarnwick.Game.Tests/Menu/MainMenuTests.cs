@@ -92,7 +92,7 @@ public class MainMenuTests : MenuFixture
     }
 
     [Test]
-    public void F5_opens_the_platform_showcase_and_its_back_button_returns_to_the_menu()
+    public void F5_opens_the_platform_showcase_and_its_back_button_leads_back_to_the_menu()
     {
         Load(MenuScene.SceneName);
         Tap(Key.F5);
@@ -100,6 +100,7 @@ public class MainMenuTests : MenuFixture
         Assert.That(ActiveScene, Is.EqualTo(PlatformDemoScene.SceneName));
 
         Click(BackButton.ObjectName);
+        Click(PausePanel.MenuName + " Face");
         Assert.That(ActiveScene, Is.EqualTo(MenuScene.SceneName));
         Assert.That(Errors(), Is.Empty);
     }
@@ -113,6 +114,7 @@ public class MainMenuTests : MenuFixture
         Assert.That(rect.X, Is.LessThan(30f));
         Assert.That(rect.Y + rect.Height, Is.GreaterThan(930f));
         Click(BackButton.ObjectName);
+        Click(PausePanel.MenuName + " Face");
         Assert.That(ActiveScene, Is.EqualTo(MenuScene.SceneName));
     }
 

@@ -11,6 +11,31 @@ public class FluidSolverTests
     public void ClearLog() => Log.Clear();
 
     [Test]
+    public void A_liquid_at_rest_falls_asleep_and_a_moving_collider_or_a_pour_wakes_it()
+    {
+        var f = new FluidFixture();
+        FluidFixture.AddTank(0.16f, 0.16f);
+        f.AddBlock(new Vector3(0f, 0.1f, 0f), new Vector3(0.16f, 0.2f, 0.16f));
+        var stirrer = FluidFixture.AddCollider("stirrer", new SdfSphere(0.03f), new Vector3(0.3f, 0.3f, 0f));
+        var nozzle = f.AddEmitter(new Vector3(0f, 0.4f, 0f), -Vector3.UnitY, 50);
+        f.Run(4f);
+        Assert.That(f.Solver.IsAsleep, Is.True, "settled");
+        var hash = f.StateHash();
+        f.Run(0.5f);
+        Assert.That(f.StateHash(), Is.EqualTo(hash), "nothing changes while it sleeps");
+
+        stirrer.Transform.Position = new Vector3(0.3f, 0.35f, 0f);
+        f.Run(2f * FluidFixture.Step);
+        Assert.That(f.Solver.IsAsleep, Is.False, "a collider that moves wakes it");
+        f.Run(2f);
+        Assert.That(f.Solver.IsAsleep, Is.True, "asleep again once all is still");
+
+        nozzle.Emit = true;
+        f.Run(2f * FluidFixture.Step);
+        Assert.That(f.Solver.IsAsleep, Is.False, "a pour wakes it");
+    }
+
+    [Test]
     public void A_resting_column_in_a_box_keeps_its_volume()
     {
         var f = new FluidFixture();

@@ -12,6 +12,7 @@ public class FrameOrderTests
         Assert.That(loop.Systems.Select(s => $"{s.Phase} {s.GetType().Name}"), Is.EqualTo(new[]
         {
             "FrameBegin InputSystem",
+            "FrameBegin PauseSystem",
             "FixedStep PhysicsSystem",
             "FixedStep FluidSystem",
             "BeforeUpdate EventSystem",

@@ -4,27 +4,8 @@ using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.Platform.Tests.Storage;
 
-public class StorageTests
+public class StorageTests : DataDirectoryFixture
 {
-    private string _dir = null!;
-    private string _before = null!;
-
-    [SetUp]
-    public void UseTemporaryDataDirectory()
-    {
-        _before = Application.PersistentDataPath;
-        _dir = Path.Combine(Path.GetTempPath(), "tarnwick-storage-" + Guid.NewGuid().ToString("N"));
-        DataStorage.UseDataDirectory(_dir);
-        Log.Clear();
-    }
-
-    [TearDown]
-    public void RemoveIt()
-    {
-        Application.PersistentDataPath = _before;
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
-
     private static string Text(byte[]? b) => b is null ? "<null>" : Encoding.UTF8.GetString(b);
 
     [Test]
@@ -37,8 +18,8 @@ public class StorageTests
 
         Assert.That(DataStorage.FileExists(path), Is.True);
         Assert.That(Text(DataStorage.ReadAllBytes(path)), Is.EqualTo("two"));
-        Assert.That(File.Exists(Path.Combine(_dir, "Download", "Rocket2.png")), Is.True);
-        Assert.That(Directory.GetFiles(Path.Combine(_dir, "Download")), Has.Length.EqualTo(1), "no temporary left behind");
+        Assert.That(File.Exists(Path.Combine(Dir, "Download", "Rocket2.png")), Is.True);
+        Assert.That(Directory.GetFiles(Path.Combine(Dir, "Download")), Has.Length.EqualTo(1), "no temporary left behind");
 
         Assert.That(DataStorage.Delete(path), Is.True);
         Assert.That(DataStorage.FileExists(path), Is.False);
@@ -66,7 +47,7 @@ public class StorageTests
 
         Assert.That(ok, Is.False);
         Assert.That(Text(DataStorage.ReadAllBytes("save.bin")), Is.EqualTo("old content"));
-        Assert.That(Directory.GetFiles(_dir).Select(Path.GetFileName), Is.EqualTo(new[] { "save.bin" }));
+        Assert.That(Directory.GetFiles(Dir).Select(Path.GetFileName), Is.EqualTo(new[] { "save.bin" }));
         Assert.That(Log.ErrorCount, Is.EqualTo(1));
         Assert.That(Log.Entries[^1].Text, Does.Contain("save.bin").And.Contain("encoder failed"));
     }
@@ -80,7 +61,7 @@ public class StorageTests
     [TestCase("a\0b")]
     public void Paths_that_leave_the_data_directory_are_refused_with_one_error(string path)
     {
-        var outside = Path.Combine(Path.GetDirectoryName(_dir)!, "outside.png");
+        var outside = Path.Combine(Path.GetDirectoryName(Dir)!, "outside.png");
         Assert.That(DataStorage.WriteAllBytes(path, [1]), Is.False);
         Assert.That(DataStorage.FileExists(path), Is.False);
         Assert.That(DataStorage.Delete(path), Is.False);
@@ -92,9 +73,9 @@ public class StorageTests
     [Test]
     public void An_absolute_path_beside_the_data_directory_with_the_same_prefix_is_refused()
     {
-        Assert.That(DataStorage.WriteAllBytes(_dir + "-evil/x.png", [1]), Is.False);
-        Assert.That(Directory.Exists(_dir + "-evil"), Is.False);
-        Assert.That(DataStorage.WriteAllBytes(_dir, [1]), Is.False, "the directory itself is not a file");
+        Assert.That(DataStorage.WriteAllBytes(Dir + "-evil/x.png", [1]), Is.False);
+        Assert.That(Directory.Exists(Dir + "-evil"), Is.False);
+        Assert.That(DataStorage.WriteAllBytes(Dir, [1]), Is.False, "the directory itself is not a file");
     }
 
     [TestCase("a/b.png")]

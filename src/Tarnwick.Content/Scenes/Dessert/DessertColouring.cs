@@ -9,9 +9,10 @@ using static Tarnwick.Content.Scenes.Dessert.DessertLayout;
 
 namespace Tarnwick.Content.Scenes.Dessert;
 
-/// <summary>The colouring station behind the work spot: a turntable whose child "Model" receives the piece,
-/// shown larger, at local (0, 2.716, 5.664); and the spray gun beside it, whose spray reports its hits on the
-/// piece to the production controller.</summary>
+/// <summary>The colouring station: its child "Model" receives the piece at local (0, 2.716, 5.664), placed so
+/// that this is where the piece already stands on the cake stand, the right way up and at its own size, so
+/// the piece is coloured where it came out of the mould; and the spray gun beside it, whose spray reports its
+/// hits on the piece to the production controller.</summary>
 internal static class DessertColouring
 {
     public sealed record Colouring(SceneObject Station, SceneObject Gun, ParticleSystem Spray, PaintObj Paint);
@@ -21,14 +22,11 @@ internal static class DessertColouring
     public static Colouring Build(DessertPalette p)
     {
         var station = new SceneObject("Colouring Station");
-        station.Transform.Position = new Vector3(Turntable.X, 0f, Turntable.Z);
-        MenuProps.Solid("Turntable", DessertMeshes.Turntable(Turntable.Y), DessertPalette.Lit("Turntable", new Color(0.97f, 0.72f, 0.8f), 0.5f), Vector3.Zero, station.Transform);
-        var pieceCentre = Turntable + new Vector3(0f, PieceHeight / 2f * ColouringScale / PieceHolderScale, 0f);
         var model = MenuProps.Group("Model", Vector3.Zero, station.Transform);
-        model.Transform.LocalScale = new Vector3(ColouringScale);
-        model.Transform.Position = pieceCentre - ColouringPlace * ColouringScale;
+        model.Transform.LocalScale = new Vector3(PieceHolderScale);
+        model.Transform.Position = PieceCentre - ColouringPlace * PieceHolderScale;
         var focus = MenuProps.Group("Spray Focus", Vector3.Zero, station.Transform);
-        focus.Transform.Position = pieceCentre;
+        focus.Transform.Position = PieceCentre;
         station.SetActive(false);
 
         var (gun, spray, paint) = Gun(p, focus.Transform);
@@ -39,10 +37,10 @@ internal static class DessertColouring
     {
         var (body, can) = DessertMeshes.SprayGun();
         var gun = new SceneObject("Spray Gun");
-        // To the right of the turntable as the camera sees it, a little above and nearer.
+        // To the right of the piece as the camera sees it, a little above and nearer, well inside a portrait view.
         var toCamera = Vector3.Normalize(OffsetNormal);
         var screenRight = Vector3.Normalize(new Vector3(-toCamera.Z, 0f, toCamera.X));
-        gun.Transform.Position = Turntable + screenRight * 0.68f + new Vector3(0f, 0.42f, 0f) + toCamera * 0.3f;
+        gun.Transform.Position = PieceCentre + screenRight * 0.75f + new Vector3(0f, 0.35f, 0f) + toCamera * 0.4f;
         gun.Transform.Rotation = Rotations.LookRotation(focus.Position - gun.Transform.Position);
         MenuProps.Solid("Body", body, p.Gun, Vector3.Zero, gun.Transform);
         MenuProps.Solid("Can", can, p.Metal, Vector3.Zero, gun.Transform);
@@ -75,6 +73,8 @@ internal static class DessertColouring
         aim.spray = spray;
         aim.nozzle = gun.Transform;
         aim.focus = focus;
+        // Wide enough that the spray can miss: the piece is coloured only while the player aims at it.
+        aim.maxAngle = 60f;
         aim.hiss = hiss;
         return (gun, spray, paint);
     }

@@ -36,7 +36,8 @@ internal static class DessertDecorations
             spawner.suiPianList.Add(Template($"Sprinkle {i + 1}", DessertMeshes.Sprinkle(0.08f, SprinkleColors[i]), decorations, i * 60f, templates.Transform));
             spawner.starList.Add(Template($"Star {i + 1}", DessertMeshes.Star(0.1f, StarColors[i]), decorations, i * 24f, templates.Transform));
         }
-        Preview("Flowers", DessertMeshes.Flower(0.11f, FlowerColors[0]), decorations, previews.Transform, active: true);
+        // No preview until a topping is chosen: the shaker holds nothing yet.
+        Preview("Flowers", DessertMeshes.Flower(0.11f, FlowerColors[0]), decorations, previews.Transform, active: false);
         Preview("Sprinkles", DessertMeshes.Sprinkle(0.08f, SprinkleColors[0]), decorations, previews.Transform, active: false);
         Preview("Stars", DessertMeshes.Star(0.1f, StarColors[0]), decorations, previews.Transform, active: false);
         root.SetActive(false);
@@ -50,6 +51,7 @@ internal static class DessertDecorations
         body.Mass = 0.02f;
         o.AddComponent<SphereCollider>().Radius = 0.02f;
         o.AddComponent<ItemObj>();
+        o.AddComponent<ToppingScatter>();
         return o;
     }
 

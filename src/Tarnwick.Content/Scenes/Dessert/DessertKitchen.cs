@@ -84,7 +84,8 @@ internal static class DessertKitchen
             batch.Add(CylinderMesh.Create(0.2f, h * 0.25f, 24), p.Glass, shelf + new Vector3(x, 0.04f + h * 0.875f, 0), castShadows: true);
             batch.Add(CylinderMesh.Create(0.22f, 0.08f, 24), DessertPalette.Lit("Lid", lids[i], 0.6f), shelf + new Vector3(x, 0.08f + h, 0), castShadows: true);
         }
-        var clock = new Vector3(-1.6f, 3.4f, CounterBack + 0.05f);
+        // Low enough on the wall to stay in a portrait view above the shelf's jars.
+        var clock = new Vector3(-1.15f, 3.2f, CounterBack + 0.05f);
         batch.Add(CylinderMesh.Create(0.42f, 0.06f, 48), p.Porcelain, clock, new Vector3(90, 0, 0));
         batch.Add(TorusMesh.Create(0.42f, 0.05f, 48, 12), p.Knob, clock, new Vector3(90, 0, 0));
         batch.Add(BoxMesh.Create(new Vector3(0.04f, 0.22f, 0.02f)), p.DarkWood, clock + new Vector3(0.05f, 0.08f, 0.05f), new Vector3(0, 0, -35));

@@ -48,21 +48,12 @@ internal static class DessertLayout
     /// <summary>The piece's holder inside the shell holder, at the piece's middle on the stand.</summary>
     public static readonly Vector3 PieceHolderLocal = new(0f, 0.015f, PieceCentre.Y - ShellHolder.Y);
 
-    /// <summary>Where the cast's parts are once the mould has turned over, before they come together on the
-    /// stand: the bottom on the landing plate, the top beside it (it slides in), the head above the stand
-    /// (it drops on).</summary>
+    /// <summary>Where the cast is once the mould has turned over, on the landing plate.</summary>
     public static readonly Vector3 CastBottom = new(0f, MouldHeight, LandingPlate.Z);
-    public static readonly Vector3 CastTop = new(-1.3f, MouldHeight, LandingPlate.Z);
-    public static readonly Vector3 CastHead = new(0f, StandTop + 0.054f + 0.55f, -0.005f);
 
     /// <summary>Where the bottle's mouth is while it pours, and the rig its slide is measured in.</summary>
     public static readonly Vector3 PourMouth = new(-0.16f, 1.2f, 0f);
     public static readonly Vector3 PourRig = PourMouth + new Vector3(0.37f, 0f, 0f);
-
-    /// <summary>The colouring turntable's top, in front of the stand on the camera's line of sight, so the piece
-    /// shows larger and in the middle while it is coloured; and the piece's scale there.</summary>
-    public static readonly Vector3 Turntable = new(0.35f, 1.15f, 1.6f);
-    public const float ColouringScale = 3f;
 
     /// <summary>The decoration spawner hangs over the piece.</summary>
     public static readonly Vector3 Spawner = new(0f, 1.18f, 0f);
@@ -81,6 +72,6 @@ internal static class DessertLayout
     /// <summary>What the camera looks at, above the carrier, and its three offsets from there.</summary>
     public static readonly Vector3 Focus = new(0f, 0.62f, 0f);
     public static readonly Vector3 OffsetNormal = new(1.3f, 2.7f, 5.6f);
-    public static readonly Vector3 OffsetClose = new(0.6f, 1.9f, 2.9f);
-    public static readonly Vector3 OffsetEnd = new(0f, -0.1f, 4.6f);
+    public static readonly Vector3 OffsetClose = new(0.5f, 2.1f, 3.3f);
+    public static readonly Vector3 OffsetEnd = new(0f, 1.3f, 4.3f);
 }

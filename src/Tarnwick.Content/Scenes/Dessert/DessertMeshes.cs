@@ -69,13 +69,6 @@ internal static class DessertMeshes
         return MeshOps.Transformed(ShapedBlock.Create("Liner", outline, new ShapedBlock.Options(0.004f, Base: false)), Matrix4x4.CreateTranslation(0, 0.025f, 0));
     }
 
-    /// <summary>A turntable on a pedestal standing on the counter, its top at <paramref name="height"/>.</summary>
-    public static Mesh Turntable(float height) => LatheMesh.Create(
-    [
-        new(0, 0), new(0.3f, 0), new(0.3f, 0.04f), new(0.12f, 0.1f), new(0.1f, height - 0.15f), new(0.25f, height - 0.1f),
-        new(0.52f, height - 0.08f), new(0.52f, height), new(0, height),
-    ], 48);
-
     /// <summary>The spray gun, aiming along +z with its nozzle tip at the origin.</summary>
     public static (Mesh Body, Mesh Can) SprayGun()
     {

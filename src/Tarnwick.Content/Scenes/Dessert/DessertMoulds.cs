@@ -13,8 +13,8 @@ namespace Tarnwick.Content.Scenes.Dessert;
 ///
 /// The moulds hang from a frame turned upside down at the mould's pivot (its front top edge), so that the
 /// mould's own turn to (180, 0, 0) turns it right over onto the plate, its drop to local y −0.188 lifts it off
-/// the cast, and its slide to local x 3 takes it away to the left. Each mould holds the cast it makes, in three
-/// parts ("Bottom", "Top", "Head"), placed where the turn and the assembly on the stand need them.</summary>
+/// the cast, and its slide to local x 3 takes it away to the left (<see cref="MouldExit"/> lifts it out of view
+/// as it goes). Each mould holds the cast it makes, "Bottom", placed where the turn needs it.</summary>
 internal static class DessertMoulds
 {
     public sealed record Moulds(IReadOnlyList<SceneObject> All, SceneObject Plate);
@@ -24,12 +24,13 @@ internal static class DessertMoulds
         var frame = new SceneObject("Moulds");
         frame.Transform.Position = MouldPivot;
         frame.Transform.EulerAngles = new Vector3(180f, 0f, 0f);
+        frame.AddComponent<MouldExit>();
         var moulds = new List<SceneObject>();
         for (var shape = 0; shape < DessertShapes.Names.Length; shape++)
         {
             var mould = Mould(shape, frame.Transform, p, chocolate);
-            // The first mould stands on the counter until the player picks one, so the kitchen is not bare.
-            mould.SetActive(shape == 0);
+            // No mould stands on the counter until the player picks one.
+            mould.SetActive(false);
             moulds.Add(mould);
         }
         return new Moulds(moulds, Plate(p));
@@ -49,20 +50,20 @@ internal static class DessertMoulds
         var hollow = PlaceUpright(new SceneObject("Cavity"), new Vector3(0f, MouldHeight - CavityDepth, 0f), mould.Transform);
         hollow.AddComponent<FluidCollider>().Shape = new SdfMould(Outline.Polygon(cavity.Points()), CavityDepth + 0.05f, MouldWall, MouldHeight - CavityDepth);
 
-        var parts = PieceShapes.Cast(shape);
-        CastPart("Bottom", parts.Bottom, CastBottom, mould.Transform, p).AddComponent<SetLiquid>().liquids.Add(chocolate);
-        CastPart("Top", parts.Top, CastTop, mould.Transform, p);
-        CastPart("Head", parts.Head, CastHead, mould.Transform, p);
+        // The cast is one piece, "Bottom"; "Top" and "Head" are only the places the production controller moves
+        // shell parts through, so nothing comes apart on the way to the stand.
+        CastPart(MenuProps.Solid("Bottom", PieceShapes.Cake(shape), p.Cast, Vector3.Zero, mould.Transform)).AddComponent<SetLiquid>().liquids.Add(chocolate);
+        CastPart(MenuProps.Group("Top", Vector3.Zero, mould.Transform));
+        CastPart(MenuProps.Group("Head", Vector3.Zero, mould.Transform));
         Effects.Sparkle("Effect", mould.Transform, new Vector3(0f, MouldHeight + 0.05f, 0f), new Color(1f, 0.93f, 0.7f), 40);
         return mould;
     }
 
     /// <summary>A part of the cast, hidden in the mould upside down, so that once the mould has turned over it
-    /// stands upright at <paramref name="afterTurn"/>.</summary>
-    private static SceneObject CastPart(string name, Mesh mesh, Vector3 afterTurn, Transform mould, DessertPalette p)
+    /// stands upright on the landing plate.</summary>
+    private static SceneObject CastPart(SceneObject part)
     {
-        var part = MenuProps.Solid(name, mesh, p.Cast, Vector3.Zero, mould);
-        part.Transform.Position = Flipped(afterTurn);
+        part.Transform.Position = Flipped(CastBottom);
         part.Transform.Rotation = Rotations.Euler(180f, 0f, 0f);
         part.SetActive(false);
         return part;

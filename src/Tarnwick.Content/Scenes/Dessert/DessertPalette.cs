@@ -35,7 +35,8 @@ internal sealed class DessertPalette
     public Material Knob { get; } = Lit("Knob", new Color(0.88f, 0.3f, 0.3f), 0.7f);
     public Material Metal { get; } = Lit("Metal", new Color(0.78f, 0.8f, 0.84f), 0.9f);
     public Material Porcelain { get; } = Lit("Porcelain", new Color(1f, 0.98f, 0.97f), 0.8f);
-    public Material Cream { get; } = Lit("Cream", new Color(1f, 0.97f, 0.92f), 0.45f);
+    /// <summary>Whipped cream: warm, soft and without a metal's highlight.</summary>
+    public Material Cream { get; } = Matte("Cream", new Color(1f, 0.95f, 0.85f));
     public Material Glass { get; } = Lit("Glass", new Color(0.82f, 0.92f, 0.95f), 1f);
     public Material Label { get; } = Lit("Label", new Color(1f, 0.96f, 0.88f), 0.2f);
     public Material Cork { get; } = Lit("Cork", new Color(0.8f, 0.62f, 0.42f), 0.1f);

@@ -18,6 +18,9 @@ internal static class DessertPour
     private const float Waiting = -3f;
     private const float Pouring = -0.37f;
 
+    /// <summary>The way the tipped bottle's mouth points.</summary>
+    private static readonly Vector3 Along = Vector3.Transform(Vector3.UnitY, Rotations.Euler(0f, 0f, Tilt));
+
     public sealed record Pour(
         SceneObject Bottle, SceneObject Cork, SceneObject JuiceCork,
         SceneObject Solver, FluidFixedUpdater Updater, FluidSolver Chocolate,
@@ -28,15 +31,17 @@ internal static class DessertPour
         var rig = new SceneObject("Pour Rig");
         rig.Transform.Position = PourRig;
         var bottle = Bottle(rig.Transform, p, out var mouth, out var cork, out var juiceCork);
+        var over = MenuProps.Group("Pour Point", Vector3.Zero, rig.Transform).Transform;
+        over.Position = PourMouth + Along * 0.06f;
 
         // The first liquid waits with the bottle and slides in with it; the second waits where it pours.
         var chocolate = Liquid("Chocolate", rig.Transform, Waiting, 0.025f, DessertPalette.Chocolate, viscosity: 0.6f, cohesion: 0.5f);
         var away = new Vector3(Waiting - Pouring, 0f, 0f);
-        Nozzle(chocolate.Solver, chocolate.Updater, mouth, cork, away, rate: 240f, capacity: 1500, radius: 0.1f);
+        Nozzle(chocolate.Solver, chocolate.Updater, mouth, over, cork, away, rate: 240f, capacity: 1500, radius: 0.1f);
         BottleCollider(chocolate.Solver.Transform, away, active: true);
 
         var juice = Liquid("Juice", rig.Transform, Pouring, 0.014f, DessertPalette.Juice, viscosity: 0.2f, cohesion: 0.3f);
-        Nozzle(juice.Solver, juice.Updater, mouth, juiceCork, Vector3.Zero, rate: 280f, capacity: 1700, radius: 0.05f);
+        Nozzle(juice.Solver, juice.Updater, mouth, over, juiceCork, Vector3.Zero, rate: 280f, capacity: 1700, radius: 0.05f);
         BottleCollider(juice.Solver.Transform, Vector3.Zero, active: false);
 
         return new Pour(bottle, cork, juiceCork, chocolate.Solver.SceneObject, chocolate.Updater, chocolate.Solver,
@@ -69,6 +74,8 @@ internal static class DessertPour
         solver.Cohesion = cohesion;
         // A slow stream lands in the mould instead of splashing out of it.
         solver.MaxSpeed = 3f;
+        // Whatever runs off the counter is gone, back into the bottle and out of the step.
+        solver.RetireBelow = -1f;
         // A liquid of a thousand or so particles steps in about 2 ms on one thread and gains little from
         // more; one thread leaves the other cores to the window's rasteriser.
         solver.MaxThreads = 1;
@@ -80,13 +87,12 @@ internal static class DessertPour
     }
 
     /// <summary>The nozzle at the bottle's mouth, pointing along it, pouring while <see cref="PourSpout"/> says so.</summary>
-    private static void Nozzle(FluidSolver solver, FluidFixedUpdater updater, Transform mouth, SceneObject stopper, Vector3 away, float rate, int capacity, float radius)
+    private static void Nozzle(FluidSolver solver, FluidFixedUpdater updater, Transform mouth, Transform over, SceneObject stopper, Vector3 away, float rate, int capacity, float radius)
     {
         var o = new SceneObject("Nozzle");
         o.Transform.SetParent(solver.Transform, worldPositionStays: false);
-        var along = Vector3.Transform(Vector3.UnitY, Rotations.Euler(0f, 0f, Tilt));
-        o.Transform.Position = PourMouth + away + along * 0.06f;
-        o.Transform.Rotation = Rotations.LookRotation(along);
+        o.Transform.Position = PourMouth + away + Along * 0.06f;
+        o.Transform.Rotation = Rotations.LookRotation(Along);
         var emitter = o.AddComponent<FluidEmitter>();
         emitter.SetCapacity(capacity);
         emitter.Rate = rate;
@@ -98,6 +104,7 @@ internal static class DessertPour
         spout.emitter = emitter;
         spout.stopper = stopper;
         spout.mouth = mouth;
+        spout.over = over;
     }
 
     /// <summary>The bottle's collision shapes, where the bottle pours, under its liquid; "bottle" in the

@@ -68,7 +68,7 @@ internal static class DessertUi
         Action<RectTransform, int> decorate, string? confirm)
     {
         var panel = SceneUi.Group(root, name, new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
-        SceneUi.Card(panel.Transform, name + " Face", new Color(1f, 1f, 1f, 0.94f), 56f);
+        SceneUi.Card(panel.Transform, name + " Face", Color.White, 56f);
         SceneUi.Label(panel.Transform, "Title", title, 56f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -70f));
 
         var content = SceneUi.Group(panel.Transform, contentName, new Vector2(0.5f), new Vector2(960f, buttonSize), new Vector2(0f, confirm is null ? -20f : 30f));
@@ -93,7 +93,7 @@ internal static class DessertUi
         Button? ok = null;
         if (confirm is not null)
         {
-            ok = Pill(panel.Transform, confirm, confirm, new Vector2(0f, -195f), new Vector2(420f, 110f), Accent, Color.White);
+            ok = SceneUi.Pill(panel.Transform, confirm, confirm, new Vector2(0f, -195f), new Vector2(420f, 110f), Accent, Color.White);
             ok.Transform.Parent!.SceneObject.SetActive(false);
         }
         return new Panel(panel.SceneObject, content.Transform, marker.Transform, buttons, ok, ok?.Transform.Parent!.SceneObject);
@@ -117,22 +117,13 @@ internal static class DessertUi
     private static (SceneObject Win, Button Again, Button Menu) WinPanel(Transform root)
     {
         var panel = SceneUi.Group(root, "Win Panel", new Vector2(0.5f, 0f), new Vector2(900f, 520f), new Vector2(0f, 330f));
-        SceneUi.Card(panel.Transform, "Win Face", new Color(1f, 1f, 1f, 0.95f), 60f);
+        SceneUi.Card(panel.Transform, "Win Face", Color.White, 60f);
         SceneUi.Label(panel.Transform, "Title", "Yummy!", 96f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -100f));
         SceneUi.Label(panel.Transform, "Line", "Your dessert is ready", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 70f), new Vector2(0f, -200f));
-        var again = Pill(panel.Transform, "Play Again", "Play again", new Vector2(-180f, -160f), new Vector2(380f, 120f), Accent, Color.White);
-        var menu = Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -160f), new Vector2(300f, 120f), Blush, SceneUi.Ink);
+        var again = SceneUi.Pill(panel.Transform, "Play Again", "Play again", new Vector2(-180f, -160f), new Vector2(380f, 120f), Accent, Color.White);
+        var menu = SceneUi.Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -160f), new Vector2(300f, 120f), Blush, SceneUi.Ink);
         SceneUi.LinkTo(menu, MenuScene.SceneName);
         panel.SceneObject.SetActive(false);
         return (panel.SceneObject, again, menu);
-    }
-
-    /// <summary>A rounded button with a label, placed by its offset from the middle of <paramref name="parent"/>.</summary>
-    private static Button Pill(Transform parent, string name, string label, Vector2 offset, Vector2 size, Color fill, Color ink)
-    {
-        var group = SceneUi.Group(parent, name, new Vector2(0.5f), size, offset);
-        var face = SceneUi.Card(group.Transform, name + " Face", fill, size.Y / 2f, shadowDrop: 6f);
-        SceneUi.Label(group.Transform, "Text", label, 46f, ink, TextAnchor.MiddleCenter, new Vector2(0.5f), size, Vector2.Zero);
-        return SceneUi.Pressable(face, group.Transform);
     }
 }

@@ -36,4 +36,22 @@ internal static class Effects
         ps.Material = new Material(ShaderNames.Particle, name);
         return ps;
     }
+
+    /// <summary>A soft puff of steam rising slowly from <paramref name="worldPosition"/> when played.</summary>
+    public static ParticleSystem Steam(string name, Transform parent, Vector3 worldPosition)
+    {
+        var ps = Sparkle(name, parent, worldPosition, new Color(1f, 1f, 1f, 0.55f), 0);
+        ps.Duration = 1.6f;
+        ps.RateOverTime = 26f;
+        ps.Bursts.Clear();
+        ps.StartLifetime = new ParticleRange(1.2f, 1.8f);
+        ps.StartSpeed = new ParticleRange(0.25f, 0.5f);
+        ps.StartSize = new ParticleRange(0.12f, 0.22f);
+        ps.GravityModifier = -0.05f;
+        ps.ShapeAngle = 20f;
+        ps.ShapeRadius = 0.25f;
+        ps.SizeOverLifetime = new ParticleCurve((0f, 0.5f), (1f, 1.8f));
+        ps.ColorOverLifetime = new ParticleGradient((0f, Color.White with { A = 0f }), (0.2f, Color.White), (1f, Color.White with { A = 0f }));
+        return ps;
+    }
 }

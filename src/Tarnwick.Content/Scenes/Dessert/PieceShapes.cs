@@ -6,13 +6,12 @@ using static Tarnwick.Content.Scenes.Dessert.DessertLayout;
 namespace Tarnwick.Content.Scenes.Dessert;
 
 /// <summary>The dessert in each mould shape: a chocolate cake with a shallow well in its top that the juice
-/// fills and sets in, cream rosettes round its rim, and the three parts its cast comes out of the mould in.
+/// fills and sets in, and cream rosettes round its rim; the cast comes out of the mould as the whole cake.
 /// The cake is <see cref="DessertLayout.PieceHeight"/> tall with its well floor at <see cref="WellFloor"/>.</summary>
 internal static class PieceShapes
 {
     public const float WellScale = 0.72f;
     public const float WellFloor = 0.2f;
-    public const float RingTop = 0.27f;
     public const float Bevel = 0.035f;
 
     /// <summary>From a shape modelled upright in world units with its base at y = 0 to the piece's own space,
@@ -20,18 +19,12 @@ internal static class PieceShapes
     public static readonly Matrix4x4 ToPiece =
         Matrix4x4.CreateTranslation(0f, -PieceHeight / 2f, 0f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateScale(1f / PieceHolderScale);
 
-    /// <summary>The cast's three parts in world units, each about its own pivot: the bottom slab and the ring
-    /// above it pivot on the piece's base, the bevelled lip on the head's pivot 5.4 cm higher (and 5 mm back).</summary>
-    public static (Mesh Bottom, Mesh Top, Mesh Head) Cast(int shape)
+    /// <summary>The cake in world units, upright with its base at y = 0: the cast as it comes out of the mould,
+    /// and the finished piece's body.</summary>
+    public static Mesh Cake(int shape)
     {
         var outer = DessertShapes.Polar(shape);
-        var well = outer.Scaled(WellScale);
-        var bottom = ShapedBlock.Create("Cast Bottom", outer, new ShapedBlock.Options(WellFloor));
-        var ring = ShapedBlock.Create("Cast Top", outer, new ShapedBlock.Options(RingTop - WellFloor, well, RingTop - WellFloor, Base: false, HollowFloor: false));
-        var lip = ShapedBlock.Create("Cast Head", outer, new ShapedBlock.Options(PieceHeight - RingTop, well, PieceHeight - RingTop, Bevel, Base: false, HollowFloor: false));
-        var headPivot = CastHead - new Vector3(0f, 0.55f, 0f) - new Vector3(0f, StandTop, 0f);
-        return (bottom, MeshOps.Transformed(ring, Matrix4x4.CreateTranslation(0f, WellFloor, 0f)),
-            MeshOps.Transformed(lip, Matrix4x4.CreateTranslation(new Vector3(0f, RingTop, 0f) - headPivot)));
+        return ShapedBlock.Create("Cake", outer, new ShapedBlock.Options(PieceHeight, outer.Scaled(WellScale), PieceHeight - WellFloor, Bevel));
     }
 
     /// <summary>The finished piece in one shape: its meshes in the piece's space for the cake, the rosettes and
@@ -40,7 +33,7 @@ internal static class PieceShapes
     {
         var outer = DessertShapes.Polar(shape);
         var well = outer.Scaled(WellScale);
-        var cake = ShapedBlock.Create("Cake", outer, new ShapedBlock.Options(PieceHeight, well, PieceHeight - WellFloor, Bevel));
+        var cake = Cake(shape);
         var rosettes = DessertMeshes.Rosettes(outer.Grown(-Bevel), PieceHeight, 22, 0.045f);
         var jelly = MeshOps.Transformed(ShapedBlock.Create("Jelly", well.Grown(-0.004f), new ShapedBlock.Options(PieceHeight - WellFloor - 0.008f, Bevel: 0.01f)),
             Matrix4x4.CreateTranslation(0f, WellFloor, 0f));

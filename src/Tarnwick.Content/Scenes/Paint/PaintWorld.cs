@@ -43,7 +43,7 @@ internal static class PaintWorld
         RenderSettings.AmbientLight = new Color(0.5f, 0.49f, 0.56f);
 
         var sceneCa = MenuProps.Group("Scene_ca", Vector3.Zero);
-        MenuProps.Solid("Back Wall", BoxMesh.Create(new Vector3(12f, 6f, 0.2f)), MenuProps.Lit("Wall", new Color(0.86f, 0.93f, 0.95f), 0.05f), new Vector3(0f, 3f, 3.2f), sceneCa.Transform, castShadows: false);
+        MenuProps.Solid("Back Wall", BoxMesh.Create(new Vector3(12f, 6f, 0.2f)), MenuProps.Lit("Wall", new Color(0.52f, 0.56f, 0.7f), 0.05f), new Vector3(0f, 3f, 3.2f), sceneCa.Transform, castShadows: false);
         MenuProps.Solid("Rug", CylinderMesh.Create(2.6f, 0.04f, 64), MenuProps.Lit("Rug", new Color(0.98f, 0.83f, 0.7f), 0.05f), new Vector3(0f, 0.02f, 0.4f), sceneCa.Transform, castShadows: false);
         MenuProps.Floor(new Color(0.93f, 0.95f, 0.96f));
 

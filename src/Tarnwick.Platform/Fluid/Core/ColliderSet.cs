@@ -62,6 +62,17 @@ internal sealed class ColliderSet
         return true;
     }
 
+    /// <summary>True when the set continues the last step's and no collider moves during this one.</summary>
+    public bool IsStill()
+    {
+        if (!ContinuesLastStep()) return false;
+        for (var i = 0; i < Count; i++)
+        {
+            if (_frames[i].Start != _frames[i].End) return false;
+        }
+        return true;
+    }
+
     /// <summary>Places every collider for the sub-step that runs from fraction <paramref name="from"/> to
     /// <paramref name="to"/> of the fixed step; <paramref name="margin"/> widens the boxes that reject far particles.</summary>
     public void PrepareSubstep(float from, float to, float margin)

@@ -6,9 +6,13 @@ namespace Tarnwick.Platform.Fluid.Parallel;
 /// <summary>A fixed set of worker threads that run <see cref="IRangePass"/>es with the calling thread.
 /// Each participant owns one contiguous share of the range, the same share pass after pass, so the data a
 /// pass writes stays in the cache of the core that reads it in the next pass; a participant that finishes
-/// its share takes chunks from the others', so uneven work still balances. Between passes a worker spins
-/// briefly (a solver step runs a dozen passes back to back) and then sleeps until it is given the next
-/// pass. Nothing is allocated per pass.</summary>
+/// its share takes chunks from the others', so uneven work still balances. The caller never waits for a
+/// worker to wake up: it works through every share itself if it has to, and then waits only for workers
+/// that are inside the pass, on a chunk they claimed. So a machine whose cores are all taken, where woken
+/// workers get no core for milliseconds, costs at most what one thread would take. Between passes a worker
+/// spins briefly (a solver step runs a dozen passes back to back), giving its core away as it spins, and
+/// then sleeps until it is given the next pass. When waiting for helpers that lost their core keeps costing
+/// more than they give, the pool uses fewer of them for a while. Nothing is allocated per pass.</summary>
 internal sealed class WorkerPool
 {
     /// <summary>More threads than this made the step slower on the machines measured.</summary>
@@ -16,7 +20,16 @@ internal sealed class WorkerPool
 
     /// <summary>Items per chunk at least: enough to outweigh claiming a chunk.</summary>
     private const int MinChunk = 32;
-    private static readonly long SpinTicks = Stopwatch.Frequency / 4000;
+    private static readonly long SpinTicks = Stopwatch.Frequency / 10000;
+
+    /// <summary>A wait for helpers shorter than this (50 µs) is not worth giving them up for.</summary>
+    private static readonly long SlowWaitTicks = Stopwatch.Frequency / 20000;
+
+    /// <summary>Passes between two tries of one more helper (a solver step runs a few dozen).</summary>
+    private const int ProbeAfter = 256;
+
+    /// <summary>The longest wait between two tries while the cores stay taken: a few seconds of solver steps.</summary>
+    private const int MaxProbeAfter = 16384;
 
     private readonly Worker[] _workers = new Worker[MaxThreads - 1];
     private readonly Lock _gate = new();
@@ -25,6 +38,12 @@ internal sealed class WorkerPool
     private int _parts;
     private int _chunk;
     private int _ticket;
+    private int _open;
+    private int _inside;
+    private int _helpersAllowed = MaxThreads - 1;
+    private int _passesAlone;
+    private int _passesKeptUp;
+    private int _probeAfter = ProbeAfter;
     private Exception? _failure;
 
     public static WorkerPool Shared { get; } = new();
@@ -41,7 +60,20 @@ internal sealed class WorkerPool
             pass.Execute(0, count);
             return;
         }
-        lock (_gate) RunShared(pass, count, threads - 1);
+        lock (_gate)
+        {
+            var helpers = Math.Min(threads - 1, _helpersAllowed);
+            if (helpers == 0)
+            {
+                // Alone for a while after helpers kept the caller waiting; now and then they are tried again.
+                if (++_passesAlone >= _probeAfter)
+                {
+                    _passesAlone = 0;
+                    _helpersAllowed = 1;
+                }
+            }
+            RunShared(pass, count, helpers);
+        }
     }
 
     private void RunShared(IRangePass pass, int count, int helpers)
@@ -49,18 +81,25 @@ internal sealed class WorkerPool
         EnsureWorkers(helpers);
         _pass = pass;
         _parts = helpers + 1;
-        _chunk = Math.Max(MinChunk, count / (_parts * 8));
+        _chunk = Math.Max(MinChunk, count / (_parts * 16));
         for (var p = 0; p < _parts; p++)
         {
             _shares[p].Next = (int)((long)count * p / _parts);
             _shares[p].End = (int)((long)count * (p + 1) / _parts);
         }
         var ticket = ++_ticket;
+        if (helpers > 0) Interlocked.Exchange(ref _open, ticket);
         for (var w = 0; w < helpers; w++) _workers[w].Give(ticket);
+        var began = Stopwatch.GetTimestamp();
         // The caller's own failure must not leave the workers behind on this pass.
         WorkOn(0);
-        for (var w = 0; w < helpers; w++) _workers[w].AwaitDone(ticket);
+        // Closed with a full fence: a worker either is counted inside already or sees the pass closed.
+        Interlocked.Exchange(ref _open, 0);
+        var drained = Stopwatch.GetTimestamp();
+        var spin = new SpinWait();
+        while (Volatile.Read(ref _inside) != 0) spin.SpinOnce();
         _pass = null;
+        if (helpers > 0) Adapt(helpers, drained - began, Stopwatch.GetTimestamp() - drained);
         if (_failure is { } failure)
         {
             _failure = null;
@@ -88,6 +127,34 @@ internal sealed class WorkerPool
     private void EnsureWorkers(int helpers)
     {
         for (var w = 0; w < helpers; w++) _workers[w] ??= new Worker(this, w);
+    }
+
+    /// <summary>Fewer helpers when waiting for a helper that lost its core took longer than the caller's own
+    /// work (the machine's cores are taken); one more again after a run of passes where they kept up.</summary>
+    private void Adapt(int helpers, long worked, long waited)
+    {
+        if (waited > worked && waited > SlowWaitTicks)
+        {
+            // A single helper that still costs more than it gives: the cores stay taken, so wait longer before
+            // the next try.
+            if (helpers == 1) _probeAfter = Math.Min(2 * _probeAfter, MaxProbeAfter);
+            _helpersAllowed = helpers / 2;
+            _passesKeptUp = 0;
+        }
+        else if (helpers == _helpersAllowed && _helpersAllowed < MaxThreads - 1 && ++_passesKeptUp >= ProbeAfter)
+        {
+            _helpersAllowed++;
+            _passesKeptUp = 0;
+            if (_helpersAllowed == MaxThreads - 1) _probeAfter = ProbeAfter;
+        }
+    }
+
+    /// <summary>A worker's turn at pass <paramref name="ticket"/>, if that pass is still open.</summary>
+    private void Join(int part, int ticket)
+    {
+        Interlocked.Increment(ref _inside);
+        if (Volatile.Read(ref _open) == ticket) WorkOn(part);
+        Interlocked.Decrement(ref _inside);
     }
 
     private void WorkOn(int part)
@@ -124,20 +191,13 @@ internal sealed class WorkerPool
             if (Interlocked.Exchange(ref _flags.Sleeping, 0) == 1) _wake.Release();
         }
 
-        public void AwaitDone(int ticket)
-        {
-            var spin = new SpinWait();
-            while (Volatile.Read(ref _flags.Done) != ticket) spin.SpinOnce(-1);
-        }
-
         private void Loop()
         {
             var seen = 0;
             while (true)
             {
                 seen = AwaitTicket(seen);
-                _pool.WorkOn(_part);
-                Volatile.Write(ref _flags.Done, seen);
+                _pool.Join(_part, seen);
             }
         }
 
@@ -151,6 +211,7 @@ internal sealed class WorkerPool
                 if (Stopwatch.GetTimestamp() - since < SpinTicks)
                 {
                     Thread.SpinWait(16);
+                    Thread.Yield();
                     continue;
                 }
                 // Announce the sleep, then look once more: a ticket given in between must not be missed.
@@ -165,8 +226,7 @@ internal sealed class WorkerPool
         private struct Flags
         {
             [FieldOffset(64)] public int Given;
-            [FieldOffset(68)] public int Done;
-            [FieldOffset(72)] public int Sleeping;
+            [FieldOffset(68)] public int Sleeping;
         }
     }
 

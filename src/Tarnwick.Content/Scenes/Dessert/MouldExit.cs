@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tarnwick.Platform.Scenes;
+
+namespace Tarnwick.Content.Scenes.Dessert;
+
+/// <summary>On the moulds' frame: once the used mould starts to slide away, lifts it up and out of the view
+/// as it goes, and hides it when it is gone, so it neither fills the foreground nor floats in a corner.</summary>
+internal sealed class MouldExit : Behaviour
+{
+    /// <summary>How far along its slide (local x) the mould is when the lift begins.</summary>
+    public float startAt = 0.05f;
+
+    /// <summary>Upward acceleration, world units per second squared.</summary>
+    public float lift = 9f;
+
+    /// <summary>The height above which the mould is out of every view.</summary>
+    public float goneAbove = 7f;
+
+    private float _speed;
+
+    protected override void OnUpdate()
+    {
+        SceneObject? leaving = null;
+        foreach (var mould in Transform.Children)
+        {
+            if (mould.SceneObject.ActiveSelf && mould.LocalPosition.X > startAt) leaving = mould.SceneObject;
+        }
+        if (leaving is null) return;
+        _speed += lift * Time.DeltaTime;
+        Transform.Position += new Vector3(0f, _speed * Time.DeltaTime, 0f);
+        if (Transform.Position.Y > goneAbove) leaving.SetActive(false);
+    }
+}

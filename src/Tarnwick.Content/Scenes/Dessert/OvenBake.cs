@@ -1,0 +1,90 @@
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Particles;
+using Tarnwick.Platform.Physics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scenes;
+
+namespace Tarnwick.Content.Scenes.Dessert;
+
+/// <summary>What the oven does to the piece as a player sees it: toppings that missed the piece are cleared as
+/// it goes in, nothing of the carrier shows while the door is shut on it, and while it is inside the cake
+/// turns a baked, warmer colour with a glaze; it comes out steaming.</summary>
+internal sealed class OvenBake : Behaviour
+{
+    private const int Baking = 6;
+    private const int Presenting = 7;
+
+    public PlayController? pc;
+    public Transform? carrier;
+    public Transform? door;
+
+    /// <summary>Where spawned toppings are kept (the oven): the ones still falling there missed the piece.</summary>
+    public Transform? toppings;
+
+    public Material? cast;
+    public Material? cream;
+    public Color bakedTint = new(0.93f, 0.74f, 0.55f);
+
+    /// <summary>Seconds the colour takes to turn, about the time the oven shakes.</summary>
+    public float bakeSeconds = 2f;
+
+    /// <summary>The carrier is inside the oven below this height.</summary>
+    public float insideBelow = -1.5f;
+
+    public ParticleSystem? steam;
+
+    private int _seenStep;
+    private float _baked;
+    private Color _castBefore;
+    private Color _creamBefore;
+    private bool _hidden;
+
+    protected override void OnUpdate()
+    {
+        if (!EngineObject.IsAlive(pc)) return;
+        var step = pc.step;
+        if (step != _seenStep)
+        {
+            if (step == Baking) ClearMissed();
+            if (step == Presenting && EngineObject.IsAlive(steam)) steam.Play();
+            _seenStep = step;
+        }
+        if (step is not (Baking or Presenting) || !EngineObject.IsAlive(carrier)) return;
+        var shut = EngineObject.IsAlive(door) && Rotations.Angle(door.LocalRotation, System.Numerics.Quaternion.Identity) < 3f;
+        var inside = carrier.LocalPosition.Y < insideBelow;
+        ShowCarrier(!(inside && shut));
+        if (step == Baking && inside && shut) Bake(Time.DeltaTime);
+    }
+
+    private void Bake(float dt)
+    {
+        if (_baked == 0f)
+        {
+            _castBefore = cast?.Color ?? Color.White;
+            _creamBefore = cream?.Color ?? Color.White;
+        }
+        _baked = MathUtil.Clamp01(_baked + dt / bakeSeconds);
+        if (cast is not null)
+        {
+            cast.Color = Color.Lerp(_castBefore, _castBefore * bakedTint, _baked);
+            cast.Glossiness = 0.7f + 0.25f * _baked;
+        }
+        if (cream is not null) cream.Color = Color.Lerp(_creamBefore, _creamBefore * new Color(1f, 0.93f, 0.8f), _baked);
+    }
+
+    private void ShowCarrier(bool shown)
+    {
+        if (_hidden == !shown) return;
+        _hidden = !shown;
+        foreach (var r in carrier!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = shown;
+    }
+
+    private void ClearMissed()
+    {
+        if (!EngineObject.IsAlive(toppings)) return;
+        foreach (var t in toppings.Children)
+        {
+            if (t.SceneObject.GetComponent<ItemObj>() is not null && t.SceneObject.GetComponent<Rigidbody>() is not null) t.SceneObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tarnwick.Content.Scenes.Paint;
+using Tarnwick.Content.Ui;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.Content.Scenes.Gallery;
+
+/// <summary>The gallery's canvas: the back button, the title, the caption card with the count, previous and
+/// next buttons either side of the model, and the empty state with a way to the paint game.</summary>
+internal static class GalleryUi
+{
+    public const string EmptyText = "Paint a model and it shows up here";
+
+    private static readonly Color Accent = new(0.15f, 0.7f, 0.66f);
+
+    /// <summary>What the gallery drives: the browsing group (caption, count, arrows) and the empty state.</summary>
+    public sealed record Ui(SceneObject Browse, Text Caption, Text Counter, Button Previous, Button Next, SceneObject Empty);
+
+    public static Ui Build()
+    {
+        var canvas = SceneUi.Canvas("Gallery Canvas");
+        var root = canvas.Transform;
+        BackButton.AddTo(canvas);
+        var top = new Vector2(0.5f, 1f);
+        SceneUi.Label(root, "Title Shadow", "Gallery", 120f, new Color(0.1f, 0.25f, 0.3f, 0.3f), TextAnchor.MiddleCenter, top, new Vector2(900f, 150f), new Vector2(0f, -262f));
+        SceneUi.Label(root, "Title", "Gallery", 120f, Color.White, TextAnchor.MiddleCenter, top, new Vector2(900f, 150f), new Vector2(0f, -254f));
+
+        var browseRect = UiFactory.CreateRect(root, "Browse");
+        browseRect.Stretch();
+        var browse = browseRect.SceneObject;
+        var b = browse.Transform;
+        var card = SceneUi.Group(b, "Caption", new Vector2(0.5f, 0f), new Vector2(940f, 190f), new Vector2(0f, 150f), new Vector2(0.5f, 0f));
+        var face = SceneUi.Card(card.Transform, "Caption Card", new Color(1f, 1f, 1f, 0.94f), 56f);
+        face.RaycastTarget = false;
+        var caption = SceneUi.Label(face.Transform, "Caption Text", "", 48f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(900f, 70f), new Vector2(0f, 28f));
+        var counter = SceneUi.Label(face.Transform, "Counter", "", 38f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(600f, 56f), new Vector2(0f, -42f));
+        var previous = Arrow(b, "Previous", "\u2039", -1f);
+        var next = Arrow(b, "Next", "\u203A", 1f);
+
+        var empty = SceneUi.Group(root, "Empty", new Vector2(0.5f), new Vector2(900f, 420f), new Vector2(0f, -60f)).SceneObject;
+        var emptyFace = SceneUi.Card(empty.Transform, "Empty Card", new Color(1f, 1f, 1f, 0.94f), 60f);
+        emptyFace.RaycastTarget = false;
+        SceneUi.Icon(emptyFace.Transform, "Icon", Icons.SprayCan, new Vector2(0.5f, 1f), 110f, new Vector2(0f, -86f));
+        SceneUi.Label(emptyFace.Transform, "Empty Text", EmptyText, 46f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(860f, 70f), new Vector2(0f, 10f));
+        PaintLink(empty.Transform);
+        return new Ui(browse, caption, counter, previous, next, empty);
+    }
+
+    /// <summary>A round arrow button at the side of the model, <paramref name="side"/> -1 left or 1 right.</summary>
+    private static Button Arrow(Transform parent, string name, string glyph, float side)
+    {
+        var group = SceneUi.Group(parent, name, new Vector2(0.5f), new Vector2(150f), new Vector2(side * 410f, -40f));
+        var face = SceneUi.Card(group.Transform, name + " Button", new Color(1f, 1f, 1f, 0.94f), 75f, shadowDrop: 8f);
+        SceneUi.Label(face.Transform, "Glyph", glyph, 120f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(150f, 150f), new Vector2(0f, 8f));
+        return SceneUi.Pressable(face, group.Transform);
+    }
+
+    /// <summary>The way to fill the gallery: a button that opens the paint game.</summary>
+    private static void PaintLink(Transform empty)
+    {
+        var group = SceneUi.Group(empty, "Go Paint", new Vector2(0.5f, 0f), new Vector2(460f, 110f), new Vector2(0f, 50f), new Vector2(0.5f, 0f));
+        var face = SceneUi.Card(group.Transform, "Go Paint Button", Accent, 55f, shadowDrop: 7f);
+        SceneUi.Label(face.Transform, "Text", "Spray Paint", 50f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(420f, 80f), new Vector2(0f, 2f));
+        SceneUi.LinkTo(SceneUi.Pressable(face, group.Transform), PaintScene.SceneName);
+    }
+}

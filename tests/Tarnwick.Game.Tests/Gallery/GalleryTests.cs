@@ -1,0 +1,117 @@
+using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Gallery;
+using Tarnwick.Content.Scenes.Paint;
+using Tarnwick.Game.Tests.Menu;
+using Tarnwick.Gallery;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.Storage;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick.Game.Tests.Gallery;
+
+/// <summary>The gallery built headless over a temporary data directory, filled by the paint game's own export.</summary>
+public class GalleryTests : MenuFixture
+{
+    private string _dir = null!;
+
+    private string Download => Path.Combine(_dir, PaintGamePlay.DownloadFolder);
+
+    private static PictureGallery Gallery => SceneObject.Find("Gallery")!.GetComponent<PictureGallery>()!;
+
+    [SetUp]
+    public void SetUp()
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
+        DataStorage.UseDataDirectory(_dir);
+    }
+
+    [TearDown]
+    public void TearDown()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>Paints model <paramref name="index"/> in stripes of <paramref name="color"/> through the paint game
+    /// and finishes, which saves it; the painted mesh and a copy of its texels.</summary>
+    private (Mesh Mesh, Color32[] Texels) PaintAndSave(int index, Color color)
+    {
+        var play = SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!;
+        play.GetComponent<PaintModelChoice>()!.Choose(index);
+        var painted = play._Model!.Transform.GetChild(0);
+        var texture = (Texture2D)painted.GetComponent<MeshRenderer>()!.SharedMaterials[0].MainTex!;
+        for (var y = 0; y < texture.Height; y += 8)
+        {
+            for (var x = 0; x < texture.Width; x++) texture.SetPixel(x, y, color);
+        }
+        texture.Apply();
+        play.GotoNextStep(4);
+        Frames(4);
+        return (painted.GetComponent<MeshFilter>()!.Mesh!, texture.Pixels.ToArray());
+    }
+
+    private static int LinesNaming(string file) => Log.Entries.Count(e => e.Text.Contains(file, StringComparison.Ordinal));
+
+    [Test]
+    public void Pictures_show_newest_first_on_their_models_with_their_pixels_and_bad_files_are_skipped_with_one_line_each()
+    {
+        Load(PaintScene.SceneName);
+        var vase = PaintAndSave(1, new Color(0.9f, 0.2f, 0.3f));
+        File.SetLastWriteTimeUtc(Path.Combine(Download, "Vase1.png"), DateTime.UtcNow.AddHours(-3));
+        var donut = PaintAndSave(0, new Color(0.2f, 0.4f, 0.9f));
+        File.WriteAllBytes(Path.Combine(Download, "Top2.png"), File.ReadAllBytes(Path.Combine(Download, "Donut0.png"))[..200]);
+        File.WriteAllText(Path.Combine(Download, "notes.txt"), "not a picture");
+        File.Copy(Path.Combine(Download, "Donut0.png"), Path.Combine(Download, "Rocket7.png"));
+        Log.Clear();
+
+        Load(GalleryScene.SceneName);
+
+        Assert.That(Gallery.Count, Is.EqualTo(2));
+        Assert.That(LinesNaming("Top2.png"), Is.EqualTo(1), "damaged");
+        Assert.That(LinesNaming("notes.txt"), Is.EqualTo(1), "foreign");
+        Assert.That(LinesNaming("Rocket7.png"), Is.EqualTo(1), "no such model");
+        Assert.That(Log.ErrorCount, Is.EqualTo(1), "only the damaged file is an error");
+        var display = SceneObject.Find("Picture Model")!;
+        foreach (var (name, expected) in new[] { ("Donut", donut), ("Vase", vase) })
+        {
+            Assert.That(Gallery.CurrentPicture!.ModelName, Is.EqualTo(name));
+            Assert.That(display.GetComponent<MeshFilter>()!.Mesh, Is.SameAs(expected.Mesh), name);
+            var shown = (Texture2D)display.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTex!;
+            Assert.That(shown.Pixels.ToArray(), Is.EqualTo(expected.Texels), name);
+            Assert.That(SceneObject.Find("Caption Text")!.GetComponent<Text>()!.Value, Does.StartWith(name + ", painted "));
+            Click("Next Button");
+        }
+        Assert.That(Gallery.CurrentPicture!.ModelName, Is.EqualTo("Donut"), "next wraps round");
+        Click("Previous Button");
+        Assert.That(SceneObject.Find("Counter")!.GetComponent<Text>()!.Value, Is.EqualTo("2 / 2"));
+    }
+
+    [TestCase(false)]
+    [TestCase(true)]
+    public void With_nothing_to_show_the_empty_state_says_how_to_fill_the_gallery_and_leads_to_the_paint_game(bool junk)
+    {
+        if (junk)
+        {
+            Directory.CreateDirectory(Path.Combine(Download, "Vase1.png"));
+            File.WriteAllText(Path.Combine(Download, "Donut0.png"), "not a picture");
+        }
+        Load(GalleryScene.SceneName);
+        Assert.That(Gallery.Count, Is.Zero);
+        Assert.That(SceneObject.Find("Empty Text")!.GetComponent<Text>()!.Value, Is.EqualTo("Paint a model and it shows up here"));
+        Assert.That(SceneObject.Find("Browse"), Is.Null, "no caption or arrows");
+        Assert.That(SceneObject.Find("Picture Model") ?? SceneObject.Find("Pedestal"), Is.Null, "no model and no empty stand");
+        Click("Go Paint Button");
+        Assert.That(ActiveScene, Is.EqualTo(PaintScene.SceneName));
+    }
+
+    [Test]
+    public void The_gallery_tab_on_the_spray_paint_card_opens_it_and_the_back_button_returns()
+    {
+        Load(MenuScene.SceneName);
+        Click("Open Gallery");
+        Assert.That(ActiveScene, Is.EqualTo(GalleryScene.SceneName));
+        Click("Back Button");
+        Assert.That(ActiveScene, Is.EqualTo(MenuScene.SceneName));
+    }
+}
