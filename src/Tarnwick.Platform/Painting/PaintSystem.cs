@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Numerics;
 using Tarnwick.Platform.Fluid.Parallel;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -21,6 +23,11 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
     private int[] _pairStamp = new int[1024];
     private int[] _touched = new int[256];
     private int _count;
+
+    // One bit per tile of the texture being painted, set while its tiles are gathered; all clear between textures.
+    private ulong[] _marks = [];
+    private int _firstMark = int.MaxValue;
+    private int _lastMark = -1;
 
     public FramePhase Phase => FrameOrder.Painting.Phase;
 
@@ -97,6 +104,8 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         _gather.Run(_stamps, _mine, mine, map, Threads);
         var pairs = 0;
         var touched = 0;
+        var words = (map.TileCount + 63) >> 6;
+        if (_marks.Length < words) _marks = new ulong[words];
         for (var q = 0; q < mine; q++)
         {
             foreach (var tile in _gather.TilesOf(q)) AddPair(tile, _mine[q], target, ref pairs, ref touched);
@@ -105,7 +114,7 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
 
         // Tiles in memory order: a hit's tiles lie close together in the texture, so the texel rows and
         // positions stream through the cache instead of being fetched one line at a time.
-        _touched.AsSpan(0, touched).Sort();
+        TakeMarked(touched);
         // Counting sort of the (tile, command) pairs by tile, keeping command order within each tile.
         var hits = target.TileHits;
         var start = target.TileStart;
@@ -141,8 +150,7 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         {
             var t = _touched[i];
             hits[t] = 0;
-            var tx = t % map.TilesX;
-            var ty = t / map.TilesX;
+            var (tx, ty) = map.TileOf(t);
             x0 = Math.Min(x0, tx);
             y0 = Math.Min(y0, ty);
             x1 = Math.Max(x1, tx);
@@ -164,14 +172,40 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         {
             if (touched == _touched.Length) Array.Resize(ref _touched, touched * 2);
             _touched[touched++] = tile;
+            _marks[tile >> 6] |= 1UL << tile;
+            _firstMark = Math.Min(_firstMark, tile >> 6);
+            _lastMark = Math.Max(_lastMark, tile >> 6);
         }
         _pairTile[pairs] = tile;
         _pairStamp[pairs++] = stamp;
     }
 
+    /// <summary>Rewrites the touched tiles in ascending order from their marks, clearing the marks: a scan of
+    /// the few words between the first and last tile instead of a sort.</summary>
+    private void TakeMarked(int touched)
+    {
+        var n = 0;
+        for (var w = _firstMark; w <= _lastMark; w++)
+        {
+            var bits = _marks[w];
+            _marks[w] = 0;
+            while (bits != 0)
+            {
+                _touched[n++] = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+            }
+        }
+        Debug.Assert(n == touched);
+        _firstMark = int.MaxValue;
+        _lastMark = -1;
+    }
+
     /// <summary>One texture's touched tiles, each painted with its commands in order.</summary>
     private sealed class TilePass : IRangePass
     {
+        // How many tiles ahead of the one painted the next tiles' memory is asked for.
+        private const int Ahead = 2;
+
         private PaintStamp[] _stamps = [];
         private int[] _order = [];
         private int _offset;
@@ -209,6 +243,11 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
             for (var i = begin; i < end; i++)
             {
                 var tile = _tiles[i];
+                if (i + Ahead < end)
+                {
+                    var next = _tiles[i + Ahead];
+                    StampPainter.Prefetch(_stamps[_order[_offset + start[next]]], map, next, _pixels, painted);
+                }
                 var from = _offset + start[tile];
                 for (var k = 0; k < hits[tile]; k++) covered += StampPainter.Paint(_stamps[_order[from + k]], map, tile, _pixels, painted);
             }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 
@@ -18,8 +20,9 @@ internal static unsafe class StampPainter
         var covered = 0;
         if (s.InPixels)
         {
-            var tx = tile % map.TilesX * TexelMap.TileSide;
-            var ty = tile / map.TilesX * TexelMap.TileSide;
+            var (column, row) = map.TileOf(tile);
+            var tx = column * TexelMap.TileSide;
+            var ty = row * TexelMap.TileSide;
             for (var lane = 0; lane < TexelMap.TileTexels; lane++)
             {
                 var p = new Vector3(tx + (lane & 7), ty + (lane >> 3), 0f);
@@ -46,12 +49,15 @@ internal static unsafe class StampPainter
         Vector<float> cx = new(s.R2.X), cy = new(s.R2.Y), cz = new(s.R2.Z), cw = new(s.R2.W - s.Q0.Z);
         var one = Vector<float>.One;
         var width = Vector<float>.Count;
-        var x0 = tile % map.TilesX * TexelMap.TileSide;
-        var y0 = tile / map.TilesX * TexelMap.TileSide;
+        var (tileX, tileY) = map.TileOf(tile);
+        var x0 = tileX * TexelMap.TileSide;
+        var y0 = tileY * TexelMap.TileSide;
         var plain = s.Tile is null && s.Mask is null && s.Blend == PaintBlend.AlphaBlend;
         // With eight lanes a vector is one row of the tile: eight texels side by side in the texture.
         var rows = plain && width == TexelMap.TileSide && x0 + TexelMap.TileSide <= map.Width;
         var inside = map.Inside;
+        if (rows && y0 + TexelMap.TileSide <= map.Height && FullStrength(s, map, tile))
+            return BlendSolid(s, pixels + y0 * map.Width + x0, map.Width, inside, painted, baseIndex);
         Span<float> d2s = stackalloc float[Vector<float>.Count];
         for (var k = 0; k < xs.Length; k++)
         {
@@ -88,6 +94,72 @@ internal static unsafe class StampPainter
         return covered;
     }
 
+    /// <summary>Asks the cache for what painting <paramref name="tile"/> with <paramref name="s"/> first will
+    /// read, while an earlier tile is painted: a hit's tiles come in runs too short for the hardware to see a
+    /// stream. Positions are left out where the stamp will not read them.</summary>
+    public static void Prefetch(in PaintStamp s, TexelMap map, int tile, Color32* pixels, byte[] painted)
+    {
+        if (!Sse.IsSupported) return;
+        var baseIndex = tile * TexelMap.TileTexels;
+        var (tileX, tileY) = map.TileOf(tile);
+        var x0 = tileX * TexelMap.TileSide;
+        var y0 = tileY * TexelMap.TileSide;
+        var rows = Math.Min(TexelMap.TileSide, map.Height - y0);
+        for (var k = 0; k < rows; k++) Sse.Prefetch0(pixels + (y0 + k) * map.Width + x0);
+        Sse.Prefetch0(Unsafe.AsPointer(ref map.Inside[baseIndex]));
+        Sse.Prefetch0(Unsafe.AsPointer(ref painted[baseIndex]));
+        if (s.PointCount == 1 && !s.InPixels && FullStrength(s, map, tile)) return;
+        // A cache line holds 16 positions: four lines per axis.
+        for (var k = 0; k < TexelMap.TileTexels; k += 16)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref map.X[baseIndex + k]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref map.Y[baseIndex + k]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref map.Z[baseIndex + k]));
+        }
+    }
+
+    /// <summary>Whether every texel of the tile lies so deep in the sphere that its strength is exactly 1: the
+    /// tile's bounding sphere, mapped into unit space (stretched by at most <see cref="PaintStamp.Stretch"/>),
+    /// ends inside the fully hard core, with room to spare for rounding.</summary>
+    private static bool FullStrength(in PaintStamp s, TexelMap map, int tile)
+    {
+        var r = map.TileRadius[tile];
+        if (r < 0f) return false;
+        var c = map.TileCentre[tile];
+        var u = new Vector3(PaintStamp.Apply(s.R0, c), PaintStamp.Apply(s.R1, c), PaintStamp.Apply(s.R2, c));
+        return (u - s.Q0).Length() + r * s.Stretch <= 1f - 1f / s.Sharpness - 0.01f;
+    }
+
+    /// <summary>The plain blend of a tile wholly at full strength: one weight for every texel with a position,
+    /// so no position is read.</summary>
+    private static int BlendSolid(in PaintStamp s, Color32* corner, int stride, byte[] inside, byte[] painted, int index)
+    {
+        var a = s.Opacity * s.Color.W;
+        var w = Math.Max((int)(a * 256f + 0.5f), 0);
+        if (w == 0) return 0;
+        var full = new Vector<int>(w);
+        var strong = a >= 0.5f;
+        var covered = 0;
+        for (var k = 0; k < TexelMap.TileSide; k++, index += TexelMap.TileSide)
+        {
+            var flags = Unsafe.ReadUnaligned<ulong>(ref inside[index]);
+            if (flags == 0) continue;
+            // Texels with no position (flag 0) keep their value, as in the distance test where NaN drops out.
+            var weights = HasZeroByte(flags)
+                ? Vector.ConditionalSelect(Vector.Equals(Widen(flags), Vector<int>.Zero), Vector<int>.Zero, full)
+                : full;
+            Mix(s, weights, corner + k * stride);
+            if (strong) covered += Cover(Vector256.ExtractMostSignificantBits(Vector.GreaterThan(weights, Vector<int>.Zero).AsVector256()), inside, painted, index);
+        }
+        return covered;
+    }
+
+    private static bool HasZeroByte(ulong v) => ((v - 0x0101010101010101UL) & ~v & 0x8080808080808080UL) != 0;
+
+    /// <summary>The eight bytes of <paramref name="bytes"/> as eight int lanes.</summary>
+    private static Vector<int> Widen(ulong bytes) =>
+        Vector256.WidenLower(Vector128.WidenLower(Vector128.CreateScalar(bytes).AsByte()).ToVector256Unsafe()).AsInt32().AsVector();
+
     /// <summary>The plain blend of eight texels of a row at once: each texel's RGBA packed in one int lane.</summary>
     private static int BlendRow(in PaintStamp s, Vector<float> d2, Color32* row, byte[] inside, byte[] painted, int index)
     {
@@ -97,6 +169,15 @@ internal static unsafe class StampPainter
         var w = Vector.ConditionalSelect(hit, Vector.ConvertToInt32(a * 256f + new Vector<float>(0.5f)), Vector<int>.Zero);
         w = Vector.Max(w, Vector<int>.Zero);
         if (w == Vector<int>.Zero) return 0;
+        Mix(s, w, row);
+        var strong = Vector256.ExtractMostSignificantBits((Vector.GreaterThanOrEqual(a, new Vector<float>(0.5f)) & hit).AsVector256());
+        return strong == 0 ? 0 : Cover(strong, inside, painted, index);
+    }
+
+    /// <summary>Blends eight texels of a row towards the paint by weights <paramref name="w"/> in 1/256.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Mix(in PaintStamp s, Vector<int> w, Color32* row)
+    {
         var p = Unsafe.ReadUnaligned<Vector<int>>(row);
         var bytes = new Vector<int>(0xFF);
         var half = new Vector<int>(128);
@@ -110,18 +191,30 @@ internal static unsafe class StampPainter
         b += Vector.ShiftRightArithmetic((new Vector<int>(s.Paint.B) - b) * Vector.ShiftRightArithmetic(w * s.Weights.B, 8) + half, 8);
         al += Vector.ShiftRightArithmetic((new Vector<int>(s.Paint.A) - al) * Vector.ShiftRightArithmetic(w * s.Weights.A, 8) + half, 8);
         Unsafe.WriteUnaligned(row, r | Vector.ShiftLeft(g, 8) | Vector.ShiftLeft(b, 16) | Vector.ShiftLeft(al, 24));
+    }
 
-        var strong = Vector.GreaterThanOrEqual(a, new Vector<float>(0.5f)) & hit;
-        if (strong == Vector<int>.Zero) return 0;
-        var covered = 0;
-        for (var j = 0; j < Vector<int>.Count; j++)
-        {
-            var i = index + j;
-            if (strong[j] == 0 || inside[i] != 1 || painted[i] != 0) continue;
-            painted[i] = 1;
-            covered++;
-        }
-        return covered;
+    /// <summary>Marks the texels of a row that <paramref name="strong"/> (bit j for texel j) reaches at half
+    /// strength or more and that lie on a triangle; returns how many were not marked before.</summary>
+    private static int Cover(uint strong, byte[] inside, byte[] painted, int index)
+    {
+        // The row's eight flags as the bytes of one word: inside is 0, 1 or 2, so bit 0 of a byte marks a texel
+        // on a triangle; painted is 0 or 1.
+        const ulong lowBits = 0x0101010101010101UL;
+        ref var flags = ref painted[index];
+        var before = Unsafe.ReadUnaligned<ulong>(ref flags);
+        var fresh = Spread(strong) & Unsafe.ReadUnaligned<ulong>(ref inside[index]) & ~before & lowBits;
+        if (fresh == 0) return 0;
+        Unsafe.WriteUnaligned(ref flags, before | fresh);
+        return BitOperations.PopCount(fresh);
+    }
+
+    /// <summary>Bit j of <paramref name="bits"/> to bit 0 of byte j.</summary>
+    private static ulong Spread(uint bits)
+    {
+        if (Bmi2.X64.IsSupported) return Bmi2.X64.ParallelBitDeposit(bits, 0x0101010101010101UL);
+        var spread = 0UL;
+        for (var j = 0; j < 8; j++) spread |= (ulong)((bits >> j) & 1) << (j * 8);
+        return spread;
     }
 
     /// <summary>Alpha blending with no tile pattern and no mask, the common spray, in 8-bit fixed point.</summary>

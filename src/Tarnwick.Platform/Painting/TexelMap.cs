@@ -19,6 +19,7 @@ internal sealed class TexelMap
         Height = height;
         TilesX = (width + TileSide - 1) / TileSide;
         TilesY = (height + TileSide - 1) / TileSide;
+        _columnShift = BitOperations.IsPow2(TilesX) ? BitOperations.Log2((uint)TilesX) : -1;
         var n = TileCount * TileTexels;
         X = new float[n];
         Y = new float[n];
@@ -27,6 +28,9 @@ internal sealed class TexelMap
         TileCentre = new Vector3[TileCount];
         TileRadius = new float[TileCount];
     }
+
+    // log2 of TilesX when it is a power of two (the usual texture), so a tile's column and row need no division.
+    private readonly int _columnShift;
 
     public int Width { get; }
 
@@ -73,6 +77,10 @@ internal sealed class TexelMap
     /// <summary>The first grid cell (x, y, z) each tile is filed under.</summary>
     public (int X, int Y, int Z)[] TileFirstCell { get; set; } = [];
 
+    /// <summary>Where tile <paramref name="tile"/> lies in the grid of tiles.</summary>
+    public (int Column, int Row) TileOf(int tile) =>
+        _columnShift >= 0 ? (tile & (TilesX - 1), tile >> _columnShift) : (tile % TilesX, tile / TilesX);
+
     /// <summary>Tile-major index of texel (x, y).</summary>
     public int IndexOf(int x, int y) => ((y >> 3) * TilesX + (x >> 3)) * TileTexels + ((y & 7) << 3) + (x & 7);
 
@@ -80,8 +88,9 @@ internal sealed class TexelMap
     /// or −1 beyond the texture's edge.</summary>
     public int PixelOf(int tile, int lane)
     {
-        var x = tile % TilesX * TileSide + (lane & 7);
-        var y = tile / TilesX * TileSide + (lane >> 3);
+        var (column, row) = TileOf(tile);
+        var x = column * TileSide + (lane & 7);
+        var y = row * TileSide + (lane >> 3);
         return x < Width && y < Height ? y * Width + x : -1;
     }
 
