@@ -29,6 +29,16 @@ internal sealed class MeshBuilder
         _triangles.Add(c);
     }
 
+    /// <summary>A triangle wound so that it faces the way its vertices' normals point; one that has
+    /// collapsed to a line or a point is left out.</summary>
+    public void FacingTriangle(int a, int b, int c)
+    {
+        var face = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+        if (face.LengthSquared() < 1e-14f) return;
+        if (Vector3.Dot(face, _normals[a] + _normals[b] + _normals[c]) >= 0f) Triangle(a, b, c);
+        else Triangle(a, c, b);
+    }
+
     /// <summary>A quad given clockwise from the front, as bottom-left, top-left, top-right, bottom-right.
     /// When one side has shrunk to a point (at a pole or on an axis) it becomes the one triangle that is
     /// left, using the left corner of the collapsed side.</summary>

@@ -72,7 +72,9 @@ public sealed class MeshCollider : Collider
         var bvh = new TriangleBvh(vertices, indices);
         if (bvh.TriangleCount == 0)
         {
-            Report(mesh, "has no usable triangles");
+            // An object shrunk to (almost) nothing, as a tween to zero scale leaves it, collides with nothing
+            // until it grows back; that is no fault of its mesh.
+            if (MathF.Abs(relative.GetDeterminant()) >= 1e-6f) Report(mesh, "has no usable triangles");
             return;
         }
         var jitterVertices = new JVector[vertices.Length];

@@ -125,14 +125,17 @@ public class ShowroomSceneTests : MenuFixture
     public void A_click_on_the_body_reaches_a_listener_through_its_collider()
     {
         Load(ShowroomScene.SceneName);
-        var body = SceneObject.Find("Body")!;
+        var body = SceneObject.Find("Body_Bonnet")!;
         var clicks = new List<string>();
         EventTriggerListener.Get(body).onClick += (go, data) => clicks.Add(go.Name);
-        var screen = Camera.Main!.WorldToScreenPoint(body.Transform.Position + new Vector3(0f, 0.45f, 0f));
+        // A point on the panel's face: its vertex nearest the middle of them all.
+        var vertices = body.GetComponent<MeshFilter>()!.Mesh!.Vertices;
+        var middle = vertices.Aggregate(Vector3.Zero, (a, v) => a + v) / vertices.Length;
+        var screen = Camera.Main!.WorldToScreenPoint(body.Transform.TransformPoint(vertices.MinBy(v => Vector3.DistanceSquared(v, middle))));
         Input.PointerAt(screen.X, screen.Y, held: true);
         Frames(3);
         Input.PrimaryHeld = false;
         Frames(2);
-        Assert.That(clicks, Is.EqualTo(new[] { "Body" }));
+        Assert.That(clicks, Is.EqualTo(new[] { "Body_Bonnet" }));
     }
 }

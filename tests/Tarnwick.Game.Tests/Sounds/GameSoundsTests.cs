@@ -7,7 +7,7 @@ public class GameSoundsTests
     [Test]
     public void Every_sound_is_audible_finite_within_range_and_starts_and_ends_quietly()
     {
-        foreach (var clip in GameSounds.All)
+        foreach (var clip in GameSounds.All.Concat(ShowroomSounds.All))
         {
             var s = clip.Samples.ToArray();
             Assert.That(clip.Length, Is.GreaterThan(0.03f), clip.Name);

@@ -33,6 +33,20 @@ public class RaycastTests : EngineFixture
     }
 
     [Test]
+    public void A_mesh_collider_scaled_to_nothing_is_missed_quietly_and_hit_again_when_it_grows_back()
+    {
+        var quad = MeshObject("quad", Quad(), new Vector3(0, 0, 5));
+        var ray = new Ray(new Vector3(0.5f, 0.25f, 0), Vector3.UnitZ);
+        quad.Transform.LocalScale = Vector3.Zero;
+        Frames(1);
+        Assert.That(PhysicsWorld.Raycast(ray), Is.False);
+        quad.Transform.LocalScale = Vector3.One;
+        Frames(1);
+        Assert.That(PhysicsWorld.Raycast(ray), Is.True);
+        Assert.That(Log.ErrorCount, Is.Zero);
+    }
+
+    [Test]
     public void Ray_from_behind_passes_through_the_back_of_a_triangle()
     {
         MeshObject("quad", Quad(), new Vector3(0, 0, 5));

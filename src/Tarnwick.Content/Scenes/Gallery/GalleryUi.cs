@@ -23,7 +23,7 @@ internal static class GalleryUi
     {
         var canvas = SceneUi.Canvas("Gallery Canvas");
         var root = canvas.Transform;
-        BackButton.AddTo(canvas);
+        BackButton.AddTo(canvas, pauses: false);
         var top = new Vector2(0.5f, 1f);
         SceneUi.Label(root, "Title Shadow", "Gallery", 120f, new Color(0.1f, 0.25f, 0.3f, 0.3f), TextAnchor.MiddleCenter, top, new Vector2(900f, 150f), new Vector2(0f, -262f));
         SceneUi.Label(root, "Title", "Gallery", 120f, Color.White, TextAnchor.MiddleCenter, top, new Vector2(900f, 150f), new Vector2(0f, -254f));

@@ -1,82 +1,102 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Platform.Mathematics;
-using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content.Scenes.Showroom;
 
-/// <summary>The product on the stage: a small coupé, 3.6 long, 1.5 wide, facing −z, its wheels on y = 0.
-/// Its lacquered parts use the showroom's paint shader; the body and cabin carry colliders so they can be
-/// clicked.</summary>
+/// <summary>The product on show: a small coupé of separate parts. Its skin (the "Body" panels, the glass,
+/// the bumpers and the underside) hangs under "Shell", whose children fly apart when the product is
+/// exploded and reveal what is inside: the chassis, engine, seats, steering, wheels and lights, the
+/// labelled ones named "Billboard_…".</summary>
 public static class ShowroomProduct
 {
-    // The overlays' arcs and dimension lines are laid out on these measurements: keep them true to the model.
-    public const float WheelRadius = 0.34f;
-    public const float WheelBase = 1.15f;
-    public const float Track = 0.68f;
+    public static readonly Color StartColor = new(0.78f, 0.07f, 0.1f);
 
-    /// <summary>Builds the product under <paramref name="stage"/> and returns its root.</summary>
+    /// <summary>The product is modelled 4.4 long with its nose on +z, and stands on the stage 3.65 long
+    /// facing −z, the size and heading the studio's overlays describe.</summary>
+    public const float Scale = 0.83f;
+
+    // The overlays' arcs and dimension lines are laid out on these measurements: they follow the model.
+    public const float WheelRadius = CarShape.WheelRadius * Scale;
+    public const float WheelBase = CarShape.AxleZ * Scale;
+    public const float Track = CarShape.TrackX * Scale;
+
+    /// <summary>The product on <paramref name="stage"/>, its wheels on the stage's top, with its colour wave,
+    /// its labelled parts, the shell that explodes and the light flares at its lamps; returns its root.</summary>
     public static SceneObject Build(Transform stage)
     {
-        var paint = ShowroomShaders.PaintMaterial("Body Paint", new Color(0.72f, 0.08f, 0.1f), 0.9f, 0.06f);
-        var glass = ShowroomShaders.PaintMaterial("Glass", new Color(0.08f, 0.1f, 0.14f), 1f, 0.25f, 0.2f);
-        var chrome = ShowroomShaders.PaintMaterial("Rim", new Color(0.75f, 0.76f, 0.8f), 1f, 0.55f);
-        var tyre = new Material(ShaderNames.Standard, "Tyre") { Color = new Color(0.07f, 0.07f, 0.08f), Glossiness = 0.1f };
-        var lamp = new Material(ShaderNames.Unlit, "Lamp") { Color = new Color(1f, 0.97f, 0.86f) };
-        var tail = new Material(ShaderNames.Unlit, "Tail Lamp") { Color = new Color(0.95f, 0.12f, 0.1f) };
+        var product = MenuProps.Group("Product", Vector3.Zero, stage);
+        product.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        product.Transform.LocalScale = new Vector3(Scale);
+        var shell = MenuProps.Group("Shell", Vector3.Zero, product.Transform);
+        var paint = ProductMaterials.Paint(StartColor);
+        BuildBody(shell.Transform, paint);
+        BuildCabin(shell.Transform, paint);
+        ProductParts.Build(product.Transform);
 
-        var product = Group("Product", Vector3.Zero, stage);
-        // The outlines are side views with the nose on +x; turned a quarter about y, the nose points to −z.
-        var side = Rotations.Euler(0f, 90f, 0f);
-        Part("Body", ExtrudedMesh.Create(BodyOutline(), 1.5f), paint, Vector3.Zero, side, product.Transform, clickable: true);
-        Part("Cabin", ExtrudedMesh.Create(CabinOutline(), 1.24f), glass, Vector3.Zero, side, product.Transform, clickable: true);
-        var wheel = CylinderMesh.Create(WheelRadius, 0.26f, 40);
-        var rim = CylinderMesh.Create(WheelRadius * 0.62f, 0.28f, 24);
-        var axle = Rotations.Euler(0f, 0f, 90f);
-        foreach (var (x, z, name) in new[] { (-Track, -WheelBase, "Front Left"), (Track, -WheelBase, "Front Right"), (-Track, WheelBase, "Rear Left"), (Track, WheelBase, "Rear Right") })
-        {
-            var hub = new Vector3(x, WheelRadius, z);
-            Part($"Wheel {name}", wheel, tyre, hub, axle, product.Transform);
-            Part($"Rim {name}", rim, chrome, hub, axle, product.Transform);
-        }
-        var lampMesh = BoxMesh.Create(new Vector3(0.32f, 0.08f, 0.04f));
-        foreach (var x in new[] { -0.5f, 0.5f })
-        {
-            Part("Head Lamp", lampMesh, lamp, new Vector3(x, 0.56f, -1.84f), Quaternion.Identity, product.Transform);
-            Part("Tail Lamp", lampMesh, tail, new Vector3(x, 0.62f, 1.78f), Quaternion.Identity, product.Transform);
-        }
+        product.AddComponent<CarBodyColor>();
+        product.AddComponent<BillBoardEngine>().billBoardTfs =
+            [.. product.Transform.Children.Where(static c => c.SceneObject.Name.StartsWith("Billboard_", StringComparison.Ordinal))];
+        // The panels fly out from the world origin, where the product stands: the bonnet forward, the doors
+        // sideways, the roof up, each farther the farther it is from the middle.
+        var explode = shell.AddComponent<Explode>();
+        explode.distance = 1.6f;
+        explode.offsetAxis = new Vector3(1f, 0.9f, 0.7f);
+        ProductFlares.Build(product.Transform);
         return product;
     }
 
-    /// <summary>The lower body from the side: a low nose, a long bonnet and a short tail, over the wheels.</summary>
-    private static Vector2[] BodyOutline() =>
-    [
-        new(-1.78f, 0.2f), new(1.8f, 0.2f), new(1.86f, 0.34f), new(1.84f, 0.5f), new(1.6f, 0.62f),
-        new(0.9f, 0.72f), new(-0.9f, 0.76f), new(-1.62f, 0.74f), new(-1.8f, 0.64f), new(-1.84f, 0.42f),
-    ];
-
-    /// <summary>The glass house: a raked screen, a short roof and a fastback.</summary>
-    private static Vector2[] CabinOutline() =>
-    [
-        new(-1.2f, 0.72f), new(0.86f, 0.7f), new(0.22f, 1.12f), new(-0.5f, 1.14f), new(-1.02f, 0.9f),
-    ];
-
-    private static SceneObject Group(string name, Vector3 position, Transform parent)
+    private static void BuildBody(Transform shell, Material paint)
     {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, worldPositionStays: false);
-        o.Transform.LocalPosition = position;
-        return o;
+        const float pi = MathF.PI;
+        (float, float) top = (0.3f * pi, 0.7f * pi);
+        (float, float) right = (-0.25f * pi, 0.3f * pi);
+        (float, float) left = (0.7f * pi, 1.25f * pi);
+        (string Name, (float, float) U, (float, float) Z)[] panels =
+        [
+            ("Body_Bonnet", top, (0.95f, CarShape.HalfLength)),
+            ("Body_Deck", top, (-1.45f, 0.95f)),
+            ("Body_Boot", top, (-CarShape.HalfLength, -1.45f)),
+            ("Body_FenderFrontRight", right, (0.75f, CarShape.HalfLength)),
+            ("Body_DoorRight", right, (-0.95f, 0.75f)),
+            ("Body_QuarterRearRight", right, (-CarShape.HalfLength, -0.95f)),
+            ("Body_FenderFrontLeft", left, (0.75f, CarShape.HalfLength)),
+            ("Body_DoorLeft", left, (-0.95f, 0.75f)),
+            ("Body_QuarterRearLeft", left, (-CarShape.HalfLength, -0.95f)),
+        ];
+        foreach (var (name, u, z) in panels) Panel(shell, name, CarShape.Body, CarShape.BodyInside, u, z, paint);
+        Panel(shell, "Underside", CarShape.Body, CarShape.BodyInside, (1.25f * pi, 1.75f * pi), (-CarShape.HalfLength, CarShape.HalfLength), ProductMaterials.Underside);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var name = side < 0 ? "Body_MirrorLeft" : "Body_MirrorRight";
+            MenuProps.Solid(name, SphereMesh.Create(0.5f, 20, 10), paint, new Vector3(side * 0.84f, 0.9f, 0.72f), shell, scale: new Vector3(0.2f, 0.09f, 0.06f));
+        }
+        MenuProps.Solid("Bumper_Front", BoxMesh.Create(new Vector3(1.5f, 0.1f, 0.12f)), ProductMaterials.Trim, new Vector3(0, 0.36f, 2.14f), shell);
+        MenuProps.Solid("Bumper_Rear", BoxMesh.Create(new Vector3(1.5f, 0.1f, 0.12f)), ProductMaterials.Trim, new Vector3(0, 0.38f, -2.14f), shell);
+        MenuProps.Solid("Grille", BoxMesh.Create(new Vector3(0.7f, 0.12f, 0.1f)), ProductMaterials.Trim, new Vector3(0, 0.5f, 2.16f), shell);
     }
 
-    private static void Part(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, Transform parent, bool clickable = false)
+    private static void BuildCabin(Transform shell, Material paint)
     {
-        var o = Group(name, position, parent);
-        o.Transform.LocalRotation = rotation;
-        o.AddComponent<MeshFilter>().Mesh = mesh;
-        o.AddComponent<MeshRenderer>().SharedMaterial = material;
-        if (clickable) o.AddComponent<MeshCollider>().Mesh = mesh;
+        const float pi = MathF.PI;
+        (float, float) top = (0.3f * pi, 0.7f * pi);
+        var glass = ProductMaterials.Glass;
+        Panel(shell, "Body_Roof", CarShape.Cabin, CarShape.CabinInside, top, (-0.82f, 0.18f), paint);
+        Panel(shell, "Glass_Windscreen", CarShape.Cabin, CarShape.CabinInside, top, (0.18f, CarShape.CabinFront), glass);
+        Panel(shell, "Glass_Rear", CarShape.Cabin, CarShape.CabinInside, top, (CarShape.CabinRear, -0.82f), glass);
+        Panel(shell, "Glass_Right", CarShape.Cabin, CarShape.CabinInside, (0f, 0.3f * pi), (CarShape.CabinRear, CarShape.CabinFront), glass);
+        Panel(shell, "Glass_Left", CarShape.Cabin, CarShape.CabinInside, (0.7f * pi, pi), (CarShape.CabinRear, CarShape.CabinFront), glass);
+    }
+
+    private static void Panel(Transform shell, string name, Func<float, float, Vector3> surface, Func<float, float, Vector3> inside,
+        (float, float) u, (float, float) z, Material material)
+    {
+        var mesh = CarShape.Panel(surface, inside, u, z, out var centre, name);
+        // The underside and the deck under the cabin are covered by what stands over them in the sun's view.
+        // The glass takes no collider: a click on a window reaches the body panel behind it (the deck under the
+        // cabin is one), which also hides the lamps beyond from the flares' view.
+        MenuProps.Solid(name, mesh, material, centre, shell, castShadows: name is not ("Underside" or "Body_Deck"));
     }
 }

@@ -45,6 +45,7 @@ public sealed class ShowroomScene : ISceneBuilder
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
+        ShowroomControls.AddTo(canvas, camera);
     }
 
     private static void Lights()

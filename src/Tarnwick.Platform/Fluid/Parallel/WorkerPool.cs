@@ -28,6 +28,9 @@ internal sealed class WorkerPool
     /// <summary>Passes between two tries of one more helper (a solver step runs a few dozen).</summary>
     private const int ProbeAfter = 256;
 
+    /// <summary>Slow waits in a row before the pool gives up helpers.</summary>
+    private const int SlowPassesToShrink = 4;
+
     /// <summary>The longest wait between two tries while the cores stay taken: a few seconds of solver steps.</summary>
     private const int MaxProbeAfter = 16384;
 
@@ -43,6 +46,7 @@ internal sealed class WorkerPool
     private int _helpersAllowed = MaxThreads - 1;
     private int _passesAlone;
     private int _passesKeptUp;
+    private int _slowPasses;
     private int _probeAfter = ProbeAfter;
     private Exception? _failure;
 
@@ -135,13 +139,19 @@ internal sealed class WorkerPool
     {
         if (waited > worked && waited > SlowWaitTicks)
         {
+            // One slow wait is a helper waking late (a pass once a frame finds them asleep); only a run of them
+            // says the cores are taken.
+            if (++_slowPasses < SlowPassesToShrink) return;
+            _slowPasses = 0;
             // A single helper that still costs more than it gives: the cores stay taken, so wait longer before
             // the next try.
             if (helpers == 1) _probeAfter = Math.Min(2 * _probeAfter, MaxProbeAfter);
             _helpersAllowed = helpers / 2;
             _passesKeptUp = 0;
+            return;
         }
-        else if (helpers == _helpersAllowed && _helpersAllowed < MaxThreads - 1 && ++_passesKeptUp >= ProbeAfter)
+        _slowPasses = 0;
+        if (helpers == _helpersAllowed && _helpersAllowed < MaxThreads - 1 && ++_passesKeptUp >= ProbeAfter)
         {
             _helpersAllowed++;
             _passesKeptUp = 0;

@@ -1,0 +1,37 @@
+// The product's body paint: the showroom lacquer (lit, with ambient light from the blurred studio
+// "_CubeMapBlur" and a clear coat mirroring "_CubeMap" more towards grazing angles) over a colour wave:
+// "_TargetColor" covers "_MainColor" within a sphere round "_StartPos" that grows with "_WaveOffset",
+// behind a soft bright front.
+uniform vec4 _MainColor;
+uniform vec4 _TargetColor;
+uniform vec4 _StartPos;
+uniform float _WaveOffset;
+uniform samplerCube _CubeMap;
+uniform samplerCube _CubeMapBlur;
+uniform float _Reflection;
+uniform float _StudioLight;
+
+// World units of wave radius per unit of offset: the offset runs from -5.5 to 50, so the wave starts a
+// moment after the pick and ends beyond the far end of the body from any point of it.
+const float WaveScale = 0.1;
+// Width of the soft front, in world units.
+const float Front = 0.25;
+
+void main() {
+    vec3 n = normalize(fragNormal);
+    vec3 v = normalize(u_viewPos - fragPosition);
+    float radius = _WaveOffset * WaveScale;
+    float d = distance(fragPosition, _StartPos.xyz);
+    float covered = 1.0 - smoothstep(radius - Front, radius, d);
+    float glow = covered * (1.0 - covered) * 4.0 * step(0.0, radius);
+    vec3 base = mix(_MainColor.rgb, _TargetColor.rgb, covered);
+
+    vec3 lit = shade(base, n, fragPosition, u_gloss);
+    lit += base * texture(_CubeMapBlur, n).rgb * _StudioLight;
+    float c = 1.0 - max(dot(n, v), 0.0);
+    float c2 = c * c;
+    float fresnel = _Reflection + (1.0 - _Reflection) * c2 * c2 * c;
+    vec3 mirror = texture(_CubeMap, reflect(-v, n)).rgb;
+    vec3 colour = mix(lit, mirror, fresnel * u_gloss);
+    finalColor = vec4(colour + glow * (vec3(0.3) + _TargetColor.rgb * 0.6), 1.0);
+}
