@@ -6,6 +6,13 @@ namespace Tarnwick.App.Tests;
 /// null removes the variable), and returns its exit code and output.</summary>
 internal static class AppProcess
 {
+    /// <summary>xvfb-run with the screen the window tests use, or null where it is not installed.</summary>
+    public static string[]? VirtualDisplay()
+    {
+        var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+        return xvfb is null ? null : [xvfb, "-a", "-s", "-screen 0 1280x1024x24"];
+    }
+
     public static (int Code, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Run(null, environment, args);
 

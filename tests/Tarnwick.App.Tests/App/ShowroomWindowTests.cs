@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tarnwick.Platform.Input;
 
 namespace Tarnwick.App.Tests;
@@ -8,9 +7,6 @@ namespace Tarnwick.App.Tests;
 [Category("Window")]
 public class ShowroomWindowTests
 {
-    private static string? XvfbRun() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
-
     /// <summary>Drags right across the middle of the window, 10 pixels a frame from frame 10, for
     /// <paramref name="pixels"/>, and waits 150 frames for the turn and the overlays to settle.</summary>
     private static (int Frames, Action<int> Script) Turn(ScriptedInputSource input, int pixels)
@@ -30,8 +26,8 @@ public class ShowroomWindowTests
     [TestCase("right", 820, 400)]
     public void The_side_the_camera_turned_to_shows_its_overlays(string view, int pixels, int accentPixels)
     {
-        var xvfb = XvfbRun();
-        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("xvfb-run is not installed");
         using var temp = new TempAppPaths();
         var recording = temp.File("turn.rec");
         var input = new ScriptedInputSource();
@@ -40,21 +36,10 @@ public class ShowroomWindowTests
         HeadlessRunner.Run(new AppOptions { Headless = true, Frames = frames, Scene = "showroom", Record = recording }, temp.Paths, TextWriter.Null, input, script);
 
         var png = Path.Combine(TestContext.CurrentContext.WorkDirectory, $"showroom-{view}.png");
-        var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
-        var start = new ProcessStartInfo(xvfb)
-        {
-            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--replay", recording, "--screenshot", png },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["XDG_DATA_HOME"] = temp.Directory;
-        start.Environment["XDG_CONFIG_HOME"] = temp.Directory;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.That(p.WaitForExit(120_000), Is.True, "the app finished within two minutes");
-        Assert.That(p.ExitCode, Is.Zero, $"{stdout.Result}\n{stderr.Result}");
-        Assert.That(stdout.Result, Does.Contain("0 errors"));
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, stdout, stderr) = AppProcess.Run(display, env, "--replay", recording, "--screenshot", png);
+        Assert.That(code, Is.Zero, $"{stdout}\n{stderr}");
+        Assert.That(stdout, Does.Contain("0 errors"));
         TestContext.AddTestAttachment(png);
 
         var image = PngImage.Read(png);

@@ -1,39 +1,23 @@
-using System.Diagnostics;
-
 namespace Tarnwick.App.Tests;
 
 /// <summary>Runs the real app in a window under a virtual X display and looks at what it drew.</summary>
 [Category("Window")]
 public class WindowSmokeTests
 {
-    private static string? XvfbRun() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
-
     [TestCase("menu")]
     [TestCase("showroom")]
     [TestCase("platform-demo")]
     public void The_window_draws_a_lit_scene_and_writes_its_screenshot(string scene)
     {
-        var xvfb = XvfbRun();
-        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("xvfb-run is not installed");
         using var temp = new TempAppPaths();
         var png = temp.File("shot.png");
-        var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
-        var start = new ProcessStartInfo(xvfb)
-        {
-            ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app, "--scene", scene, "--frames", "30", "--screenshot", png },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["XDG_DATA_HOME"] = temp.Directory;
-        start.Environment["XDG_CONFIG_HOME"] = temp.Directory;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        Assert.That(p.WaitForExit(120_000), Is.True, "the app finished within two minutes");
-        Assert.That(p.ExitCode, Is.Zero, $"{stdout.Result}\n{stderr.Result}");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, stdout, stderr) = AppProcess.Run(display, env, "--scene", scene, "--frames", "30", "--screenshot", png);
+        Assert.That(code, Is.Zero, $"{stdout}\n{stderr}");
         // Without a sound card the sound library would print its own lines; the log's one line says the game is silent.
-        Assert.That(stderr.Result, Does.Not.Contain("ALSA lib"));
+        Assert.That(stderr, Does.Not.Contain("ALSA lib"));
 
         var image = PngImage.Read(png);
         Assert.That((image.Width, image.Height), Is.EqualTo((540, 960)));
@@ -62,14 +46,14 @@ public class WindowSmokeTests
     [Test]
     public void A_screenshot_that_cannot_be_written_fails_the_run_and_leaves_no_file()
     {
-        var xvfb = XvfbRun();
-        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("xvfb-run is not installed");
         using var temp = new TempAppPaths();
         var blocker = temp.File("a-file");
         File.WriteAllText(blocker, "");
         var png = Path.Combine(blocker, "shot.png");
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
-        var (code, output, err) = AppProcess.Run([xvfb, "-a", "-s", "-screen 0 1280x1024x24"], env, "--frames", "3", "--screenshot", png);
+        var (code, output, err) = AppProcess.Run(display, env, "--frames", "3", "--screenshot", png);
         Assert.That(code, Is.EqualTo(1), $"{output}\n{err}");
         Assert.That(output, Does.Contain("screenshot not written: "));
         Assert.That(err, Does.Contain($"screenshot '{png}' not written"));
@@ -80,13 +64,13 @@ public class WindowSmokeTests
     [TestCase(100_000, 100_000)]
     public void A_recorded_window_size_beyond_the_screen_is_brought_within_it(int width, int height)
     {
-        var xvfb = XvfbRun();
-        if (xvfb is null) Assert.Ignore("xvfb-run is not installed");
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("xvfb-run is not installed");
         using var temp = new TempAppPaths();
         var recording = temp.File("huge.rec");
         File.WriteAllText(recording, $"# scene menu\ntarnwick-input 1\n0.016666668 10 10 0 0 {width} {height} -\n0.016666668 10 10 0 0 {width} {height} -\n");
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
-        var (code, output, err) = AppProcess.Run([xvfb, "-a", "-s", "-screen 0 1280x1024x24"], env, "--replay", recording);
+        var (code, output, err) = AppProcess.Run(display, env, "--replay", recording);
         Assert.That(code, Is.Zero, $"{output}\n{err}");
         Assert.That(output, Does.StartWith("scene menu, 2 frames, 0 errors"));
         Assert.That(File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log")),
