@@ -21,6 +21,10 @@ internal sealed unsafe class GpuRenderTargets : IRenderTextureDevice, IDisposabl
     private readonly HashSet<RenderTexture> _failed = new(ReferenceEqualityComparer.Instance);
     private readonly StaleSweep<RenderTexture> _sweep = new();
 
+    /// <summary>The framebuffer between <see cref="Begin"/> and <see cref="End"/>, 0 (the screen) outside. Kept
+    /// here because this raylib build's query for the bound framebuffer always answers 0.</summary>
+    public uint ActiveFramebuffer { get; private set; }
+
     /// <summary>Makes <paramref name="texture"/> the drawing target, with its CPU pixels uploaded first when
     /// <paramref name="keepContents"/> asks for what was there; false when no framebuffer can be made.</summary>
     public bool Begin(RenderTexture texture, bool keepContents)
@@ -29,6 +33,7 @@ internal sealed unsafe class GpuRenderTargets : IRenderTextureDevice, IDisposabl
         var uploaded = keepContents && e.Version != texture.Version;
         if (uploaded) Upload(e, texture);
         Raylib.BeginTextureMode(e.Target);
+        ActiveFramebuffer = e.Target.Id;
         // Pixels from the CPU come without depth: what is drawn over them must not test against a stale buffer.
         if (uploaded) GlNative.ClearDepth();
         return true;
@@ -38,6 +43,7 @@ internal sealed unsafe class GpuRenderTargets : IRenderTextureDevice, IDisposabl
     public void End(RenderTexture texture)
     {
         Raylib.EndTextureMode();
+        ActiveFramebuffer = 0;
         if (!_entries.TryGetValue(texture, out var e)) return;
         e.Version = texture.Version;
         texture.MarkDrawnOn(this);

@@ -8,14 +8,20 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Tarnwick.RaylibBackend;
 
 /// <summary>Draws a batch of liquid particles as one smooth surface instead of separate spheres: their sphere
-/// depths are splatted into a float target, the depth is smoothed by a bilateral filter that stops at the
-/// liquid's edges, and the smoothed surface is shaded (diffuse, a sharp highlight, a rim) and written over the
-/// scene with its own depth. Every pass is cut to the batch's rectangle on screen, which keeps it cheap on
-/// software GL. Where the float target cannot be made the backend keeps drawing sphere impostors.</summary>
+/// (or swept capsule) depths are splatted into a float target, the depth is smoothed by a bilateral filter that
+/// stops at the liquid's edges, and the smoothed surface is shaded (diffuse, a sharp highlight, a rim) and
+/// written over the scene with its own depth. Splat and smoothing run at half the screen's resolution, where
+/// they cost a quarter; the shading reads them back filtered at full resolution, so the outline is the smooth
+/// contour where the liquid's coverage crosses one half, not the half-size grid. Every pass is cut to the
+/// batch's rectangle on screen, which keeps it cheap on software GL. Where the float target cannot be made the
+/// backend keeps drawing sphere impostors.</summary>
 internal sealed class LiquidSurface : IDisposable
 {
     private const float Far = 100f;
     private const int BlurRounds = 2;
+
+    /// <summary>Screen pixels per side of a texel of the splat and smoothing targets.</summary>
+    private const int Downscale = 2;
 
     /// <summary>Splats are drawn this much larger than the spheres: a surface needs the gaps between
     /// neighbours closed before it is smoothed.</summary>
@@ -29,6 +35,7 @@ internal sealed class LiquidSurface : IDisposable
     private Target _b;
     private bool _failed;
     private Vector3[] _lastPositions = [];
+    private Vector3[] _lastStretches = [];
     private int _lastCount = -1;
     private BillboardBatch? _lastBatch;
     private Matrix4x4 _lastViewProjection;
@@ -50,18 +57,19 @@ internal sealed class LiquidSurface : IDisposable
     public ShaderProgram ShadeProgram => _shade;
 
     /// <summary>Draws the batch's <paramref name="count"/> instances (already in <paramref name="instances"/>) as a
-    /// surface, inside the camera pass whose matrices and target (the screen, or a render texture of
-    /// <paramref name="width"/> by <paramref name="height"/>) are current; false when it could not.</summary>
-    public bool Draw(BillboardBatch batch, RlMesh quad, Matrix4x4[] instances, int count, in CameraView camera, int width, int height)
+    /// surface, inside the camera pass whose matrices and target (<paramref name="cameraTarget"/>: 0 for the
+    /// screen, or the framebuffer of a render texture of <paramref name="width"/> by <paramref name="height"/>)
+    /// are current; false when it could not.</summary>
+    public bool Draw(BillboardBatch batch, RlMesh quad, Matrix4x4[] instances, int count, in CameraView camera, uint cameraTarget, int width, int height)
     {
-        if (_failed || !Resize(width, height)) return false;
+        if (_failed || !Resize((width + Downscale - 1) / Downscale, (height + Downscale - 1) / Downscale)) return false;
         if (!ScreenRect(batch, count, camera, width, height, out var rect)) return true;
+        var small = Shrunk(rect);
         // The quad's edge length sits in row 4, column 1 of each instance matrix.
         for (var i = 0; i < count; i++) instances[i].M41 *= SplatScale;
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
         // The passes below bind their own targets; the camera's is bound again for the shading and after.
-        var cameraTarget = Rlgl.GetActiveFramebuffer();
         var viewProjection = Raymath.MatrixMultiply(modelView, projection);
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tan = new Vector2(tanY * width / Math.Max(1, height), tanY);
@@ -71,8 +79,8 @@ internal sealed class LiquidSurface : IDisposable
             // A liquid at rest under a camera that stands still has the surface it had: only shade it again.
             if (!SameAsLastTime(batch, count, viewProjection, rect))
             {
-                Splat(quad, instances, count, camera, projection, modelView, rect);
-                Smooth(rect, meanSize, tanY, height);
+                Splat(quad, instances, count, camera, projection, modelView, small);
+                Smooth(small, meanSize, tanY, _a.Height);
             }
             Shade(batch, camera, viewProjection, tan, width, height, rect, cameraTarget);
         }
@@ -89,17 +97,24 @@ internal sealed class LiquidSurface : IDisposable
     }
 
     /// <summary>True when target A already holds this batch's smoothed depth: the same particles at the same
-    /// places, seen through the same matrices into the same rectangle, as the last surface drawn. Otherwise it
-    /// remembers this one.</summary>
+    /// places with the same sweeps, seen through the same matrices into the same rectangle, as the last surface
+    /// drawn. Otherwise it remembers this one.</summary>
     private bool SameAsLastTime(BillboardBatch batch, int count, Matrix4x4 viewProjection, Rect rect)
     {
         var positions = batch.Positions.AsSpan(0, count);
+        var stretches = batch.Stretches.AsSpan(0, count);
         var same = ReferenceEquals(batch, _lastBatch) && viewProjection == _lastViewProjection && rect == _lastRect
-            && positions.SequenceEqual(_lastPositions.AsSpan(0, Math.Min(count, _lastPositions.Length)))
-            && count == _lastCount;
+            && count == _lastCount
+            && positions.SequenceEqual(_lastPositions.AsSpan(0, count))
+            && stretches.SequenceEqual(_lastStretches.AsSpan(0, count));
         if (same) return true;
-        if (_lastPositions.Length < count) _lastPositions = new Vector3[count];
+        if (_lastPositions.Length < count)
+        {
+            _lastPositions = new Vector3[count];
+            _lastStretches = new Vector3[count];
+        }
         positions.CopyTo(_lastPositions);
+        stretches.CopyTo(_lastStretches);
         _lastCount = count;
         _lastBatch = batch;
         _lastViewProjection = viewProjection;
@@ -116,12 +131,13 @@ internal sealed class LiquidSurface : IDisposable
         _shade.Dispose();
     }
 
-    /// <summary>The spheres' front depths, nearest wins, over a clear of "far".</summary>
+    /// <summary>The spheres' front depths, nearest wins, over a clear of "far"; each texel holds (depth,
+    /// coverage, depth × coverage), which the shading's filtered read turns into a mean over covered texels.</summary>
     private void Splat(RlMesh quad, Matrix4x4[] instances, int count, in CameraView camera, Matrix4x4 projection, Matrix4x4 modelView, Rect rect)
     {
         Raylib.BeginTextureMode(_a.Texture);
         Scissor(rect);
-        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearColor(255, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
@@ -183,7 +199,7 @@ internal sealed class LiquidSurface : IDisposable
         Rlgl.EnableDepthMask();
         var color = batch.Count > 0 ? batch.Colors[0] : batch.Material.Color;
         var tint = batch.Material.Color;
-        _shade.Set("u_size", new Vector3(width, height, 0f));
+        _shade.Set("u_size", new Vector3(width, height, Downscale));
         _shade.Set("u_far", Far);
         _shade.Set("u_tan", new Vector3(tan, 0f));
         _shade.Set("u_viewPos", camera.Position);
@@ -210,25 +226,33 @@ internal sealed class LiquidSurface : IDisposable
         var forward = camera.Forward;
         var right = camera.Right;
         var up = camera.Up;
+        var eye = camera.Position;
+        var near = camera.NearClipPlane;
         var any = false;
         var margin = 0f;
-        for (var i = 0; i < count; i++)
+        // False when the point is not in front of the camera, which makes the whole screen the rectangle.
+        bool Include(Vector3 point, float size)
         {
-            var rel = batch.Positions[i] - camera.Position;
+            var rel = point - eye;
             var z = Vector3.Dot(rel, forward);
-            if (z <= camera.NearClipPlane)
-            {
-                rect = new Rect(0, 0, width, height);
-                return true;
-            }
+            if (z <= near) return false;
             var x = Vector3.Dot(rel, right) / (z * tanX);
             var y = Vector3.Dot(rel, up) / (z * tanY);
             minX = MathF.Min(minX, x);
             maxX = MathF.Max(maxX, x);
             minY = MathF.Min(minY, y);
             maxY = MathF.Max(maxY, y);
-            margin = MathF.Max(margin, batch.Sizes[i] / (z * tanY));
+            margin = MathF.Max(margin, size / (z * tanY));
             any = true;
+            return true;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            // A swept drop reaches half its sweep either side of its centre.
+            var half = batch.Stretches[i] * 0.5f;
+            if (Include(batch.Positions[i] - half, batch.Sizes[i]) && Include(batch.Positions[i] + half, batch.Sizes[i])) continue;
+            rect = new Rect(0, 0, width, height);
+            return true;
         }
         rect = default;
         if (!any) return false;
@@ -241,6 +265,16 @@ internal sealed class LiquidSurface : IDisposable
         var y1 = (int)MathF.Ceiling((Math.Clamp(maxY + my, -1f, 1f) + 1f) / 2f * height);
         rect = new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         return rect.Width > 0 && rect.Height > 0;
+    }
+
+    /// <summary>A screen rectangle on the half-size targets, grown to whole texels.</summary>
+    private Rect Shrunk(Rect r)
+    {
+        var x0 = r.X / Downscale;
+        var y0 = r.Y / Downscale;
+        var x1 = Math.Min(_a.Width, (r.X + r.Width + Downscale - 1) / Downscale);
+        var y1 = Math.Min(_a.Height, (r.Y + r.Height + Downscale - 1) / Downscale);
+        return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private static void Scissor(Rect r)
@@ -266,7 +300,7 @@ internal sealed class LiquidSurface : IDisposable
 
     private readonly record struct Rect(int X, int Y, int Width, int Height);
 
-    /// <summary>A float colour target with its own depth buffer.</summary>
+    /// <summary>A four-float colour target, filtered when read, with its own depth buffer.</summary>
     private struct Target : IDisposable
     {
         public RenderTexture2D Texture;
@@ -280,14 +314,15 @@ internal sealed class LiquidSurface : IDisposable
             var fbo = Rlgl.LoadFramebuffer();
             if (fbo == 0) return t;
             Rlgl.EnableFramebuffer(fbo);
-            var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32, 1);
+            var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32G32B32A32, 1);
             var depth = Rlgl.LoadTextureDepth(width, height, true);
             Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
             t.IsValid = color != 0 && Rlgl.FramebufferComplete(fbo);
             Rlgl.DisableFramebuffer();
-            var colorTexture = new RlTexture { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-            Raylib.SetTextureFilter(colorTexture, TextureFilter.Point);
+            var colorTexture = new RlTexture { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 };
+            // The smoothing passes read texel centres, where filtering changes nothing; the shading reads between them.
+            Raylib.SetTextureFilter(colorTexture, TextureFilter.Bilinear);
             t.Texture = new RenderTexture2D
             {
                 Id = fbo,

@@ -343,11 +343,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             var p = b.Positions[i];
             var c = b.Colors[i];
-            // Column 0 carries (centre, size) and column 1 the colour; the shaders read them so.
+            var s = b.Stretches[i];
+            // Column 0 carries (centre, size), column 1 the colour and column 2 the sweep; the shaders read them so.
             _instances[i] = new Matrix4x4(
-                p.X, c.R, 0, 0,
-                p.Y, c.G, 0, 0,
-                p.Z, c.B, 0, 0,
+                p.X, c.R, s.X, 0,
+                p.Y, c.G, s.Y, 0,
+                p.Z, c.B, s.Z, 0,
                 b.Sizes[i], c.A, 0, 0);
         }
         return count;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -42,6 +43,14 @@ public sealed class FluidRenderer : Component
     /// <summary>Sphere diameter over the particle spacing; a little above 1 closes the gaps between spheres.</summary>
     public float SizeScale { get; set; } = 1.3f;
 
+    /// <summary>Seconds of its motion each drop is drawn swept over. A falling stream thins out as it speeds
+    /// up, until its particles are further apart than they are wide; drawn swept, they still touch, so the
+    /// stream reads as one pour and not as beads. 0 draws round drops.</summary>
+    public float StretchTime { get; set; } = 0.04f;
+
+    /// <summary>The longest sweep, in drop diameters, so a particle flung fast does not become a rod; infinity sets no bound.</summary>
+    public float MaxStretch { get; set; } = 3f;
+
     protected internal override void OnEnable()
     {
         _solver = GetComponent<FluidSolver>();
@@ -67,6 +76,27 @@ public sealed class FluidRenderer : Component
         var size = _solver.Spacing * (float.IsFinite(SizeScale) && SizeScale > 0f ? SizeScale : 1f);
         Array.Fill(batch.Sizes, size, 0, n);
         Array.Fill(batch.Colors, Color, 0, n);
+        Sweep(batch.Stretches.AsSpan(0, _solver.CopyVelocities(batch.Stretches)), size);
         batch.Count = n;
+    }
+
+    /// <summary>Turns the velocities in <paramref name="stretches"/> into sweeps of <see cref="StretchTime"/>
+    /// seconds, none longer than <see cref="MaxStretch"/> diameters of <paramref name="size"/>.</summary>
+    private void Sweep(Span<Vector3> stretches, float size)
+    {
+        var time = float.IsFinite(StretchTime) ? MathF.Max(0f, StretchTime) : 0f;
+        var longest = (float.IsNaN(MaxStretch) ? 0f : MathF.Max(0f, MaxStretch)) * size;
+        if (time == 0f || longest == 0f)
+        {
+            stretches.Clear();
+            return;
+        }
+        var longest2 = longest * longest;
+        for (var i = 0; i < stretches.Length; i++)
+        {
+            var s = stretches[i] * time;
+            var l2 = s.LengthSquared();
+            stretches[i] = !float.IsFinite(l2) ? Vector3.Zero : l2 > longest2 ? s * (longest / MathF.Sqrt(l2)) : s;
+        }
     }
 }

@@ -223,6 +223,15 @@ public sealed class FluidSolver : Component
         return n;
     }
 
+    /// <summary>The particles' velocities, in the order of <see cref="CopyDrawnPositions"/>.</summary>
+    public int CopyVelocities(Span<Vector3> into)
+    {
+        var b = _simulation.Particles;
+        var n = Math.Min(b.Count, into.Length);
+        for (var i = 0; i < n; i++) into[i] = AsVector3(b.V[i]);
+        return n;
+    }
+
     internal int Add(Vector3 position, Vector3 velocity) => _simulation.Particles.Add(position, velocity);
 
     internal void Retire(int id) => _simulation.Particles.Remove(id);

@@ -14,6 +14,7 @@ public sealed class BillboardBatch
         Positions = new Vector3[Math.Max(1, capacity)];
         Sizes = new float[Positions.Length];
         Colors = new Color[Positions.Length];
+        Stretches = new Vector3[Positions.Length];
     }
 
     /// <summary>Shader and textures; the shader tells the backend how to shade a quad
@@ -26,6 +27,11 @@ public sealed class BillboardBatch
     public float[] Sizes { get; private set; }
 
     public Color[] Colors { get; private set; }
+
+    /// <summary>World offset each quad is drawn swept along, centred on its position: an impostor becomes a
+    /// capsule from −s/2 to +s/2 and a sprite is stretched likewise, so a fast drop reads as a streak and a
+    /// falling stream stays whole. Zero, the default, draws a round quad.</summary>
+    public Vector3[] Stretches { get; private set; }
 
     public int Count { get; set; }
 
@@ -41,12 +47,15 @@ public sealed class BillboardBatch
         var p = Positions;
         var s = Sizes;
         var c = Colors;
+        var st = Stretches;
         Array.Resize(ref p, cap);
         Array.Resize(ref s, cap);
         Array.Resize(ref c, cap);
+        Array.Resize(ref st, cap);
         Positions = p;
         Sizes = s;
         Colors = c;
+        Stretches = st;
     }
 }
 

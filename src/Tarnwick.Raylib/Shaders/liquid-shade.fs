@@ -1,5 +1,7 @@
 // The surface's world position from its depth, its normal from the neighbours' (on the side nearer in depth,
-// so edges stay crisp), then a glossy shading with the scene's lights.
+// so edges stay crisp), then a glossy shading with the scene's lights. The depth target is smaller than the
+// screen (u_size.z screen pixels a texel) and read filtered: where the covered share of the four texels
+// around a pixel is under one half the pixel is off the liquid, else its depth is their covered mean.
 #version 330
 uniform sampler2D u_depth;
 uniform vec3 u_size;
@@ -17,7 +19,10 @@ uniform int u_lightCount;
 uniform vec3 u_lightDir[4];
 uniform vec3 u_lightColor[4];
 out vec4 finalColor;
-float depthAt(vec2 px) { return texture(u_depth, px / u_size.xy).r; }
+float depthAt(vec2 px) {
+    vec4 s = texture(u_depth, px / u_size.xy);
+    return s.g < 0.5 ? 1.0 : s.b / s.g;
+}
 vec3 worldAt(vec2 px, float d) {
     vec2 ndc = px / u_size.xy * 2.0 - 1.0;
     float z = d * u_far;
@@ -36,8 +41,9 @@ void main() {
     float d = depthAt(px);
     if (d >= 0.9999) discard;
     vec3 p = worldAt(px, d);
-    vec3 sx = slope(px, vec2(1.0, 0.0), d, p);
-    vec3 sy = slope(px, vec2(0.0, 1.0), d, p);
+    // Neighbours a texel away: nearer ones share the same four texels and give a flat slope.
+    vec3 sx = slope(px, vec2(u_size.z, 0.0), d, p);
+    vec3 sy = slope(px, vec2(0.0, u_size.z), d, p);
     vec3 v = normalize(u_viewPos - p);
     vec3 n = cross(sx, sy);
     n = dot(n, n) > 1e-20 ? normalize(n) : v;

@@ -203,5 +203,36 @@ public class FluidActorTests
         Assert.That(Billboards.All, Does.Not.Contain(batch));
     }
 
+    /// <summary>A block let fall with nothing under it: after 0.1 s its drops move about 1 m/s, after 0.5 s
+    /// about 5 m/s, which 0.04 s of motion makes longer than three diameters.</summary>
+    [TestCase(0.1f, 0.04f, 3f, TestName = "A slow drop is swept over its last 0.04 s")]
+    [TestCase(0.5f, 0.04f, 3f, TestName = "A fast drop's sweep stops at three diameters")]
+    [TestCase(0.5f, 0f, 3f, TestName = "No stretch time draws round drops")]
+    [TestCase(0.5f, float.NaN, 3f, TestName = "A non-number stretch time draws round drops")]
+    [TestCase(0.5f, 0.04f, float.PositiveInfinity, TestName = "An infinite longest sweep sets no bound")]
+    [TestCase(0.5f, 0.04f, float.NaN, TestName = "A non-number longest sweep draws round drops")]
+    public void The_renderer_sweeps_each_drop_along_its_velocity(float fall, float stretchTime, float maxStretch)
+    {
+        var f = new FluidFixture();
+        var look = f.Liquid.AddComponent<FluidRenderer>();
+        look.StretchTime = stretchTime;
+        look.MaxStretch = maxStretch;
+        f.AddBlock(new Vector3(0f, 2f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
+        f.Run(fall);
+
+        var batch = look.Batch;
+        var size = batch.Sizes[0];
+        var valid = float.IsFinite(stretchTime) && !float.IsNaN(maxStretch);
+        Assert.That(batch.Count, Is.GreaterThan(0));
+        for (var i = 0; i < batch.Count; i++)
+        {
+            var v = f.Solver.GetVelocity(i);
+            var expected = valid ? MathF.Min(v.Length() * stretchTime, maxStretch * size) : 0f;
+            var sweep = batch.Stretches[i];
+            Assert.That(sweep.Length(), Is.EqualTo(expected).Within(1e-5f), $"drop {i} moving {v}");
+            if (expected > 0f) Assert.That(Vector3.Dot(Vector3.Normalize(sweep), Vector3.Normalize(v)), Is.GreaterThan(0.9999f));
+        }
+    }
+
     private static List<int> Ids(FluidActor a) => Enumerable.Range(0, a.ParticleCount).Select(a.ParticleId).ToList();
 }
