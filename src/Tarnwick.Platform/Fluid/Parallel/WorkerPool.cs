@@ -75,11 +75,22 @@ internal sealed class WorkerPool
                     _passesAlone = 0;
                     _helpersAllowed = 1;
                 }
+                // In one piece, as a single thread runs it: alone, the chunks would only add their claims.
+                try
+                {
+                    pass.Execute(0, count);
+                }
+                catch (Exception e)
+                {
+                    throw Failed(pass, e);
+                }
+                return;
             }
             RunShared(pass, count, helpers);
         }
     }
 
+    /// <summary>Runs the pass with <paramref name="helpers"/> (at least one) workers beside the caller.</summary>
     private void RunShared(IRangePass pass, int count, int helpers)
     {
         EnsureWorkers(helpers);
@@ -92,7 +103,7 @@ internal sealed class WorkerPool
             _shares[p].End = (int)((long)count * (p + 1) / _parts);
         }
         var ticket = ++_ticket;
-        if (helpers > 0) Interlocked.Exchange(ref _open, ticket);
+        Interlocked.Exchange(ref _open, ticket);
         for (var w = 0; w < helpers; w++) _workers[w].Give(ticket);
         var began = Stopwatch.GetTimestamp();
         // The caller's own failure must not leave the workers behind on this pass.
@@ -101,15 +112,19 @@ internal sealed class WorkerPool
         Interlocked.Exchange(ref _open, 0);
         var drained = Stopwatch.GetTimestamp();
         var spin = new SpinWait();
-        while (Volatile.Read(ref _inside) != 0) spin.SpinOnce();
+        // Never Sleep(1) here: it costs a millisecond where the helpers are microseconds from done.
+        while (Volatile.Read(ref _inside) != 0) spin.SpinOnce(sleep1Threshold: -1);
         _pass = null;
-        if (helpers > 0) Adapt(helpers, drained - began, Stopwatch.GetTimestamp() - drained);
+        Adapt(helpers, drained - began, Stopwatch.GetTimestamp() - drained);
         if (_failure is { } failure)
         {
             _failure = null;
-            throw new InvalidOperationException($"fluid pass {pass.GetType().Name} failed: {failure.Message}", failure);
+            throw Failed(pass, failure);
         }
     }
+
+    private static InvalidOperationException Failed(IRangePass pass, Exception failure) =>
+        new($"fluid pass {pass.GetType().Name} failed: {failure.Message}", failure);
 
     /// <summary>Runs participant <paramref name="part"/>'s own share, then whatever is left of the others'.</summary>
     private void Drain(int part)
