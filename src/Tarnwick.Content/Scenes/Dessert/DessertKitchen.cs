@@ -69,7 +69,7 @@ internal static class DessertKitchen
         batch.Add(BoxMesh.Create(new Vector3(0.1f, 1.6f, 0.08f)), p.Enamel, c + new Vector3(-1f, 0, 0));
     }
 
-    /// <summary>A shelf on the wall with jars of sprinkles, and a clock above it.</summary>
+    /// <summary>A shelf on the wall with jars of sprinkles, and a clock beside it.</summary>
     private static void Shelf(StaticBatch batch, DessertPalette p)
     {
         var shelf = new Vector3(-1.6f, 2.3f, CounterBack + 0.25f);
@@ -84,12 +84,22 @@ internal static class DessertKitchen
             batch.Add(CylinderMesh.Create(0.2f, h * 0.25f, 24), p.Glass, shelf + new Vector3(x, 0.04f + h * 0.875f, 0), castShadows: true);
             batch.Add(CylinderMesh.Create(0.22f, 0.08f, 24), DessertPalette.Lit("Lid", lids[i], 0.6f), shelf + new Vector3(x, 0.08f + h, 0), castShadows: true);
         }
-        // Low enough on the wall to stay in a portrait view above the shelf's jars.
-        var clock = new Vector3(-1.15f, 3.2f, CounterBack + 0.05f);
+        // Between the shelf and the window, low on the wall: above the shelf it was cut by a portrait view's top edge.
+        var clock = new Vector3(0.55f, 1.9f, CounterBack + 0.05f);
         batch.Add(CylinderMesh.Create(0.42f, 0.06f, 48), p.Porcelain, clock, new Vector3(90, 0, 0));
         batch.Add(TorusMesh.Create(0.42f, 0.05f, 48, 12), p.Knob, clock, new Vector3(90, 0, 0));
-        batch.Add(BoxMesh.Create(new Vector3(0.04f, 0.22f, 0.02f)), p.DarkWood, clock + new Vector3(0.05f, 0.08f, 0.05f), new Vector3(0, 0, -35));
-        batch.Add(BoxMesh.Create(new Vector3(0.03f, 0.32f, 0.02f)), p.DarkWood, clock + new Vector3(-0.08f, 0.1f, 0.06f), new Vector3(0, 0, 40));
+        // Ten past ten, each hand reaching out from the centre (the room is seen from the front, so +x is screen left).
+        Hand(batch, p, clock + new Vector3(0, 0, 0.05f), 0.22f, 0.04f, 60f);
+        Hand(batch, p, clock + new Vector3(0, 0, 0.06f), 0.32f, 0.03f, -60f);
+        batch.Add(CylinderMesh.Create(0.035f, 0.03f, 16), p.DarkWood, clock + new Vector3(0, 0, 0.07f), new Vector3(90, 0, 0));
+    }
+
+    /// <summary>A clock hand from <paramref name="centre"/>, turned <paramref name="degrees"/> about z from straight up.</summary>
+    private static void Hand(StaticBatch batch, DessertPalette p, Vector3 centre, float length, float width, float degrees)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var reach = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f) * (length * 0.5f);
+        batch.Add(BoxMesh.Create(new Vector3(width, length, 0.02f)), p.DarkWood, centre + reach, new Vector3(0, 0, degrees));
     }
 
     /// <summary>The counter top, with cabinets either side of the oven's niche and a drawer above it. The top

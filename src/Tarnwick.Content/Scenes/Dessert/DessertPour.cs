@@ -10,12 +10,13 @@ using static Tarnwick.Content.Scenes.Dessert.DessertLayout;
 namespace Tarnwick.Content.Scenes.Dessert;
 
 /// <summary>The pouring bottle and the two liquids. The bottle and the first liquid wait off to the right
-/// (local x −3 of the pour rig) and slide in to −0.37, where the bottle's mouth is over the work spot; each
-/// liquid pours from a nozzle at the mouth while the bottle is uncorked there.</summary>
+/// (local x −7 of the pour rig, out of a landscape view too, where at −3 the bottle hung in the air before the
+/// game began) and slide in to −0.37, where the bottle's mouth is over the work spot; each liquid pours from a
+/// nozzle at the mouth while the bottle is uncorked there.</summary>
 internal static class DessertPour
 {
     private const float Tilt = -135f;
-    private const float Waiting = -3f;
+    private const float Waiting = -7f;
     private const float Pouring = -0.37f;
 
     /// <summary>The way the tipped bottle's mouth points.</summary>
