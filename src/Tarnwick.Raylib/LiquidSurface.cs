@@ -18,7 +18,7 @@ namespace Tarnwick.RaylibBackend;
 internal sealed class LiquidSurface : IDisposable
 {
     private const float Far = 100f;
-    private const int BlurRounds = 2;
+    private const int BlurRounds = 1;
 
     /// <summary>Screen pixels per side of a texel of the splat and smoothing targets.</summary>
     private const int Downscale = 2;
