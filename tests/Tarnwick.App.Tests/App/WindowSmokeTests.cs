@@ -55,8 +55,8 @@ public class WindowSmokeTests
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
         var (code, output, err) = AppProcess.Run(display, env, "--frames", "3", "--screenshot", png);
         Assert.That(code, Is.EqualTo(1), $"{output}\n{err}");
-        Assert.That(output, Does.Contain("screenshot not written: "));
-        Assert.That(err, Does.Contain($"screenshot '{png}' not written"));
+        Assert.That(output, Does.Contain("screenshot not written: "), $"{output}\n{err}");
+        Assert.That(err, Does.Contain($"screenshot '{png}' not written"), $"{output}\n{err}");
         Assert.That(Directory.GetFiles(temp.Directory, "*", SearchOption.AllDirectories).Where(f => f.Contains(".png", StringComparison.Ordinal)), Is.Empty);
     }
 
