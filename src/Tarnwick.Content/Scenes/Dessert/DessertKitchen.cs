@@ -85,7 +85,7 @@ internal static class DessertKitchen
             batch.Add(CylinderMesh.Create(0.22f, 0.08f, 24), DessertPalette.Lit("Lid", lids[i], 0.6f), shelf + new Vector3(x, 0.08f + h, 0), castShadows: true);
         }
         // Between the shelf and the window, low on the wall: above the shelf it was cut by a portrait view's top edge.
-        var clock = new Vector3(0.55f, 1.9f, CounterBack + 0.05f);
+        var clock = new Vector3(0.55f, 1.5f, CounterBack + 0.05f);
         batch.Add(CylinderMesh.Create(0.42f, 0.06f, 48), p.Porcelain, clock, new Vector3(90, 0, 0));
         batch.Add(TorusMesh.Create(0.42f, 0.05f, 48, 12), p.Knob, clock, new Vector3(90, 0, 0));
         // Ten past ten, each hand reaching out from the centre (the room is seen from the front, so +x is screen left).
