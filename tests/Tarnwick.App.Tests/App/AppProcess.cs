@@ -16,8 +16,20 @@ internal static class AppProcess
     public static (int Code, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Run(null, environment, args);
 
-    /// <summary>With <paramref name="wrapper"/> (xvfb-run and its options) in front of the app.</summary>
+    /// <summary>With <paramref name="wrapper"/> (xvfb-run and its options) in front of the app. A virtual display
+    /// that fails to start (on a busy machine xvfb-run can pick a display number whose last server is still going
+    /// away) is tried again twice before the run's result is returned.</summary>
     public static (int Code, string Out, string Err) Run(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(wrapper, environment, args);
+            if (wrapper is null || attempt == 3 || !result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal)) return result;
+            Thread.Sleep(500);
+        }
+    }
+
+    private static (int Code, string Out, string Err) RunOnce(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
         var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")

@@ -21,7 +21,12 @@ public abstract class WindowFixture
     {
         _display = VirtualDisplay.Open(out var reason);
         if (_display is null) Assert.Ignore(reason ?? "no display");
-        _window = RaylibWindow.Open(WindowSize, WindowSize);
+        // A shared, busy display can refuse a connection for a moment, right after another fixture's window closed.
+        for (var attempt = 1; attempt <= 3 && _window is null; attempt++)
+        {
+            if (attempt > 1) Thread.Sleep(500);
+            _window = RaylibWindow.Open(WindowSize, WindowSize);
+        }
         // A display was had, so a window that will not open is a fault, not a reason to skip.
         if (_window is null) Assert.Fail("no window could be opened: " + string.Join(" | ", Log.Entries.TakeLast(4).Select(e => e.Text)));
     }
