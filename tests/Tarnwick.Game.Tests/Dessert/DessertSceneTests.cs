@@ -163,6 +163,27 @@ public class DessertSceneTests : EngineFixture
     private static Platform.Mathematics.Rect Rect(string path) =>
         Platform.UI.RectTransform.Of(SceneObject.Find("Canvas")!.Transform.Find(path)!.SceneObject).GetScreenRect();
 
+    /// <summary>Its way out passes close to the camera: at full size it loomed over the view.</summary>
+    [Test]
+    public void The_used_mould_shrinks_away_as_it_leaves_while_the_cast_keeps_its_size()
+    {
+        var mould = SceneObject.Find("Moulds")!.Transform.Find("Heart Mould")!;
+        var body = mould.Find("Body")!;
+        var cast = mould.Find("Bottom")!;
+        PourAndTurn(0);
+        var sizes = new List<float>();
+        for (var i = 0; i < 60 * 5 && mould.SceneObject.ActiveSelf; i++)
+        {
+            Loop.Step(Frame);
+            sizes.Add(body.LossyScale.Y);
+            Assert.That(cast.LossyScale.Y, Is.EqualTo(1f).Within(1e-4f), $"the cast at frame {i}");
+        }
+        Assert.That(mould.SceneObject.ActiveSelf, Is.False, "the mould is gone");
+        Assert.That(sizes, Is.Ordered.Descending, "it never grows on its way out");
+        Assert.That(sizes[^1], Is.Zero, "and has shrunk to nothing before it is hidden");
+        Assert.That(Errors(), Is.Empty);
+    }
+
     [Test]
     public void Toppings_fall_only_for_a_press_on_the_scene_after_one_is_chosen()
     {

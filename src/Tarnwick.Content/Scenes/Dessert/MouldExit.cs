@@ -4,7 +4,8 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Content.Scenes.Dessert;
 
 /// <summary>On the moulds' frame: once the used mould starts to slide away, lifts it up and out of the view
-/// as it goes, and hides it when it is gone, so it neither fills the foreground nor floats in a corner.</summary>
+/// as it goes, shrinking, and hides it when it is gone, so it neither fills the foreground nor floats in a
+/// corner (its way out passes close to the camera, where at full size it loomed over the view).</summary>
 internal sealed class MouldExit : Behaviour
 {
     /// <summary>How far along its slide (local x) the mould is when the lift begins.</summary>
@@ -16,7 +17,11 @@ internal sealed class MouldExit : Behaviour
     /// <summary>The height above which the mould is out of every view.</summary>
     public float goneAbove = 7f;
 
+    /// <summary>Seconds the mould takes to shrink away once it starts to leave.</summary>
+    public float shrinkTime = 0.35f;
+
     private float _speed;
+    private float _leaving;
 
     protected override void OnUpdate()
     {
@@ -27,7 +32,11 @@ internal sealed class MouldExit : Behaviour
         }
         if (leaving is null) return;
         _speed += lift * Time.DeltaTime;
+        _leaving += Time.DeltaTime;
         Transform.Position += new Vector3(0f, _speed * Time.DeltaTime, 0f);
+        var left = shrinkTime > 0f ? MathF.Max(0f, 1f - _leaving / shrinkTime) : 0f;
+        // Only its body: the cast it made may still hang from the mould on its way to the stand.
+        if (leaving.Transform.Find("Body") is { } body) body.LocalScale = new Vector3(left);
         if (Transform.Position.Y > goneAbove) leaving.SetActive(false);
     }
 }
