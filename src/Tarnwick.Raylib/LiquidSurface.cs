@@ -11,10 +11,11 @@ namespace Tarnwick.RaylibBackend;
 /// (or swept capsule) depths are splatted into a float target, the depth is smoothed by a bilateral filter that
 /// stops at the liquid's edges, and the smoothed surface is shaded (diffuse, a sharp highlight, a rim) and
 /// written over the scene with its own depth. Splat and smoothing run at half the screen's resolution, where
-/// they cost a quarter; the shading reads them back filtered at full resolution, so the outline is the smooth
-/// contour where the liquid's coverage crosses one half, not the half-size grid. Every pass is cut to the
-/// batch's rectangle on screen, which keeps it cheap on software GL. Where the float target cannot be made the
-/// backend keeps drawing sphere impostors.</summary>
+/// they cost a quarter; the shading reads them back filtered at full resolution, so the outline is where the
+/// interpolated coverage crosses one half, cutting across the half-size texels instead of tracing their
+/// blocks (a slanted edge still shows steps a texel long). Every pass is cut to the batch's rectangle on
+/// screen, which keeps it cheap on software GL. Where the float target cannot be made the backend keeps
+/// drawing sphere impostors.</summary>
 internal sealed class LiquidSurface : IDisposable
 {
     private const float Far = 100f;
