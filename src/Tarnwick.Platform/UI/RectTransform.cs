@@ -118,6 +118,15 @@ public sealed class RectTransform : Component
         AnchoredPosition = Vector2.Zero;
     }
 
+    /// <summary>A point at the parent's bottom-left corner, so that children are placed in the parent's units
+    /// measured from that corner (screen pixels from the bottom left, under a canvas in pixels).</summary>
+    public void PinToBottomLeft()
+    {
+        Anchor(Vector2.Zero, Vector2.Zero);
+        Pivot = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>Anchors at one point of the parent (fractions of its size), with a fixed size.</summary>
     public void Anchor(Vector2 anchor, Vector2 size)
     {

@@ -22,6 +22,7 @@ internal sealed class MouldExit : Behaviour
 
     private float _speed;
     private float _leaving;
+    private Transform? _body;
 
     protected override void OnUpdate()
     {
@@ -36,7 +37,8 @@ internal sealed class MouldExit : Behaviour
         Transform.Position += new Vector3(0f, _speed * Time.DeltaTime, 0f);
         var left = shrinkTime > 0f ? MathF.Max(0f, 1f - _leaving / shrinkTime) : 0f;
         // Only its body: the cast it made may still hang from the mould on its way to the stand.
-        if (leaving.Transform.Find("Body") is { } body) body.LocalScale = new Vector3(left);
+        _body ??= leaving.Transform.Find("Body");
+        if (_body is not null) _body.LocalScale = new Vector3(left);
         if (Transform.Position.Y > goneAbove) leaving.SetActive(false);
     }
 }

@@ -34,11 +34,7 @@ internal static class ShowroomColorWheel
         canvasObject.AddComponent<Canvas>().SortingOrder = 20;
 
         var screen = UiFactory.CreateRect(canvasObject.Transform, "Screen Pixels");
-        screen.AnchorMin = Vector2.Zero;
-        screen.AnchorMax = Vector2.Zero;
-        screen.Pivot = Vector2.Zero;
-        screen.SizeDelta = Vector2.Zero;
-        screen.AnchoredPosition = Vector2.Zero;
+        screen.PinToBottomLeft();
 
         var root = UiFactory.CreateRect(screen.Transform, "Color Wheel");
         root.SizeDelta = new Vector2(2f * Radius + Swatch);

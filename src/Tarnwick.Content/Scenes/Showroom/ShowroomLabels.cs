@@ -17,11 +17,7 @@ internal static class ShowroomLabels
         var canvas = UiFactory.CreateCanvas("Label Canvas", SceneUi.Reference, matchWidthOrHeight: 1f, sortingOrder: 10);
         canvas.SceneObject.GetComponent<GraphicRaycaster>()!.Enabled = false;
         var root = UiFactory.CreateRect(canvas.Transform, "Billboards");
-        root.AnchorMin = Vector2.Zero;
-        root.AnchorMax = Vector2.Zero;
-        root.Pivot = Vector2.Zero;
-        root.SizeDelta = Vector2.Zero;
-        root.AnchoredPosition = Vector2.Zero;
+        root.PinToBottomLeft();
         root.SceneObject.AddComponent<BillBoard>().itemObject = Template(root.Transform);
     }
 
