@@ -1,10 +1,10 @@
 using System.Numerics;
+using Tarnwick.Content.Scenes.Dessert;
 using Tarnwick.Content;
-using Tarnwick.Content.Scenes;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Bench;
 

@@ -1,10 +1,11 @@
+using Tarnwick.Content.Scenes.Menu;
+using Tarnwick.Content.Scenes.PlatformDemo;
 using Tarnwick.Content;
-using Tarnwick.Content.Scenes;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Bench;
 

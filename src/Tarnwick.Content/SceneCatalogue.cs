@@ -1,5 +1,9 @@
-using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Dessert;
+using Tarnwick.Content.Scenes.FluidDemo;
+using Tarnwick.Content.Scenes.Menu;
+using Tarnwick.Content.Scenes.PlatformDemo;
 using Tarnwick.Content.Scenes.Showroom;
+using Tarnwick.Content.Scenes.TimedActions;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Content;

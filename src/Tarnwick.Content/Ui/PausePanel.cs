@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Menu;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.UI;

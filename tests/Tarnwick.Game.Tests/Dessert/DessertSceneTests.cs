@@ -1,12 +1,12 @@
+using Tarnwick.Content.Scenes.Dessert;
 using Tarnwick.Content;
-using Tarnwick.Content.Scenes;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Game.Tests.Dessert;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Tarnwick.Content.Scenes.Dessert;
 using Tarnwick.Content;
-using Tarnwick.Content.Scenes;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Game.Tests.Dessert;
 

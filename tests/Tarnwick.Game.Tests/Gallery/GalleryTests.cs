@@ -1,8 +1,8 @@
-using Tarnwick.Content.Scenes;
 using Tarnwick.Content.Scenes.Gallery;
+using Tarnwick.Content.Scenes.Menu;
 using Tarnwick.Content.Scenes.Paint;
-using Tarnwick.Game.Tests.Menu;
 using Tarnwick.Gallery;
+using Tarnwick.Game.Tests.Menu;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;

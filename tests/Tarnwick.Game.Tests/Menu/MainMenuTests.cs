@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Menu;
+using Tarnwick.Content.Scenes.PlatformDemo;
+using Tarnwick.Content.Scenes.TimedActions;
 using Tarnwick.Content.Ui;
 using Tarnwick.Menu;
 using Tarnwick.Platform.Audio;

@@ -1,4 +1,5 @@
-using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Dessert;
+using Tarnwick.Content.Scenes.Menu;
 using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;

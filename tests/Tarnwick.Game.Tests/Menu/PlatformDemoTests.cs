@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.PlatformDemo;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;

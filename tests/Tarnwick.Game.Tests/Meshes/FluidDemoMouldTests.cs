@@ -1,11 +1,11 @@
 using System.Numerics;
+using Tarnwick.Content.Scenes.FluidDemo;
 using Tarnwick.Content;
-using Tarnwick.Content.Scenes;
-using Tarnwick.Platform;
-using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Fluid.Shapes;
+using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Game.Tests.Meshes;
 

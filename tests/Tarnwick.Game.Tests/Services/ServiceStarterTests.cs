@@ -1,9 +1,9 @@
+using Tarnwick.Content.Scenes.Menu;
 using Tarnwick.Content;
-using Tarnwick.Content.Scenes;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Sdk;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Game.Tests.Services;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarnwick.Content.Scenes;
+using Tarnwick.Content.Scenes.Menu;
 using Tarnwick.Content.Scenes.Showroom;
 using Tarnwick.Game.Tests.Menu;
 using Tarnwick.Platform.Rendering;

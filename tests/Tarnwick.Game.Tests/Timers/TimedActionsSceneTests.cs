@@ -1,8 +1,8 @@
+using Tarnwick.Content.Scenes.TimedActions;
 using Tarnwick.Content;
-using Tarnwick.Content.Scenes;
-using Tarnwick.Platform;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform;
 
 namespace Tarnwick.Game.Tests.Timers;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Sounds;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
@@ -22,10 +23,10 @@ internal static class DessertColouring
     public static Colouring Build(DessertPalette p)
     {
         var station = new SceneObject("Colouring Station");
-        var model = MenuProps.Group("Model", Vector3.Zero, station.Transform);
+        var model = SceneProps.Group("Model", Vector3.Zero, station.Transform);
         model.Transform.LocalScale = new Vector3(PieceHolderScale);
         model.Transform.Position = PieceCentre - ColouringPlace * PieceHolderScale;
-        var focus = MenuProps.Group("Spray Focus", Vector3.Zero, station.Transform);
+        var focus = SceneProps.Group("Spray Focus", Vector3.Zero, station.Transform);
         focus.Transform.Position = PieceCentre;
         station.SetActive(false);
 
@@ -42,10 +43,10 @@ internal static class DessertColouring
         var screenRight = Vector3.Normalize(new Vector3(-toCamera.Z, 0f, toCamera.X));
         gun.Transform.Position = PieceCentre + screenRight * 0.75f + new Vector3(0f, 0.35f, 0f) + toCamera * 0.4f;
         gun.Transform.Rotation = Rotations.LookRotation(focus.Position - gun.Transform.Position);
-        MenuProps.Solid("Body", body, p.Gun, Vector3.Zero, gun.Transform);
-        MenuProps.Solid("Can", can, p.Metal, Vector3.Zero, gun.Transform);
+        SceneProps.Solid("Body", body, p.Gun, Vector3.Zero, gun.Transform);
+        SceneProps.Solid("Can", can, p.Metal, Vector3.Zero, gun.Transform);
 
-        var nozzle = MenuProps.Group("Spray", new Vector3(0f, 0f, 0.02f), gun.Transform);
+        var nozzle = SceneProps.Group("Spray", new Vector3(0f, 0f, 0.02f), gun.Transform);
         var spray = nozzle.AddComponent<ParticleSystem>();
         spray.PlayOnAwake = false;
         spray.RateOverTime = 150f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
@@ -21,9 +22,9 @@ internal static class DessertDecorations
         var root = new SceneObject("Decorator");
         root.Transform.Position = Spawner;
         var spawner = root.AddComponent<ItemSpawner>();
-        var creator = MenuProps.Group("Creator", Vector3.Zero, root.Transform);
-        MenuProps.Solid("Shaker", DessertMeshes.Shaker(), DessertPalette.Lit("Shaker", new Color(0.98f, 0.7f, 0.8f), 0.6f), Vector3.Zero, creator.Transform);
-        var previews = MenuProps.Group("Previews", new Vector3(0f, -0.07f, 0f), creator.Transform);
+        var creator = SceneProps.Group("Creator", Vector3.Zero, root.Transform);
+        SceneProps.Solid("Shaker", DessertMeshes.Shaker(), DessertPalette.Lit("Shaker", new Color(0.98f, 0.7f, 0.8f), 0.6f), Vector3.Zero, creator.Transform);
+        var previews = SceneProps.Group("Previews", new Vector3(0f, -0.07f, 0f), creator.Transform);
         spawner.propItem = previews.Transform;
 
         var templates = new SceneObject("Decoration Templates");
@@ -46,7 +47,7 @@ internal static class DessertDecorations
 
     private static SceneObject Template(string name, Mesh mesh, Material material, float yaw, Transform holder)
     {
-        var o = MenuProps.Solid(name, mesh, material, Vector3.Zero, holder, new Vector3(0f, yaw, 0f), castShadows: false);
+        var o = SceneProps.Solid(name, mesh, material, Vector3.Zero, holder, new Vector3(0f, yaw, 0f), castShadows: false);
         var body = o.AddComponent<Rigidbody>();
         body.Mass = 0.02f;
         o.AddComponent<SphereCollider>().Radius = 0.02f;
@@ -57,7 +58,7 @@ internal static class DessertDecorations
 
     private static void Preview(string name, Mesh mesh, Material material, Transform holder, bool active)
     {
-        var o = MenuProps.Solid(name, mesh, material, Vector3.Zero, holder, scale: new Vector3(1.3f), castShadows: false);
+        var o = SceneProps.Solid(name, mesh, material, Vector3.Zero, holder, scale: new Vector3(1.3f), castShadows: false);
         o.SetActive(active);
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
-using Tarnwick.Platform.Fluid;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Fluid.Shapes;
+using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
@@ -20,7 +21,7 @@ internal static class DessertKitchen
     public static Oven Build(DessertPalette p)
     {
         Lights();
-        var room = MenuProps.Group("Kitchen", Vector3.Zero);
+        var room = SceneProps.Group("Kitchen", Vector3.Zero);
         var t = room.Transform;
         // Nearer things first, and no surface laid over another, so that little is shaded twice.
         var batch = new StaticBatch();
@@ -34,8 +35,8 @@ internal static class DessertKitchen
 
         var tiles = DessertPalette.Matte("Tiles", Color.White);
         tiles.MainTex = DessertTextures.Tiles(32, 6, new Color(0.78f, 0.92f, 0.9f), new Color(0.97f, 0.96f, 0.93f));
-        MenuProps.Solid("Splashback", DessertMeshes.Panel(new Vector2(16f, SplashbackHeight), Vector3.UnitZ), tiles, new Vector3(0, SplashbackHeight / 2f, CounterBack), t, castShadows: false);
-        MenuProps.Solid("Sky", BoxMesh.Create(new Vector3(1.9f, 1.5f, 0.02f)), DessertPalette.Unlit("Sky", new Color(0.62f, 0.84f, 1f)), WindowCentre, t, castShadows: false);
+        SceneProps.Solid("Splashback", DessertMeshes.Panel(new Vector2(16f, SplashbackHeight), Vector3.UnitZ), tiles, new Vector3(0, SplashbackHeight / 2f, CounterBack), t, castShadows: false);
+        SceneProps.Solid("Sky", BoxMesh.Create(new Vector3(1.9f, 1.5f, 0.02f)), DessertPalette.Unlit("Sky", new Color(0.62f, 0.84f, 1f)), WindowCentre, t, castShadows: false);
         return BuildOven(p);
     }
 
@@ -112,12 +113,12 @@ internal static class DessertKitchen
         // The slab shows only its front edge and, past the cabinets, its underside; the planks are its top.
         batch.Add(DessertMeshes.Panel(new Vector2(9f, 0.22f), Vector3.UnitZ), p.Wood, new Vector3(0, -0.11f, CounterFront));
         batch.Add(DessertMeshes.Panel(new Vector2(9f, CounterFront - CabinetFront), -Vector3.UnitY), p.Wood, new Vector3(0, -0.22f, (CounterFront + CabinetFront) / 2f));
-        var top = MenuProps.Group("Counter Top", topCentre, room);
+        var top = SceneProps.Group("Counter Top", topCentre, room);
         top.AddComponent<BoxCollider>().Size = size;
         top.AddComponent<FluidCollider>().Shape = new SdfBox(size);
         var planks = DessertPalette.Matte("Planks", Color.White);
         planks.MainTex = DessertTextures.Planks(9, new Color(0.86f, 0.63f, 0.44f));
-        MenuProps.Solid("Planks", DessertMeshes.Panel(new Vector2(9f, depth), Vector3.UnitY), planks, new Vector3(0, 0.11f, 0), top.Transform, castShadows: false);
+        SceneProps.Solid("Planks", DessertMeshes.Panel(new Vector2(9f, depth), Vector3.UnitY), planks, new Vector3(0, 0.11f, 0), top.Transform, castShadows: false);
 
         var cabinetHeight = -0.22f - FloorY;
         var cabinetDepth = CabinetFront - CounterBack;
@@ -187,7 +188,7 @@ internal static class DessertKitchen
             MeshOps.Transformed(BoxMesh.Create(new Vector3(s.X - 2f * wall - 0.1f, sideHeight - 0.1f, 0.02f)), Matrix4x4.CreateTranslation(0, (ceiling + floorTop) / 2f, -s.Z / 2f + wall + 0.02f)),
             MeshOps.Transformed(CylinderMesh.Create(0.04f, s.X - 0.4f, 12), MeshOps.Place(new Vector3(0, ceiling - 0.12f, 0), new Vector3(0, 0, 90), Vector3.One)),
         ]);
-        MenuProps.Solid("Glow", glow, p.Glow, Vector3.Zero, oven.Transform, castShadows: false);
+        SceneProps.Solid("Glow", glow, p.Glow, Vector3.Zero, oven.Transform, castShadows: false);
 
         var door = new SceneObject("Oven Door");
         door.Transform.SetParent(oven.Transform, worldPositionStays: false);
@@ -197,7 +198,7 @@ internal static class DessertKitchen
         panel.Add(BoxMesh.Create(d), p.Enamel, new Vector3(0, d.Y / 2f, d.Z / 2f));
         panel.Add(CylinderMesh.Create(0.06f, d.X - 0.6f, 16), p.Metal, new Vector3(0, d.Y - 0.22f, d.Z + 0.14f), new Vector3(0, 0, 90));
         panel.Build("Door", door.Transform);
-        MenuProps.Solid("Door Window", BoxMesh.Create(new Vector3(d.X - 0.6f, d.Y * 0.45f, 0.03f)), p.OvenGlass, new Vector3(0, d.Y * 0.55f, d.Z + 0.01f), door.Transform, castShadows: false);
+        SceneProps.Solid("Door Window", BoxMesh.Create(new Vector3(d.X - 0.6f, d.Y * 0.45f, 0.03f)), p.OvenGlass, new Vector3(0, d.Y * 0.55f, d.Z + 0.01f), door.Transform, castShadows: false);
         return new Oven(oven, door);
     }
 }

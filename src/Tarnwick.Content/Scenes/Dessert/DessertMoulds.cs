@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tarnwick.Platform.Fluid;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Fluid.Shapes;
+using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Rendering;
@@ -43,7 +44,7 @@ internal static class DessertMoulds
         // A mould is the negative of what it makes: turned over its front edge, a cavity whose lobes face the
         // camera gives a cast whose lobes face away, the right way up on screen.
         var cavity = DessertShapes.Mirrored(shape);
-        var body = PlaceUpright(MenuProps.Solid("Body", ShapedBlock.Create("Mould", cavity.Grown(MouldWall),
+        var body = PlaceUpright(SceneProps.Solid("Body", ShapedBlock.Create("Mould", cavity.Grown(MouldWall),
             new ShapedBlock.Options(MouldHeight, cavity, CavityDepth, Bevel: 0.05f)), DessertPalette.Lit("Silicone", DessertPalette.Moulds[shape], 0.55f), Vector3.Zero, mould.Transform), Vector3.Zero);
         body.GetComponent<MeshRenderer>()!.ReceiveShadows = true;
 
@@ -52,9 +53,9 @@ internal static class DessertMoulds
 
         // The cast is one piece, "Bottom"; "Top" and "Head" are only the places the production controller moves
         // shell parts through, so nothing comes apart on the way to the stand.
-        CastPart(MenuProps.Solid("Bottom", PieceShapes.Cake(shape), p.Cast, Vector3.Zero, mould.Transform)).AddComponent<SetLiquid>().liquids.Add(chocolate);
-        CastPart(MenuProps.Group("Top", Vector3.Zero, mould.Transform));
-        CastPart(MenuProps.Group("Head", Vector3.Zero, mould.Transform));
+        CastPart(SceneProps.Solid("Bottom", PieceShapes.Cake(shape), p.Cast, Vector3.Zero, mould.Transform)).AddComponent<SetLiquid>().liquids.Add(chocolate);
+        CastPart(SceneProps.Group("Top", Vector3.Zero, mould.Transform));
+        CastPart(SceneProps.Group("Head", Vector3.Zero, mould.Transform));
         Effects.Sparkle("Effect", mould.Transform, new Vector3(0f, MouldHeight + 0.05f, 0f), new Color(1f, 0.93f, 0.7f), 40);
         return mould;
     }
@@ -83,9 +84,9 @@ internal static class DessertMoulds
         lift.Transform.Position = new Vector3(LandingPlate.X, LandingPlate.Y - raised * scale, LandingPlate.Z);
         lift.Transform.LocalScale = new Vector3(scale);
         var waiting = (0.035f - lift.Transform.Position.Y) / scale;
-        var plate = MenuProps.Solid("Landing Plate", DessertMeshes.Board(LandingPlateRadius), p.Wood, new Vector3(0f, waiting, 0f), lift.Transform,
+        var plate = SceneProps.Solid("Landing Plate", DessertMeshes.Board(LandingPlateRadius), p.Wood, new Vector3(0f, waiting, 0f), lift.Transform,
             new Vector3(180f, 0f, 0f), new Vector3(1f / scale));
-        MenuProps.Solid("Liner", DessertMeshes.Liner(LandingPlateRadius - 0.1f), p.Porcelain, Vector3.Zero, plate.Transform, castShadows: false);
+        SceneProps.Solid("Liner", DessertMeshes.Liner(LandingPlateRadius - 0.1f), p.Porcelain, Vector3.Zero, plate.Transform, castShadows: false);
         return plate;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tarnwick.Platform.Fluid;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Fluid.Shapes;
+using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
@@ -21,14 +22,14 @@ internal static class DessertPiece
     public static Piece Build(DessertPalette p, FluidSolver juice)
     {
         var target = new SceneObject("Carrier");
-        var focus = MenuProps.Group("Camera Focus", Focus, target.Transform);
+        var focus = SceneProps.Group("Camera Focus", Focus, target.Transform);
 
         var shell = new SceneObject("moJuStepTwo");
         shell.Transform.SetParent(target.Transform, worldPositionStays: false);
         shell.Transform.LocalPosition = ShellHolder;
         shell.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
 
-        var holder = MenuProps.Group("ChengPingOne", PieceHolderLocal, shell.Transform);
+        var holder = SceneProps.Group("ChengPingOne", PieceHolderLocal, shell.Transform);
         holder.Transform.LocalScale = new Vector3(PieceHolderScale);
         var (piece, middle, landing, shapes) = ChengPing(holder.Transform, p, juice);
         return new Piece(target, focus, shell, piece, middle, landing, shapes, Stand(p));
@@ -42,15 +43,15 @@ internal static class DessertPiece
     private static (SceneObject Piece, SceneObject Middle, SceneObject Landing, ShapeSwitch Shapes) ChengPing(Transform holder, DessertPalette p, FluidSolver juice)
     {
         var round = PieceShapes.Variant(2);
-        var piece = MenuProps.Solid("ChengPing", round.Meshes[0], p.Cast, Vector3.Zero, holder);
+        var piece = SceneProps.Solid("ChengPing", round.Meshes[0], p.Cast, Vector3.Zero, holder);
         piece.Layer = Layers.Define(PieceLayer);
         var hitBox = piece.AddComponent<BoxCollider>();
         hitBox.Size = new Vector3(1.05f, 1.05f, PieceHeight) / PieceHolderScale;
         piece.AddComponent<Xuanzhuang>().pos = new Vector3(0f, 1.2f, 0f);
 
-        var top = MenuProps.Solid("Top", round.Meshes[1], p.Cream, Vector3.Zero, piece.Transform);
+        var top = SceneProps.Solid("Top", round.Meshes[1], p.Cream, Vector3.Zero, piece.Transform);
         top.SetActive(false);
-        var middle = MenuProps.Solid("Middle", round.Meshes[2], p.Jelly, Vector3.Zero, piece.Transform, castShadows: false);
+        var middle = SceneProps.Solid("Middle", round.Meshes[2], p.Jelly, Vector3.Zero, piece.Transform, castShadows: false);
         middle.AddComponent<SetLiquid>().liquids.Add(juice);
         middle.SetActive(false);
         Effects.Sparkle("Effect", piece.Transform, PieceCentre + new Vector3(0f, 0.2f, 0f), new Color(1f, 0.95f, 0.75f), 50);
@@ -82,7 +83,7 @@ internal static class DessertPiece
     /// missed decorations stay on its top (a box for the decorations, as it travels into the oven).</summary>
     private static SceneObject Stand(DessertPalette p)
     {
-        var stand = MenuProps.Solid("Cake Stand", DessertMeshes.Stand(), p.Porcelain, StandWaiting);
+        var stand = SceneProps.Solid("Cake Stand", DessertMeshes.Stand(), p.Porcelain, StandWaiting);
         var plate = stand.AddComponent<BoxCollider>();
         plate.Size = new Vector3(1f, 0.05f, 1f);
         plate.Center = new Vector3(0f, StandTop - 0.025f, 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tarnwick.Platform.Fluid;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Fluid.Shapes;
+using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
@@ -32,7 +33,7 @@ internal static class DessertPour
         var rig = new SceneObject("Pour Rig");
         rig.Transform.Position = PourRig;
         var bottle = Bottle(rig.Transform, p, out var mouth, out var cork, out var juiceCork);
-        var over = MenuProps.Group("Pour Point", Vector3.Zero, rig.Transform).Transform;
+        var over = SceneProps.Group("Pour Point", Vector3.Zero, rig.Transform).Transform;
         over.Position = PourMouth + Along * 0.06f;
 
         // The first liquid waits with the bottle and slides in with it; the second waits where it pours.
@@ -53,14 +54,14 @@ internal static class DessertPour
     private static SceneObject Bottle(Transform rig, DessertPalette p, out Transform mouth, out SceneObject cork, out SceneObject juiceCork)
     {
         var (body, neck, label, corkMesh) = DessertMeshes.Bottle();
-        var bottle = MenuProps.Group("Bottle", new Vector3(Waiting, PourMouth.Y - PourRig.Y, 0f), rig);
+        var bottle = SceneProps.Group("Bottle", new Vector3(Waiting, PourMouth.Y - PourRig.Y, 0f), rig);
         bottle.Transform.LocalEulerAngles = new Vector3(0f, 0f, Tilt);
-        MenuProps.Solid("Body", body, p.BottleLiquid, Vector3.Zero, bottle.Transform);
-        MenuProps.Solid("Neck", neck, p.Glass, Vector3.Zero, bottle.Transform);
-        MenuProps.Solid("Label", label, p.Label, Vector3.Zero, bottle.Transform, castShadows: false);
-        mouth = MenuProps.Group("Mouth", Vector3.Zero, bottle.Transform).Transform;
-        cork = MenuProps.Solid("Cork", corkMesh, p.Cork, Vector3.Zero, bottle.Transform);
-        juiceCork = MenuProps.Solid("Juice Cork", corkMesh, DessertPalette.Lit("Red Cork", new Color(0.85f, 0.3f, 0.32f), 0.3f), Vector3.Zero, bottle.Transform);
+        SceneProps.Solid("Body", body, p.BottleLiquid, Vector3.Zero, bottle.Transform);
+        SceneProps.Solid("Neck", neck, p.Glass, Vector3.Zero, bottle.Transform);
+        SceneProps.Solid("Label", label, p.Label, Vector3.Zero, bottle.Transform, castShadows: false);
+        mouth = SceneProps.Group("Mouth", Vector3.Zero, bottle.Transform).Transform;
+        cork = SceneProps.Solid("Cork", corkMesh, p.Cork, Vector3.Zero, bottle.Transform);
+        juiceCork = SceneProps.Solid("Juice Cork", corkMesh, DessertPalette.Lit("Red Cork", new Color(0.85f, 0.3f, 0.32f), 0.3f), Vector3.Zero, bottle.Transform);
         return bottle;
     }
 
@@ -68,7 +69,7 @@ internal static class DessertPour
 
     private static LiquidParts Liquid(string name, Transform rig, float x, float radius, Color color, float viscosity, float cohesion)
     {
-        var o = MenuProps.Group(name, new Vector3(x, 0f, 0f), rig);
+        var o = SceneProps.Group(name, new Vector3(x, 0f, 0f), rig);
         var solver = o.AddComponent<FluidSolver>();
         solver.ParticleRadius = radius;
         solver.Viscosity = viscosity;

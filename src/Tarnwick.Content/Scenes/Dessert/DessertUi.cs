@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnwick.Content.Scenes.Menu;
 using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;

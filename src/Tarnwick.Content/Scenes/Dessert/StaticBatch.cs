@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -32,7 +33,7 @@ internal sealed class StaticBatch
         foreach (var ((gloss, shadows), parts) in _parts)
         {
             var material = DessertPalette.Lit($"{name} {gloss.ToString("0.0", CultureInfo.InvariantCulture)}", Color.White, gloss);
-            MenuProps.Solid($"{name} ({parts.Count} parts)", MeshOps.Merged(name, parts), material, Vector3.Zero, parent, castShadows: shadows);
+            SceneProps.Solid($"{name} ({parts.Count} parts)", MeshOps.Merged(name, parts), material, Vector3.Zero, parent, castShadows: shadows);
         }
         _parts.Clear();
     }

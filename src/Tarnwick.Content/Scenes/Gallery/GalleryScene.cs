@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Scenes.Paint;
 using Tarnwick.Gallery;
 using Tarnwick.Menu;
@@ -22,17 +23,17 @@ public sealed class GalleryScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuProps.Camera(new Vector3(0f, 2.3f, -6.4f), new Vector3(0f, 0.5f, 0f), 36f, new Color(0.8f, 0.95f, 0.93f), new Color(0.45f, 0.62f, 0.9f));
-        MenuProps.Sun(new Vector3(48f, -30f, 0f), new Color(1f, 0.97f, 0.92f), 1.05f);
+        SceneProps.Camera(new Vector3(0f, 2.3f, -6.4f), new Vector3(0f, 0.5f, 0f), 36f, new Color(0.8f, 0.95f, 0.93f), new Color(0.45f, 0.62f, 0.9f));
+        SceneProps.Sun(new Vector3(48f, -30f, 0f), new Color(1f, 0.97f, 0.92f), 1.05f);
         RenderSettings.AmbientLight = new Color(0.52f, 0.52f, 0.56f);
-        MenuProps.Floor(new Color(0.7f, 0.84f, 0.83f), 24f);
-        var pedestal = MenuProps.Solid("Pedestal", CylinderMesh.Create(0.8f, StandTop, 64), MenuProps.Lit("Pedestal", new Color(0.55f, 0.82f, 0.8f), 0.5f),
+        SceneProps.Floor(new Color(0.7f, 0.84f, 0.83f), 24f);
+        var pedestal = SceneProps.Solid("Pedestal", CylinderMesh.Create(0.8f, StandTop, 64), SceneProps.Lit("Pedestal", new Color(0.55f, 0.82f, 0.8f), 0.5f),
             new Vector3(0f, StandTop / 2f, 0f), castShadows: false);
 
-        var turntable = MenuProps.Group("Turntable", new Vector3(0f, StandTop, 0f));
+        var turntable = SceneProps.Group("Turntable", new Vector3(0f, StandTop, 0f));
         turntable.AddComponent<Spinner>().degreesPerSecond = 24f;
         var first = PaintModels.All[0];
-        var display = MenuProps.Solid("Picture Model", first.Mesh, MenuProps.Lit("Picture", Color.White, 0.45f), Vector3.Zero, turntable.Transform);
+        var display = SceneProps.Solid("Picture Model", first.Mesh, SceneProps.Lit("Picture", Color.White, 0.45f), Vector3.Zero, turntable.Transform);
 
         var ui = GalleryUi.Build();
         var gallery = new SceneObject("Gallery").AddComponent<PictureGallery>();

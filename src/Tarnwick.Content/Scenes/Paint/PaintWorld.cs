@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Scenes.Dessert;
 using Tarnwick.Content.Sounds;
 using Tarnwick.Platform.Animation;
@@ -34,7 +35,7 @@ internal static class PaintWorld
     {
         Layers.Define(PaintLayer);
         var (addColorCamera, counterCamera) = Cameras();
-        MenuProps.Sun(new Vector3(48, -35, 0), new Color(1f, 0.97f, 0.92f), 1.0f);
+        SceneProps.Sun(new Vector3(48, -35, 0), new Color(1f, 0.97f, 0.92f), 1.0f);
         var light = new SceneObject("Spot Light");
         light.Transform.EulerAngles = new Vector3(25f, 30f, 0f);
         var l = light.AddComponent<Light>();
@@ -42,19 +43,19 @@ internal static class PaintWorld
         l.Intensity = 0.45f;
         RenderSettings.AmbientLight = new Color(0.5f, 0.49f, 0.56f);
 
-        var sceneCa = MenuProps.Group("Scene_ca", Vector3.Zero);
-        MenuProps.Solid("Back Wall", BoxMesh.Create(new Vector3(12f, 6f, 0.2f)), MenuProps.Lit("Wall", new Color(0.52f, 0.56f, 0.7f), 0.05f), new Vector3(0f, 3f, 3.2f), sceneCa.Transform, castShadows: false);
-        MenuProps.Solid("Rug", CylinderMesh.Create(2.6f, 0.04f, 64), MenuProps.Lit("Rug", new Color(0.98f, 0.83f, 0.7f), 0.05f), new Vector3(0f, 0.02f, 0.4f), sceneCa.Transform, castShadows: false);
-        MenuProps.Floor(new Color(0.93f, 0.95f, 0.96f));
+        var sceneCa = SceneProps.Group("Scene_ca", Vector3.Zero);
+        SceneProps.Solid("Back Wall", BoxMesh.Create(new Vector3(12f, 6f, 0.2f)), SceneProps.Lit("Wall", new Color(0.52f, 0.56f, 0.7f), 0.05f), new Vector3(0f, 3f, 3.2f), sceneCa.Transform, castShadows: false);
+        SceneProps.Solid("Rug", CylinderMesh.Create(2.6f, 0.04f, 64), SceneProps.Lit("Rug", new Color(0.98f, 0.83f, 0.7f), 0.05f), new Vector3(0f, 0.02f, 0.4f), sceneCa.Transform, castShadows: false);
+        SceneProps.Floor(new Color(0.93f, 0.95f, 0.96f));
 
         var stand = Stand();
         var people = Presenter();
         var stages = new List<SceneObject>();
-        var booth = MenuProps.Group("Booth", Vector3.Zero);
-        MenuProps.Solid("Pedestal", CylinderMesh.Create(0.75f, BoothTop.Y, 64), MenuProps.Lit("Pedestal", new Color(0.97f, 0.97f, 1f), 0.5f), new Vector3(0f, BoothTop.Y / 2f, 0f), booth.Transform);
+        var booth = SceneProps.Group("Booth", Vector3.Zero);
+        SceneProps.Solid("Pedestal", CylinderMesh.Create(0.75f, BoothTop.Y, 64), SceneProps.Lit("Pedestal", new Color(0.97f, 0.97f, 1f), 0.5f), new Vector3(0f, BoothTop.Y / 2f, 0f), booth.Transform);
         var (model, paintable) = Model(booth.Transform);
         booth.SetActive(false);
-        var first = MenuProps.Group("GameMode0 Colour", Vector3.Zero);
+        var first = SceneProps.Group("GameMode0 Colour", Vector3.Zero);
         var can = PaintCan("AddColorPenQiang", first.Transform, new Vector3(-1.05f, 0f, -0.3f), new Color(0.98f, 0.5f, 0.62f));
         first.SetActive(false);
         stages.Add(first);
@@ -62,7 +63,7 @@ internal static class PaintWorld
         stages.Add(Dressing("GameMode2 Pose", [(new Vector3(-1.4f, 0f, 0.5f), new Color(0.6f, 0.9f, 0.6f))]));
         stages.Add(Dressing("GameMode3 Patterns", [(new Vector3(-1.4f, 0f, 0.5f), new Color(0.8f, 0.6f, 0.98f)), (new Vector3(1.5f, 0f, 0.5f), new Color(0.98f, 0.6f, 0.5f))]));
 
-        var tiles = MenuProps.Group("Pattern Tiles", BoothTop);
+        var tiles = SceneProps.Group("Pattern Tiles", BoothTop);
         tiles.Transform.LocalScale = new Vector3(0.16f);
         var (gun, spray, painter) = Gun();
         return new World(stand, people, model, paintable, gun, spray, painter, can, stages, counterCamera, addColorCamera, light, sceneCa, tiles.Transform, booth);
@@ -72,9 +73,9 @@ internal static class PaintWorld
     /// closes in on the booth for the base coat; the camera rides inside both.</summary>
     private static (SceneObject AddColor, SceneObject Counter) Cameras()
     {
-        var addColor = MenuProps.Group("AddColorCamera", Vector3.Zero);
-        var counter = MenuProps.Group("CounterCamera", Vector3.Zero, addColor.Transform);
-        var camera = MenuProps.Camera(new Vector3(0f, 2.7f, -10.2f), new Vector3(0f, 1.15f, 0.5f), 40f, new Color(0.98f, 0.94f, 0.9f), new Color(0.74f, 0.86f, 0.95f));
+        var addColor = SceneProps.Group("AddColorCamera", Vector3.Zero);
+        var counter = SceneProps.Group("CounterCamera", Vector3.Zero, addColor.Transform);
+        var camera = SceneProps.Camera(new Vector3(0f, 2.7f, -10.2f), new Vector3(0f, 1.15f, 0.5f), 40f, new Color(0.98f, 0.94f, 0.9f), new Color(0.74f, 0.86f, 0.95f));
         camera.Transform.SetParent(counter.Transform, worldPositionStays: true);
 
         var closer = new AnimationClip("CounterCamera").AddPositionCurve("", (0f, Vector3.Zero), (1.2f, new Vector3(0f, -0.45f, 4.6f)));
@@ -92,13 +93,13 @@ internal static class PaintWorld
     /// <summary>A shelf behind the booth with the four models; each steps forward and grows when shown ("ShowAni" + index).</summary>
     private static SceneObject Stand()
     {
-        var stand = MenuProps.Group("Cangju", new Vector3(0f, 0f, 1.2f));
-        MenuProps.Solid("Shelf", BoxMesh.Create(new Vector3(4.6f, ShelfTop, 0.9f)), MenuProps.Lit("Shelf", new Color(0.98f, 0.86f, 0.72f), 0.25f), new Vector3(0f, ShelfTop / 2f, 1.2f), castShadows: true);
+        var stand = SceneProps.Group("Cangju", new Vector3(0f, 0f, 1.2f));
+        SceneProps.Solid("Shelf", BoxMesh.Create(new Vector3(4.6f, ShelfTop, 0.9f)), SceneProps.Lit("Shelf", new Color(0.98f, 0.86f, 0.72f), 0.25f), new Vector3(0f, ShelfTop / 2f, 1.2f), castShadows: true);
         for (var i = 0; i < PaintModels.All.Count; i++)
         {
             var m = PaintModels.All[i];
             var place = new Vector3(-1.65f + 1.1f * i, ShelfTop + PaintModels.Lift(m), 0f);
-            var o = MenuProps.Solid(m.Name, m.Mesh, MenuProps.Lit(m.Name, m.Look, 0.6f), place, stand.Transform, m.Euler, m.Scale);
+            var o = SceneProps.Solid(m.Name, m.Mesh, SceneProps.Lit(m.Name, m.Look, 0.6f), place, stand.Transform, m.Euler, m.Scale);
             var front = place + new Vector3(0f, 0.35f, -0.9f);
             var clip = new AnimationClip("ShowAni" + i)
                 .AddPositionCurve("", (0f, place), (0.8f, front), (2f, front))
@@ -114,17 +115,17 @@ internal static class PaintWorld
     /// <summary>A round little presenter beside the stand who bobs while waiting and jumps and spins for "Victory".</summary>
     private static SceneObject Presenter()
     {
-        var people = MenuProps.Group("people", new Vector3(-1.45f, 0f, -0.5f));
+        var people = SceneProps.Group("people", new Vector3(-1.45f, 0f, -0.5f));
         people.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
         people.Transform.LocalScale = new Vector3(0.85f);
-        var body = MenuProps.Group("Body", Vector3.Zero, people.Transform);
-        var skin = MenuProps.Lit("Skin", new Color(1f, 0.85f, 0.72f), 0.3f);
-        var shirt = MenuProps.Lit("Shirt", new Color(0.36f, 0.62f, 0.96f), 0.3f);
-        MenuProps.Solid("Torso", SphereMesh.Create(0.32f, 24, 12), shirt, new Vector3(0f, 0.55f, 0f), body.Transform, scale: new Vector3(1f, 1.35f, 1f));
-        MenuProps.Solid("Head", SphereMesh.Create(0.24f, 24, 12), skin, new Vector3(0f, 1.2f, 0f), body.Transform);
-        MenuProps.Solid("Cap", SphereMesh.Create(0.25f, 24, 12), MenuProps.Lit("Cap", new Color(0.98f, 0.45f, 0.5f), 0.4f), new Vector3(0f, 1.3f, 0f), body.Transform, scale: new Vector3(1f, 0.5f, 1f));
-        MenuProps.Solid("Hand L", SphereMesh.Create(0.1f, 16, 8), skin, new Vector3(-0.4f, 0.7f, 0f), body.Transform);
-        MenuProps.Solid("Hand R", SphereMesh.Create(0.1f, 16, 8), skin, new Vector3(0.4f, 0.7f, 0f), body.Transform);
+        var body = SceneProps.Group("Body", Vector3.Zero, people.Transform);
+        var skin = SceneProps.Lit("Skin", new Color(1f, 0.85f, 0.72f), 0.3f);
+        var shirt = SceneProps.Lit("Shirt", new Color(0.36f, 0.62f, 0.96f), 0.3f);
+        SceneProps.Solid("Torso", SphereMesh.Create(0.32f, 24, 12), shirt, new Vector3(0f, 0.55f, 0f), body.Transform, scale: new Vector3(1f, 1.35f, 1f));
+        SceneProps.Solid("Head", SphereMesh.Create(0.24f, 24, 12), skin, new Vector3(0f, 1.2f, 0f), body.Transform);
+        SceneProps.Solid("Cap", SphereMesh.Create(0.25f, 24, 12), SceneProps.Lit("Cap", new Color(0.98f, 0.45f, 0.5f), 0.4f), new Vector3(0f, 1.3f, 0f), body.Transform, scale: new Vector3(1f, 0.5f, 1f));
+        SceneProps.Solid("Hand L", SphereMesh.Create(0.1f, 16, 8), skin, new Vector3(-0.4f, 0.7f, 0f), body.Transform);
+        SceneProps.Solid("Hand R", SphereMesh.Create(0.1f, 16, 8), skin, new Vector3(0.4f, 0.7f, 0f), body.Transform);
 
         var idle = new AnimationClip("Idle", WrapMode.Loop).AddPositionCurve("Body", (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0.05f, 0f)), (1.2f, Vector3.Zero));
         var victory = new AnimationClip("Victory")
@@ -143,7 +144,7 @@ internal static class PaintWorld
     private static (SceneObject Model, PaintableModel Paintable) Model(Transform booth)
     {
         var first = PaintModels.All[0];
-        var model = MenuProps.Group(first.Name, BoothTop, booth);
+        var model = SceneProps.Group(first.Name, BoothTop, booth);
         model.Transform.LocalScale = first.Scale;
         var sizeMaterial = new Material(ShaderNames.Standard, "Model Size");
         var sizeTexture = new Texture2D(TextureSize, TextureSize, "Model Size");
@@ -154,9 +155,9 @@ internal static class PaintWorld
         var white = new Texture2D(TextureSize, TextureSize, "Paint");
         white.Fill(Color.White);
         white.Apply();
-        var material = MenuProps.Lit("Painted", Color.White, 0.45f);
+        var material = SceneProps.Lit("Painted", Color.White, 0.45f);
         material.MainTex = white;
-        var painted = MenuProps.Solid("Painted", first.Mesh, material, Vector3.Zero, model.Transform);
+        var painted = SceneProps.Solid("Painted", first.Mesh, material, Vector3.Zero, model.Transform);
         painted.Layer = Layers.NameToLayer(PaintLayer);
         painted.AddComponent<MeshCollider>().Mesh = first.Collision;
         var paintable = painted.AddComponent<PaintableModel>();
@@ -166,7 +167,7 @@ internal static class PaintWorld
 
     private static SceneObject Dressing(string name, (Vector3 At, Color Color)[] pots)
     {
-        var group = MenuProps.Group(name, Vector3.Zero);
+        var group = SceneProps.Group(name, Vector3.Zero);
         for (var i = 0; i < pots.Length; i++) PaintCan("Pot", group.Transform, pots[i].At, pots[i].Color);
         group.SetActive(false);
         return group;
@@ -175,9 +176,9 @@ internal static class PaintWorld
     /// <summary>A paint pot with a coloured lid.</summary>
     private static SceneObject PaintCan(string name, Transform parent, Vector3 at, Color color)
     {
-        var can = MenuProps.Group(name, at, parent);
-        MenuProps.Solid("Tin", CylinderMesh.Create(0.22f, 0.42f, 32), MenuProps.Lit("Tin", new Color(0.8f, 0.82f, 0.86f), 0.8f), new Vector3(0f, 0.21f, 0f), can.Transform);
-        MenuProps.Solid("Lid", CylinderMesh.Create(0.23f, 0.06f, 32), MenuProps.Lit("Lid", color, 0.5f), new Vector3(0f, 0.45f, 0f), can.Transform);
+        var can = SceneProps.Group(name, at, parent);
+        SceneProps.Solid("Tin", CylinderMesh.Create(0.22f, 0.42f, 32), SceneProps.Lit("Tin", new Color(0.8f, 0.82f, 0.86f), 0.8f), new Vector3(0f, 0.21f, 0f), can.Transform);
+        SceneProps.Solid("Lid", CylinderMesh.Create(0.23f, 0.06f, 32), SceneProps.Lit("Lid", color, 0.5f), new Vector3(0f, 0.45f, 0f), can.Transform);
         return can;
     }
 
@@ -186,14 +187,14 @@ internal static class PaintWorld
     {
         var (body, canMesh) = DessertMeshes.SprayGun();
         var gun = new SceneObject("Spray Gun");
-        var focus = MenuProps.Group("Spray Focus", BoothTop + new Vector3(0f, 0.55f, 0f));
+        var focus = SceneProps.Group("Spray Focus", BoothTop + new Vector3(0f, 0.55f, 0f));
         gun.Transform.Position = new Vector3(1.25f, 1.75f, -1.35f);
         gun.Transform.Rotation = Rotations.LookRotation(focus.Transform.Position - gun.Transform.Position);
-        var gunLook = MenuProps.Lit("Gun", new Color(0.35f, 0.4f, 0.5f), 0.6f);
-        MenuProps.Solid("Body", body, gunLook, Vector3.Zero, gun.Transform, scale: new Vector3(1.3f));
-        MenuProps.Solid("Can", canMesh, MenuProps.Lit("Metal", new Color(0.85f, 0.86f, 0.9f), 0.9f), Vector3.Zero, gun.Transform, scale: new Vector3(1.3f));
+        var gunLook = SceneProps.Lit("Gun", new Color(0.35f, 0.4f, 0.5f), 0.6f);
+        SceneProps.Solid("Body", body, gunLook, Vector3.Zero, gun.Transform, scale: new Vector3(1.3f));
+        SceneProps.Solid("Can", canMesh, SceneProps.Lit("Metal", new Color(0.85f, 0.86f, 0.9f), 0.9f), Vector3.Zero, gun.Transform, scale: new Vector3(1.3f));
 
-        var nozzle = MenuProps.Group("PengQiangLizi", new Vector3(0f, 0f, 0.03f), gun.Transform);
+        var nozzle = SceneProps.Group("PengQiangLizi", new Vector3(0f, 0f, 0.03f), gun.Transform);
         var spray = nozzle.AddComponent<ParticleSystem>();
         spray.PlayOnAwake = false;
         spray.RateOverTime = 160f;

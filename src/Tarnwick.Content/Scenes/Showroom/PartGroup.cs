@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Scenes.Dessert;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -11,7 +12,7 @@ internal sealed class PartGroup(string name, Vector3 position, Transform parent)
 {
     private readonly Dictionary<Material, List<Mesh>> _pieces = [];
 
-    public Transform Transform { get; } = MenuProps.Group(name, position, parent).Transform;
+    public Transform Transform { get; } = SceneProps.Group(name, position, parent).Transform;
 
     /// <summary>Adds a piece placed in the part's space, or in a sub-space placed by <paramref name="within"/>.</summary>
     public void Add(Mesh mesh, Material material, Vector3 at, Vector3? euler = null, Vector3? scale = null, Matrix4x4? within = null)
@@ -27,7 +28,7 @@ internal sealed class PartGroup(string name, Vector3 position, Transform parent)
     {
         foreach (var (material, meshes) in _pieces)
         {
-            MenuProps.Solid($"{name} {material.Name}", MeshOps.Merged(name, meshes), material, Vector3.Zero, Transform, castShadows: castShadows);
+            SceneProps.Solid($"{name} {material.Name}", MeshOps.Merged(name, meshes), material, Vector3.Zero, Transform, castShadows: castShadows);
         }
         _pieces.Clear();
         return Transform;

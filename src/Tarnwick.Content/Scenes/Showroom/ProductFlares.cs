@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -15,7 +16,7 @@ internal static class ProductFlares
 
     public static void Build(Transform product)
     {
-        var group = MenuProps.Group("Flares", Vector3.Zero, product);
+        var group = SceneProps.Group("Flares", Vector3.Zero, product);
         var flare = group.AddComponent<LightFlare>();
         (string Name, Vector3 At, Color Tint)[] lamps =
         [
@@ -27,7 +28,7 @@ internal static class ProductFlares
         var carriers = new Transform[lamps.Length];
         for (var i = 0; i < lamps.Length; i++)
         {
-            var carrier = MenuProps.Group(lamps[i].Name, lamps[i].At, group.Transform);
+            var carrier = SceneProps.Group(lamps[i].Name, lamps[i].At, group.Transform);
             var lens = carrier.AddComponent<LensFlare>();
             lens.color = lamps[i].Tint;
             lens.brightness = 0f;

@@ -1,3 +1,4 @@
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 
@@ -26,7 +27,7 @@ internal static class ProductMaterials
 
     private static Material? _glass, _underside, _trim, _chassis, _metal, _engine, _accent, _rubber, _leather, _dash, _headlight, _taillight;
 
-    private static Material Lit(string name, Color color, float gloss) => MenuProps.Lit(name, color, gloss);
+    private static Material Lit(string name, Color color, float gloss) => SceneProps.Lit(name, color, gloss);
 
     private static Material Once(ref Material? slot, Func<Material> make) => slot ??= make();
 }

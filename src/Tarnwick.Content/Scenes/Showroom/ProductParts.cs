@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
@@ -81,7 +82,7 @@ internal static class ProductParts
 
     private static void Steering(Transform product)
     {
-        MenuProps.Solid("Dashboard", BoxMesh.Create(new Vector3(1.36f, 0.16f, 0.26f)), ProductMaterials.Dash, new Vector3(0, 0.8f, 0.85f), product, castShadows: false);
+        SceneProps.Solid("Dashboard", BoxMesh.Create(new Vector3(1.36f, 0.16f, 0.26f)), ProductMaterials.Dash, new Vector3(0, 0.8f, 0.85f), product, castShadows: false);
         var wheel = new PartGroup("Steering Wheel", new Vector3(-0.33f, 0.86f, 0.62f), product);
         wheel.Add(TorusMesh.Create(0.15f, 0.022f, 32, 8), ProductMaterials.Rubber, Vector3.Zero, new Vector3(-65, 0, 0));
         wheel.Add(CylinderMesh.Create(0.025f, 0.3f, 10), ProductMaterials.Metal, new Vector3(0, -0.05f, 0.14f), new Vector3(65, 0, 0));
@@ -134,8 +135,8 @@ internal static class ProductParts
         foreach (var x in new[] { -0.58f, 0.58f })
         {
             var name = x < 0 ? "Headlight_Left" : "Headlight_Right";
-            MenuProps.Solid(name, lamp, ProductMaterials.Headlight, HeadlightAt(x), product, scale: new Vector3(0.3f, 0.12f, 0.14f), castShadows: false);
-            MenuProps.Solid(x < 0 ? "Taillight_Left" : "Taillight_Right", lamp, ProductMaterials.Taillight, TaillightAt(x), product,
+            SceneProps.Solid(name, lamp, ProductMaterials.Headlight, HeadlightAt(x), product, scale: new Vector3(0.3f, 0.12f, 0.14f), castShadows: false);
+            SceneProps.Solid(x < 0 ? "Taillight_Left" : "Taillight_Right", lamp, ProductMaterials.Taillight, TaillightAt(x), product,
                 scale: new Vector3(0.3f, 0.09f, 0.08f), castShadows: false);
         }
     }

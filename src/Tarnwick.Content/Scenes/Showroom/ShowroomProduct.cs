@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -27,10 +28,10 @@ public static class ShowroomProduct
     /// its labelled parts, the shell that explodes and the light flares at its lamps; returns its root.</summary>
     public static SceneObject Build(Transform stage)
     {
-        var product = MenuProps.Group("Product", Vector3.Zero, stage);
+        var product = SceneProps.Group("Product", Vector3.Zero, stage);
         product.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         product.Transform.LocalScale = new Vector3(Scale);
-        var shell = MenuProps.Group("Shell", Vector3.Zero, product.Transform);
+        var shell = SceneProps.Group("Shell", Vector3.Zero, product.Transform);
         var paint = ProductMaterials.Paint(StartColor);
         BuildBody(shell.Transform, paint);
         BuildCabin(shell.Transform, paint);
@@ -71,11 +72,11 @@ public static class ShowroomProduct
         foreach (var side in new[] { -1f, 1f })
         {
             var name = side < 0 ? "Body_MirrorLeft" : "Body_MirrorRight";
-            MenuProps.Solid(name, SphereMesh.Create(0.5f, 20, 10), paint, new Vector3(side * 0.84f, 0.9f, 0.72f), shell, scale: new Vector3(0.2f, 0.09f, 0.06f));
+            SceneProps.Solid(name, SphereMesh.Create(0.5f, 20, 10), paint, new Vector3(side * 0.84f, 0.9f, 0.72f), shell, scale: new Vector3(0.2f, 0.09f, 0.06f));
         }
-        MenuProps.Solid("Bumper_Front", BoxMesh.Create(new Vector3(1.5f, 0.1f, 0.12f)), ProductMaterials.Trim, new Vector3(0, 0.36f, 2.14f), shell);
-        MenuProps.Solid("Bumper_Rear", BoxMesh.Create(new Vector3(1.5f, 0.1f, 0.12f)), ProductMaterials.Trim, new Vector3(0, 0.38f, -2.14f), shell);
-        MenuProps.Solid("Grille", BoxMesh.Create(new Vector3(0.7f, 0.12f, 0.1f)), ProductMaterials.Trim, new Vector3(0, 0.5f, 2.16f), shell);
+        SceneProps.Solid("Bumper_Front", BoxMesh.Create(new Vector3(1.5f, 0.1f, 0.12f)), ProductMaterials.Trim, new Vector3(0, 0.36f, 2.14f), shell);
+        SceneProps.Solid("Bumper_Rear", BoxMesh.Create(new Vector3(1.5f, 0.1f, 0.12f)), ProductMaterials.Trim, new Vector3(0, 0.38f, -2.14f), shell);
+        SceneProps.Solid("Grille", BoxMesh.Create(new Vector3(0.7f, 0.12f, 0.1f)), ProductMaterials.Trim, new Vector3(0, 0.5f, 2.16f), shell);
     }
 
     private static void BuildCabin(Transform shell, Material paint)
@@ -97,6 +98,6 @@ public static class ShowroomProduct
         // The underside and the deck under the cabin are covered by what stands over them in the sun's view.
         // The glass takes no collider: a click on a window reaches the body panel behind it (the deck under the
         // cabin is one), which also hides the lamps beyond from the flares' view.
-        MenuProps.Solid(name, mesh, material, centre, shell, castShadows: name is not ("Underside" or "Body_Deck"));
+        SceneProps.Solid(name, mesh, material, centre, shell, castShadows: name is not ("Underside" or "Body_Deck"));
     }
 }

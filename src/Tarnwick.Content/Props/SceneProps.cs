@@ -4,11 +4,11 @@ using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Props;
 
 /// <summary>Small builders shared by the menu and the play scenes: lit materials, solid props,
 /// the camera, the sun, and the dessert-like showpieces.</summary>
-internal static class MenuProps
+internal static class SceneProps
 {
     public static Material Lit(string name, Color color, float gloss = Material.DefaultGlossiness) =>
         new(ShaderNames.Standard, name) { Color = color, Glossiness = gloss };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Sounds;
 using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Animation;
@@ -10,7 +11,7 @@ using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Cue = Tarnwick.ArtFunCtionTimer.EventHandler;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.TimedActions;
 
 /// <summary>A showcase of the timed actions: rows of stations on a floor, each repeating one move, turn,
 /// follow, pulse, fade, material change, animation, particle halt, blink or spawn every few seconds above
@@ -32,10 +33,10 @@ public sealed class TimedActionsScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuProps.Camera(new Vector3(0, 13f, -7.5f), new Vector3(0, 0f, 0.6f), 50f, new Color(0.86f, 0.9f, 0.96f), new Color(0.5f, 0.6f, 0.82f));
-        MenuProps.Sun(new Vector3(55, -30, 0), new Color(1f, 0.97f, 0.92f), 1.05f);
+        SceneProps.Camera(new Vector3(0, 13f, -7.5f), new Vector3(0, 0f, 0.6f), 50f, new Color(0.86f, 0.9f, 0.96f), new Color(0.5f, 0.6f, 0.82f));
+        SceneProps.Sun(new Vector3(55, -30, 0), new Color(1f, 0.97f, 0.92f), 1.05f);
         RenderSettings.AmbientLight = new Color(0.46f, 0.47f, 0.55f);
-        MenuProps.Floor(new Color(0.62f, 0.66f, 0.74f));
+        SceneProps.Floor(new Color(0.62f, 0.66f, 0.74f));
         new SceneObject("Director").AddComponent<Cinematic>();
         BackButton.AddTo(SceneUi.Canvas("Canvas"));
 
@@ -62,7 +63,7 @@ public sealed class TimedActionsScene : ISceneBuilder
     /// a delay that grows along the rows.</summary>
     private static void Station(int index, string caption, Cue cue)
     {
-        var label = MenuProps.Group($"Label {index}", At(index) + new Vector3(0, 0, -0.5f));
+        var label = SceneProps.Group($"Label {index}", At(index) + new Vector3(0, 0, -0.5f));
         var text = label.AddComponent<TimedActionsLabel>();
         text.Text = caption;
         text.Color = new Color(0.1f, 0.12f, 0.18f);
@@ -76,7 +77,7 @@ public sealed class TimedActionsScene : ISceneBuilder
     });
 
     private static SceneObject Prop(string name, Mesh mesh, Color color, Vector3 position, Transform? parent = null, float gloss = 0.4f) =>
-        MenuProps.Solid(name, mesh, MenuProps.Lit(name, color, gloss), position, parent);
+        SceneProps.Solid(name, mesh, SceneProps.Lit(name, color, gloss), position, parent);
 
     private static Cue StraightMove(Vector3 at)
     {
@@ -92,7 +93,7 @@ public sealed class TimedActionsScene : ISceneBuilder
 
     private static Cue LocalMove(Vector3 at)
     {
-        var mount = MenuProps.Group("Tilted mount", at + new Vector3(0, Rest, 0));
+        var mount = SceneProps.Group("Tilted mount", at + new Vector3(0, Rest, 0));
         mount.Transform.LocalEulerAngles = new Vector3(0, 0, -30);
         var cube = Prop("Local mover", BoxMesh.Create(Vector3.One * 0.55f), new Color(0.95f, 0.6f, 0.25f), Vector3.Zero, mount.Transform);
         // Along the mount's own tilted y axis, and back.
@@ -105,8 +106,8 @@ public sealed class TimedActionsScene : ISceneBuilder
 
     private static Cue CurvedHop(Vector3 at)
     {
-        var left = MenuProps.Group("Hop left", at + new Vector3(-0.8f, Rest, 0));
-        var right = MenuProps.Group("Hop right", at + new Vector3(0.8f, Rest, 0));
+        var left = SceneProps.Group("Hop left", at + new Vector3(-0.8f, Rest, 0));
+        var right = SceneProps.Group("Hop right", at + new Vector3(0.8f, Rest, 0));
         var ball = Prop("Hopper", SphereMesh.Create(0.3f), new Color(0.95f, 0.8f, 0.25f), left.Transform.Position, gloss: 0.8f);
         // Leaves rising steeply and lands coming down: tangents of length 4 at elevations of ±70°.
         var up = 70f * MathUtil.Deg2Rad;
@@ -147,7 +148,7 @@ public sealed class TimedActionsScene : ISceneBuilder
     private static Cue ScalePulse(Vector3 at)
     {
         // The pulse sinks 10 units along the parent's y: at a tenth of the scale that is one world unit.
-        var mount = MenuProps.Group("Pulse mount", at + new Vector3(0, 1.2f, 0));
+        var mount = SceneProps.Group("Pulse mount", at + new Vector3(0, 1.2f, 0));
         mount.Transform.LocalScale = Vector3.One * 0.1f;
         var cube = Prop("Pulser", BoxMesh.Create(Vector3.One * 0.6f), new Color(0.7f, 0.45f, 0.9f), Vector3.Zero, mount.Transform);
         cube.Transform.LocalScale = Vector3.One * 10f;
@@ -181,7 +182,7 @@ public sealed class TimedActionsScene : ISceneBuilder
 
     private static Cue AnimatorFade(Vector3 at)
     {
-        var dancer = MenuProps.Group("Dancer", at + new Vector3(0, Rest, 0));
+        var dancer = SceneProps.Group("Dancer", at + new Vector3(0, Rest, 0));
         var body = Prop("Body", BoxMesh.Create(new Vector3(0.28f, 0.8f, 0.28f)), new Color(0.9f, 0.4f, 0.65f), new Vector3(0, 0.2f, 0), dancer.Transform);
         Prop("Arms", BoxMesh.Create(new Vector3(1.1f, 0.14f, 0.14f)), new Color(0.75f, 0.3f, 0.55f), new Vector3(0, 0.25f, 0), body.Transform);
 
@@ -209,7 +210,7 @@ public sealed class TimedActionsScene : ISceneBuilder
     private static Cue ParticleHalt(Vector3 at)
     {
         var nozzle = Prop("Nozzle", CylinderMesh.Create(0.18f, 0.3f), new Color(0.3f, 0.3f, 0.35f), at + new Vector3(0, 0.15f, 0));
-        var spout = MenuProps.Group("Fountain", new Vector3(0, 0.15f, 0), nozzle.Transform);
+        var spout = SceneProps.Group("Fountain", new Vector3(0, 0.15f, 0), nozzle.Transform);
         // The emission cone opens along +z: turned to point up.
         spout.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var fountain = spout.AddComponent<ParticleSystem>();
@@ -247,7 +248,7 @@ public sealed class TimedActionsScene : ISceneBuilder
     {
         var template = Prop("Gem", ConeMesh.Create(0.25f, 0.5f), new Color(0.35f, 0.9f, 0.8f), Vector3.Zero, gloss: 0.9f);
         template.SetActive(false);
-        var spot = MenuProps.Group("Spawn spot", at + new Vector3(0, Rest, 0));
+        var spot = SceneProps.Group("Spawn spot", at + new Vector3(0, Rest, 0));
         spot.Transform.LocalScale = Vector3.One * 1.5f;
         // Placed now beside the spot at its size, shown half a second later, gone two seconds after that.
         return () =>

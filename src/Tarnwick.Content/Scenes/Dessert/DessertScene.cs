@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Scenes.Dessert;
 using Tarnwick.Content.Sounds;
 using Tarnwick.Platform.Audio;
@@ -8,7 +9,7 @@ using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 using static Tarnwick.Content.Scenes.Dessert.DessertLayout;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.Dessert;
 
 /// <summary>The dessert-making game: a kitchen with a mould, a pouring bottle, a colouring station, a sprinkle
 /// shaker and an oven under the counter, the production and flow controllers that run the seven stages, and
@@ -115,8 +116,8 @@ public sealed class DessertScene : ISceneBuilder
         follow.m_Player = focus;
         follow.offset = OffsetNormal;
         follow.damping = 2.5f;
-        var ani = MenuProps.Group("Ani", new Vector3(0f, 3.3f, 4.5f), rig.Transform);
-        MenuProps.Solid("Bunting", DessertMeshes.Bunting(2.6f, [.. DessertPalette.Sprays]), DessertPalette.TwoSided("Bunting", Color.White, 0.3f, lit: false), Vector3.Zero, ani.Transform, castShadows: false);
+        var ani = SceneProps.Group("Ani", new Vector3(0f, 3.3f, 4.5f), rig.Transform);
+        SceneProps.Solid("Bunting", DessertMeshes.Bunting(2.6f, [.. DessertPalette.Sprays]), DessertPalette.TwoSided("Bunting", Color.White, 0.3f, lit: false), Vector3.Zero, ani.Transform, castShadows: false);
         return follow;
     }
 

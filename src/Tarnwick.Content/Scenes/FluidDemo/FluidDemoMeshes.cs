@@ -3,7 +3,7 @@ using Tarnwick.Content.Meshes;
 using Tarnwick.Platform.Fluid.Shapes;
 using Tarnwick.Platform.Rendering;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.FluidDemo;
 
 /// <summary>Meshes that match the fluid demo's colliders: a mould built from the same outline and sizes as
 /// its <see cref="SdfMould"/>, and the outside of an <see cref="SdfBottle"/>.</summary>

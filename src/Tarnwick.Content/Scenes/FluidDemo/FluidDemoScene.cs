@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Ui;
-using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Fluid.Shapes;
+using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.FluidDemo;
 
 /// <summary>"fluid-demo": a heart mould on a table and a bottle of chocolate above it. Hold the pointer to
 /// pour, release to stop, C to empty the mould.</summary>
@@ -21,18 +22,18 @@ public sealed class FluidDemoScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuProps.Camera(new Vector3(0f, 0.95f, -1.3f), new Vector3(0.03f, 0.16f, 0.08f), 44f,
+        SceneProps.Camera(new Vector3(0f, 0.95f, -1.3f), new Vector3(0.03f, 0.16f, 0.08f), 44f,
             new Color(0.98f, 0.9f, 0.84f), new Color(0.93f, 0.76f, 0.7f));
-        MenuProps.Sun(new Vector3(55, -35, 0), new Color(1f, 0.96f, 0.9f), 1.1f);
+        SceneProps.Sun(new Vector3(55, -35, 0), new Color(1f, 0.96f, 0.9f), 1.1f);
         RenderSettings.AmbientLight = new Color(0.5f, 0.46f, 0.46f);
 
-        var table = MenuProps.Solid("Table", BoxMesh.Create(new Vector3(2.4f, 0.1f, 1.6f)),
-            MenuProps.Lit("Table", new Color(0.93f, 0.88f, 0.82f), 0.25f), new Vector3(0f, -0.05f, 0.2f), castShadows: false);
+        var table = SceneProps.Solid("Table", BoxMesh.Create(new Vector3(2.4f, 0.1f, 1.6f)),
+            SceneProps.Lit("Table", new Color(0.93f, 0.88f, 0.82f), 0.25f), new Vector3(0f, -0.05f, 0.2f), castShadows: false);
         Collider(table, new SdfBox(new Vector3(2.4f, 0.1f, 1.6f)), 0.6f);
 
         var mouldShape = new SdfMould(Outline.Heart(0.62f), depth: 0.1f, wallThickness: 0.035f, floorThickness: 0.03f);
-        var mould = MenuProps.Solid("Mould", FluidDemoMeshes.Mould(mouldShape),
-            MenuProps.Lit("Mould", new Color(0.96f, 0.55f, 0.66f), 0.55f), new Vector3(0f, 0.03f, 0.08f));
+        var mould = SceneProps.Solid("Mould", FluidDemoMeshes.Mould(mouldShape),
+            SceneProps.Lit("Mould", new Color(0.96f, 0.55f, 0.66f), 0.55f), new Vector3(0f, 0.03f, 0.08f));
         Collider(mould, mouldShape, 0.4f);
 
         var liquid = new SceneObject("Chocolate");
@@ -52,13 +53,13 @@ public sealed class FluidDemoScene : ISceneBuilder
         // Mouth down and to the left, above the middle of the mould.
         var down = Vector3.Normalize(new Vector3(-1f, -1.15f, 0f));
         var mouth = new Vector3(0.1f, 0.43f, 0.1f);
-        var bottle = MenuProps.Solid("bottle", FluidDemoMeshes.Bottle(bottleShape),
-            MenuProps.Lit("Bottle", new Color(0.55f, 0.32f, 0.2f), 0.85f), Vector3.Zero, liquid.Transform);
+        var bottle = SceneProps.Solid("bottle", FluidDemoMeshes.Bottle(bottleShape),
+            SceneProps.Lit("Bottle", new Color(0.55f, 0.32f, 0.2f), 0.85f), Vector3.Zero, liquid.Transform);
         bottle.Transform.Position = mouth - down * bottleShape.MouthHeight;
         bottle.Transform.Rotation = Rotations.LookRotation(Vector3.UnitZ, down);
         Collider(bottle, bottleShape, 0.2f);
 
-        var nozzle = MenuProps.Group("Nozzle", new Vector3(0f, bottleShape.MouthHeight + 0.012f, 0f), bottle.Transform);
+        var nozzle = SceneProps.Group("Nozzle", new Vector3(0f, bottleShape.MouthHeight + 0.012f, 0f), bottle.Transform);
         nozzle.Transform.LocalRotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var emitter = nozzle.AddComponent<FluidEmitter>();
         emitter.NozzleRadius = 0.026f;

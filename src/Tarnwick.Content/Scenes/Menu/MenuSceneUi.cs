@@ -8,7 +8,7 @@ using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.Menu;
 
 /// <summary>The main menu's canvas: the title, one large button per play, the sound toggle in the top-right
 /// corner and a row of settings switches along the bottom.</summary>

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.PlatformDemo;
 
 /// <summary>The showcase's animated figure: a round little body with a head and arms, and an animator with
 /// two looping states, a gentle sway and a hopping, spinning dance.</summary>
@@ -15,12 +16,12 @@ internal static class PlatformDemoDancer
 
     public static Animator Build(Vector3 position)
     {
-        var root = MenuProps.Group("Dancer", position);
-        var body = MenuProps.Solid("Body", SphereMesh.Create(0.38f, 28, 14), MenuProps.Lit("Dancer Body", new Color(0.55f, 0.45f, 0.95f), 0.6f),
+        var root = SceneProps.Group("Dancer", position);
+        var body = SceneProps.Solid("Body", SphereMesh.Create(0.38f, 28, 14), SceneProps.Lit("Dancer Body", new Color(0.55f, 0.45f, 0.95f), 0.6f),
             new Vector3(0, 0.42f, 0), root.Transform, scale: new Vector3(1f, 1.1f, 1f));
-        MenuProps.Solid("Head", SphereMesh.Create(0.24f, 24, 12), MenuProps.Lit("Dancer Head", new Color(1f, 0.86f, 0.72f), 0.4f),
+        SceneProps.Solid("Head", SphereMesh.Create(0.24f, 24, 12), SceneProps.Lit("Dancer Head", new Color(1f, 0.86f, 0.72f), 0.4f),
             new Vector3(0, 0.5f, 0), body.Transform);
-        MenuProps.Solid("Arms", CylinderMesh.Create(0.07f, 1.05f, 16), MenuProps.Lit("Dancer Arms", new Color(0.45f, 0.35f, 0.85f), 0.5f),
+        SceneProps.Solid("Arms", CylinderMesh.Create(0.07f, 1.05f, 16), SceneProps.Lit("Dancer Arms", new Color(0.45f, 0.35f, 0.85f), 0.5f),
             new Vector3(0, 0.05f, 0), body.Transform, new Vector3(0, 0, 90));
 
         var sway = new AnimationClip("sway", WrapMode.Loop)

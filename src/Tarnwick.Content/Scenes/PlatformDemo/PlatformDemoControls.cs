@@ -6,7 +6,7 @@ using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.PlatformDemo;
 
 /// <summary>What the showcase's buttons and keys do: shake the bell, switch the lamp's flare on and off with a
 /// brightness fade, and cross-fade the dancer between its idle and dance states (also on Space).</summary>

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.PlatformDemo;
 
 /// <summary>Drops rigid balls and blocks from above its object, one every <see cref="interval"/> seconds and
 /// more on demand, keeping at most <see cref="limit"/> (the oldest goes first) and removing any that fall off
@@ -39,7 +40,7 @@ public sealed class PlatformDemoSpawner : Component
     }
 
     protected override void OnCreate() =>
-        _materials = [.. Palette.Select((c, i) => MenuProps.Lit($"Body {i}", c, 0.6f))];
+        _materials = [.. Palette.Select((c, i) => SceneProps.Lit($"Body {i}", c, 0.6f))];
 
     protected override void OnUpdate()
     {

@@ -5,7 +5,7 @@ using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.PlatformDemo;
 
 /// <summary>The showcase's canvas: the back button, the camera feed in the top-right corner, and a panel along
 /// the bottom with the trigger count and a row of buttons (drop bodies, shake the bell, flare, dance).</summary>

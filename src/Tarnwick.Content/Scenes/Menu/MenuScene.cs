@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Ui;
 using Tarnwick.Menu;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes;
+namespace Tarnwick.Content.Scenes.Menu;
 
 /// <summary>The main menu: a cake turning on a pedestal with sweets floating around it, behind the menu's
 /// canvas (title, play buttons, settings).</summary>
@@ -25,19 +26,19 @@ public sealed class MenuScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        MenuProps.Camera(new Vector3(0, 2.9f, -8.6f), new Vector3(0, -0.55f, 0), 48f, new Color(0.99f, 0.82f, 0.86f), new Color(0.56f, 0.7f, 0.98f));
-        MenuProps.Sun(new Vector3(52, -35, 0), new Color(1f, 0.96f, 0.9f), 1.05f);
+        SceneProps.Camera(new Vector3(0, 2.9f, -8.6f), new Vector3(0, -0.55f, 0), 48f, new Color(0.99f, 0.82f, 0.86f), new Color(0.56f, 0.7f, 0.98f));
+        SceneProps.Sun(new Vector3(52, -35, 0), new Color(1f, 0.96f, 0.9f), 1.05f);
         RenderSettings.AmbientLight = new Color(0.5f, 0.46f, 0.56f);
 
-        MenuProps.Floor(new Color(0.99f, 0.88f, 0.91f));
-        MenuProps.Solid("Pedestal", CylinderMesh.Create(1.25f, 0.24f, 64), MenuProps.Lit("Pedestal", new Color(0.95f, 0.95f, 0.98f), 0.5f),
+        SceneProps.Floor(new Color(0.99f, 0.88f, 0.91f));
+        SceneProps.Solid("Pedestal", CylinderMesh.Create(1.25f, 0.24f, 64), SceneProps.Lit("Pedestal", new Color(0.95f, 0.95f, 0.98f), 0.5f),
             new Vector3(0, 0.12f, 0), castShadows: false);
-        var cake = MenuProps.Cake("Cake", new Vector3(0, 0.24f, 0), null, new Color(0.99f, 0.86f, 0.66f), new Color(1f, 0.62f, 0.74f));
+        var cake = SceneProps.Cake("Cake", new Vector3(0, 0.24f, 0), null, new Color(0.99f, 0.86f, 0.66f), new Color(1f, 0.62f, 0.74f));
         cake.AddComponent<Spinner>().degreesPerSecond = 22f;
         Sprinkles(cake.Transform);
         Sparkles();
 
-        var sweets = MenuProps.Group("Sweets", Vector3.Zero);
+        var sweets = SceneProps.Group("Sweets", Vector3.Zero);
         Floating(sweets.Transform, "Star", ExtrudedMesh.Create(Outlines.Star(), 0.12f), new Color(1f, 0.8f, 0.2f), new Vector3(-1.45f, 1.9f, 0.3f), 0.55f, 0f);
         Floating(sweets.Transform, "Heart", ExtrudedMesh.Create(Outlines.Heart(), 0.14f), new Color(0.95f, 0.25f, 0.4f), new Vector3(1.4f, 1.75f, 0.2f), 0.6f, 0.35f);
         Floating(sweets.Transform, "Donut", TorusMesh.Create(0.22f, 0.1f, 40, 16), new Color(0.55f, 0.36f, 0.85f), new Vector3(1.6f, 0.5f, 1.05f), 1f, 0.6f, tilt: 60f);
@@ -59,7 +60,7 @@ public sealed class MenuScene : ISceneBuilder
     /// <summary>Candy balls scattered round the foot of the cake on the pedestal, turning with it.</summary>
     private static void Sprinkles(Transform cake)
     {
-        var o = MenuProps.Group("Sprinkles", Vector3.Zero, cake);
+        var o = SceneProps.Group("Sprinkles", Vector3.Zero, cake);
         var cloud = o.AddComponent<BillboardCloud>();
         cloud.shader = ShaderNames.SphereImpostor;
         cloud.size = 0.09f;
@@ -75,7 +76,7 @@ public sealed class MenuScene : ISceneBuilder
     /// <summary>Soft twinkling lights drifting high round the cake.</summary>
     private static void Sparkles()
     {
-        var o = MenuProps.Group("Sparkles", new Vector3(0, 1.3f, 0));
+        var o = SceneProps.Group("Sparkles", new Vector3(0, 1.3f, 0));
         o.AddComponent<Spinner>().degreesPerSecond = -12f;
         var cloud = o.AddComponent<BillboardCloud>();
         cloud.size = 0.22f;
@@ -91,12 +92,12 @@ public sealed class MenuScene : ISceneBuilder
 
     private static void Floating(Transform parent, string name, Mesh mesh, Color color, Vector3 position, float scale, float phase, float tilt = 0f)
     {
-        var holder = MenuProps.Group(name, position, parent);
+        var holder = SceneProps.Group(name, position, parent);
         var spin = holder.AddComponent<Spinner>();
         spin.degreesPerSecond = 40f + 25f * phase;
         spin.bobHeight = 0.12f;
         spin.bobPeriod = 3.2f + phase;
         spin.phase = phase;
-        MenuProps.Solid(name + " Body", mesh, MenuProps.Lit(name, color, 0.7f), Vector3.Zero, holder.Transform, new Vector3(tilt, 0, 0), new Vector3(scale));
+        SceneProps.Solid(name + " Body", mesh, SceneProps.Lit(name, color, 0.7f), Vector3.Zero, holder.Transform, new Vector3(tilt, 0, 0), new Vector3(scale));
     }
 }
