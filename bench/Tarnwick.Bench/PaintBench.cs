@@ -100,7 +100,7 @@ public sealed class PaintBench : IBenchmark
         void Hit(Vector3 at)
         {
             command.SetLocation(at, in3D: true);
-            Painting.SubmitAll(command, at, HitRadius * 1.8f, ~0, 0);
+            PaintKit.SubmitAll(command, at, HitRadius * 1.8f, ~0, 0);
         }
     }
 }

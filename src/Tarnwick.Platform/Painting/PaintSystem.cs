@@ -29,9 +29,7 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
     private int _firstMark = int.MaxValue;
     private int _lastMark = -1;
 
-    public FramePhase Phase => FrameOrder.Painting.Phase;
-
-    public int Order => FrameOrder.Painting.Order;
+    public FrameSlot Slot => FrameOrder.Painting;
 
     /// <summary>Threads that paint the tiles of one texture, the calling thread included.</summary>
     public int Threads { get; set; } = Math.Min(WorkerPool.MaxThreads, Environment.ProcessorCount);

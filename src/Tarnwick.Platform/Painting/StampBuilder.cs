@@ -13,7 +13,7 @@ internal static class StampBuilder
     {
         var map = texture.Map!;
         var points = c.Points;
-        var centre = Painting.Centre(points);
+        var centre = PaintKit.Centre(points);
         var size = Vector3.Max(c.Size, new Vector3(MinSize));
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, c.Angle * MathF.PI / 180f);
         var shape = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateFromQuaternion(Normalised(c.Rotation))

@@ -74,17 +74,17 @@ public sealed partial class Loop
     public void AddSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        var list = _systems[(int)system.Phase];
+        var list = _systems[(int)system.Slot.Phase];
         if (list.Contains(system)) return;
         list.Add(system);
-        list.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        list.Sort(static (a, b) => a.Slot.Order.CompareTo(b.Slot.Order));
         ForgetSystems();
     }
 
     public void RemoveSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        _systems[(int)system.Phase].Remove(system);
+        _systems[(int)system.Slot.Phase].Remove(system);
         ForgetSystems();
     }
 

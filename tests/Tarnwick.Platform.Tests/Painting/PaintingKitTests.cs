@@ -77,7 +77,7 @@ public class PaintingKitTests : EngineFixture
         c.SetShape(Quaternion.Identity, new Vector3(radius), 0f);
         c.SetMaterial(PaintBlendMode.AlphaBlendAll, hardness, color, 1f, null, Matrix4x4.Identity, 1f, 4f);
         c.ClearMask();
-        Platform.Painting.Painting.SubmitAll(c, at, radius * 2f, ~0, 0);
+        PaintKit.SubmitAll(c, at, radius * 2f, ~0, 0);
     }
 
     [Test]
@@ -85,7 +85,7 @@ public class PaintingKitTests : EngineFixture
     {
         var (model, texture) = HalfQuad();
         Sphere(new Vector3(0.9f, 0f, 0f), 0.5f, Color.Red);
-        Platform.Painting.Painting.Flush();
+        PaintKit.Flush();
         // x = 0.9 on the quad is u = 0.475, texel 14 of 32; the island ends at texel 15.
         Assert.That(texture.GetPixel(14, 16), Is.EqualTo(Color.Red));
         Assert.That(texture.GetPixel(16, 16), Is.EqualTo(Color.Red), "the texel past the island's edge takes its neighbour's paint");
@@ -102,7 +102,7 @@ public class PaintingKitTests : EngineFixture
         model.Bind(paintable);
         var before = paintable.CaptureState()!;
         Sphere(Vector3.Zero, 3f, Color.Blue);
-        Platform.Painting.Painting.Flush();
+        PaintKit.Flush();
         Assert.That(paintable.Coverage, Is.EqualTo(1f));
         Assert.That(paintable.RestoreState(before), Is.True);
         Assert.That((paintable.Coverage, texture.GetPixel(5, 5)), Is.EqualTo((0f, Color.White)));
@@ -156,8 +156,8 @@ public class PaintingKitTests : EngineFixture
             c.SetMaterial(PaintBlendMode.AlphaBlendAll, hardness, color, opacity, null, Matrix4x4.Identity, 1f, 4f);
             c.ClearMask();
             var stamp = StampBuilder.Build(c, model.Transform.LocalToWorldMatrix, paintable);
-            Platform.Painting.Painting.SubmitAll(c, at, 2f, ~0, 0);
-            Platform.Painting.Painting.Flush();
+            PaintKit.SubmitAll(c, at, 2f, ~0, 0);
+            PaintKit.Flush();
             for (var t = 0; t < map.TileCount; t++)
             {
                 for (var lane = 0; lane < TexelMap.TileTexels; lane++)
@@ -224,10 +224,10 @@ public class PaintingKitTests : EngineFixture
         c.SetLocation(Vector3.Zero, in3D: true);
         c.SetShape(Quaternion.Identity, new Vector3(3f), 0f);
         c.SetMaterial(PaintBlendMode.AlphaBlendAll, 1f, Color.Red, 1f, null, Matrix4x4.Identity, 1f, 4f);
-        var found = Platform.Painting.Painting.FindMask(Vector3.Zero, ~0)!;
+        var found = PaintKit.FindMask(Vector3.Zero, ~0)!;
         c.SetMask(found.Transform.WorldToLocalMatrix, found.Shape!, found.Channel, new Vector3(found.Stretch, 0f));
-        Platform.Painting.Painting.SubmitAll(c, Vector3.Zero, 6f, ~0, 0);
-        Platform.Painting.Painting.Flush();
+        PaintKit.SubmitAll(c, Vector3.Zero, 6f, ~0, 0);
+        PaintKit.Flush();
         Assert.That(texture.GetPixel(4, 32), Is.EqualTo(Color.Red), "left of the mask: its opaque texel");
         Assert.That(texture.GetPixel(28, 32), Is.EqualTo(Color.White), "right of the mask: its clear texel");
     }
