@@ -17,10 +17,7 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
     private int _next;
     private int _filled;
 
-    public FramePhase Phase => FrameOrder.AppShell.Phase;
-
-
-    public int Order => FrameOrder.AppShell.Order;
+    public FrameSlot Slot => FrameOrder.AppShell;
 
     public bool ShowStats { get; set; }
 

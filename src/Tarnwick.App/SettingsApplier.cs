@@ -33,9 +33,7 @@ internal sealed class SettingsApplier : IFrameSystem
     /// <summary>A copy of the settings last applied.</summary>
     public GameSettings Applied => Copy(_applied);
 
-    public FramePhase Phase => FrameOrder.SettingsApplied.Phase;
-
-    public int Order => FrameOrder.SettingsApplied.Order;
+    public FrameSlot Slot => FrameOrder.SettingsApplied;
 
     public void Step(float dt)
     {

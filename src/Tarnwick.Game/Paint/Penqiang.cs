@@ -81,9 +81,9 @@ public sealed class Penqiang : Behaviour, IPaintHitHandler
         command.SetState(preview, priority);
         command.SetLocation(position, in3D: true);
         var size = HandleHitCommon(preview, pressure, seed, rotation);
-        var reach = Painting.EnclosingRadius(size);
+        var reach = PaintKit.EnclosingRadius(size);
         HandleMaskCommon(position);
-        Painting.SubmitAll(command, position, reach, layers, group, AliveOrNull(targetModel), targetTexture);
+        PaintKit.SubmitAll(command, position, reach, layers, group, AliveOrNull(targetModel), targetTexture);
     }
 
     public void HandleHitLine(bool preview, int priority, float pressure, int seed, Quaternion rotation, Vector3 position, Vector3 endPosition) =>
@@ -100,12 +100,12 @@ public sealed class Penqiang : Behaviour, IPaintHitHandler
         if (hit.Root is null || !EngineObject.IsAlive(hit.Root)) return;
         var model = hit.Root.GetComponent<PaintableModel>();
         if (model is null) return;
-        Painting.TexturesOf(model, group, _textures);
+        PaintKit.TexturesOf(model, group, _textures);
         var command = SpherePaintCommand.Shared;
         for (var i = _textures.Count - 1; i >= 0; i--)
         {
             var texture = _textures[i];
-            var coord = Painting.TexCoord(hit, texture);
+            var coord = PaintKit.TexCoord(hit, texture);
             if (HasModifiers)
             {
                 var p = new Vector3(coord, 0f);
@@ -120,7 +120,7 @@ public sealed class Penqiang : Behaviour, IPaintHitHandler
             command.ClearMask();
             model.Bind(texture);
             command.ApplyAspect(texture.Current);
-            Painting.Submit(command, model, texture);
+            PaintKit.Submit(command, model, texture);
         }
     }
 
@@ -132,10 +132,10 @@ public sealed class Penqiang : Behaviour, IPaintHitHandler
         command.SetState(preview, priority);
         command.SetLocation(points, in3D: true);
         var size = HandleHitCommon(preview, pressure, seed, rotation);
-        var reach = Painting.EnclosingRadius(size, points);
-        var centre = Painting.Centre(points);
+        var reach = PaintKit.EnclosingRadius(size, points);
+        var centre = PaintKit.Centre(points);
         HandleMaskCommon(centre);
-        Painting.SubmitAll(command, centre, reach, layers, group, AliveOrNull(targetModel), targetTexture);
+        PaintKit.SubmitAll(command, centre, reach, layers, group, AliveOrNull(targetModel), targetTexture);
     }
 
     private Vector3 HandleHitCommon(bool preview, float pressure, int seed, Quaternion rotation)
@@ -166,7 +166,7 @@ public sealed class Penqiang : Behaviour, IPaintHitHandler
     private void HandleMaskCommon(Vector3 worldPosition)
     {
         var command = SpherePaintCommand.Shared;
-        var mask = Painting.FindMask(worldPosition, layers);
+        var mask = PaintKit.FindMask(worldPosition, layers);
         if (mask?.Shape is { } shape) command.SetMask(mask.Transform.WorldToLocalMatrix, shape, mask.Channel, new Vector3(mask.Stretch, 0f));
         else command.ClearMask();
     }

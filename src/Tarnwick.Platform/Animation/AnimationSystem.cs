@@ -16,10 +16,7 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly List<IAnimated> _members = [];
     private readonly List<IAnimated> _stepping = [];
 
-    public FramePhase Phase => FrameOrder.Animation.Phase;
-
-
-    public int Order => FrameOrder.Animation.Order;
+    public FrameSlot Slot => FrameOrder.Animation;
 
     public int Count => _members.Count;
 

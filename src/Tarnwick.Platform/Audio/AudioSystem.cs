@@ -29,9 +29,7 @@ public sealed class AudioSystem : IFrameSystem
 
     public AudioSystem(IAudioBackend backend) => _backend = backend ?? throw new ArgumentNullException(nameof(backend));
 
-    public FramePhase Phase => FrameOrder.Audio.Phase;
-
-    public int Order => FrameOrder.Audio.Order;
+    public FrameSlot Slot => FrameOrder.Audio;
 
     /// <summary>Replacing the backend moves the playing sounds onto the new one.</summary>
     public IAudioBackend Backend

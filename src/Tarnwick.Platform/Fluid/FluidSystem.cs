@@ -9,9 +9,7 @@ public sealed class FluidSystem : IFrameSystem
 {
     private readonly List<FluidCollider> _colliders = [];
 
-    public FramePhase Phase => FrameOrder.Fluid.Phase;
-
-    public int Order => FrameOrder.Fluid.Order;
+    public FrameSlot Slot => FrameOrder.Fluid;
 
     public IReadOnlyList<FluidCollider> Colliders => _colliders;
 

@@ -7,10 +7,7 @@ namespace Tarnwick.Platform.Input;
 /// size; an attached recorder receives every frame's state with its frame time.</summary>
 public sealed class InputSystem(IInputSource source) : IFrameSystem
 {
-    public FramePhase Phase => FrameOrder.Input.Phase;
-
-
-    public int Order => FrameOrder.Input.Order;
+    public FrameSlot Slot => FrameOrder.Input;
 
     public IInputSource Source { get; set; } = source;
 

@@ -11,10 +11,7 @@ public sealed class ParticleSystemManager(PhysicsSystem? physics = null) : IFram
     private readonly List<ParticleSystem> _systems = [];
     private readonly List<ParticleSystem> _stepping = [];
 
-    public FramePhase Phase => FrameOrder.Particles.Phase;
-
-
-    public int Order => FrameOrder.Particles.Order;
+    public FrameSlot Slot => FrameOrder.Particles;
 
     public int SystemCount => _systems.Count;
 

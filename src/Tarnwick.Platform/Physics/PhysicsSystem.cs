@@ -35,10 +35,7 @@ public sealed class PhysicsSystem : IFrameSystem, ISceneAware
         _rayPost = static result => result.Normal.LengthSquared() > 0f;
     }
 
-    public FramePhase Phase => FrameOrder.Physics.Phase;
-
-
-    public int Order => FrameOrder.Physics.Order;
+    public FrameSlot Slot => FrameOrder.Physics;
 
     /// <summary>Solve on Jitter's worker threads; the deterministic solver keeps results repeatable either way.</summary>
     public bool MultiThreaded { get; set; } = true;

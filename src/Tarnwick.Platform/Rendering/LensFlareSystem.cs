@@ -25,9 +25,7 @@ public sealed class LensFlareSystem(Func<Ray, float, bool>? occluded = null) : I
         new(1.85f, 0.06f, false, new Color(0.55f, 0.85f, 1f, 0.35f)),
     ];
 
-    public FramePhase Phase => FrameOrder.LensFlares.Phase;
-
-    public int Order => FrameOrder.LensFlares.Order;
+    public FrameSlot Slot => FrameOrder.LensFlares;
 
     public void Step(float dt)
     {

@@ -16,9 +16,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
     private IRenderBackend? _backend;
     private string? _screenshot;
 
-    public FramePhase Phase => FrameOrder.Drawing.Phase;
-
-    public int Order => FrameOrder.Drawing.Order;
+    public FrameSlot Slot => FrameOrder.Drawing;
 
     /// <summary>The device frames are drawn on; its text measurer becomes the overlay's of the current loop, so
     /// set it while this system's loop is current (as right after <see cref="Engine.Create"/>).</summary>

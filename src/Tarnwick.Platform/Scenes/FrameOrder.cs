@@ -1,11 +1,8 @@
 namespace Tarnwick.Platform.Scenes;
 
-/// <summary>Where a frame system runs: its phase, and its place among the systems of that phase.</summary>
-public readonly record struct FrameSlot(FramePhase Phase, int Order);
-
 /// <summary>The frame order of every engine system, and of the app's own, in one table: phase by phase in
 /// the order a frame runs them, and within a phase by ascending order. Gaps leave room for new systems.
-/// Each system takes its <see cref="IFrameSystem.Phase"/> and <see cref="IFrameSystem.Order"/> from here.</summary>
+/// Each system's <see cref="IFrameSystem.Slot"/> is one of these.</summary>
 public static class FrameOrder
 {
     /// <summary>Input is polled and its edges computed before anything reads it.</summary>

@@ -20,12 +20,11 @@ public enum FramePhase
 }
 
 /// <summary>An engine subsystem stepped by the loop at one phase of the frame. Systems of one phase run
-/// in ascending <see cref="Order"/>.</summary>
+/// in ascending <see cref="FrameSlot.Order"/>; a system's slot is one of <see cref="FrameOrder"/>'s and does not
+/// change while it is registered.</summary>
 public interface IFrameSystem
 {
-    FramePhase Phase { get; }
-
-    int Order { get; }
+    FrameSlot Slot { get; }
 
     /// <summary>One step; <paramref name="dt"/> is the fixed step in <see cref="FramePhase.FixedStep"/>, else the frame time.</summary>
     void Step(float dt);

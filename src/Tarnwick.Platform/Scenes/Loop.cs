@@ -63,6 +63,18 @@ public sealed partial class Loop
     /// <summary>While true, the game's time stands still: see <see cref="StepPaused"/>. A scene load ends a pause.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Set once the game asked to end the run (<see cref="Application.Quit"/>); the runner stops after
+    /// the frame in which it was asked, saving what the run keeps, as when the window is closed.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the runner to end the run after this frame.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("quit asked");
+    }
+
     /// <summary>Largest number of fixed steps one frame may run, whatever the frame time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 20;
 
@@ -74,17 +86,17 @@ public sealed partial class Loop
     public void AddSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        var list = _systems[(int)system.Phase];
+        var list = _systems[(int)system.Slot.Phase];
         if (list.Contains(system)) return;
         list.Add(system);
-        list.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        list.Sort(static (a, b) => a.Slot.Order.CompareTo(b.Slot.Order));
         ForgetSystems();
     }
 
     public void RemoveSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
-        _systems[(int)system.Phase].Remove(system);
+        _systems[(int)system.Slot.Phase].Remove(system);
         ForgetSystems();
     }
 

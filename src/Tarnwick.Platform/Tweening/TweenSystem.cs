@@ -22,9 +22,7 @@ public sealed partial class TweenSystem : IFrameSystem, ISceneAware
         _freeSlots = new int[capacity];
     }
 
-    public FramePhase Phase => FrameOrder.Tweens.Phase;
-
-    public int Order => FrameOrder.Tweens.Order;
+    public FrameSlot Slot => FrameOrder.Tweens;
 
     /// <summary>The easing of tweens started without one.</summary>
     public Easing DefaultEasing { get; set; } = Easing.QuadraticOut;

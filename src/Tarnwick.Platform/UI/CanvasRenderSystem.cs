@@ -13,9 +13,7 @@ namespace Tarnwick.Platform.UI;
 /// fills the radius), on rectangles as the overlay's radial fill.</summary>
 public sealed class CanvasRenderSystem : IFrameSystem
 {
-    public FramePhase Phase => FrameOrder.Canvas.Phase;
-
-    public int Order => FrameOrder.Canvas.Order;
+    public FrameSlot Slot => FrameOrder.Canvas;
 
     private const float Top = 90f;
 

@@ -22,10 +22,7 @@ public sealed class EventSystem : IFrameSystem, ISceneAware
     private bool _overUI;
     private int _overUIFrame = -1;
 
-    public FramePhase Phase => FrameOrder.PointerEvents.Phase;
-
-
-    public int Order => FrameOrder.PointerEvents.Order;
+    public FrameSlot Slot => FrameOrder.PointerEvents;
 
     /// <summary>Finds 3D objects under the pointer; without it only UI takes pointer notifications.</summary>
     public IWorldRaycaster? WorldRaycaster { get; set; }

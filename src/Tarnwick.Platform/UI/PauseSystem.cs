@@ -11,9 +11,7 @@ public sealed class PauseSystem(Loop loop) : IFrameSystem, ISceneAware
 {
     private bool _pausedByWindow;
 
-    public FramePhase Phase => FrameOrder.Pause.Phase;
-
-    public int Order => FrameOrder.Pause.Order;
+    public FrameSlot Slot => FrameOrder.Pause;
 
     /// <summary>The active scene's pause menu, if it has one.</summary>
     public PauseMenu? Menu { get; private set; }

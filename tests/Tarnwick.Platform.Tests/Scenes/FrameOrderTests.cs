@@ -9,7 +9,7 @@ public class FrameOrderTests
     {
         var loop = Engine.Create();
 
-        Assert.That(loop.Systems.Select(s => $"{s.Phase} {s.GetType().Name}"), Is.EqualTo(new[]
+        Assert.That(loop.Systems.Select(s => $"{s.Slot.Phase} {s.GetType().Name}"), Is.EqualTo(new[]
         {
             "FrameBegin InputSystem",
             "FrameBegin PauseSystem",
@@ -30,9 +30,7 @@ public class FrameOrderTests
     /// <summary>A system added later (the app's own) lands at its slot whatever the order of registration.</summary>
     private sealed class Slotted(FrameSlot slot) : IFrameSystem
     {
-        public FramePhase Phase => slot.Phase;
-
-        public int Order => slot.Order;
+        public FrameSlot Slot => slot;
 
         public void Step(float dt)
         {
@@ -46,7 +44,7 @@ public class FrameOrderTests
         loop.AddSystem(new Slotted(FrameOrder.SettingsApplied));
         loop.AddSystem(new Slotted(FrameOrder.AppShell));
 
-        var render = loop.Systems.Where(s => s.Phase == FramePhase.Render).Select(s => s is Slotted x ? $"slot {x.Order}" : s.GetType().Name);
+        var render = loop.Systems.Where(s => s.Slot.Phase == FramePhase.Render).Select(s => s is Slotted x ? $"slot {x.Slot.Order}" : s.GetType().Name);
         Assert.That(render, Is.EqualTo(new[]
         {
             "LensFlareSystem", "CanvasRenderSystem", $"slot {FrameOrder.AppShell.Order}", $"slot {FrameOrder.SettingsApplied.Order}",

@@ -9,7 +9,7 @@ namespace Tarnwick.Platform.Painting;
 /// texture coordinates of a hit, and submission of the shared command to one texture or to every paintable
 /// within a radius. Submitted commands are painted by the loop's <see cref="PaintSystem"/> later in the frame
 /// (at once, by a system of the loop's own, when the loop has none); preview commands paint nothing.</summary>
-public static class Painting
+public static class PaintKit
 {
     /// <summary>The radius of the sphere round a single point that holds a shape of <paramref name="size"/>.</summary>
     public static float EnclosingRadius(Vector3 size) => size.Length();
