@@ -38,6 +38,21 @@ internal static class AppProcess
 
     private static (int Code, string Out, string Err) RunOnce(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
+        using var p = Start(wrapper, environment, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the app did not finish within two minutes: {string.Join(' ', args)}");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the app and leaves it running, its output and errors redirected, for a test that acts on
+    /// it while it runs (kills it, takes its display away).</summary>
+    public static Process Start(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
         var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
         var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
         {
@@ -53,14 +68,21 @@ internal static class AppProcess
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        return Process.Start(start)!;
+    }
+
+    /// <summary>The frame lines of the recording at <paramref name="path"/> so far, read while the app writes it.</summary>
+    public static int RecordedFrames(string path)
+    {
+        try
         {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the app did not finish within two minutes: {string.Join(' ', args)}");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n').Count(l => l.Length > 0 && char.IsAsciiDigit(l[0]));
         }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
     }
 }
