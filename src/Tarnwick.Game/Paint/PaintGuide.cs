@@ -41,7 +41,12 @@ public sealed class PaintGuide : Behaviour
     public AudioClip? chime;
     public AudioClip? fanfare;
 
+    /// <summary>Seconds after a stage begins before its panel comes up: a second tap on the button that
+    /// began it must not land on the next stage's button in the same place.</summary>
+    public float canvasDelay = 0.6f;
+
     private int _shownStep = -1;
+    private float _canvasDue = -1f;
     private bool _running;
     private bool _completeHeard;
 
@@ -64,7 +69,7 @@ public sealed class PaintGuide : Behaviour
         {
             _running = true;
             _shownStep = step;
-            if (step < play.GameModeCanvas.Count) Show(play.GameModeCanvas[step], true);
+            _canvasDue = canvasDelay;
             if (EngineObject.IsAlive(hint) && step < hints.Count) hint.Value = hints[step];
             Show(tools, true);
             Show(booth, true);
@@ -76,6 +81,7 @@ public sealed class PaintGuide : Behaviour
         else if (_running && !started)
         {
             _running = false;
+            _canvasDue = -1f;
             _shownStep = -1;
             _completeHeard = false;
             Show(gun, false);
@@ -93,6 +99,11 @@ public sealed class PaintGuide : Behaviour
                 Tweens.TurnLocal(rig, Vector3.Zero, cameraReturn).Eased(Easing.SineInOut);
             }
             TimeMgr.Wait(finishPanelDelay, () => Show(finishPanel, true));
+        }
+        if (_running && _canvasDue >= 0f)
+        {
+            _canvasDue -= Time.DeltaTime;
+            if (_canvasDue < 0f && step < play.GameModeCanvas.Count) Show(play.GameModeCanvas[step], true);
         }
         if (_running && !_completeHeard && EngineObject.IsAlive(play.DrawFinishBth) && play.DrawFinishBth.ActiveSelf)
         {
