@@ -9,9 +9,10 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Bench;
 
-/// <summary>Sphere hits on a 1024 × 1024 texture of a unit sphere, each covering about 1.5 % of it: µs per hit
-/// on one thread, ms for 100 hits in one frame on 1 and 8 threads, bytes allocated per hit once warm. The
-/// texel map is built before measuring.</summary>
+/// <summary>Sphere hits on a 1024 × 1024 texture of a unit sphere, each covering about 1.5 % of it: one hit
+/// repeated on one thread against its floor (a SIMD blend of one colour into exactly the texels it changes, in
+/// the same warm caches), µs per hit round the sphere, ms for 100 hits in one frame on 1 and 8 threads, bytes
+/// allocated per hit once warm. The texel map is built before measuring.</summary>
 public sealed class PaintBench : IBenchmark
 {
     private const int Side = 1024;
@@ -19,7 +20,7 @@ public sealed class PaintBench : IBenchmark
 
     public string Name => "paint";
 
-    public string Description => "sphere hits on a 1024² texture (1.5 % each): µs per hit, 100 hits per frame on 1 and 8 threads";
+    public string Description => "sphere hits on a 1024² texture (1.5 % each): one hit against its SIMD floor, µs per hit, 100 hits per frame on 1 and 8 threads";
 
     public void Run(BenchReport report)
     {
@@ -51,30 +52,29 @@ public sealed class PaintBench : IBenchmark
         command.SetMaterial(PaintBlendMode.AlphaBlendAll, 1f, new Color(0.9f, 0.3f, 0.2f), 0.8f, null, Matrix4x4.Identity, 1f, 4f);
         command.ClearMask();
 
+        // The hit measured against its floor: the texels it changes, found on a copy of the texture before it.
         paintable.ResetCoverage();
+        var copy = texture.Pixels.ToArray();
         Hit(points[0]);
         system.Flush();
-        report.Line(string.Create(CultureInfo.InvariantCulture, $"one hit covers {paintable.Coverage * 100f:0.00} % of the sphere's texels"));
-
-        // Baselines: writing as many texels in one contiguous run, and the same 8-bit blend over them, with
-        // no positions and no culling.
-        var texels = (int)(paintable.Coverage * Side * Side);
-        var floor = new Color32[texels];
-        report.Measure($"baseline: fill {texels} contiguous texels", () => floor.AsSpan().Fill(new Color32(230, 77, 51, 255)), runs: 2000, warmup: 200);
-        report.Measure($"baseline: 8-bit blend of {texels} contiguous texels", () =>
-        {
-            const int w = 205;
-            for (var i = 0; i < floor.Length; i++)
-            {
-                int r = floor[i].R, g = floor[i].G, b = floor[i].B, a = floor[i].A;
-                floor[i] = new Color32((byte)(r + (((230 - r) * w + 128) >> 8)), (byte)(g + (((77 - g) * w + 128) >> 8)),
-                    (byte)(b + (((51 - b) * w + 128) >> 8)), (byte)(a + (((255 - a) * w + 128) >> 8)));
-            }
-        }, runs: 2000, warmup: 200);
-
-        var next = 0;
+        report.Line($"one hit covers {paintable.Coverage * 100f:0.00} % of the sphere's texels");
+        var floor = BlendFloor.Changed(copy, texture.Pixels, Side);
+        report.Line($"it changes {floor.Texels} texels");
         system.Threads = 1;
-        var single = report.Measure("one hit, 1 thread", () =>
+        // Long enough a warm-up for the runtime to put its optimised code in place (it waits for 30 calls
+        // and a tenth of a second), which the measured runs would otherwise straddle.
+        var hit = report.Measure("that hit again, 1 thread", () =>
+        {
+            Hit(points[0]);
+            system.Flush();
+        }, runs: 2000, warmup: 10000);
+        var paint = new Color32(230, 77, 51, 255);
+        var least = report.Measure("floor: SIMD blend of one colour into those texels", () => floor.Blend(texture.Pixels, paint, 205), runs: 2000, warmup: 10000);
+        report.Line(string.Create(CultureInfo.InvariantCulture, $"paint hit: {hit * 1000:0.0} us, floor: {least * 1000:0.0} us, ratio: {hit / least:0.00}"));
+
+        // Hits round the band, each where the caches hold little of it.
+        var next = 0;
+        var single = report.Measure("one hit, 1 thread, round the band", () =>
         {
             Hit(points[next++ % points.Length]);
             system.Flush();

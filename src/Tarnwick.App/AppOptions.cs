@@ -37,7 +37,8 @@ internal sealed record AppOptions
           --bench             window: run N frames uncapped and print frame-time median, p95 and fps
           --bench-from N      leave the first N frames out of the bench's figures
           --help              show this text
-        keys: Esc pauses (Resume, Restart, Menu; back to the menu where a scene has nothing to pause),
+        keys: Esc pauses (Resume, Restart, Menu; back to the menu where a scene has nothing to pause);
+              in the menu Esc asks "Quit?" (Enter quits, Esc stays),
               F3 frame-time overlay, F11 fullscreen, M sound on/off, F12 screenshot;
               F5 in the menu opens the platform showcase
         """;

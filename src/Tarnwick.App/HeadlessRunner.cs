@@ -18,7 +18,7 @@ internal static class HeadlessRunner
         var session = new GameSession(start.Replay ?? input ?? new ScriptedInputSource(), backend: null, paths, start, options.Record is not null);
         var frames = start.Replay?.Frames.Count ?? options.Frames ?? DefaultFrames;
         var done = 0;
-        for (; done < frames && stop?.Requested != true; done++)
+        for (; done < frames && stop?.Requested != true && !session.Loop.QuitRequested; done++)
         {
             script?.Invoke(done);
             session.Loop.Step(start.Replay?.NextDeltaTime ?? FrameTime);

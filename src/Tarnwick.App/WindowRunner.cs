@@ -51,7 +51,9 @@ internal static class WindowRunner
         int? limit, ScreenshotWatch? shot, BenchFigures? bench, SessionStop? stop)
     {
         var frames = 0;
-        while (!window.ShouldClose && stop?.Requested != true)
+        // The window's close button and the menu's Quit end the run the same way: the loop stops, and what the
+        // run keeps (its recording) is written before the process exits 0.
+        while (!window.ShouldClose && stop?.Requested != true && !session.Loop.QuitRequested)
         {
             if (frames == limit - 1) shot?.Request();
             // The first frame has no measured predecessor; it counts as one frame of the target rate.

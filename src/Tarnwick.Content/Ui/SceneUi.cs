@@ -19,6 +19,10 @@ public static class SceneUi
     /// <summary>Dark text on light cards.</summary>
     public static readonly Color Ink = new(0.27f, 0.22f, 0.36f);
 
+    /// <summary>The panels' main button, and their other buttons.</summary>
+    public static readonly Color Accent = new(0.96f, 0.42f, 0.6f);
+    public static readonly Color Blush = new(1f, 0.94f, 0.96f);
+
     /// <summary>Button tints: a touch brighter under the pointer, darker while pressed.</summary>
     public static readonly ColorBlock Tints = new(Color.White, new Color(1.07f, 1.07f, 1.07f), new Color(0.82f, 0.82f, 0.85f),
         new Color(0.7f, 0.7f, 0.72f, 0.5f), 0.08f);
@@ -103,6 +107,23 @@ public static class SceneUi
         var face = Card(group.Transform, name + " Face", fill, size.Y / 2f, shadowDrop: 6f);
         Label(group.Transform, "Text", label, 46f, ink, TextAnchor.MiddleCenter, new Vector2(0.5f), size, Vector2.Zero);
         return Pressable(face, group.Transform);
+    }
+
+    /// <summary>A hidden modal panel on a canvas of its own above the scene's: a dimmed backdrop that catches every
+    /// press, so nothing behind can be touched, and a white card of <paramref name="cardSize"/> titled
+    /// <paramref name="title"/>. Returns the canvas, the panel to show and hide, and the card to put buttons on.</summary>
+    public static (Canvas Canvas, SceneObject Panel, Transform Card) Modal(string canvasName, string panelName, string title, Vector2 cardSize)
+    {
+        var canvas = Canvas(canvasName, sortingOrder: 100);
+        var root = UiFactory.CreateRect(canvas.Transform, panelName);
+        root.Stretch();
+        var dim = UiFactory.CreateImage(root.Transform, "Backdrop", new Color(0.12f, 0.06f, 0.16f, 0.55f));
+        dim.RectTransform.Stretch();
+        var card = Group(root.Transform, "Card", new Vector2(0.5f), cardSize, Vector2.Zero);
+        Card(card.Transform, "Card Face", new Color(1f, 1f, 1f, 0.97f), 60f);
+        Label(card.Transform, "Title", title, 88f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(700f, 130f), new Vector2(0f, -110f));
+        root.SceneObject.SetActive(false);
+        return (canvas, root.SceneObject, card.Transform);
     }
 
     /// <summary>A link on <paramref name="button"/> that opens <paramref name="scene"/> once the click is heard.</summary>

@@ -31,6 +31,10 @@ internal struct PaintStamp
     public (int R, int G, int B, int A) Paint;
     public (int R, int G, int B, int A) Weights;
 
+    /// <summary>Whether every channel takes the whole paint (weights 256), the usual spray: then the paint's
+    /// red and blue, and its green and alpha, blend as two pairs of 16-bit halves of one int.</summary>
+    public bool AllChannels;
+
     public Texture2D? Tile;
     public Vector4 T0, T1;
     public float TileOpacity;

@@ -106,7 +106,8 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
         if (_marks.Length < words) _marks = new ulong[words];
         for (var q = 0; q < mine; q++)
         {
-            foreach (var tile in _gather.TilesOf(q)) AddPair(tile, _mine[q], target, ref pairs, ref touched);
+            // The pair keeps the tile's full-strength mark with the command.
+            foreach (var tile in _gather.TilesOf(q)) AddPair(tile & GatherPass.TileMask, _mine[q] | (tile & GatherPass.FullStrength), target, ref pairs, ref touched);
         }
         if (touched == 0) return;
 
@@ -244,10 +245,15 @@ public sealed unsafe class PaintSystem : IFrameSystem, ISceneAware
                 if (i + Ahead < end)
                 {
                     var next = _tiles[i + Ahead];
-                    StampPainter.Prefetch(_stamps[_order[_offset + start[next]]], map, next, _pixels, painted);
+                    var first = _order[_offset + start[next]];
+                    StampPainter.Prefetch(_stamps[first & GatherPass.TileMask], (first & GatherPass.FullStrength) != 0, map, next, _pixels, painted);
                 }
                 var from = _offset + start[tile];
-                for (var k = 0; k < hits[tile]; k++) covered += StampPainter.Paint(_stamps[_order[from + k]], map, tile, _pixels, painted);
+                for (var k = 0; k < hits[tile]; k++)
+                {
+                    var entry = _order[from + k];
+                    covered += StampPainter.Paint(_stamps[entry & GatherPass.TileMask], (entry & GatherPass.FullStrength) != 0, map, tile, _pixels, painted);
+                }
             }
             if (covered > 0) target.AddCovered(covered);
         }

@@ -49,8 +49,7 @@ internal static class StampBuilder
             R1 = PaintStamp.Column(a, 1),
             R2 = PaintStamp.Column(a, 2),
             PointCount = points.Length,
-            Stretch = MathF.Sqrt(a.M11 * a.M11 + a.M12 * a.M12 + a.M13 * a.M13 + a.M21 * a.M21 + a.M22 * a.M22 + a.M23 * a.M23
-                + a.M31 * a.M31 + a.M32 * a.M32 + a.M33 * a.M33),
+            Stretch = LargestStretch(a),
             Sharpness = 1f / MathF.Max(1f - Math.Clamp(c.Hardness, 0f, 1f), 1e-3f),
             Color = new Vector4(c.Color.R, c.Color.G, c.Color.B, c.Color.A),
             Opacity = Math.Clamp(c.Opacity, 0f, 1f),
@@ -64,6 +63,7 @@ internal static class StampBuilder
         };
         s.Paint = (Byte(c.Color.R), Byte(c.Color.G), Byte(c.Color.B), Byte(c.Color.A));
         s.Weights = (Weight(s.Channels.X), Weight(s.Channels.Y), Weight(s.Channels.Z), Weight(s.Channels.W));
+        s.AllChannels = s.Weights == (256, 256, 256, 256);
         Span<Vector3> unitPoints = stackalloc Vector3[SpherePaintCommand.MaxPoints];
         for (var i = 0; i < points.Length; i++)
         {
@@ -85,6 +85,32 @@ internal static class StampBuilder
         }
         Box(c, toWorld, map, MathF.Max(size.X, MathF.Max(size.Y, size.Z)), ref s);
         return s;
+    }
+
+    /// <summary>How much the linear part of <paramref name="a"/> stretches a length at most: its largest
+    /// singular value, the root of the largest eigenvalue of AᵀA (in closed form for a symmetric 3 × 3), with
+    /// a little room for rounding. A sphere's stamp stretches evenly, and a tight bound lets more tiles count
+    /// as wholly inside it.</summary>
+    private static float LargestStretch(in Matrix4x4 a)
+    {
+        double a11 = a.M11, a12 = a.M12, a13 = a.M13, a21 = a.M21, a22 = a.M22, a23 = a.M23, a31 = a.M31, a32 = a.M32, a33 = a.M33;
+        var m11 = a11 * a11 + a21 * a21 + a31 * a31;
+        var m22 = a12 * a12 + a22 * a22 + a32 * a32;
+        var m33 = a13 * a13 + a23 * a23 + a33 * a33;
+        var m12 = a11 * a12 + a21 * a22 + a31 * a32;
+        var m13 = a11 * a13 + a21 * a23 + a31 * a33;
+        var m23 = a12 * a13 + a22 * a23 + a32 * a33;
+        var q = (m11 + m22 + m33) / 3.0;
+        var off = m12 * m12 + m13 * m13 + m23 * m23;
+        var p = Math.Sqrt(((m11 - q) * (m11 - q) + (m22 - q) * (m22 - q) + (m33 - q) * (m33 - q) + 2.0 * off) / 6.0);
+        var largest = q;
+        if (p > 1e-12 * Math.Max(q, 1e-30))
+        {
+            double b11 = (m11 - q) / p, b22 = (m22 - q) / p, b33 = (m33 - q) / p, b12 = m12 / p, b13 = m13 / p, b23 = m23 / p;
+            var det = b11 * (b22 * b33 - b23 * b23) - b12 * (b12 * b33 - b23 * b13) + b13 * (b12 * b23 - b22 * b13);
+            largest = q + 2.0 * p * Math.Cos(Math.Acos(Math.Clamp(det / 2.0, -1.0, 1.0)) / 3.0);
+        }
+        return (float)(Math.Sqrt(Math.Max(largest, 0.0)) * (1.0 + 1e-4));
     }
 
     private static Matrix4x4 PixelToUv(TexelMap map) =>

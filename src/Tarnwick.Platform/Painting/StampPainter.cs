@@ -13,8 +13,9 @@ namespace Tarnwick.Platform.Painting;
 /// the segment, triangle or quad.</summary>
 internal static unsafe class StampPainter
 {
-    /// <summary>Paints <paramref name="s"/> into <paramref name="tile"/>; returns the texels it newly covered.</summary>
-    public static int Paint(in PaintStamp s, TexelMap map, int tile, Color32* pixels, byte[] painted)
+    /// <summary>Paints <paramref name="s"/> into <paramref name="tile"/>, which the gather found wholly at full
+    /// strength when <paramref name="full"/>; returns the texels it newly covered.</summary>
+    public static int Paint(in PaintStamp s, bool full, TexelMap map, int tile, Color32* pixels, byte[] painted)
     {
         var baseIndex = tile * TexelMap.TileTexels;
         var covered = 0;
@@ -41,13 +42,6 @@ internal static unsafe class StampPainter
             return covered;
         }
 
-        var xs = MemoryMarshal.Cast<float, Vector<float>>(map.X.AsSpan(baseIndex, TexelMap.TileTexels));
-        var ys = MemoryMarshal.Cast<float, Vector<float>>(map.Y.AsSpan(baseIndex, TexelMap.TileTexels));
-        var zs = MemoryMarshal.Cast<float, Vector<float>>(map.Z.AsSpan(baseIndex, TexelMap.TileTexels));
-        Vector<float> ax = new(s.R0.X), ay = new(s.R0.Y), az = new(s.R0.Z), aw = new(s.R0.W - s.Q0.X);
-        Vector<float> bx = new(s.R1.X), by = new(s.R1.Y), bz = new(s.R1.Z), bw = new(s.R1.W - s.Q0.Y);
-        Vector<float> cx = new(s.R2.X), cy = new(s.R2.Y), cz = new(s.R2.Z), cw = new(s.R2.W - s.Q0.Z);
-        var one = Vector<float>.One;
         var width = Vector<float>.Count;
         var (tileX, tileY) = map.TileOf(tile);
         var x0 = tileX * TexelMap.TileSide;
@@ -56,8 +50,15 @@ internal static unsafe class StampPainter
         // With eight lanes a vector is one row of the tile: eight texels side by side in the texture.
         var rows = plain && width == TexelMap.TileSide && x0 + TexelMap.TileSide <= map.Width;
         var inside = map.Inside;
-        if (rows && y0 + TexelMap.TileSide <= map.Height && FullStrength(s, map, tile))
+        if (full && rows && y0 + TexelMap.TileSide <= map.Height)
             return BlendSolid(s, pixels + y0 * map.Width + x0, map.Width, inside, painted, baseIndex);
+        var xs = MemoryMarshal.Cast<float, Vector<float>>(map.X.AsSpan(baseIndex, TexelMap.TileTexels));
+        var ys = MemoryMarshal.Cast<float, Vector<float>>(map.Y.AsSpan(baseIndex, TexelMap.TileTexels));
+        var zs = MemoryMarshal.Cast<float, Vector<float>>(map.Z.AsSpan(baseIndex, TexelMap.TileTexels));
+        Vector<float> ax = new(s.R0.X), ay = new(s.R0.Y), az = new(s.R0.Z), aw = new(s.R0.W - s.Q0.X);
+        Vector<float> bx = new(s.R1.X), by = new(s.R1.Y), bz = new(s.R1.Z), bw = new(s.R1.W - s.Q0.Y);
+        Vector<float> cx = new(s.R2.X), cy = new(s.R2.Y), cz = new(s.R2.Z), cw = new(s.R2.W - s.Q0.Z);
+        var one = Vector<float>.One;
         Span<float> d2s = stackalloc float[Vector<float>.Count];
         for (var k = 0; k < xs.Length; k++)
         {
@@ -97,7 +98,7 @@ internal static unsafe class StampPainter
     /// <summary>Asks the cache for what painting <paramref name="tile"/> with <paramref name="s"/> first will
     /// read, while an earlier tile is painted: a hit's tiles come in runs too short for the hardware to see a
     /// stream. Positions are left out where the stamp will not read them.</summary>
-    public static void Prefetch(in PaintStamp s, TexelMap map, int tile, Color32* pixels, byte[] painted)
+    public static void Prefetch(in PaintStamp s, bool full, TexelMap map, int tile, Color32* pixels, byte[] painted)
     {
         if (!Sse.IsSupported) return;
         var baseIndex = tile * TexelMap.TileTexels;
@@ -108,7 +109,7 @@ internal static unsafe class StampPainter
         for (var k = 0; k < rows; k++) Sse.Prefetch0(pixels + (y0 + k) * map.Width + x0);
         Sse.Prefetch0(Unsafe.AsPointer(ref map.Inside[baseIndex]));
         Sse.Prefetch0(Unsafe.AsPointer(ref painted[baseIndex]));
-        if (s.PointCount == 1 && !s.InPixels && FullStrength(s, map, tile)) return;
+        if (full) return;
         // A cache line holds 16 positions: four lines per axis.
         for (var k = 0; k < TexelMap.TileTexels; k += 16)
         {
@@ -116,18 +117,6 @@ internal static unsafe class StampPainter
             Sse.Prefetch0(Unsafe.AsPointer(ref map.Y[baseIndex + k]));
             Sse.Prefetch0(Unsafe.AsPointer(ref map.Z[baseIndex + k]));
         }
-    }
-
-    /// <summary>Whether every texel of the tile lies so deep in the sphere that its strength is exactly 1: the
-    /// tile's bounding sphere, mapped into unit space (stretched by at most <see cref="PaintStamp.Stretch"/>),
-    /// ends inside the fully hard core, with room to spare for rounding.</summary>
-    private static bool FullStrength(in PaintStamp s, TexelMap map, int tile)
-    {
-        var r = map.TileRadius[tile];
-        if (r < 0f) return false;
-        var c = map.TileCentre[tile];
-        var u = new Vector3(PaintStamp.Apply(s.R0, c), PaintStamp.Apply(s.R1, c), PaintStamp.Apply(s.R2, c));
-        return (u - s.Q0).Length() + r * s.Stretch <= 1f - 1f / s.Sharpness - 0.01f;
     }
 
     /// <summary>The plain blend of a tile wholly at full strength: one weight for every texel with a position,
@@ -149,7 +138,7 @@ internal static unsafe class StampPainter
                 ? Vector.ConditionalSelect(Vector.Equals(Widen(flags), Vector<int>.Zero), Vector<int>.Zero, full)
                 : full;
             Mix(s, weights, corner + k * stride);
-            if (strong) covered += Cover(Vector256.ExtractMostSignificantBits(Vector.GreaterThan(weights, Vector<int>.Zero).AsVector256()), inside, painted, index);
+            if (strong) covered += CoverAll(flags, painted, index);
         }
         return covered;
     }
@@ -179,6 +168,18 @@ internal static unsafe class StampPainter
     private static void Mix(in PaintStamp s, Vector<int> w, Color32* row)
     {
         var p = Unsafe.ReadUnaligned<Vector<int>>(row);
+        if (s.AllChannels)
+        {
+            // x + ((paint − x) × w + 128) >> 8 is (x × (256 − w) + paint × w + 128) >> 8, at most 65,408: two
+            // channels fit one int as 16-bit halves and blend with one multiply each.
+            var halves = new Vector<int>(0x00FF00FF);
+            var round = new Vector<int>(0x00800080);
+            var keep = new Vector<int>(256) - w;
+            var rb = (p & halves) * keep + new Vector<int>(s.Paint.R | s.Paint.B << 16) * w + round;
+            var ga = (Vector.ShiftRightLogical(p, 8) & halves) * keep + new Vector<int>(s.Paint.G | s.Paint.A << 16) * w + round;
+            Unsafe.WriteUnaligned(row, (Vector.ShiftRightLogical(rb, 8) & halves) | (ga & new Vector<int>(unchecked((int)0xFF00FF00))));
+            return;
+        }
         var bytes = new Vector<int>(0xFF);
         var half = new Vector<int>(128);
         var r = p & bytes;
@@ -205,6 +206,18 @@ internal static unsafe class StampPainter
         var fresh = Spread(strong) & Unsafe.ReadUnaligned<ulong>(ref inside[index]) & ~before & lowBits;
         if (fresh == 0) return 0;
         Unsafe.WriteUnaligned(ref flags, before | fresh);
+        return BitOperations.PopCount(fresh);
+    }
+
+    /// <summary>Marks every texel of a row on a triangle (bit 0 of its byte in <paramref name="flags"/>); returns
+    /// how many were not marked before.</summary>
+    private static int CoverAll(ulong flags, byte[] painted, int index)
+    {
+        ref var marks = ref painted[index];
+        var before = Unsafe.ReadUnaligned<ulong>(ref marks);
+        var fresh = flags & ~before & 0x0101010101010101UL;
+        if (fresh == 0) return 0;
+        Unsafe.WriteUnaligned(ref marks, before | fresh);
         return BitOperations.PopCount(fresh);
     }
 

@@ -4,14 +4,19 @@ namespace Tarnwick.Platform.Painting;
 
 /// <summary>Where on a mesh each texel of a texture lies: the mesh-space position of every texel, rasterised
 /// once from the triangles' texture coordinates, stored in tiles of 8 × 8 texels (tile-major, each tile's 64
-/// positions contiguous as x, y and z rows for SIMD), with each tile's bounding sphere and a coarse grid of
-/// tiles over the mesh's box, so a sphere finds the few tiles it can touch. Texels that no triangle covers
+/// positions contiguous as x, y and z rows for SIMD), with each tile's bounding sphere and the tiles'
+/// clusters, so a sphere finds the few tiles it can touch. Texels that no triangle covers
 /// hold NaN and never paint; texels just outside a triangle's edge take their neighbour's position (seam
-/// dilation), paint like it, but do not count towards coverage.</summary>
+/// dilation), paint like it, but do not count towards coverage. Tiles are grouped in clusters of 4 × 4 with a
+/// bounding sphere each, kept as columns of floats so a stamp tests eight clusters at a time and then only
+/// the tiles of the clusters it reaches.</summary>
 internal sealed class TexelMap
 {
     public const int TileSide = 8;
     public const int TileTexels = TileSide * TileSide;
+
+    /// <summary>Tiles per side of a cluster.</summary>
+    public const int ClusterSide = 4;
 
     public TexelMap(int width, int height)
     {
@@ -27,6 +32,15 @@ internal sealed class TexelMap
         Inside = new byte[n];
         TileCentre = new Vector3[TileCount];
         TileRadius = new float[TileCount];
+        ClustersX = (TilesX + ClusterSide - 1) / ClusterSide;
+        ClustersY = (TilesY + ClusterSide - 1) / ClusterSide;
+        // Padded to whole vectors; a cluster with no position keeps NaN and is never reached.
+        var padded = (ClustersX * ClustersY + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
+        ClusterX = new float[padded];
+        ClusterY = new float[padded];
+        ClusterZ = new float[padded];
+        ClusterRadius = new float[padded];
+        ClusterX.AsSpan().Fill(float.NaN);
     }
 
     // log2 of TilesX when it is a power of two (the usual texture), so a tile's column and row need no division.
@@ -59,23 +73,19 @@ internal sealed class TexelMap
     /// <summary>Negative for a tile with no position.</summary>
     public float[] TileRadius { get; }
 
-    public Vector3 GridMin { get; set; }
+    public int ClustersX { get; }
 
-    public Vector3 CellSize { get; set; } = Vector3.One;
+    public int ClustersY { get; }
 
-    public int CellsX { get; set; } = 1;
+    /// <summary>Each cluster's bounding sphere, cluster (cx, cy) at cy × ClustersX + cx; NaN for one with no
+    /// position.</summary>
+    public float[] ClusterX { get; }
 
-    public int CellsY { get; set; } = 1;
+    public float[] ClusterY { get; }
 
-    public int CellsZ { get; set; } = 1;
+    public float[] ClusterZ { get; }
 
-    /// <summary>Cell c's tiles are CellTiles[CellStart[c] .. CellStart[c + 1]).</summary>
-    public int[] CellStart { get; set; } = [0, 0];
-
-    public int[] CellTiles { get; set; } = [];
-
-    /// <summary>The first grid cell (x, y, z) each tile is filed under.</summary>
-    public (int X, int Y, int Z)[] TileFirstCell { get; set; } = [];
+    public float[] ClusterRadius { get; }
 
     /// <summary>Where tile <paramref name="tile"/> lies in the grid of tiles.</summary>
     public (int Column, int Row) TileOf(int tile) =>
@@ -93,16 +103,4 @@ internal sealed class TexelMap
         var y = row * TileSide + (lane >> 3);
         return x < Width && y < Height ? y * Width + x : -1;
     }
-
-    /// <summary>The cell range a box in mesh space covers, clamped to the grid.</summary>
-    public (int X0, int Y0, int Z0, int X1, int Y1, int Z1) CellRange(Vector3 min, Vector3 max)
-    {
-        var a = (min - GridMin) / CellSize;
-        var b = (max - GridMin) / CellSize;
-        return (Cell(a.X, CellsX), Cell(a.Y, CellsY), Cell(a.Z, CellsZ), Cell(b.X, CellsX), Cell(b.Y, CellsY), Cell(b.Z, CellsZ));
-    }
-
-    public int CellIndex(int x, int y, int z) => (z * CellsY + y) * CellsX + x;
-
-    private static int Cell(float f, int count) => float.IsNaN(f) ? 0 : (int)Math.Clamp(MathF.Floor(f), 0f, count - 1);
 }

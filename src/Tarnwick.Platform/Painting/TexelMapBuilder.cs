@@ -9,7 +9,6 @@ namespace Tarnwick.Platform.Painting;
 internal static class TexelMapBuilder
 {
     private const int DilationRounds = 2;
-    private const int GridCells = 24;
 
     private static readonly ConditionalWeakTable<Mesh, List<(int Version, int Width, int Height, TexelMap Map)>> Cache = new();
 
@@ -57,8 +56,7 @@ internal static class TexelMapBuilder
             }
         }
         map.InsideCount = inside;
-        TileBounds(map);
-        Grid(map, mesh);
+        Bounds(map);
         return map;
     }
 
@@ -136,8 +134,14 @@ internal static class TexelMapBuilder
         return -1;
     }
 
-    private static void TileBounds(TexelMap map)
+    /// <summary>Each tile's and each cluster's bounding sphere, from the box of its texels' positions.</summary>
+    private static void Bounds(TexelMap map)
     {
+        var clusters = map.ClustersX * map.ClustersY;
+        var clusterMin = new Vector3[clusters];
+        var clusterMax = new Vector3[clusters];
+        clusterMin.AsSpan().Fill(new Vector3(float.MaxValue));
+        clusterMax.AsSpan().Fill(new Vector3(float.MinValue));
         for (var t = 0; t < map.TileCount; t++)
         {
             var min = new Vector3(float.MaxValue);
@@ -154,67 +158,22 @@ internal static class TexelMapBuilder
             }
             map.TileCentre[t] = any ? (min + max) / 2f : Vector3.Zero;
             map.TileRadius[t] = any ? Vector3.Distance(min, max) / 2f : -1f;
+            if (!any) continue;
+            var (column, row) = map.TileOf(t);
+            var c = row / TexelMap.ClusterSide * map.ClustersX + column / TexelMap.ClusterSide;
+            clusterMin[c] = Vector3.Min(clusterMin[c], min);
+            clusterMax[c] = Vector3.Max(clusterMax[c], max);
         }
-    }
-
-    /// <summary>Files each tile under every cell of a grid over the mesh's box that its bounding box meets.</summary>
-    private static void Grid(TexelMap map, Mesh mesh)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var t = 0; t < map.TileCount; t++)
+        for (var c = 0; c < clusters; c++)
         {
-            if (map.TileRadius[t] < 0f) continue;
-            min = Vector3.Min(min, map.TileCentre[t] - new Vector3(map.TileRadius[t]));
-            max = Vector3.Max(max, map.TileCentre[t] + new Vector3(map.TileRadius[t]));
+            if (clusterMin[c].X > clusterMax[c].X) continue;
+            var centre = (clusterMin[c] + clusterMax[c]) / 2f;
+            map.ClusterX[c] = centre.X;
+            map.ClusterY[c] = centre.Y;
+            map.ClusterZ[c] = centre.Z;
+            // A little room, so rounding never leaves out a texel that the sphere holds.
+            map.ClusterRadius[c] = Vector3.Distance(clusterMin[c], clusterMax[c]) / 2f * 1.0001f + 1e-6f;
         }
-        if (min.X > max.X)
-        {
-            min = mesh.Bounds.Min;
-            max = mesh.Bounds.Max;
-        }
-        var extent = Vector3.Max(max - min, new Vector3(1e-4f));
-        var longest = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
-        map.CellsX = Math.Clamp((int)MathF.Ceiling(GridCells * extent.X / longest), 1, GridCells);
-        map.CellsY = Math.Clamp((int)MathF.Ceiling(GridCells * extent.Y / longest), 1, GridCells);
-        map.CellsZ = Math.Clamp((int)MathF.Ceiling(GridCells * extent.Z / longest), 1, GridCells);
-        map.GridMin = min;
-        map.CellSize = extent / new Vector3(map.CellsX, map.CellsY, map.CellsZ);
-
-        var cells = map.CellsX * map.CellsY * map.CellsZ;
-        var start = new int[cells + 1];
-        var first = new (int X, int Y, int Z)[map.TileCount];
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var tiles = pass == 0 ? [] : new int[start[cells]];
-            var fill = pass == 0 ? null : (int[])start.Clone();
-            for (var t = 0; t < map.TileCount; t++)
-            {
-                var r = map.TileRadius[t];
-                if (r < 0f) continue;
-                var (x0, y0, z0, x1, y1, z1) = map.CellRange(map.TileCentre[t] - new Vector3(r), map.TileCentre[t] + new Vector3(r));
-                first[t] = (x0, y0, z0);
-                for (var z = z0; z <= z1; z++)
-                {
-                    for (var y = y0; y <= y1; y++)
-                    {
-                        for (var x = x0; x <= x1; x++)
-                        {
-                            var c = map.CellIndex(x, y, z);
-                            if (fill is null) start[c + 1]++;
-                            else tiles[fill[c]++] = t;
-                        }
-                    }
-                }
-            }
-            if (pass == 0)
-            {
-                for (var c = 0; c < cells; c++) start[c + 1] += start[c];
-            }
-            else map.CellTiles = tiles;
-        }
-        map.CellStart = start;
-        map.TileFirstCell = first;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

@@ -10,4 +10,7 @@ public static class Application
     public static string PersistentDataPath { get; set; } = "";
 
     public static bool IsHeadless { get; internal set; } = true;
+
+    /// <summary>Ends the run of the current loop after this frame (see <see cref="Loop.RequestQuit"/>).</summary>
+    public static void Quit() => Loop.Current.RequestQuit();
 }

@@ -63,6 +63,18 @@ public sealed partial class Loop
     /// <summary>While true, the game's time stands still: see <see cref="StepPaused"/>. A scene load ends a pause.</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Set once the game asked to end the run (<see cref="Application.Quit"/>); the runner stops after
+    /// the frame in which it was asked, saving what the run keeps, as when the window is closed.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the runner to end the run after this frame.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("quit asked");
+    }
+
     /// <summary>Largest number of fixed steps one frame may run, whatever the frame time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 20;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mono.Cecil;
 
 namespace Tarnwick.App.Tests.Architecture;
@@ -28,78 +27,61 @@ public class LayerRulesTests
         Assert.That(References("Tarnwick.Platform").Intersect(engineOnly), Is.Not.Empty, "the check sees a reference where there is one");
     }
 
-    /// <summary>Builds a small project set up as the game is (the same rules file, a reference to the engine
-    /// project) around one violating line, and expects the build to fail with the rule's error.</summary>
-    [TestCase("System.IO.File.ReadAllText(\"save.json\")", "RS0030", "'File' is banned")]
-    [TestCase("System.Environment.GetEnvironmentVariable(\"HOME\")", "RS0030", "'Environment' is banned")]
-    [TestCase("new System.Threading.Thread(() => { })", "RS0030", "'Thread' is banned")]
-    [TestCase("System.Threading.Tasks.Task.Run(() => { })", "RS0030", "'Task.Run(Action)' is banned")]
-    [TestCase("new Jitter2.World()", "CS0246", "'Jitter2'")]
-    [TestCase("new StbImageWriteSharp.ImageWriter()", "CS0246", "'StbImageWriteSharp'")]
-    [TestCase("new Raylib_cs.Color()", "CS0246", "'Raylib_cs'")]
+    private static readonly string[] GameplayProjects = ["Tarnwick.Game", "Tarnwick.Content"];
+
+    private static IEnumerable<TestCaseData> Cases(LayerProbe[] probes) =>
+        from project in GameplayProjects
+        from probe in probes
+        select new TestCaseData(project, probe).SetArgDisplayNames(project, probe.Name);
+
+    private static IEnumerable<TestCaseData> RefusedCases() => Cases(LayerProbes.Refused);
+
+    private static IEnumerable<TestCaseData> AllowedCases() => Cases(LayerProbes.Allowed);
+
+    /// <summary>Each probe is a file of a project set up as the gameplay project is (the same project file,
+    /// so the same rules and references); the build must fail with the rule's error in that file.</summary>
+    [TestCaseSource(nameof(RefusedCases))]
     [Category("Build")]
-    public void The_build_refuses_gameplay_code_that_goes_past_the_engine(string expression, string error, string text)
+    public void The_build_refuses_gameplay_code_that_goes_past_the_engine(string project, LayerProbe probe)
     {
-        var root = RepositoryRoot();
-        // Inside the repository (under a build folder git ignores), so the repository's build settings apply.
-        var dir = Path.Combine(root, "tests", "Tarnwick.App.Tests", "obj", "layer-samples", Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "LayerSample.csproj"), $"""
-                <Project Sdk="Microsoft.NET.Sdk">
-                  <Import Project="{Path.Combine(root, "build", "Gameplay.Rules.props")}" />
-                  <ItemGroup>
-                    <ProjectReference Include="{Path.Combine(root, "src", "Tarnwick.Platform", "Tarnwick.Platform.csproj")}" />
-                  </ItemGroup>
-                </Project>
-                """);
-            File.WriteAllText(Path.Combine(dir, "Sample.cs"), $$"""
-                namespace LayerSample;
+        var sample = LayerSample.Of(project);
 
-                public static class Sample
-                {
-                    public static object Use() => {{expression}};
-                }
-                """);
-            // bin/CONFIGURATION/net10.0/: the engine project was built in the same configuration as these tests.
-            var configuration = Path.GetFileName(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)))!;
-            var (code, output) = Build(dir, configuration);
-            Assert.That(code, Is.Not.Zero, output);
-            Assert.That(output, Does.Contain($"error {error}").And.Contain(text));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        Assert.That(sample.ExitCode, Is.Not.Zero, sample.Output);
+        Assert.That(sample.ErrorsIn(probe.Name), Has.Some.StartsWith(probe.Error + ":").And.Contains(probe.Text), sample.Output);
     }
 
-    private static (int Code, string Output) Build(string dir, string configuration)
+    [TestCaseSource(nameof(AllowedCases))]
+    [Category("Build")]
+    public void The_build_lets_gameplay_code_write_what_the_bans_do_not_name(string project, LayerProbe probe)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { "build", dir, "-c", configuration, "-nologo", "-v", "q", "-p:BuildProjectReferences=false" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the sample build did not finish within three minutes");
-        }
-        return (p.ExitCode, output.Result + errors.Result);
+        Assert.That(LayerSample.Of(project).ErrorsIn(probe.Name), Is.Empty);
     }
 
-    private static string RepositoryRoot()
+    /// <summary>A project that turns the bans' warnings off, or the analyzers, fails to build all the same.</summary>
+    [TestCase("Tarnwick.Game", "NoWarn=RS0030")]
+    [TestCase("Tarnwick.Content", "WarningsNotAsErrors=RS0030")]
+    [TestCase("Tarnwick.Game", "RunAnalyzers=false")]
+    [TestCase("Tarnwick.Content", "RunAnalyzers=false")]
+    [Category("Build")]
+    public void The_build_refuses_a_gameplay_project_that_lifts_the_bans(string project, string property)
     {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Tarnwick.slnx"))) return d.FullName;
-        }
-        Assert.Fail("the tests do not run inside the repository");
-        return "";
+        var sample = LayerSample.Of(project, property);
+
+        Assert.That(sample.ExitCode, Is.Not.Zero, sample.Output);
+        Assert.That(sample.ErrorsIn("LayerSample"), Has.Some.StartsWith("TW0030:").And.Contains("lifts a ban"), sample.Output);
+    }
+
+    [Test]
+    public void Every_static_of_the_engine_that_holds_state_is_listed_with_its_reason()
+    {
+        var listed = StaticState.Listed(File.ReadAllText(Path.Combine(LayerSample.RepositoryRoot(), "DESIGN.md")), "### Platform's statics");
+        var found = StaticState.Of(Assembly("Tarnwick.Platform"));
+
+        Assert.That(found.Except(listed), Is.Empty, "statics of the engine that DESIGN.md does not list");
+        Assert.That(listed.Except(found), Is.Empty, "statics DESIGN.md lists that the engine no longer has");
+
+        var sample = StaticState.Of(Assembly("Tarnwick.App.Tests"));
+        Assert.That(sample.Where(s => s.StartsWith("SampleWithState.", StringComparison.Ordinal)),
+            Is.EquivalentTo(new[] { "SampleWithState.Counter", "SampleWithState.Names" }));
     }
 }

@@ -29,6 +29,46 @@ public class PaintingKitTests : EngineFixture
         return (model, texture);
     }
 
+    /// <summary>A unit UV sphere with a <paramref name="size"/>² white texture, seamed at u = 0.</summary>
+    private static (PaintableModel Model, Texture2D Texture) Ball(int size)
+    {
+        var o = new SceneObject("ball");
+        var mesh = new Mesh("ball");
+        var rings = 16;
+        var verts = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        for (var r = 0; r <= rings; r++)
+        {
+            for (var s = 0; s <= rings * 2; s++)
+            {
+                var th = MathF.PI * r / rings;
+                var ph = MathF.PI * s / rings;
+                verts.Add(new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph)));
+                uvs.Add(new Vector2(s / (rings * 2f), 1f - r / (float)rings));
+            }
+        }
+        var tris = new List<int>();
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < rings * 2; s++)
+            {
+                var a = r * (rings * 2 + 1) + s;
+                tris.AddRange([a, a + 1, a + rings * 2 + 1, a + 1, a + rings * 2 + 2, a + rings * 2 + 1]);
+            }
+        }
+        mesh.Vertices = [.. verts];
+        mesh.UV = [.. uvs];
+        mesh.Triangles = [.. tris];
+        mesh.RecalculateBounds();
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        var texture = new Texture2D(size, size);
+        texture.Fill(Color.White);
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material { MainTex = texture };
+        var model = o.AddComponent<PaintableModel>();
+        model.AddTexture(0, 0, size);
+        return (model, texture);
+    }
+
     private static void Sphere(Vector3 at, float radius, Color color, float hardness = 1f)
     {
         var c = SpherePaintCommand.Shared;
@@ -74,38 +114,7 @@ public class PaintingKitTests : EngineFixture
         Color32[] Paint(int threads)
         {
             var loop = Engine.Create();
-            var o = new SceneObject("ball");
-            var mesh = new Mesh("ball");
-            var rings = 16;
-            var verts = new List<Vector3>();
-            var uvs = new List<Vector2>();
-            for (var r = 0; r <= rings; r++)
-            {
-                for (var s = 0; s <= rings * 2; s++)
-                {
-                    var th = MathF.PI * r / rings;
-                    var ph = MathF.PI * s / rings;
-                    verts.Add(new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph)));
-                    uvs.Add(new Vector2(s / (rings * 2f), 1f - r / (float)rings));
-                }
-            }
-            var tris = new List<int>();
-            for (var r = 0; r < rings; r++)
-            {
-                for (var s = 0; s < rings * 2; s++)
-                {
-                    var a = r * (rings * 2 + 1) + s;
-                    tris.AddRange([a, a + 1, a + rings * 2 + 1, a + 1, a + rings * 2 + 2, a + rings * 2 + 1]);
-                }
-            }
-            mesh.Vertices = [.. verts];
-            mesh.UV = [.. uvs];
-            mesh.Triangles = [.. tris];
-            mesh.RecalculateBounds();
-            o.AddComponent<MeshFilter>().Mesh = mesh;
-            var texture = new Texture2D(256, 256);
-            o.AddComponent<MeshRenderer>().SharedMaterial = new Material { MainTex = texture };
-            o.AddComponent<PaintableModel>().AddTexture(0, 0, 256);
+            var (_, texture) = Ball(256);
             loop.GetSystem<PaintSystem>()!.Threads = threads;
             for (var i = 0; i < 60; i++)
             {
@@ -116,6 +125,75 @@ public class PaintingKitTests : EngineFixture
             return texture.GetPixels32();
         }
         Assert.That(Paint(8), Is.EqualTo(Paint(1)));
+    }
+
+    /// <summary>The painter culls by clusters and tiles, paints tiles deep in the sphere without reading a
+    /// position and blends two channels per multiply; texel by texel from the map it must come to the same.</summary>
+    [TestCase(1f, 1f, TestName = "Hard full-strength spray")]
+    [TestCase(0.5f, 0.8f, TestName = "Half-hard spray at 0.8")]
+    [TestCase(0f, 0.6f, TestName = "Soft spray at 0.6")]
+    public void The_fast_painter_paints_what_a_texel_by_texel_blend_of_the_map_paints(float hardness, float opacity)
+    {
+        var (model, texture) = Ball(256);
+        // A stretched, turned model: the culling's bound of how far the map stretches a length must hold.
+        model.Transform.LocalScale = new Vector3(1.4f, 0.6f, 1f);
+        model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
+        var paintable = model.Textures[0];
+        model.Bind(paintable);
+        var map = paintable.Map!;
+        var expected = texture.GetPixels32();
+        var expectedCovered = 0;
+        var counted = new bool[map.TileCount * TexelMap.TileTexels];
+        var c = SpherePaintCommand.Shared;
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * 1.3f;
+            var at = Vector3.Transform(new Vector3(MathF.Cos(a), MathF.Sin(i * 0.5f) * 0.7f, MathF.Sin(a)), model.Transform.LocalToWorldMatrix);
+            var color = new Color(i / 12f, 0.4f, 1f - i / 12f);
+            c.SetState(false, 0);
+            c.SetLocation(at, in3D: true);
+            c.SetShape(Quaternion.Identity, new Vector3(0.2f + i * 0.03f), 0f);
+            c.SetMaterial(PaintBlendMode.AlphaBlendAll, hardness, color, opacity, null, Matrix4x4.Identity, 1f, 4f);
+            c.ClearMask();
+            var stamp = StampBuilder.Build(c, model.Transform.LocalToWorldMatrix, paintable);
+            PaintKit.SubmitAll(c, at, 2f, ~0, 0);
+            PaintKit.Flush();
+            for (var t = 0; t < map.TileCount; t++)
+            {
+                for (var lane = 0; lane < TexelMap.TileTexels; lane++)
+                {
+                    var index = t * TexelMap.TileTexels + lane;
+                    var pixel = map.PixelOf(t, lane);
+                    if (map.Inside[index] == 0 || pixel < 0) continue;
+                    var p = new Vector3(map.X[index], map.Y[index], map.Z[index]);
+                    var u = new Vector3(PaintStamp.Apply(stamp.R0, p), PaintStamp.Apply(stamp.R1, p), PaintStamp.Apply(stamp.R2, p));
+                    var d = (u - stamp.Q0).Length();
+                    if (!(d < 1f)) continue;
+                    var strength = MathF.Min(1f, (1f - d) * stamp.Sharpness) * opacity;
+                    var w = (int)(strength * 256f + 0.5f);
+                    var was = expected[pixel];
+                    expected[pixel] = new Color32(Mix(was.R, stamp.Paint.R, w), Mix(was.G, stamp.Paint.G, w), Mix(was.B, stamp.Paint.B, w), Mix(was.A, stamp.Paint.A, w));
+                    if (map.Inside[index] == 1 && strength >= 0.5f && !counted[index])
+                    {
+                        counted[index] = true;
+                        expectedCovered++;
+                    }
+                }
+            }
+        }
+        var actual = texture.GetPixels32();
+        var off = 0;
+        for (var i = 0; i < actual.Length; i++)
+        {
+            var (x, y) = (actual[i], expected[i]);
+            // One step of rounding apart where the texel-by-texel distance is worked out in another order.
+            if (Math.Abs(x.R - y.R) > 1 || Math.Abs(x.G - y.G) > 1 || Math.Abs(x.B - y.B) > 1 || Math.Abs(x.A - y.A) > 1) off++;
+        }
+        Assert.That(off, Is.Zero, "texels painted otherwise than the map says");
+        Assert.That(paintable.Coverage * map.InsideCount, Is.EqualTo(expectedCovered).Within(expectedCovered / 500 + 2));
+        Assert.That(expected.Count(p => p != new Color32(255, 255, 255, 255)), Is.GreaterThan(map.InsideCount / 20), "the hits paint a good part of the ball");
+
+        static byte Mix(byte was, int paint, int w) => (byte)(was + (((paint - was) * w + 128) >> 8));
     }
 
     [Test]

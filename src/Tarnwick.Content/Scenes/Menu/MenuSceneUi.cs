@@ -25,6 +25,8 @@ internal static class MenuSceneUi
 
     public const string GalleryButtonName = "Open Gallery";
 
+    public const string QuitButtonName = "Quit Button";
+
     public static void Build(IReadOnlyList<MenuEntry> plays)
     {
         var canvas = SceneUi.Canvas("Menu Canvas");
@@ -37,6 +39,7 @@ internal static class MenuSceneUi
             if (plays[i].Scene == Paint.PaintScene.SceneName) GalleryButton(root, y);
         }
         SoundToggle(root);
+        QuitButton(root);
         Switch(root, "Reduced Motion", "Reduced motion", SettingKind.ReducedMotion, -240f);
         Switch(root, "Fullscreen", "Fullscreen", SettingKind.Fullscreen, 240f);
 
@@ -88,6 +91,14 @@ internal static class MenuSceneUi
         var face = SceneUi.Card(group.Transform, GalleryButtonName, new Color(1f, 1f, 1f, 0.96f), 32f, shadowDrop: 5f);
         SceneUi.Label(face.Transform, "Text", "Gallery", 38f, new Color(0.1f, 0.5f, 0.47f), TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(220f, 56f), new Vector2(0f, 1f));
         SceneUi.LinkTo(SceneUi.Pressable(face, group.Transform), Gallery.GalleryScene.SceneName);
+    }
+
+    /// <summary>The way out, where the other scenes have their back button; it asks first.</summary>
+    private static void QuitButton(Transform root)
+    {
+        var prompt = QuitPanel.Build();
+        var (face, group) = BackButton.CornerPill(root, "Quit Corner", QuitButtonName, "Quit");
+        SceneUi.Pressable(face, group, prompt.Open);
     }
 
     private static void SoundToggle(Transform root)
