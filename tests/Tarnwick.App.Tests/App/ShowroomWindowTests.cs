@@ -23,6 +23,15 @@ public class ShowroomWindowTests
         });
     }
 
+    /// <summary>Records a headless showroom run, then tears its scene down, so the showroom's process-wide events
+    /// keep no handler of its components (a label root left listening would clone labels into its dead scene at
+    /// every later showroom load in this process).</summary>
+    internal static void RecordShowroom(TempAppPaths temp, string recording, int frames, ScriptedInputSource input, Action<int> script)
+    {
+        var session = HeadlessRunner.Run(new AppOptions { Headless = true, Frames = frames, Scene = "showroom", Record = recording }, temp.Paths, TextWriter.Null, input, script);
+        session.Loop.Scenes.CreateEmptyScene();
+    }
+
     [TestCase("front", 0, 0)]
     [TestCase("left", 180, 400)]
     [TestCase("right", 820, 400)]
@@ -35,7 +44,7 @@ public class ShowroomWindowTests
         var input = new ScriptedInputSource();
         input.SetScreen(540, 960);
         var (frames, script) = Turn(input, pixels);
-        HeadlessRunner.Run(new AppOptions { Headless = true, Frames = frames, Scene = "showroom", Record = recording }, temp.Paths, TextWriter.Null, input, script);
+        RecordShowroom(temp, recording, frames, input, script);
 
         var png = Path.Combine(TestContext.CurrentContext.WorkDirectory, $"showroom-{view}.png");
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
@@ -68,7 +77,7 @@ public class ShowroomWindowTests
         var input = new ScriptedInputSource();
         input.SetScreen(540, 960);
         var (frames, script) = Turn(input, pixels);
-        HeadlessRunner.Run(new AppOptions { Headless = true, Frames = frames, Scene = "showroom", Record = recording }, temp.Paths, TextWriter.Null, input, script);
+        RecordShowroom(temp, recording, frames, input, script);
 
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
         var (code, stdout, stderr) = AppProcess.Run(display, env, "--replay", recording, "--bench", "--bench-from", "5");
@@ -100,7 +109,7 @@ public class ShowroomBenchRecording
                 using var temp = new TempAppPaths();
                 var input = new ScriptedInputSource();
                 input.SetScreen(width, height);
-                HeadlessRunner.Run(new AppOptions { Headless = true, Frames = frames, Scene = "showroom", Record = path }, temp.Paths, TextWriter.Null, input, f => script(input, f));
+                ShowroomWindowTests.RecordShowroom(temp, path, frames, input, f => script(input, f));
                 TestContext.Out.WriteLine($"recording: {path}");
                 Assert.That(File.Exists(path), Is.True);
             }
