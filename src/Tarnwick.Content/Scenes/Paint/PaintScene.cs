@@ -71,6 +71,9 @@ public sealed class PaintScene : ISceneBuilder
         progress.play = play;
         progress.model = world.Paintable;
         progress.DrawUI = ui.DrawUI;
+        var standIn = play.SceneObject.AddComponent<PaintStandIn>();
+        standIn.play = play;
+        standIn.standIn = world.StandIn;
         var strokes = play.SceneObject.AddComponent<PaintStrokes>();
         strokes.model = world.Paintable;
         strokes.spray = world.Gun;

@@ -26,7 +26,7 @@ internal static class PaintWorld
 
     public sealed record World(SceneObject Stand, SceneObject People, SceneObject Model, PaintableModel Paintable, SceneObject Gun,
         SceneObject Spray, Penqiang Painter, SceneObject AddColorPenQiang, List<SceneObject> GameMode, SceneObject CounterCamera,
-        SceneObject AddColorCamera, SceneObject Light, SceneObject SceneCa, Transform PatternTiles, SceneObject Booth);
+        SceneObject AddColorCamera, SceneObject Light, SceneObject SceneCa, Transform PatternTiles, SceneObject Booth, MeshRenderer StandIn);
 
     public static World Build()
     {
@@ -63,7 +63,12 @@ internal static class PaintWorld
         var tiles = SceneProps.Group("Pattern Tiles", BoothTop);
         tiles.Transform.LocalScale = new Vector3(0.16f);
         var (gun, spray, painter) = Gun();
-        return new World(stand, people, model, paintable, gun, spray, painter, can, stages, counterCamera, addColorCamera, light, sceneCa, tiles.Transform, booth);
+        var standIn = new SceneObject("Model Stand-in");
+        standIn.AddComponent<MeshFilter>();
+        var standInRenderer = standIn.AddComponent<MeshRenderer>();
+        standIn.SetActive(false);
+        return new World(stand, people, model, paintable, gun, spray, painter, can, stages, counterCamera, addColorCamera, light, sceneCa, tiles.Transform, booth,
+            standInRenderer);
     }
 
     /// <summary>Two nested rigs: "AddColorCamera" swings the view round for the pose, "CounterCamera" inside it
