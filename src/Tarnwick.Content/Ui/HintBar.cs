@@ -12,9 +12,9 @@ public static class HintBar
 {
     public sealed record Parts(Text Hint, SceneObject Card, Image Fill, SceneObject Track);
 
-    /// <summary>Builds the card and the bar under <paramref name="root"/>; the bar starts empty, and hidden
-    /// unless <paramref name="trackShown"/>.</summary>
-    public static Parts Build(Transform root, float textSize, Color accent, bool trackShown)
+    /// <summary>Builds the card and the bar under <paramref name="root"/>; the bar's fill, named
+    /// <paramref name="fillName"/>, starts empty, and the bar hidden unless <paramref name="trackShown"/>.</summary>
+    public static Parts Build(Transform root, float textSize, Color accent, bool trackShown, string fillName)
     {
         var group = SceneUi.Group(root, "Hint", new Vector2(0.5f, 1f), new Vector2(900f, 110f), new Vector2(0f, -210f));
         SceneUi.Card(group.Transform, "Hint Face", new Color(1f, 1f, 1f, 0.88f), 50f, shadowDrop: 5f).RaycastTarget = false;
@@ -24,7 +24,7 @@ public static class HintBar
         track.CornerRadius = 14f;
         track.RaycastTarget = false;
         SceneUi.Place(track.RectTransform, new Vector2(0.5f, 1f), new Vector2(560f, 30f), new Vector2(0f, -300f));
-        var fill = UiFactory.CreateImage(track.Transform, "Fill", accent, ImageShape.RoundedRectangle);
+        var fill = UiFactory.CreateImage(track.Transform, fillName, accent, ImageShape.RoundedRectangle);
         fill.CornerRadius = 12f;
         fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Horizontal;

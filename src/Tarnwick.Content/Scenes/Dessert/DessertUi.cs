@@ -30,7 +30,7 @@ internal static class DessertUi
         var canvas = SceneUi.Canvas("Canvas");
         var root = canvas.Transform;
         BackButton.AddTo(canvas);
-        var (hint, hintBar, progress, bar) = HintBar.Build(root, 48f, Accent, trackShown: false);
+        var (hint, hintBar, progress, bar) = HintBar.Build(root, 48f, Accent, trackShown: false, "Fill");
         var moulds = ChoicePanel(root, "Mould Panel", "Choose a mould", "Moulds", DessertShapes.Names.Length, 250f,
             (b, i) => Picture(b, DessertIcons.Mould(i), DessertShapes.Names[i]), "Start");
         var colours = ChoicePanel(root, "Colour Panel", "Pick a colour", "Colours", DessertPalette.Sprays.Length, 170f,

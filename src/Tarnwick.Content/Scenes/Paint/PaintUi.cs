@@ -32,7 +32,7 @@ internal static class PaintUi
         var canvas = SceneUi.Canvas("Canvas");
         var root = canvas.Transform;
         BackButton.AddTo(canvas);
-        var (hint, _, progress, _) = HintBar.Build(root, 46f, Accent, trackShown: true);
+        var (hint, _, progress, _) = HintBar.Build(root, 46f, Accent, trackShown: true, "DrawUI");
 
         var start = SceneUi.Group(root, "Startbtn", new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
         SceneUi.Card(start.Transform, "Start Face", new Color(1f, 1f, 1f, 0.94f), 56f);
