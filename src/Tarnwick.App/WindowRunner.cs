@@ -70,7 +70,7 @@ internal static class WindowRunner
             session.Loop.Step(dt);
             audio.Update();
             frames++;
-            bench?.FrameEnded(frames, window);
+            bench?.FrameEnded(frames, window, session.Loop.Scenes.ActiveScene.Name);
             window.ApplyFrameRate();
             if (frames >= limit) break;
         }
