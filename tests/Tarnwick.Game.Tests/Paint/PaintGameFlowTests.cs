@@ -104,6 +104,7 @@ public class PaintGameFlowTests : EngineFixture
         var choice = Play.SceneObject.GetComponent<PaintModelChoice>()!;
         choice.Choose(index);
         var model = Play._Model!.Transform;
+        Assert.That(model.LocalScale, Is.EqualTo(Play.Cangju!.Transform.GetChild(index).LocalScale), "chosen at the size the stand shows it");
         model.LocalEulerAngles = new Vector3(0f, 30f, 0f);
         EnterStage(2);
         Assert.That(model.LocalScale.X, Is.EqualTo(scale).Within(1e-4f));

@@ -66,8 +66,6 @@ public sealed class PaintScene : ISceneBuilder
             choice.meshes.Add(m.Mesh);
             choice.colliders.Add(m.Collision);
             choice.names.Add(m.Name);
-            choice.scales.Add(m.Scale);
-            choice.angles.Add(m.Euler);
         }
         var progress = play.SceneObject.AddComponent<PaintProgress>();
         progress.play = play;

@@ -32,7 +32,7 @@ internal static class PaintUi
         var canvas = SceneUi.Canvas("Canvas");
         var root = canvas.Transform;
         BackButton.AddTo(canvas);
-        var (hint, progress) = HintBar(root);
+        var (hint, _, progress, _) = HintBar.Build(root, 46f, Accent, trackShown: true, "DrawUI");
 
         var start = SceneUi.Group(root, "Startbtn", new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
         SceneUi.Card(start.Transform, "Start Face", new Color(1f, 1f, 1f, 0.94f), 56f);
@@ -120,24 +120,6 @@ internal static class PaintUi
         return new Ui(canvas, hint, progress, start.SceneObject, play, cards.Transform, modelButtons, tools.SceneObject, colorRow.Transform, colorButtons,
             brush.SceneObject, brushButtons, stages, next, paintsRow.Transform, patternButtons, finishRoot, finish, wineffect, wineffect1, endeffect,
             finger, fingerModel, finishPanel, again, confirmClear, clearYes, clearNo);
-    }
-
-    private static (Text Hint, Image Progress) HintBar(Transform root)
-    {
-        var group = SceneUi.Group(root, "Hint", new Vector2(0.5f, 1f), new Vector2(900f, 110f), new Vector2(0f, -210f));
-        SceneUi.Card(group.Transform, "Hint Face", new Color(1f, 1f, 1f, 0.88f), 50f, shadowDrop: 5f).RaycastTarget = false;
-        var text = SceneUi.Label(group.Transform, "Text", "", 46f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(880f, 100f), Vector2.Zero);
-        var track = UiFactory.CreateImage(root, "Progress", new Color(1f, 1f, 1f, 0.7f), ImageShape.RoundedRectangle);
-        track.CornerRadius = 14f;
-        track.RaycastTarget = false;
-        SceneUi.Place(track.RectTransform, new Vector2(0.5f, 1f), new Vector2(560f, 30f), new Vector2(0f, -300f));
-        var fill = UiFactory.CreateImage(track.Transform, "DrawUI", Accent, ImageShape.RoundedRectangle);
-        fill.CornerRadius = 12f;
-        fill.RaycastTarget = false;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RectTransform.Stretch();
-        return (text, fill);
     }
 
     /// <summary>A choice button as the game marks it: its own image (hidden when chosen), a child "select" (a ring
