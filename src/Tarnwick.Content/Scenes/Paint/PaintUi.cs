@@ -23,7 +23,7 @@ internal static class PaintUi
         SceneObject Tools, Transform Colors, Button[] ColorButtons, SceneObject Brush, Button[] BrushButtons, List<SceneObject> StageCanvases,
         Button[] NextButtons, Transform Paints, Button[] PatternButtons, SceneObject DrawFinishBth, Button Finish,
         SceneObject Wineffect, SceneObject Wineffect1, SceneObject Endeffect, SceneObject Finger, SceneObject FingerModel,
-        SceneObject FinishPanel, Button PlayAgain);
+        SceneObject FinishPanel, Button PlayAgain, SceneObject ConfirmClear, Button ClearYes, Button ClearNo);
 
     public static readonly string[] BrushLabels = ["Undo", "Clear", "Size -", "Size +", "Soft", "Strong"];
 
@@ -71,6 +71,16 @@ internal static class PaintUi
         {
             brushButtons[i] = Pill(brush.Transform, BrushLabels[i], BrushLabels[i], new Vector2((i - 2.5f) * 158f, 0f), new Vector2(148f, 96f), Blush, SceneUi.Ink, 32f);
         }
+        // Soft and Strong are a choice: a ring marks the one in force.
+        for (var i = 4; i < 6; i++)
+        {
+            var ring = UiFactory.CreateImage(brushButtons[i].Transform, "select", Accent, ImageShape.RoundedOutline);
+            ring.RingThickness = 6f;
+            ring.CornerRadius = 56f;
+            ring.RaycastTarget = false;
+            SceneUi.Place(ring.RectTransform, new Vector2(0.5f), new Vector2(164f, 112f), Vector2.Zero);
+            ring.SceneObject.SetActive(false);
+        }
         brush.SceneObject.SetActive(false);
         tools.SceneObject.SetActive(false);
 
@@ -103,9 +113,13 @@ internal static class PaintUi
         var endeffect = Badge(root, "Endeffect", "Beautiful!", new Vector2(0f, 420f), new Color(0.95f, 0.45f, 0.6f));
         var (finger, fingerModel) = Finger();
         var (finishPanel, again) = FinishPanel(root);
+        var (_, confirmClear, clearCard) = SceneUi.Modal("Clear Canvas", "Confirm Clear", "Clear?", new Vector2(820f, 560f));
+        SceneUi.Label(clearCard, "Line", "Back to the base coat (Undo brings it back)", 38f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(760f, 70f), new Vector2(0f, 20f));
+        var clearYes = SceneUi.Pill(clearCard, "Yes", "Clear", new Vector2(-180f, -170f), new Vector2(320f, 110f), new Color(0.85f, 0.3f, 0.35f), Color.White);
+        var clearNo = SceneUi.Pill(clearCard, "No", "Keep", new Vector2(180f, -170f), new Vector2(320f, 110f), Accent, Color.White);
         return new Ui(canvas, hint, progress, start.SceneObject, play, cards.Transform, modelButtons, tools.SceneObject, colorRow.Transform, colorButtons,
             brush.SceneObject, brushButtons, stages, next, paintsRow.Transform, patternButtons, finishRoot, finish, wineffect, wineffect1, endeffect,
-            finger, fingerModel, finishPanel, again);
+            finger, fingerModel, finishPanel, again, confirmClear, clearYes, clearNo);
     }
 
     /// <summary>A choice button as the game marks it: its own image (hidden when chosen), a child "select" (a ring
