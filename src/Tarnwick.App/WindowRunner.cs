@@ -11,25 +11,33 @@ internal static class WindowRunner
     public const int DefaultScreenshotFrames = 60;
     public const int DefaultBenchFrames = 600;
 
+    /// <summary>The exit code when no window could be opened (no display, no GL on it), told apart from a
+    /// failure of the game (1) and a bad command line (2).</summary>
+    public const int NoWindowExitCode = 3;
+
     public static int Run(AppOptions options, AppPaths paths, TextWriter output, SessionStop? stop = null)
     {
         var start = SessionStart.From(options, output);
-        if (options.Record is not null) RecordingFile.CheckDestination(options.Record);
-        using var window = OpenWindow(start.Replay);
-        if (window is null) return 1;
+        if (options.Bench && start.Replay is { } recorded && options.BenchFrom >= recorded.Frames.Count)
+        {
+            throw new FormatException(AppOptions.BenchLeavesNothing(options.BenchFrom, recorded.Frames.Count));
+        }
+        using var recording = options.Record is null ? null : RecordingWriter.Open(options.Record);
+        using var window = OpenWindow(start.Replay, options.Verbose);
+        if (window is null) return NoWindowExitCode;
         if (options.Bench) window.FrameRateOverride = 0;
         var limit = FrameLimit(options, start.Replay);
         using var audio = new RaylibAudioBackend();
         // Runs of a set length (screenshots, benches, replays) keep the window's size whatever the settings say.
         Action<bool>? fullscreen = limit is null ? on => window.Fullscreen = on : null;
         var session = new GameSession(start.Replay ?? (IInputSource)window.Input, window.Backend, paths, start,
-            options.Record is not null, audio, fullscreen);
+            recording, audio, fullscreen);
         var shot = options.Screenshot is null ? null : new ScreenshotWatch(session, options.Screenshot);
         var bench = options.Bench ? new BenchFigures(options.BenchFrom, limit ?? DefaultBenchFrames) : null;
 
         Play(window, audio, session, start.Replay, limit, shot, bench, stop);
 
-        if (options.Record is not null) session.WriteRecording(options.Record, start.Scene);
+        session.FinishRecording();
         if (bench is not null) output.WriteLine(bench.Summary(window));
         output.WriteLine(session.Summary(session.Frames));
         if (shot?.Error is { } error) output.WriteLine($"screenshot not written: {error}");
@@ -37,10 +45,11 @@ internal static class WindowRunner
     }
 
     /// <summary>A replay draws at the size it was recorded at, so pointer positions mean the same places.</summary>
-    private static RaylibWindow? OpenWindow(InputRecording? replay)
+    private static RaylibWindow? OpenWindow(InputRecording? replay, bool verbose)
     {
         var size = replay is { Frames.Count: > 0 } ? replay.Frames[0].State : default;
-        return size.ScreenWidth > 0 && size.ScreenHeight > 0 ? RaylibWindow.Open(size.ScreenWidth, size.ScreenHeight) : RaylibWindow.Open();
+        return size.ScreenWidth > 0 && size.ScreenHeight > 0 ? RaylibWindow.Open(size.ScreenWidth, size.ScreenHeight, verbose)
+            : RaylibWindow.Open(verboseLog: verbose);
     }
 
     private static int? FrameLimit(AppOptions options, InputRecording? replay) =>
@@ -61,7 +70,7 @@ internal static class WindowRunner
             session.Loop.Step(dt);
             audio.Update();
             frames++;
-            bench?.FrameEnded(frames, window);
+            bench?.FrameEnded(frames, window, session.Loop.Scenes.ActiveScene.Name);
             window.ApplyFrameRate();
             if (frames >= limit) break;
         }

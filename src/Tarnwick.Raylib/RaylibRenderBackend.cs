@@ -73,6 +73,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// GL does most of its rasterising), for the bench's breakdown.</summary>
     public (double Draw, double Present) LastFrameMilliseconds { get; private set; }
 
+    /// <summary>How many meshes were built on the GPU whole since the window opened; a mesh changed in place
+    /// only has its changed arrays written into its buffers and does not count.</summary>
+    public long MeshUploads => _meshes.Uploads;
+
     public void Render(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
@@ -94,7 +98,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (camera.Target is null) DrawCamera(frame, camera, shadowed, frame.Width, frame.Height);
             }
             _overlay.Draw(frame.Overlay, frame.Height);
-            if (frame.ScreenshotPath is not null) frame.ScreenshotError = ScreenshotWriter.Write(frame.ScreenshotPath);
+            if (frame.ScreenshotPath is not null)
+            {
+                frame.ScreenshotError = ScreenshotWriter.Write(frame.ScreenshotPath, out var writtenTo);
+                frame.ScreenshotWrittenTo = writtenTo;
+            }
         }
         finally
         {

@@ -11,12 +11,13 @@ namespace Tarnwick.Game.Tests.Dessert;
 
 /// <summary>A bare production scene: a <see cref="PlayController"/> with every reference and named child it
 /// needs as plain objects, a <see cref="Cinematic"/> and a scripted pointer, stepped at 60 frames a second.
-/// The bus, the scheduler and the log are emptied first, since they outlive scenes.</summary>
+/// The bus, the scheduler and the log are emptied first, since they outlive scenes. <c>first</c> runs just
+/// before the controller is made (to build helpers ahead of it), <c>alter</c> once it is wired.</summary>
 internal sealed class ProductionRig
 {
     public const float Frame = 1f / 60f;
 
-    public ProductionRig(int propCount = 3, Action<ProductionRig>? alter = null)
+    public ProductionRig(int propCount = 3, Action<ProductionRig>? alter = null, Action<ProductionRig>? first = null)
     {
         Singleton<Dispatcher>.Instance.Clear();
         TimeMgr.RemoveAll();
@@ -47,6 +48,7 @@ internal sealed class ProductionRig
         Spawner = Object("Spawner", null, "Creator").AddComponent<ItemSpawner>();
         Spawner.SceneObject.SetActive(false);
         Camera = Object("Camera", null, "Ani").AddComponent<CameraFindPlayerScript>();
+        first?.Invoke(this);
 
         Pc = new SceneObject("Production").AddComponent<PlayController>();
         Pc.fluidUpdater = Solver.AddComponent<FluidFixedUpdater>();
