@@ -34,7 +34,7 @@ internal sealed record AppOptions
           --record FILE       record the session's input, frame times and settings (written at the end,
                               also when the run is stopped with Ctrl+C or a signal)
           --replay FILE       replay a recording exactly (headless or in the window), then exit
-          --bench             window: run N frames uncapped and print frame-time median, p95 and fps
+          --bench             window: run N frames uncapped and print frame-time median, p95, p99 and fps
           --bench-from N      leave the first N frames out of the bench's figures
           --help              show this text
         keys: Esc pauses (Resume, Restart, Menu; back to the menu where a scene has nothing to pause);

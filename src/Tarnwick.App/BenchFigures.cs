@@ -34,6 +34,6 @@ internal sealed class BenchFigures(int skipFrames)
 
     public string Summary(RaylibWindow window) => string.Create(CultureInfo.InvariantCulture,
         $"bench: {Plural.Of(_total.Count, "frame")} at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, " +
-        $"frame time median {_total.Median:0.00} ms, p95 {_total.P95:0.00} ms, {_total.Fps:0.0} fps; " +
+        $"frame time median {_total.Median:0.00} ms, p95 {_total.P95:0.00} ms, p99 {_total.P99:0.00} ms, {_total.Fps:0.0} fps; " +
         $"medians: issuing draws {_draw.Median:0.00} ms, presenting {_present.Median:0.00} ms, the rest (game step) {_step.Median:0.00} ms");
 }

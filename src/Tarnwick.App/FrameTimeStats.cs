@@ -1,6 +1,6 @@
 namespace Tarnwick.App;
 
-/// <summary>Frame times in milliseconds, summarised as median, 95th percentile and frames per second.</summary>
+/// <summary>Frame times in milliseconds, summarised as median, 95th and 99th percentiles and frames per second.</summary>
 internal sealed class FrameTimeStats
 {
     private readonly List<double> _ms = [];
@@ -12,6 +12,8 @@ internal sealed class FrameTimeStats
     public double Median => Percentile(0.5);
 
     public double P95 => Percentile(0.95);
+
+    public double P99 => Percentile(0.99);
 
     /// <summary>The nearest-rank percentile <paramref name="p"/> (0..1); 0 when empty.</summary>
     public double Percentile(double p)

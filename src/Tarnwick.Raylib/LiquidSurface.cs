@@ -111,8 +111,10 @@ internal sealed class LiquidSurface : IDisposable
         if (same) return true;
         if (_lastPositions.Length < count)
         {
-            _lastPositions = new Vector3[count];
-            _lastStretches = new Vector3[count];
+            // Doubled, so a pour that adds particles every frame grows them a handful of times, not every frame.
+            var size = Math.Max(count, 2 * _lastPositions.Length);
+            _lastPositions = new Vector3[size];
+            _lastStretches = new Vector3[size];
         }
         positions.CopyTo(_lastPositions);
         stretches.CopyTo(_lastStretches);

@@ -5,11 +5,22 @@ using Tarnwick.Platform.Input;
 namespace Tarnwick.RaylibBackend;
 
 /// <summary>Reads the window's mouse, wheel, keys, size, focus and minimised state once per frame. The pointer's origin moves to
-/// the bottom-left. A key or button pressed and released again between two polls still counts as held
-/// for that frame, so a quick tap is not lost.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// the bottom-left. A key pressed and released again between two polls still counts as held for that frame,
+/// and every mouse press and release the display reports is heard as it happens (<see cref="XInputButtons"/>),
+/// so a quick tap is not lost.</summary>
+public sealed class RaylibInputSource : IInputSource, IButtonEdgeSource, IDisposable
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    private readonly XInputButtons? _buttons = XInputButtons.Open();
+
+    /// <summary>Whether presses and releases between two polls are heard on this display.</summary>
+    public bool HearsQuickClicks => _buttons is not null;
+
+    /// <summary>Only presses made over the window are its own; a click on another window of the display is not.</summary>
+    public void TakeButtonEdges(List<ButtonEdge> edges) => _buttons?.Take(edges, Raylib.IsCursorOnScreen());
+
+    public void Dispose() => _buttons?.Dispose();
 
     public InputState Poll()
     {

@@ -162,6 +162,7 @@ public sealed class RaylibWindow : IDisposable
 
     public void Dispose()
     {
+        Input.Dispose();
         Backend.Dispose();
         Raylib.CloseWindow();
         Application.IsHeadless = true;

@@ -100,7 +100,8 @@ public sealed class FluidSolver : Component
 
     public IReadOnlyList<FluidActor> Actors => _actors;
 
-    private int _restingSteps;
+    private readonly RestWatch _rest = new();
+    private float _stepTime;
     private int _countLastStep = -1;
     private SimulationSettings _settingsLastStep;
 
@@ -139,7 +140,8 @@ public sealed class FluidSolver : Component
         if (!_simulation.Colliders.ContinuesLastStep()) b.ForgetClearance();
         // Anything that can move the liquid wakes it: particles added or retired, a collider that moves, new settings.
         var settings = _simulation.Settings;
-        if (b.Count != _countLastStep || !_simulation.Colliders.IsStill() || settings != _settingsLastStep) _restingSteps = 0;
+        if (b.Count != _countLastStep || !_simulation.Colliders.IsStill() || settings != _settingsLastStep) _rest.Reset();
+        _stepTime = stepTime;
         _countLastStep = b.Count;
         _settingsLastStep = settings;
     }
@@ -149,16 +151,16 @@ public sealed class FluidSolver : Component
     /// up the pool. Minus infinity keeps them.</summary>
     public float RetireBelow { get; set; } = float.NegativeInfinity;
 
-    /// <summary>Below this speed, in particle radii per second (see <see cref="AtRest"/>), for
-    /// <see cref="SleepAfterSteps"/> steps running, with nothing added, retired or moved, the liquid is at rest
-    /// and its steps are skipped until something wakes it; 0 keeps it always awake. A settled liquid still
-    /// shivers at about three radii a second.</summary>
-    public float SleepSpeed { get; set; } = 5f;
+    /// <summary>Below this speed, in particle radii per second, taken over <see cref="SleepAfterSteps"/> steps
+    /// running (how far the particles got, not how fast they shiver: see <see cref="RestWatch"/>), with nothing
+    /// added, retired or moved, the liquid is at rest and its steps are skipped until something wakes it; 0
+    /// keeps it always awake. No particle may have got further than <see cref="SleepStraggler"/> times that.</summary>
+    public float SleepSpeed { get; set; } = 1f;
 
     public const int SleepAfterSteps = 45;
 
     /// <summary>True while the liquid rests and its steps are skipped.</summary>
-    public bool IsAsleep => SleepSpeed > 0f && _restingSteps >= SleepAfterSteps;
+    public bool IsAsleep => SleepSpeed > 0f && _rest.RestingSteps >= SleepAfterSteps;
 
     /// <summary>One sub-step of <paramref name="substepTime"/>; <paramref name="index"/> counts down from the
     /// number of sub-steps to 1 and places the colliders along their way through the step.</summary>
@@ -180,31 +182,11 @@ public sealed class FluidSolver : Component
     {
         LastSubstepTime = substepTime;
         StepCount++;
-        if (!IsAsleep) _restingSteps = AtRest() ? _restingSteps + 1 : 0;
+        if (!IsAsleep) _rest.Observe(_simulation.Particles, _stepTime, SleepSpeed * _radius, SleepAfterSteps, SleepStraggler);
     }
 
-    /// <summary>The liquid as a whole moves slower than <see cref="SleepSpeed"/> (root mean square) and no particle
-    /// faster than <see cref="SleepStraggler"/> times that: a surface that only shivers, not one still flowing.</summary>
-    private bool AtRest()
-    {
-        var b = _simulation.Particles;
-        var v = b.V;
-        var n = b.Count;
-        if (n == 0) return true;
-        var speed = SleepSpeed * _radius;
-        var limit = speed * SleepStraggler;
-        var limitSquared = limit * limit;
-        var sum = 0.0;
-        for (var i = 0; i < n; i++)
-        {
-            var s = new Vector3(v[i].X, v[i].Y, v[i].Z).LengthSquared();
-            if (s > limitSquared) return false;
-            sum += s;
-        }
-        return sum / n < speed * speed;
-    }
-
-    private const float SleepStraggler = 4f;
+    /// <summary>How many times <see cref="SleepSpeed"/> the fastest particle of a liquid at rest may move.</summary>
+    public const float SleepStraggler = 4f;
 
     /// <summary>Sets the drawn state: the liquid as it was <paramref name="accumulatedTime"/> seconds after the
     /// last step (0 or less: between the step before it and the last; later ones show the last step).</summary>

@@ -4,9 +4,11 @@ namespace Tarnwick.Platform.Input;
 
 /// <summary>Input for tests and scripted players: set what is held, and it stays held until changed.
 /// Scroll is per frame and resets after each poll. The loop's screen size is left as it is until
-/// <see cref="SetScreen"/> names one.</summary>
-public sealed class ScriptedInputSource : IInputSource
+/// <see cref="SetScreen"/> names one. Presses and releases that fall between two frames are queued with
+/// <see cref="TapNextFrame"/> or <see cref="QueueEdge"/>, as a window hears them.</summary>
+public sealed class ScriptedInputSource : IInputSource, IButtonEdgeSource
 {
+    private readonly List<ButtonEdge> _edges = [];
     private InputState _state;
 
     public Vector2 Pointer
@@ -46,6 +48,24 @@ public sealed class ScriptedInputSource : IInputSource
     {
         _state.Pointer = new Vector2(x, y);
         PrimaryHeld = held;
+    }
+
+    /// <summary>A press and a release of <paramref name="button"/> both heard before the next frame, as a quick
+    /// tap or a scripted click gives; what is held does not change.</summary>
+    public void TapNextFrame(int button = 0)
+    {
+        QueueEdge(new ButtonEdge(button, true));
+        QueueEdge(new ButtonEdge(button, false));
+    }
+
+    /// <summary>A press or release heard before the next frame, beside what is held when it is polled.</summary>
+    public void QueueEdge(ButtonEdge edge) => _edges.Add(edge);
+
+    public void TakeButtonEdges(List<ButtonEdge> edges)
+    {
+        ArgumentNullException.ThrowIfNull(edges);
+        edges.AddRange(_edges);
+        _edges.Clear();
     }
 
     public InputState Poll()

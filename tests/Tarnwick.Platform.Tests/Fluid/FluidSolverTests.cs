@@ -35,6 +35,25 @@ public class FluidSolverTests
         Assert.That(f.Solver.IsAsleep, Is.False, "a pour wakes it");
     }
 
+    /// <summary>A dam break a few layers or forty layers deep (as deep as the 16,000-particle bench's, which
+    /// shivers faster than a shallow one once settled): still flowing after half a second, asleep within ten.</summary>
+    [TestCase(10, TestName = "A dam break ten layers deep flows, then sleeps")]
+    [TestCase(40, TestName = "A dam break forty layers deep flows, then sleeps")]
+    public void A_dam_break_flows_then_sleeps_whatever_its_depth(int layers)
+    {
+        var f = new FluidFixture(threads: 4);
+        var height = layers * f.Solver.Spacing;
+        FluidFixture.AddTank(0.4f, 0.1f, 2f * height);
+        f.AddBlock(new Vector3(-0.12f, height / 2f + f.Solver.ParticleRadius, 0f), new Vector3(0.16f, height, 0.1f));
+
+        f.Run(0.5f);
+        Assert.That(f.Solver.IsAsleep, Is.False, "still flowing");
+        var steps = f.Solver.StepCount;
+        for (var t = 0; t < 95 && !f.Solver.IsAsleep; t++) f.Run(0.1f);
+
+        Assert.That(f.Solver.IsAsleep, Is.True, $"asleep within 10 s ({f.Solver.ParticleCount} particles, {f.Solver.StepCount - steps} steps after the first half second)");
+    }
+
     [Test]
     public void A_resting_column_in_a_box_keeps_its_volume()
     {

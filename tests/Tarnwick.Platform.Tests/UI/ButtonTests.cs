@@ -35,6 +35,18 @@ public class ButtonTests : UiFixture
         Assert.That(flow.Calls, Is.EqualTo(new[] { "play", "color 1" }));
     }
 
+    [TestCase(1)]
+    [TestCase(2)]
+    public void Taps_that_begin_and_end_between_two_frames_each_click(int taps)
+    {
+        var clicks = 0;
+        _button.AddListener(() => clicks++);
+        MoveTo(OnButton);
+        for (var i = 0; i < taps; i++) Pointer.TapNextFrame();
+        Frames(2 * taps + 1);
+        Assert.That(clicks, Is.EqualTo(taps));
+    }
+
     [Test]
     public void A_button_with_no_listener_does_nothing()
     {

@@ -78,9 +78,9 @@ internal static class DessertPour
         solver.MaxSpeed = 3f;
         // Whatever runs off the counter is gone, back into the bottle and out of the step.
         solver.RetireBelow = -1f;
-        // A liquid of a thousand or so particles steps in about 2 ms on one thread and gains little from
-        // more; one thread leaves the other cores to the window's rasteriser.
-        solver.MaxThreads = 1;
+        // A few threads: the step runs while the window's rasteriser waits for the next frame's draws, so they
+        // take no core from it, and a pool whose helpers are late finishes the passes on the main thread.
+        solver.MaxThreads = 4;
         var renderer = o.AddComponent<FluidRenderer>();
         renderer.Color = color;
         renderer.Gloss = 0.85f;
