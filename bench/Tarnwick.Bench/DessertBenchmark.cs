@@ -26,7 +26,7 @@ public sealed class DessertBenchmark : IBenchmark
         input.SetScreen(540, 960);
         var loop = Engine.Create(input, SceneCatalogue.All);
         var render = loop.GetSystem<RenderSystem>()!;
-        render.Backend = new NullBackend();
+        render.Backend = new GatherOnlyBackend();
         loop.Scenes.LoadSceneNow(DessertScene.SceneName);
         var gc = SceneObject.Find("Game")!.GetComponent<GameController>()!;
         var pc = SceneObject.Find("Production")!.GetComponent<PlayController>()!;
@@ -94,14 +94,5 @@ public sealed class DessertBenchmark : IBenchmark
     private static void Until(Loop loop, Func<bool> done)
     {
         for (var i = 0; i < 60 * 30 && !done(); i++) loop.Step(Frame);
-    }
-
-    private sealed class NullBackend : IRenderBackend
-    {
-        public IFontMetrics Font => ApproximateFontMetrics.Instance;
-
-        public void Render(RenderFrame frame)
-        {
-        }
     }
 }

@@ -28,7 +28,7 @@ public sealed class PresentationBenchmark : IBenchmark
             var input = new ScriptedInputSource();
             input.SetScreen(540, 960);
             var loop = Engine.Create(input, SceneCatalogue.All);
-            loop.GetSystem<RenderSystem>()!.Backend = new NullBackend();
+            loop.GetSystem<RenderSystem>()!.Backend = new GatherOnlyBackend();
             loop.Scenes.LoadSceneNow(scene);
             for (var i = 0; i < 120; i++) loop.Step(Frame);
             var frame = loop.GetSystem<RenderSystem>()!.Frame;
@@ -51,14 +51,5 @@ public sealed class PresentationBenchmark : IBenchmark
         }, runs: 101, warmup: 10);
         var big = new RenderTexture(1024, 1024);
         report.Measure("512 x 256 stretched to 1024 x 1024 with a tint", () => Graphics.Blit(source, big, tint), runs: 31, warmup: 3);
-    }
-
-    private sealed class NullBackend : IRenderBackend
-    {
-        public IFontMetrics Font => ApproximateFontMetrics.Instance;
-
-        public void Render(RenderFrame frame)
-        {
-        }
     }
 }

@@ -6,13 +6,17 @@ using Tarnwick.RaylibBackend;
 namespace Tarnwick.App;
 
 /// <summary>A bench run's frame times: the whole frame, and its split into issuing draws, presenting and the
-/// rest (the game step). Only bench runs keep them, as they grow by a few numbers each frame.</summary>
-internal sealed class BenchFigures(int skipFrames)
+/// rest (the game step); and what the measured frames allocated on every thread and the collections they
+/// caused. Only bench runs keep them; their lists are sized for the run up front, so keeping them allocates
+/// nothing while the frames are measured.</summary>
+internal sealed class BenchFigures(int skipFrames, int expectedFrames)
 {
-    private readonly FrameTimeStats _total = new();
-    private readonly FrameTimeStats _draw = new();
-    private readonly FrameTimeStats _present = new();
-    private readonly FrameTimeStats _step = new();
+    private readonly FrameTimeStats _total = new(expectedFrames);
+    private readonly FrameTimeStats _draw = new(expectedFrames);
+    private readonly FrameTimeStats _present = new(expectedFrames);
+    private readonly FrameTimeStats _step = new(expectedFrames);
+    private HeapCount _start;
+    private HeapCount _end;
     private long _last = Stopwatch.GetTimestamp();
 
     /// <summary>Call after frame <paramref name="frame"/> (1-based) ends. The first frame has no measured
@@ -20,7 +24,8 @@ internal sealed class BenchFigures(int skipFrames)
     public void FrameEnded(int frame, RaylibWindow window)
     {
         var now = Stopwatch.GetTimestamp();
-        if (frame > Math.Max(1, skipFrames))
+        var first = Math.Max(1, skipFrames);
+        if (frame > first)
         {
             var total = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             var (draw, present) = window.Backend.LastFrameMilliseconds;
@@ -28,6 +33,11 @@ internal sealed class BenchFigures(int skipFrames)
             _draw.Add(draw);
             _present.Add(present);
             _step.Add(total - draw - present);
+            _end = HeapCount.Now();
+        }
+        else if (frame == first)
+        {
+            _start = HeapCount.Now();
         }
         _last = now;
     }
@@ -35,5 +45,19 @@ internal sealed class BenchFigures(int skipFrames)
     public string Summary(RaylibWindow window) => string.Create(CultureInfo.InvariantCulture,
         $"bench: {Plural.Of(_total.Count, "frame")} at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, " +
         $"frame time median {_total.Median:0.00} ms, p95 {_total.P95:0.00} ms, p99 {_total.P99:0.00} ms, {_total.Fps:0.0} fps; " +
-        $"medians: issuing draws {_draw.Median:0.00} ms, presenting {_present.Median:0.00} ms, the rest (game step) {_step.Median:0.00} ms");
+        $"medians: issuing draws {_draw.Median:0.00} ms, presenting {_present.Median:0.00} ms, the rest (game step) {_step.Median:0.00} ms; {Heap()}");
+
+    private string Heap()
+    {
+        if (_total.Count == 0) return "allocated per frame: 0 B, GC collections gen0 0, gen1 0, gen2 0";
+        var perFrame = (_end.Allocated - _start.Allocated) / (double)_total.Count;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"allocated per frame: {perFrame:0} B, GC collections gen0 {_end.Gen0 - _start.Gen0}, gen1 {_end.Gen1 - _start.Gen1}, gen2 {_end.Gen2 - _start.Gen2}");
+    }
+
+    /// <summary>Bytes allocated so far on every thread (the fluid's workers too) and collections of each generation.</summary>
+    private readonly record struct HeapCount(long Allocated, int Gen0, int Gen1, int Gen2)
+    {
+        public static HeapCount Now() => new(GC.GetTotalAllocatedBytes(precise: true), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+    }
 }

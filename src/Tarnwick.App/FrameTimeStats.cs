@@ -1,9 +1,9 @@
 namespace Tarnwick.App;
 
 /// <summary>Frame times in milliseconds, summarised as median, 95th and 99th percentiles and frames per second.</summary>
-internal sealed class FrameTimeStats
+internal sealed class FrameTimeStats(int capacity = 0)
 {
-    private readonly List<double> _ms = [];
+    private readonly List<double> _ms = new(Math.Max(0, capacity));
 
     public int Count => _ms.Count;
 

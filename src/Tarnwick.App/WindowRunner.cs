@@ -25,7 +25,7 @@ internal static class WindowRunner
         var session = new GameSession(start.Replay ?? (IInputSource)window.Input, window.Backend, paths, start,
             options.Record is not null, audio, fullscreen);
         var shot = options.Screenshot is null ? null : new ScreenshotWatch(session, options.Screenshot);
-        var bench = options.Bench ? new BenchFigures(options.BenchFrom) : null;
+        var bench = options.Bench ? new BenchFigures(options.BenchFrom, limit ?? DefaultBenchFrames) : null;
 
         Play(window, audio, session, start.Replay, limit, shot, bench, stop);
 

@@ -31,6 +31,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly ShaderProgram _impostor;
     private readonly ShaderProgram _depthOnly;
     private readonly ShadowMap _shadowMap = new(1024);
+    private readonly Action _drawShadowCasters;
+    private List<MeshDraw>? _shadowCasters;
     private readonly RlMesh _quad;
     private readonly RlMesh _groundQuad;
     private readonly Vector3[] _lightDirs = new Vector3[ShaderFiles.MaxLights];
@@ -43,6 +45,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public RaylibRenderBackend()
     {
+        _drawShadowCasters = DrawShadowCasters;
         _textures = new GpuTextureCache(_targets);
         _overlay = new OverlayRenderer(_fonts, _textures);
         _text = new TextMeshRenderer(_fonts);
@@ -171,16 +174,29 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private bool RenderShadowMap(RenderFrame frame)
     {
         if (!_shadowMap.IsValid || frame.ShadowStrength <= 0f || ShadowLight(frame) is not { } dir) return false;
-        return _shadowMap.Render(frame.Meshes, dir, () =>
+        _shadowCasters = frame.Meshes;
+        try
         {
-            Rlgl.SetCullFace(CullFaceFront);
-            foreach (var d in frame.Meshes)
-            {
-                if (!d.CastsShadow || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
-                Raylib.DrawMesh(gpu, _depthOnly.Material, GlMatrices.Model(d.LocalToWorld));
-            }
-            Rlgl.SetCullFace(CullFaceBack);
-        });
+            return _shadowMap.Render(frame.Meshes, dir, _drawShadowCasters);
+        }
+        finally
+        {
+            _shadowCasters = null;
+        }
+    }
+
+    /// <summary>Draws <see cref="_shadowCasters"/> into the depth map; made a delegate once, as a lambda over the
+    /// frame would be a new closure every frame.</summary>
+    private void DrawShadowCasters()
+    {
+        if (_shadowCasters is not { } draws) return;
+        Rlgl.SetCullFace(CullFaceFront);
+        foreach (var d in draws)
+        {
+            if (!d.CastsShadow || !_meshes.TryGet(d.Mesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, _depthOnly.Material, GlMatrices.Model(d.LocalToWorld));
+        }
+        Rlgl.SetCullFace(CullFaceBack);
     }
 
     /// <summary>The direction of the first light that casts shadows, when it shines downwards.</summary>

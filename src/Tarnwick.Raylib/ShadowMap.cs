@@ -44,7 +44,7 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>Renders the casters' depth; false when nothing casts. <paramref name="drawCasters"/> draws them
     /// with the matrices set here.</summary>
-    public bool Render(IReadOnlyList<MeshDraw> draws, Vector3 lightDirection, Action drawCasters)
+    public bool Render(List<MeshDraw> draws, Vector3 lightDirection, Action drawCasters)
     {
         if (!IsValid || !Fit(draws, lightDirection, out var view, out var projection)) return false;
         LightViewProjection = projection * view;
@@ -67,7 +67,7 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>An orthographic view along the light that holds every caster, with depth room behind them
     /// for the receivers their shadows fall on.</summary>
-    private static bool Fit(IReadOnlyList<MeshDraw> draws, Vector3 dir, out Matrix4x4 view, out Matrix4x4 projection)
+    private static bool Fit(List<MeshDraw> draws, Vector3 dir, out Matrix4x4 view, out Matrix4x4 projection)
     {
         view = projection = Matrix4x4.Identity;
         var min = new Vector3(float.MaxValue);

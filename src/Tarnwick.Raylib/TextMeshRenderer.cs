@@ -12,7 +12,8 @@ internal sealed unsafe class TextMeshRenderer(FontCache fonts)
     /// for text far away.</summary>
     private const float RasterSize = 128f;
 
-    private readonly List<string> _lines = [];
+    // Each line as a range of the text, found without splitting it into new strings every frame.
+    private readonly List<Range> _lines = [];
     private readonly List<float> _widths = [];
 
     public void Draw(List<TextDraw> texts, in CameraView camera)
@@ -42,12 +43,16 @@ internal sealed unsafe class TextMeshRenderer(FontCache fonts)
         _lines.Clear();
         _widths.Clear();
         var widest = 0f;
-        foreach (var line in t.Text.Split('\n'))
+        var text = t.Text.AsSpan();
+        for (var start = 0; start <= text.Length;)
         {
-            var w = LineWidth(font, glyphs, line, toFontPixels, spacing);
-            _lines.Add(line);
+            var end = text[start..].IndexOf('\n');
+            var range = new Range(start, end < 0 ? text.Length : start + end);
+            var w = LineWidth(font, glyphs, text[range], toFontPixels, spacing);
+            _lines.Add(range);
             _widths.Add(w);
             widest = MathF.Max(widest, w);
+            start = range.End.Value + 1;
         }
         var column = (int)t.Anchor % 3;
         var row = (int)t.Anchor / 3;
@@ -57,7 +62,7 @@ internal sealed unsafe class TextMeshRenderer(FontCache fonts)
 
         for (var i = 0; i < _lines.Count; i++)
         {
-            var line = _lines[i];
+            var line = text[_lines[i]];
             if (line.Length == 0) continue;
             var pen = left + t.Alignment switch
             {
@@ -112,7 +117,7 @@ internal sealed unsafe class TextMeshRenderer(FontCache fonts)
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static float LineWidth(Font font, GlyphLookup glyphs, string line, float toFontPixels, float spacing)
+    private static float LineWidth(Font font, GlyphLookup glyphs, ReadOnlySpan<char> line, float toFontPixels, float spacing)
     {
         var w = 0f;
         var n = 0;

@@ -24,9 +24,11 @@ public sealed class PaintProgress : Behaviour
             DrawUI.FillAmount = 0f;
             return;
         }
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var textures = model.Textures;
         var sum = 0f;
-        foreach (var t in model.Textures) sum += t.Coverage;
-        var share = sum / model.Textures.Count;
+        for (var i = 0; i < textures.Count; i++) sum += textures[i].Coverage;
+        var share = sum / textures.Count;
         DrawUI.FillAmount = share >= complete ? 1f : share / complete;
     }
 }

@@ -28,8 +28,16 @@ public sealed class AnimationClip
 
     public float Length
     {
-        get => _length ?? (_curves.Count == 0 ? 0f : _curves.Max(static c => c.LastKeyTime));
+        get => _length ?? LastKeyTime();
         set => _length = float.IsFinite(value) && value >= 0f ? value : null;
+    }
+
+    /// <summary>Read every frame a clip plays, so a plain loop rather than a query that allocates.</summary>
+    private float LastKeyTime()
+    {
+        var last = 0f;
+        for (var i = 0; i < _curves.Count; i++) last = i == 0 ? _curves[i].LastKeyTime : MathF.Max(last, _curves[i].LastKeyTime);
+        return last;
     }
 
     public AnimationClip AddPositionCurve(string path, params (float Time, Vector3 Value)[] keys) =>

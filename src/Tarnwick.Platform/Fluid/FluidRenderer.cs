@@ -71,7 +71,8 @@ public sealed class FluidRenderer : Component
             batch.Count = 0;
             return;
         }
-        batch.EnsureCapacity(_solver.ParticleCount);
+        // Sized for every particle the solver can hold, so a pour that fills the pool never regrows the batch.
+        batch.EnsureCapacity(_solver.Capacity);
         var n = _solver.CopyDrawnPositions(batch.Positions);
         var size = _solver.Spacing * (float.IsFinite(SizeScale) && SizeScale > 0f ? SizeScale : 1f);
         Array.Fill(batch.Sizes, size, 0, n);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Rendering;
 
@@ -125,10 +126,10 @@ public sealed class Material
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
     public void SetTexture(string name, Texture? value) => _textures[name] = value;
 
-    public IReadOnlyDictionary<string, float> Floats => _floats;
-    public IReadOnlyDictionary<string, Color> Colors => _colors;
-    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
-    public IReadOnlyDictionary<string, Texture?> Textures => _textures;
+    public ReadOnlyMap<string, float> Floats => new(_floats);
+    public ReadOnlyMap<string, Color> Colors => new(_colors);
+    public ReadOnlyMap<string, Vector4> Vectors => new(_vectors);
+    public ReadOnlyMap<string, Texture?> Textures => new(_textures);
 
     /// <summary>A copy with its own property tables (textures stay shared).</summary>
     public Material Clone()

@@ -13,8 +13,13 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
     private static readonly Material Fallback = new("Standard", "Default-Material");
 
     private readonly List<MeshDraw> _transparent = [];
+    // Made once: sorting with a comparer object would wrap its method in a new delegate every frame.
+    private readonly Comparison<MeshDraw> _backToFront;
+    private Vector3 _eye;
     private IRenderBackend? _backend;
     private string? _screenshot;
+
+    public RenderSystem() => _backToFront = BackToFront;
 
     public FrameSlot Slot => FrameOrder.Drawing;
 
@@ -82,12 +87,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
             if (cameras[i].TargetTexture is not { IsValid: false }) frame.Cameras.Add(CameraView.From(cameras[i]));
         }
         // Stable: cameras of equal depth keep their enabling order.
-        if (frame.Cameras.Count > 1)
-        {
-            var sorted = frame.Cameras.OrderBy(static v => v.Depth).ToList();
-            frame.Cameras.Clear();
-            frame.Cameras.AddRange(sorted);
-        }
+        StableSort.InPlace(frame.Cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
 
         _transparent.Clear();
         if (Loop.HasCurrent)
@@ -98,12 +98,8 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         }
         if (_transparent.Count > 0)
         {
-            var eye = frame.Cameras.Count > 0 ? frame.Cameras[^1].Position : Vector3.Zero;
-            _transparent.Sort((a, b) =>
-            {
-                var q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-                return q != 0 ? q : Vector3.DistanceSquared(b.WorldBounds.Center, eye).CompareTo(Vector3.DistanceSquared(a.WorldBounds.Center, eye));
-            });
+            _eye = frame.Cameras.Count > 0 ? frame.Cameras[^1].Position : Vector3.Zero;
+            _transparent.Sort(_backToFront);
             frame.Meshes.AddRange(_transparent);
         }
 
@@ -196,5 +192,12 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         if (error is null) Log.Info($"screenshot saved: {path}");
         else Log.Error($"screenshot '{path}' not written: {error}");
         ScreenshotFinished?.Invoke(path, error);
+    }
+
+    /// <summary>Transparent draws by render queue, then furthest from <see cref="_eye"/> first.</summary>
+    private int BackToFront(MeshDraw a, MeshDraw b)
+    {
+        var q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        return q != 0 ? q : Vector3.DistanceSquared(b.WorldBounds.Center, _eye).CompareTo(Vector3.DistanceSquared(a.WorldBounds.Center, _eye));
     }
 }

@@ -29,9 +29,9 @@ public static class Shader
 
     public static float GetGlobalFloat(string name) => GetGlobalVector(name).X;
 
-    public static IReadOnlyDictionary<string, Texture> GlobalTextures => Textures;
+    public static ReadOnlyMap<string, Texture> GlobalTextures => new(Textures);
 
-    public static IReadOnlyDictionary<string, Vector4> GlobalVectors => Vectors;
+    public static ReadOnlyMap<string, Vector4> GlobalVectors => new(Vectors);
 
     private static Dictionary<string, Texture> Textures => Loop.Current.State<RenderState>().GlobalTextures;
 

@@ -1,3 +1,5 @@
+using Tarnwick.Platform.Scenes;
+
 namespace Tarnwick.Platform.UI;
 
 /// <summary>A loop's enabled canvases, which <see cref="Canvas.All"/> shows for the current loop in
@@ -37,17 +39,6 @@ public sealed class CanvasRegistry
         _sortDirty = false;
         _sorted.Clear();
         _sorted.AddRange(_registered);
-        // Insertion sort: stable, and the list is a handful of canvases.
-        for (var i = 1; i < _sorted.Count; i++)
-        {
-            var c = _sorted[i];
-            var j = i - 1;
-            while (j >= 0 && _sorted[j].SortingOrder > c.SortingOrder)
-            {
-                _sorted[j + 1] = _sorted[j];
-                j--;
-            }
-            _sorted[j + 1] = c;
-        }
+        StableSort.InPlace(_sorted, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
     }
 }

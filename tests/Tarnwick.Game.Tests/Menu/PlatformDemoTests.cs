@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Scenes.PlatformDemo;
+using Tarnwick.Demos;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;

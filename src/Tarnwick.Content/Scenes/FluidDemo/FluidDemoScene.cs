@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Content.Props;
 using Tarnwick.Content.Ui;
+using Tarnwick.Demos;
 using Tarnwick.Platform.Fluid.Shapes;
 using Tarnwick.Platform.Fluid;
 using Tarnwick.Platform.Mathematics;

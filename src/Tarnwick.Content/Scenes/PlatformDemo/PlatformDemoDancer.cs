@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Content.Props;
+using Tarnwick.Demos;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
@@ -11,9 +12,6 @@ namespace Tarnwick.Content.Scenes.PlatformDemo;
 /// two looping states, a gentle sway and a hopping, spinning dance.</summary>
 internal static class PlatformDemoDancer
 {
-    public const string Idle = "Idle";
-    public const string Dance = "Dance";
-
     public static Animator Build(Vector3 position)
     {
         var root = SceneProps.Group("Dancer", position);
@@ -34,7 +32,7 @@ internal static class PlatformDemoDancer
                 (0.675f, new Vector3(0, 0.9f, 0)), (0.9f, new Vector3(0, 0.42f, 0)))
             .AddEulerCurve("Body/Arms", (0f, new Vector3(0, 0, 60)), (0.45f, new Vector3(0, 0, 120)), (0.9f, new Vector3(0, 0, 60)));
         var controller = new AnimatorController("Dancer");
-        controller.AddLayer("Base").AddState(Idle, sway).AddState(Dance, dance);
+        controller.AddLayer("Base").AddState(PlatformDemoControls.Idle, sway).AddState(PlatformDemoControls.Dance, dance);
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         return animator;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Content.Props;
+using Tarnwick.Demos;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Particles;
 using Tarnwick.Platform.Physics;
@@ -21,6 +22,11 @@ public sealed class PlatformDemoScene : ISceneBuilder
     private static readonly Color LabelInk = new(0.3f, 0.26f, 0.42f);
 
     private static readonly Vector3 LookAt = new(0, 1.6f, 2.8f);
+
+    private static readonly Color[] BodyPalette =
+    [
+        new(0.98f, 0.45f, 0.55f), new(0.35f, 0.75f, 0.98f), new(1f, 0.8f, 0.25f), new(0.45f, 0.85f, 0.55f), new(0.7f, 0.5f, 0.98f),
+    ];
 
     public string Name => SceneName;
 
@@ -89,7 +95,10 @@ public sealed class PlatformDemoScene : ISceneBuilder
         volume.Size = new Vector3(2f, 0.5f, 2f);
         volume.IsTrigger = true;
         var counter = trigger.AddComponent<PlatformDemoTriggerCounter>();
-        SceneProps.Group("Dropper", at + new Vector3(0, 4.2f, 0)).AddComponent<PlatformDemoSpawner>();
+        var spawner = SceneProps.Group("Dropper", at + new Vector3(0, 4.2f, 0)).AddComponent<PlatformDemoSpawner>();
+        spawner.ball = SphereMesh.Create(PlatformDemoSpawner.BallRadius, 20, 10);
+        spawner.block = BoxMesh.Create(PlatformDemoSpawner.BlockSide);
+        spawner.materials = [.. BodyPalette.Select((c, i) => SceneProps.Lit($"Body {i}", c, 0.6f))];
         Label("trigger plate", at + new Vector3(0, 1.4f, 0.6f), 0.26f, LabelInk);
         return counter;
     }

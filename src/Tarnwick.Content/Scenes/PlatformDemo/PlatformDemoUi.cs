@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Ui;
+using Tarnwick.Demos;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;

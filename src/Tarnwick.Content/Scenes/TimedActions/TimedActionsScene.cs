@@ -3,6 +3,7 @@ using Tarnwick.Content.Meshes;
 using Tarnwick.Content.Props;
 using Tarnwick.Content.Sounds;
 using Tarnwick.Content.Ui;
+using Tarnwick.Demos;
 using Tarnwick.Platform.Animation;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;

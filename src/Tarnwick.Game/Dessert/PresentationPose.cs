@@ -2,13 +2,13 @@ using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes.Dessert;
+namespace Tarnwick;
 
 /// <summary>Turns the piece's holder "ChengPingOne" once the piece has left it after the colouring, so that the
 /// presentation — the piece moved to local (x, −0.403, −0.06) and turned to (90, 0, 0) in the holder, then spun
 /// about the holder's y — keeps the dessert upright where it stands on its stand, turning about its vertical
 /// axis like a cake on a turntable, instead of standing it on its edge to spin like a wheel.</summary>
-internal sealed class PresentationPose : Behaviour
+public sealed class PresentationPose : Behaviour
 {
     private const int AfterColouring = 4;
     private static readonly Vector3 PresentedAt = new(0f, -0.403f, -0.06f);

@@ -3,7 +3,7 @@ using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes.TimedActions;
+namespace Tarnwick.Demos;
 
 /// <summary>A caption drawn on the screen below its object's place in the main camera's view.</summary>
 public sealed class TimedActionsLabel : Component

@@ -4,12 +4,12 @@ using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes.Dessert;
+namespace Tarnwick;
 
 /// <summary>What the oven does to the piece as a player sees it: toppings that missed the piece are cleared as
 /// it goes in, nothing of the carrier shows while the door is shut on it, and while it is inside the cake
 /// turns a baked, warmer colour with a glaze; it comes out steaming.</summary>
-internal sealed class OvenBake : Behaviour
+public sealed class OvenBake : Behaviour
 {
     private const int Baking = 6;
     private const int Presenting = 7;

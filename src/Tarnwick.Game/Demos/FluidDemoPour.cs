@@ -6,7 +6,7 @@ using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
-namespace Tarnwick.Content.Scenes.FluidDemo;
+namespace Tarnwick.Demos;
 
 /// <summary>The fluid demo's controls: holding the pointer pours (the updater ages the liquid and the
 /// nozzle runs), releasing it stops the pour, and C empties the liquid.</summary>

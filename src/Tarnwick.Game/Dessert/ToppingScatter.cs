@@ -2,11 +2,11 @@ using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes.Dessert;
+namespace Tarnwick;
 
 /// <summary>On every topping: as it starts to fall it moves a little way off the shaker's nozzle and turns at
 /// random, so a drag lays a band rather than a single stripe and a still shaker a heap rather than a tower.</summary>
-internal sealed class ToppingScatter : Behaviour
+public sealed class ToppingScatter : Behaviour
 {
     /// <summary>Largest sideways offset from the nozzle, in world units.</summary>
     public float radius = 0.16f;

@@ -2,12 +2,12 @@ using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
-namespace Tarnwick.Content.Scenes.Dessert;
+namespace Tarnwick;
 
 /// <summary>While the piece is decorated, lets the production controller scatter toppings only for a press
 /// that began on the scene, after a topping was chosen: a press on a panel is not a press on the cake, and a
 /// press still held from the juice pour does not shake the default topping out before the player has chosen.</summary>
-internal sealed class ToppingGate : Behaviour
+public sealed class ToppingGate : Behaviour
 {
     private const int DecoratingStage = 5;
 

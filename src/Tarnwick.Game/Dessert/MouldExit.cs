@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes.Dessert;
+namespace Tarnwick;
 
 /// <summary>On the moulds' frame: once the used mould starts to slide away, lifts it up and out of the view
 /// as it goes, shrinking, and hides it when it is gone, so it neither fills the foreground nor floats in a
 /// corner (its way out passes close to the camera, where at full size it loomed over the view).</summary>
-internal sealed class MouldExit : Behaviour
+public sealed class MouldExit : Behaviour
 {
     /// <summary>How far along its slide (local x) the mould is when the lift begins.</summary>
     public float startAt = 0.05f;

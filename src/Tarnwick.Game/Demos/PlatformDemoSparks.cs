@@ -5,7 +5,7 @@ using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
-namespace Tarnwick.Content.Scenes.PlatformDemo;
+namespace Tarnwick.Demos;
 
 /// <summary>Throws short-lived sparks from the points where particles hit its object's collider: the hits come
 /// through the particle-collision hook, the sparks bounce off the surface, fall and fade.</summary>

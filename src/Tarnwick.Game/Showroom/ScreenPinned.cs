@@ -4,12 +4,12 @@ using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
-namespace Tarnwick.Content.Scenes.Showroom;
+namespace Tarnwick;
 
 /// <summary>Keeps a flat 3D shape (lying in its x-z plane, front +y) just in front of the camera over a UI
 /// rectangle's centre, facing the camera and sized in pixels, so that 3D rings can frame a canvas button
 /// wherever the window puts it.</summary>
-internal sealed class ScreenPinned : Component
+public sealed class ScreenPinned : Component
 {
     private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 

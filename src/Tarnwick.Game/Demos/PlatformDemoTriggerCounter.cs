@@ -3,7 +3,7 @@ using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
-namespace Tarnwick.Content.Scenes.PlatformDemo;
+namespace Tarnwick.Demos;
 
 /// <summary>Counts what enters its object's trigger and shows the count on a label.</summary>
 public sealed class PlatformDemoTriggerCounter : Component, ITriggerEnterHandler

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 
-namespace Tarnwick.Content.Scenes.PlatformDemo;
+namespace Tarnwick.Demos;
 
 /// <summary>Lets the camera drift slowly round its place while it keeps looking at <see cref="target"/>, so
 /// the scene feels alive; with reduced motion it stays put.</summary>

@@ -6,12 +6,16 @@ using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Tweening;
 using Tarnwick.Platform.UI;
 
-namespace Tarnwick.Content.Scenes.PlatformDemo;
+namespace Tarnwick.Demos;
 
 /// <summary>What the showcase's buttons and keys do: shake the bell, switch the lamp's flare on and off with a
 /// brightness fade, and cross-fade the dancer between its idle and dance states (also on Space).</summary>
 public sealed class PlatformDemoControls : Component
 {
+    /// <summary>The dancer's animator states.</summary>
+    public const string Idle = "Idle";
+    public const string Dance = "Dance";
+
     public Transform? bell;
     public LensFlare? flare;
     public float flareBrightness = 1f;
@@ -48,7 +52,7 @@ public sealed class PlatformDemoControls : Component
     {
         if (dancer is null) return;
         _dancing = !_dancing;
-        dancer.CrossFade(_dancing ? PlatformDemoDancer.Dance : PlatformDemoDancer.Idle, 0.3f);
+        dancer.CrossFade(_dancing ? Dance : Idle, 0.3f);
         if (danceLabel is not null) danceLabel.Value = _dancing ? "Rest" : "Dance";
     }
 
