@@ -5,11 +5,15 @@ using Tarnwick.Platform.Storage;
 namespace Tarnwick.Gallery;
 
 /// <summary>A saved picture the gallery can show: the file, the model it was painted on (its index in the
-/// gallery's models) and the display index the paint game put in the name.</summary>
-public sealed partial record GalleryPicture(StoredFile File, int Model, string ModelName, int DisplayIndex)
+/// gallery's models), the display index the paint game put in the name, and for a kept painting the time
+/// stamp its name starts with (empty for the latest-per-model files in "Download").</summary>
+public sealed partial record GalleryPicture(StoredFile File, int Model, string ModelName, int DisplayIndex, string Stamp = "")
 {
+    /// <summary>Whether this is one of the kept paintings, each finished game's own files.</summary>
+    public bool Kept => Stamp.Length > 0;
+
     /// <summary>The picture a file named like the paint game's export (the model's name, its display index,
-    /// ".png") stands for; null with the reason for any other name. Files of further materials ("Vase1_1.png")
+    /// ".png", after a time stamp for a kept painting) stands for; null with the reason for any other name. Files of further materials ("Vase1_1.png")
     /// belong to their first material's picture and are not pictures of their own.</summary>
     public static GalleryPicture? From(StoredFile file, IReadOnlyList<string> modelNames, out string? reason)
     {
@@ -38,9 +42,9 @@ public sealed partial record GalleryPicture(StoredFile File, int Model, string M
             reason = "the display index is out of range";
             return null;
         }
-        return new GalleryPicture(file, model, modelNames[model], index);
+        return new GalleryPicture(file, model, modelNames[model], index, match.Groups["stamp"].Value);
     }
 
-    [GeneratedRegex(@"^(?<model>.*?)(?<index>[0-9]+)(_(?<slot>[0-9]+))?\.png$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^((?<stamp>[0-9]{8}-[0-9]{6}(-[0-9]+)?)-)?(?<model>.*?)(?<index>[0-9]+)(_(?<slot>[0-9]+))?\.png$", RegexOptions.CultureInvariant)]
     private static partial Regex ExportName();
 }

@@ -7,13 +7,16 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Gallery;
 
-/// <summary>Shows the pictures the paint game saved in "Download", newest first, one at a time on its model,
-/// with a caption (the model and when it was painted) and previous/next buttons; with none, the empty state.
-/// A file that is not one of the game's pictures, or that cannot be read, is skipped with one line.</summary>
+/// <summary>Shows every painting the paint game kept in "Paintings", newest first, one at a time on its model,
+/// with a caption (the model and when it was painted), previous/next buttons and a row of thumbnails; a
+/// picture in "Download" is shown too when no kept painting of its model is as new (one saved before every
+/// painting was kept). The picture on show can be opened flat with the place of its file, or deleted after
+/// a confirmation. A file that is not one of the game's pictures, or that cannot be read, is skipped with
+/// one line. Pictures are read when first shown, and only the last few read stay in memory.</summary>
 public sealed class PictureGallery : Behaviour
 {
-    /// <summary>The newest pictures kept; older ones are left on disk unread.</summary>
-    public int maxPictures = 40;
+    /// <summary>Pictures whose textures stay loaded, the ones shown last.</summary>
+    public int loadedPictures = 12;
 
     /// <summary>The models, in the paint game's order: names (which name the files), meshes, sizes and turns.</summary>
     public List<string> names = [];
@@ -37,41 +40,123 @@ public sealed class PictureGallery : Behaviour
     /// <summary>Shown when there are none.</summary>
     public SceneObject? emptyState;
 
-    private readonly List<(GalleryPicture Picture, Texture2D Texture)> _pictures = [];
+    /// <summary>The row of thumbnails: the page of pictures round the one on show, each tapped to show it,
+    /// with a mark (its child "select") on the one on show.</summary>
+    public List<Image> thumbnails = [];
+
+    /// <summary>Asks whether to delete the picture on show.</summary>
+    public SceneObject? confirmDelete;
+
+    /// <summary>The picture on show, flat, with the place of its file.</summary>
+    public SceneObject? openPanel;
+    public Image? openImage;
+    public Text? openPath;
+
+    private readonly List<GalleryPicture> _pictures = [];
+    private readonly List<(GalleryPicture Picture, Texture2D Texture)> _loaded = [];
+    private readonly HashSet<GalleryPicture> _unreadable = [];
     private int _current;
 
     public int Count => _pictures.Count;
 
     public int Current => _current;
 
-    public GalleryPicture? CurrentPicture => _pictures.Count == 0 ? null : _pictures[_current].Picture;
+    public IReadOnlyList<GalleryPicture> Pictures => _pictures;
 
-    public Texture2D? CurrentTexture => _pictures.Count == 0 ? null : _pictures[_current].Texture;
+    public GalleryPicture? CurrentPicture => _pictures.Count == 0 ? null : _pictures[_current];
+
+    public Texture2D? CurrentTexture => _pictures.Count == 0 ? null : TextureOf(_pictures[_current]);
 
     protected override void OnStart() => Refresh();
 
-    /// <summary>Reads the folder again and shows the newest picture.</summary>
+    /// <summary>Reads the folders again and shows the newest picture.</summary>
     public void Refresh()
     {
         _pictures.Clear();
-        foreach (var file in DataStorage.ListFiles(PaintGamePlay.DownloadFolder))
+        _loaded.Clear();
+        _unreadable.Clear();
+        Read(PaintGamePlay.KeptFolder, kept: true);
+        Read(PaintGamePlay.DownloadFolder, kept: false);
+        _pictures.Sort((a, b) => b.File.WrittenUtc.CompareTo(a.File.WrittenUtc));
+        _current = 0;
+        Show();
+    }
+
+    private void Read(string folder, bool kept)
+    {
+        foreach (var file in DataStorage.ListFiles(folder))
         {
-            if (_pictures.Count >= maxPictures) break;
             var picture = GalleryPicture.From(file, names, out var reason);
-            if (picture is null)
+            if (picture is not null && picture.Kept != kept) reason = kept ? "a kept painting's name starts with its time" : "kept paintings belong in the Paintings folder";
+            if (picture is null || reason is not null)
             {
                 if (reason is not null) Log.Info($"Gallery: skipped '{file.Name}': {reason}");
                 continue;
             }
-            if (PngImage.Load(file.Path) is { } texture) _pictures.Add((picture, texture));
+            // The latest picture of a model in "Download" is also a kept painting, unless it is older than all of them.
+            if (!kept && _pictures.Exists(p => p.Model == picture.Model && p.File.WrittenUtc >= picture.File.WrittenUtc.AddSeconds(-5))) continue;
+            _pictures.Add(picture);
         }
-        _current = 0;
-        Show();
     }
 
     public void Next() => Step(1);
 
     public void Previous() => Step(-1);
+
+    /// <summary>Shows the picture of thumbnail <paramref name="slot"/> in the row.</summary>
+    public void ShowThumbnail(int slot)
+    {
+        var index = PageStart() + slot;
+        if (slot < 0 || index >= _pictures.Count) return;
+        _current = index;
+        Show();
+    }
+
+    public void AskDelete()
+    {
+        if (_pictures.Count > 0 && EngineObject.IsAlive(confirmDelete)) confirmDelete.SetActive(true);
+    }
+
+    public void CancelDelete()
+    {
+        if (EngineObject.IsAlive(confirmDelete)) confirmDelete.SetActive(false);
+    }
+
+    /// <summary>Deletes the files of the picture on show (every material's) and shows the next one.</summary>
+    public void ConfirmDelete()
+    {
+        CancelDelete();
+        if (CurrentPicture is not { } picture) return;
+        var folder = picture.Kept ? PaintGamePlay.KeptFolder : PaintGamePlay.DownloadFolder;
+        var prefix = picture.File.Name[..^".png".Length];
+        var gone = true;
+        foreach (var file in DataStorage.ListFiles(folder))
+        {
+            // The picture's own file and those of its further materials ("..._1.png").
+            if (file.Name != picture.File.Name && !file.Name.StartsWith(prefix + "_", StringComparison.Ordinal)) continue;
+            var path = DataStorage.PathFor(folder, file.Name);
+            gone &= path is not null && DataStorage.Delete(path);
+        }
+        if (!gone) return;
+        Log.Info($"Gallery: deleted '{picture.File.Name}'");
+        _loaded.RemoveAll(l => l.Picture == picture);
+        _pictures.RemoveAt(_current);
+        if (_current >= _pictures.Count) _current = Math.Max(0, _pictures.Count - 1);
+        Show();
+    }
+
+    public void Open()
+    {
+        if (CurrentPicture is not { } picture || CurrentTexture is not { } texture || !EngineObject.IsAlive(openPanel)) return;
+        if (EngineObject.IsAlive(openImage)) openImage.Texture = texture;
+        if (EngineObject.IsAlive(openPath)) openPath.Value = DataStorage.TryResolve(picture.File.Path, out var full) ? full : picture.File.Path;
+        openPanel.SetActive(true);
+    }
+
+    public void CloseOpen()
+    {
+        if (EngineObject.IsAlive(openPanel)) openPanel.SetActive(false);
+    }
 
     private void Step(int by)
     {
@@ -80,8 +165,16 @@ public sealed class PictureGallery : Behaviour
         Show();
     }
 
+    private int PageStart() => thumbnails.Count == 0 ? 0 : _current / thumbnails.Count * thumbnails.Count;
+
     private void Show()
     {
+        // A picture that turns out unreadable leaves the list, and the next one is shown in its place.
+        while (_pictures.Count > 0 && TextureOf(_pictures[_current]) is null)
+        {
+            _pictures.RemoveAt(_current);
+            if (_current >= _pictures.Count) _current = 0;
+        }
         var any = _pictures.Count > 0;
         foreach (var o in shown)
         {
@@ -89,7 +182,8 @@ public sealed class PictureGallery : Behaviour
         }
         if (EngineObject.IsAlive(emptyState)) emptyState.SetActive(!any);
         if (!any) return;
-        var (picture, texture) = _pictures[_current];
+        var picture = _pictures[_current];
+        var texture = TextureOf(picture)!;
         var m = picture.Model;
         if (EngineObject.IsAlive(display) && m < meshes.Count)
         {
@@ -102,6 +196,39 @@ public sealed class PictureGallery : Behaviour
         if (EngineObject.IsAlive(displayRenderer) && displayRenderer.SharedMaterial is { } material) material.MainTex = texture;
         if (EngineObject.IsAlive(caption)) caption.Value = Caption(picture);
         if (EngineObject.IsAlive(counter)) counter.Value = $"{_current + 1} / {_pictures.Count}";
+        ShowThumbnails();
+    }
+
+    private void ShowThumbnails()
+    {
+        var start = PageStart();
+        for (var i = 0; i < thumbnails.Count; i++)
+        {
+            var thumb = thumbnails[i];
+            if (!EngineObject.IsAlive(thumb)) continue;
+            var index = start + i;
+            var texture = index < _pictures.Count ? TextureOf(_pictures[index]) : null;
+            thumb.SceneObject.SetActive(texture is not null);
+            if (texture is null) continue;
+            thumb.Texture = texture;
+            thumb.Transform.Find("select")?.SceneObject.SetActive(index == _current);
+        }
+    }
+
+    /// <summary>The picture's texture, read on first use; null, with the reader's one line, when it cannot be read.</summary>
+    private Texture2D? TextureOf(GalleryPicture picture)
+    {
+        var at = _loaded.FindIndex(l => l.Picture == picture);
+        if (at >= 0) return _loaded[at].Texture;
+        if (_unreadable.Contains(picture)) return null;
+        if (PngImage.Load(picture.File.Path) is not { } texture)
+        {
+            _unreadable.Add(picture);
+            return null;
+        }
+        _loaded.Add((picture, texture));
+        if (_loaded.Count > Math.Max(loadedPictures, thumbnails.Count + 1)) _loaded.RemoveAt(0);
+        return texture;
     }
 
     /// <summary>"Vase, painted 24 Dec 2026 at 14:40" in local time.</summary>

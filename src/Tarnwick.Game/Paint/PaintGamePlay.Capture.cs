@@ -13,6 +13,14 @@ public partial class PaintGamePlay
 {
     public const string DownloadFolder = "Download";
 
+    /// <summary>Where every finished painting is kept as its own files, named by the time it was finished and
+    /// the model ("20270104-061502-Vase1.png"), beside the latest one per model in "Download".</summary>
+    public const string KeptFolder = "Paintings";
+
+    /// <summary>Told of every finished painting once its files are asked for: the model's object name, its
+    /// display index, the kept files' time stamp, and a copy of each material's texture.</summary>
+    public event Action<string, int, string, IReadOnlyList<Texture2D>>? Saved;
+
     /// <summary>Fills the painted child's texture with the colour chosen last, in a new texture the size of the
     /// model's own.</summary>
     public void RePlaceColor()
@@ -41,6 +49,8 @@ public partial class PaintGamePlay
         var renderer = PaintedRenderer();
         if (renderer is null || Missing(_Model, "the model (_Model)")) return;
         var materials = renderer.SharedMaterials;
+        var stamp = KeptStamp(_Model.Name);
+        var copies = new List<Texture2D>();
         for (var i = 0; i < materials.Length; i++)
         {
             var texture = materials[i].MainTex;
@@ -49,8 +59,36 @@ public partial class PaintGamePlay
                 Report($"material '{materials[i].Name}' of the painted model has no main texture");
                 continue;
             }
-            GetCaptureScreen(FileName(_Model.Name, CangJuindex, i), TextureToTexture2D(texture));
+            var copy = TextureToTexture2D(texture);
+            copies.Add(copy);
+            GetCaptureScreen(FileName(_Model.Name, CangJuindex, i), copy);
+            StartRoutine(Keep(stamp + "-" + FileName(_Model.Name, CangJuindex, i), copy));
         }
+        Saved?.Invoke(_Model.Name, CangJuindex, stamp, copies);
+    }
+
+    /// <summary>The local time now as "yyyyMMdd-HHmmss", with "-2", "-3" ... after it when a painting of
+    /// <paramref name="modelName"/> was already kept in the same second.</summary>
+    private string KeptStamp(string modelName)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; n < 100; n++)
+        {
+            var candidate = n == 1 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            var path = DataStorage.PathFor(KeptFolder, candidate + "-" + FileName(modelName, CangJuindex, 0));
+            if (path is not null && !DataStorage.FileExists(path)) return candidate;
+        }
+        return stamp;
+    }
+
+    /// <summary>Writes the kept copy of a painting two frames after the "Download" picture, so the two
+    /// encodings fall in different frames.</summary>
+    private static IEnumerator Keep(string name, Texture2D texture)
+    {
+        var path = DataStorage.PathFor(KeptFolder, name);
+        if (path is null || !DataStorage.TryResolve(path, out var full)) yield break;
+        for (var i = 0; i < 3; i++) yield return null;
+        if (DataStorage.WriteAllBytes(path, texture.EncodeToPng())) Log.Info("Painting kept: " + full);
     }
 
     /// <summary>The file name for material <paramref name="slot"/>: the object name reduced to a safe file name,

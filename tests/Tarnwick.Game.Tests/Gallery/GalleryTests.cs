@@ -87,6 +87,49 @@ public class GalleryTests : MenuFixture
         Assert.That(SceneObject.Find("Counter")!.GetComponent<Text>()!.Value, Is.EqualTo("2 / 2"));
     }
 
+    [Test]
+    public void Two_finished_paintings_of_one_model_both_stay_newest_first_and_one_goes_only_after_the_delete_is_confirmed()
+    {
+        Load(PaintScene.SceneName);
+        var first = PaintAndSave(1, new Color(0.9f, 0.2f, 0.3f));
+        Frames(60);
+        var second = PaintAndSave(1, new Color(0.2f, 0.8f, 0.3f));
+        Frames(4);
+        Assert.That(Directory.GetFiles(Download).Select(Path.GetFileName), Is.EqualTo(new[] { "Vase1.png" }), "Download keeps the latest per model");
+        var kept = Path.Combine(_dir, PaintGamePlay.KeptFolder);
+        Assert.That(Directory.GetFiles(kept), Has.Length.EqualTo(2), "each finished painting kept");
+        File.WriteAllBytes(Path.Combine(kept, "20200101-000000-Vase1.png"), File.ReadAllBytes(Path.Combine(Download, "Vase1.png"))[..300]);
+        File.Copy(Path.Combine(Download, "Vase1.png"), Path.Combine(kept, "Vase1.png"));
+        File.WriteAllText(Path.Combine(kept, "list.txt"), "not a picture");
+        Log.Clear();
+
+        Load(GalleryScene.SceneName);
+        Assert.That(Gallery.Count, Is.EqualTo(2), "the Download copy of the latest is not shown twice");
+        foreach (var odd in new[] { "20200101-000000-Vase1.png", "'Vase1.png'", "list.txt" }) Assert.That(LinesNaming(odd), Is.EqualTo(1), odd);
+        Assert.That(Gallery.CurrentTexture!.Pixels.ToArray(), Is.EqualTo(second.Texels), "newest first");
+        var thumbs = Gallery.thumbnails;
+        Assert.That(thumbs.Select(t => t.SceneObject.ActiveSelf), Is.EqualTo(new[] { true, true, false, false, false }), "a thumbnail per painting");
+        Assert.That((thumbs[0].Transform.Find("select")!.SceneObject.ActiveSelf, thumbs[1].Transform.Find("select")!.SceneObject.ActiveSelf), Is.EqualTo((true, false)));
+        Click("Thumbnail 2");
+        Assert.That(Gallery.CurrentTexture!.Pixels.ToArray(), Is.EqualTo(first.Texels), "the second thumbnail shows the older painting");
+
+        Click("Open Face");
+        Assert.That(SceneObject.Find("Opened Picture")!.ActiveSelf, Is.True);
+        Assert.That(SceneObject.Find("Path")!.GetComponent<Text>()!.Value, Is.EqualTo(Path.Combine(_dir, Gallery.CurrentPicture!.File.Path)), "where the file is");
+        Click("Close Face");
+
+        var older = Path.Combine(_dir, Gallery.CurrentPicture!.File.Path);
+        Click("Delete Face");
+        Click("No Face");
+        Assert.That((Gallery.Count, File.Exists(older)), Is.EqualTo((2, true)), "kept when not confirmed");
+        Click("Delete Face");
+        Click("Yes Face");
+        Assert.That((Gallery.Count, File.Exists(older)), Is.EqualTo((1, false)), "gone once confirmed");
+        Assert.That(Gallery.CurrentTexture!.Pixels.ToArray(), Is.EqualTo(second.Texels));
+        Load(GalleryScene.SceneName);
+        Assert.That(Gallery.Count, Is.EqualTo(1), "and still gone when the gallery opens again");
+    }
+
     [TestCase(false)]
     [TestCase(true)]
     public void With_nothing_to_show_the_empty_state_says_how_to_fill_the_gallery_and_leads_to_the_paint_game(bool junk)

@@ -113,6 +113,9 @@ public class PaintSaveTests : EngineFixture
         Play._Model!.Name = name;
         Finish();
         Assert.That(Saved(), Is.EqualTo(new[] { "Screenshot saved: " + Path.Combine(Download, file) }));
-        Assert.That(Directory.GetFileSystemEntries(_dir), Is.EqualTo(new[] { Download }), "nothing outside Download");
+        var kept = Path.Combine(_dir, PaintGamePlay.KeptFolder);
+        Assert.That(Directory.GetFileSystemEntries(_dir), Is.EquivalentTo(new[] { Download, kept }), "nothing outside Download and the kept paintings");
+        Assert.That(Directory.GetFiles(kept).Select(Path.GetFileName), Has.One.Matches<string>(n => System.Text.RegularExpressions.Regex.IsMatch(n!, @"^[0-9]{8}-[0-9]{6}-" + System.Text.RegularExpressions.Regex.Escape(file) + "$")),
+            "the kept copy carries the same safe name after its time");
     }
 }

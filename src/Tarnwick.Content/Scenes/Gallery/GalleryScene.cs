@@ -51,7 +51,22 @@ public sealed class GalleryScene : ISceneBuilder
         gallery.counter = ui.Counter;
         gallery.shown = [pedestal, turntable, ui.Browse];
         gallery.emptyState = ui.Empty;
+        gallery.thumbnails = [.. ui.Thumbnails];
+        gallery.confirmDelete = ui.Confirm;
+        gallery.openPanel = ui.Opened;
+        gallery.openImage = ui.OpenedImage;
+        gallery.openPath = ui.OpenedPath;
         ui.Previous.AddListener(gallery.Previous);
         ui.Next.AddListener(gallery.Next);
+        for (var i = 0; i < ui.ThumbnailButtons.Length; i++)
+        {
+            var slot = i;
+            ui.ThumbnailButtons[i].AddListener(() => gallery.ShowThumbnail(slot));
+        }
+        ui.Open.AddListener(gallery.Open);
+        ui.Close.AddListener(gallery.CloseOpen);
+        ui.Delete.AddListener(gallery.AskDelete);
+        ui.Yes.AddListener(gallery.ConfirmDelete);
+        ui.No.AddListener(gallery.CancelDelete);
     }
 }

@@ -182,7 +182,7 @@ internal static class PaintWorld
         return can;
     }
 
-    /// <summary>The spray gun to the right of the booth, turned towards the pointer; its spray paints what it hits.</summary>
+    /// <summary>The spray gun beside the pointer, aimed where the pointer's ray meets the model; its spray paints what it hits.</summary>
     private static (SceneObject Gun, SceneObject Spray, Penqiang Painter) Gun()
     {
         var (body, canMesh) = DessertMeshes.SprayGun();
@@ -191,8 +191,8 @@ internal static class PaintWorld
         gun.Transform.Position = new Vector3(1.25f, 1.75f, -1.35f);
         gun.Transform.Rotation = Rotations.LookRotation(focus.Transform.Position - gun.Transform.Position);
         var gunLook = SceneProps.Lit("Gun", new Color(0.35f, 0.4f, 0.5f), 0.6f);
-        SceneProps.Solid("Body", body, gunLook, Vector3.Zero, gun.Transform, scale: new Vector3(1.3f));
-        SceneProps.Solid("Can", canMesh, SceneProps.Lit("Metal", new Color(0.85f, 0.86f, 0.9f), 0.9f), Vector3.Zero, gun.Transform, scale: new Vector3(1.3f));
+        SceneProps.Solid("Body", body, gunLook, Vector3.Zero, gun.Transform, scale: new Vector3(0.8f));
+        SceneProps.Solid("Can", canMesh, SceneProps.Lit("Metal", new Color(0.85f, 0.86f, 0.9f), 0.9f), Vector3.Zero, gun.Transform, scale: new Vector3(0.8f));
 
         var nozzle = SceneProps.Group("PengQiangLizi", new Vector3(0f, 0f, 0.03f), gun.Transform);
         var spray = nozzle.AddComponent<ParticleSystem>();
@@ -203,7 +203,8 @@ internal static class PaintWorld
         spray.StartSize = new ParticleRange(0.05f, 0.1f);
         spray.ShapeAngle = 4f;
         spray.ShapeRadius = 0.02f;
-        spray.GravityModifier = 0.1f;
+        // A fine mist: drops that fall would land below the pointer.
+        spray.GravityModifier = 0f;
         spray.SimulationSpace = ParticleSimulationSpace.World;
         spray.SizeOverLifetime = new ParticleCurve((0f, 0.5f), (1f, 1.5f));
         spray.CollisionEnabled = true;
@@ -223,12 +224,14 @@ internal static class PaintWorld
         hiss.Clip = GameSounds.Spray;
         hiss.Loop = true;
         hiss.Volume = 0.45f;
-        var aim = gun.AddComponent<SprayGun>();
-        aim.spray = spray;
-        aim.nozzle = gun.Transform;
+        var trigger = gun.AddComponent<SprayGun>();
+        trigger.spray = spray;
+        trigger.hiss = hiss;
+        // The gun follows the pointer and aims where its ray meets the model, rather than turning on the spot.
+        var aim = gun.AddComponent<PaintSprayAim>();
+        aim.gun = gun.Transform;
         aim.focus = focus.Transform;
-        aim.hiss = hiss;
-        aim.maxAngle = 22f;
+        aim.layers = Layers.GetMask(PaintLayer);
         gun.SetActive(false);
         return (gun, nozzle, painter);
     }
