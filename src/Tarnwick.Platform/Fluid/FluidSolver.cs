@@ -182,7 +182,7 @@ public sealed class FluidSolver : Component
     {
         LastSubstepTime = substepTime;
         StepCount++;
-        if (!IsAsleep) _rest.Observe(_simulation.Particles, _stepTime, SleepSpeed * _radius, SleepAfterSteps, SleepStraggler);
+        if (SleepSpeed > 0f && !IsAsleep) _rest.Observe(_simulation.Particles, _stepTime, SleepSpeed * _radius, SleepAfterSteps, SleepStraggler);
     }
 
     /// <summary>How many times <see cref="SleepSpeed"/> the fastest particle of a liquid at rest may move.</summary>

@@ -22,16 +22,19 @@ public class WorkerPoolTests
         }
     }
 
-    [TestCase(1, 8)]
-    [TestCase(31, 8)]
-    [TestCase(1000, 1)]
-    [TestCase(1000, 3)]
-    [TestCase(100_003, 8)]
-    [TestCase(5000, 64)]
-    public void Every_item_runs_exactly_once(int count, int threads)
+    [TestCase(1, 8, WorkerPool.DefaultGrain)]
+    [TestCase(31, 8, WorkerPool.DefaultGrain)]
+    [TestCase(1000, 1, WorkerPool.DefaultGrain)]
+    [TestCase(1000, 3, WorkerPool.DefaultGrain)]
+    [TestCase(100_003, 8, WorkerPool.DefaultGrain)]
+    [TestCase(5000, 64, WorkerPool.DefaultGrain)]
+    [TestCase(8, 8, 1)]
+    [TestCase(33, 4, 1)]
+    [TestCase(5, 8, 0)]
+    public void Every_item_runs_exactly_once(int count, int threads, int grain)
     {
         var pass = new Counting(count);
-        for (var round = 0; round < 3; round++) WorkerPool.Shared.Run(pass, count, threads);
+        for (var round = 0; round < 3; round++) WorkerPool.Shared.Run(pass, count, threads, grain);
         Assert.That(pass.Visits, Is.All.EqualTo(3));
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Tarnwick.Platform.Fluid.Core;
 
@@ -14,9 +16,13 @@ internal sealed class CellGrid
     public const int XBits = 5;
     public const int XMask = (1 << XBits) - 1;
 
-    /// <summary>Cell ranges: cell k holds the sorted slots [Start[k], Start[k + 1]); one entry more is the
-    /// sort's working room.</summary>
-    public int[] Start = new int[1];
+    /// <summary>Cell ranges: cell k holds the sorted slots [Start[k], Start[k + 1]); the last two entries
+    /// hold the particle count.</summary>
+    public int[] Start = new int[2];
+
+    /// <summary>Per cell, the count and then the next free slot during a sort.</summary>
+    private int[] _cursor = [];
+    private int _parts = 1;
 
     private int _yMask;
     private int _zMask;
@@ -34,6 +40,7 @@ internal sealed class CellGrid
         _yMask = (1 << ((rowBits + 1) / 2)) - 1;
         _zMask = (1 << (rowBits / 2)) - 1;
         Start = new int[size + 2];
+        _cursor = new int[size];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -61,29 +68,75 @@ internal sealed class CellGrid
     public int Key(Vector4 p, float invH) =>
         RowBase(Cell(p.Y, invH), Cell(p.Z, invH)) | (Cell(p.X, invH) & XMask);
 
-    /// <summary>Empties the cell counts before the keys of a sort are counted.</summary>
-    public void ClearCounts() => Array.Clear(Start);
+    /// <summary>Key ranges the sort is split into on <paramref name="threads"/> threads: one alone, where the
+    /// split would only repeat the scans; four per thread otherwise, so that ranges holding more of the liquid
+    /// than others still balance. The order the sort gives is the same whatever the split.</summary>
+    public static int Parts(int threads) => threads <= 1 ? 1 : 4 * threads;
 
-    /// <summary>Counts one particle in the cell <paramref name="key"/>; safe from several threads at once, so the
-    /// pass that makes the keys can count them as it goes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Count(int key) => Interlocked.Increment(ref Start[key + 2]);
-
-    /// <summary>The rest of a stable counting sort of <paramref name="count"/> counted keys:
-    /// <paramref name="order"/>[new slot] = old slot, and <see cref="Start"/> gives each cell's run. Serial:
-    /// it is a few percent of a step, and the parallel versions tried cost more than they saved.</summary>
-    public void Sort(int[] keys, int count, int[] order)
+    /// <summary>Gets the table ready for a sort of <paramref name="count"/> particles in <paramref name="parts"/>
+    /// key ranges (<see cref="SortRange"/> each).</summary>
+    public void BeginSort(int count, int parts)
     {
-        var start = Start;
-        var sum = 0;
-        for (var k = 2; k < start.Length; k++)
+        _parts = parts;
+        Start[TableSize] = count;
+        Start[TableSize + 1] = count;
+    }
+
+    /// <summary>Part <paramref name="part"/> of a stable counting sort of <paramref name="count"/> keys: the cells
+    /// of its key range get their runs in <see cref="Start"/>, and <paramref name="place"/> is told, in slot
+    /// order, the new slot of every particle whose key falls in the range. Each part reads every key, but
+    /// writes only its own cells, so the parts need no locks and any of them may run on any thread.</summary>
+    public void SortRange<TPlace>(int[] keys, int count, int part, ref TPlace place) where TPlace : struct, ISlotPlacer
+    {
+        var first = (int)((long)TableSize * part / _parts);
+        var last = (int)((long)TableSize * (part + 1) / _parts);
+        var width = (uint)(last - first);
+        var cursor = _cursor.AsSpan(first, last - first);
+        cursor.Clear();
+        ref var k0 = ref MemoryMarshal.GetArrayDataReference(keys);
+        var lo = Vector256.Create(first);
+        var range = Vector256.Create(width);
+        var below = 0;
+        var i = 0;
+        for (; i + 8 <= count; i += 8)
         {
-            sum += start[k];
-            start[k] = sum;
+            var k = Vector256.LoadUnsafe(ref Unsafe.Add(ref k0, i));
+            below += BitOperations.PopCount(Vector256.LessThan(k, lo).ExtractMostSignificantBits());
+            var inside = Vector256.LessThan((k - lo).AsUInt32(), range).ExtractMostSignificantBits();
+            while (inside != 0)
+            {
+                cursor[Unsafe.Add(ref k0, i + BitOperations.TrailingZeroCount(inside)) - first]++;
+                inside &= inside - 1;
+            }
         }
-        if (count == 0) return;
-        ref var k0 = ref keys[0];
-        // start[k + 1] is the first slot of cell k; filling moves it on to the first slot of cell k + 1.
-        for (var i = 0; i < count; i++) order[start[Unsafe.Add(ref k0, i) + 1]++] = i;
+        for (; i < count; i++)
+        {
+            var key = Unsafe.Add(ref k0, i);
+            if (key < first) below++;
+            else if ((uint)(key - first) < width) cursor[key - first]++;
+        }
+        var slot = below;
+        for (var c = 0; c < cursor.Length; c++)
+        {
+            Start[first + c] = slot;
+            var n = cursor[c];
+            cursor[c] = slot;
+            slot += n;
+        }
+        for (i = 0; i + 8 <= count; i += 8)
+        {
+            var inside = Vector256.LessThan((Vector256.LoadUnsafe(ref Unsafe.Add(ref k0, i)) - lo).AsUInt32(), range).ExtractMostSignificantBits();
+            while (inside != 0)
+            {
+                var from = i + BitOperations.TrailingZeroCount(inside);
+                place.Place(from, cursor[Unsafe.Add(ref k0, from) - first]++);
+                inside &= inside - 1;
+            }
+        }
+        for (; i < count; i++)
+        {
+            var key = Unsafe.Add(ref k0, i);
+            if ((uint)(key - first) < width) place.Place(i, cursor[key - first]++);
+        }
     }
 }

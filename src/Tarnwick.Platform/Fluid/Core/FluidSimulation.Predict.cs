@@ -9,7 +9,7 @@ namespace Tarnwick.Platform.Fluid.Core;
 internal sealed partial class FluidSimulation
 {
     /// <summary>Gravity, the speed limit and the predicted position with its clearance; the grid key of the
-    /// prediction, counted in its cell for the sort. Items are groups of eight particles.</summary>
+    /// prediction, for the sort. Items are groups of eight particles.</summary>
     private sealed class PredictPass(FluidSimulation sim) : IRangePass
     {
         public void Execute(int begin, int end)
@@ -46,35 +46,35 @@ internal sealed partial class FluidSimulation
                     Vector256.FusedMultiplyAdd(vz, dt, z), clearance);
             }
             var stop = Math.Min(end * ParticleBuffers.GroupSize, b.Count);
-            for (var i = begin * ParticleBuffers.GroupSize; i < stop; i++)
-            {
-                var key = grid.Key(b.P[i], invH);
-                b.Key[i] = key;
-                grid.Count(key);
-            }
+            for (var i = begin * ParticleBuffers.GroupSize; i < stop; i++) b.Key[i] = grid.Key(b.P[i], invH);
         }
     }
 
-    /// <summary>Moves every particle to the slot the cell sort gave it, and copies the predicted positions
-    /// into the per-axis search arrays.</summary>
-    private sealed class ReorderPass(FluidSimulation sim) : IRangePass
+    /// <summary>Sorts the particles by grid cell and moves each to its new slot in the second buffers, with its
+    /// predicted position copied into the per-axis search arrays. Items are the sort's key ranges.</summary>
+    private sealed class SortPass(FluidSimulation sim) : IRangePass
     {
         public void Execute(int begin, int end)
         {
             var b = sim.Particles;
-            var order = b.Order;
-            for (var s = begin; s < end; s++)
-            {
-                var o = order[s];
-                b.X2[s] = b.X[o];
-                var p = b.P[o];
-                b.P2[s] = p;
-                b.V2[s] = b.V[o];
-                b.Id2[s] = b.Id[o];
-                b.SearchX[s] = p.X;
-                b.SearchY[s] = p.Y;
-                b.SearchZ[s] = p.Z;
-            }
+            var mover = new Mover(b);
+            for (var part = begin; part < end; part++) sim._grid.SortRange(b.Key, b.Count, part, ref mover);
+        }
+    }
+
+    private readonly struct Mover(ParticleBuffers b) : ISlotPlacer
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Place(int from, int to)
+        {
+            b.X2[to] = b.X[from];
+            var p = b.P[from];
+            b.P2[to] = p;
+            b.V2[to] = b.V[from];
+            b.Id2[to] = b.Id[from];
+            b.SearchX[to] = p.X;
+            b.SearchY[to] = p.Y;
+            b.SearchZ[to] = p.Z;
         }
     }
 }

@@ -18,8 +18,8 @@ internal sealed partial class FluidSimulation
 
     private readonly CellGrid _grid = new();
     private readonly PredictPass _predict;
-    private readonly ReorderPass _reorder;
-    private readonly NeighbourPass _neighbours;
+    private readonly SortPass _sort;
+    private readonly ThenPass _neighboursThenDensity;
     private readonly DensityPass _density;
     private readonly CorrectionPass _correction;
     private readonly ViscosityPass _viscosity;
@@ -37,9 +37,9 @@ internal sealed partial class FluidSimulation
     public FluidSimulation()
     {
         _predict = new PredictPass(this);
-        _reorder = new ReorderPass(this);
-        _neighbours = new NeighbourPass(this);
+        _sort = new SortPass(this);
         _density = new DensityPass(this);
+        _neighboursThenDensity = new ThenPass(new NeighbourPass(this), _density);
         _correction = new CorrectionPass(this);
         _viscosity = new ViscosityPass(this);
         Configure(new SimulationSettings(0.0125f, 3, new Vector3(0f, -9.81f, 0f), 0.1f, 0.2f, 0.1f, 0.01f, 6f, 1));
@@ -87,17 +87,18 @@ internal sealed partial class FluidSimulation
         _viscosityStep = 1f - MathF.Pow(1f - _settings.Viscosity, dt * 60f);
         _cohesionStep = dt * _settings.Cohesion * StandardGravity / _kernel.SurfacePull;
 
-        _grid.ClearCounts();
-        Run(_predict, Particles.GroupCount);
-        _grid.Sort(Particles.Key, n, Particles.Order);
-        Run(_reorder, n);
-        Particles.SwapOrder();
         var groups = Particles.GroupCount;
-        Run(_neighbours, groups);
+        Run(_predict, groups);
+        var parts = CellGrid.Parts(_settings.Threads);
+        _grid.BeginSort(n, parts);
+        Run(_sort, parts, grain: 1);
+        Particles.SwapOrder();
+        // Each group's first density step needs only the lists just made for it, so it runs in the same pass.
+        Run(_neighboursThenDensity, groups);
         var iterations = Math.Max(1, _settings.Iterations);
         for (var it = 0; it < iterations; it++)
         {
-            Run(_density, groups);
+            if (it > 0) Run(_density, groups);
             _correction.Final = it == iterations - 1;
             Run(_correction, groups);
         }
@@ -105,5 +106,6 @@ internal sealed partial class FluidSimulation
         Particles.SwapVelocities();
     }
 
-    private void Run(IRangePass pass, int count) => WorkerPool.Shared.Run(pass, count, _settings.Threads);
+    private void Run(IRangePass pass, int count, int grain = WorkerPool.DefaultGrain) =>
+        WorkerPool.Shared.Run(pass, count, _settings.Threads, grain);
 }

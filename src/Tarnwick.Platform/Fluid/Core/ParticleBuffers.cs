@@ -77,7 +77,6 @@ internal sealed class ParticleBuffers
     public float[] Clearance = [];
 
     public int[] Key = [];
-    public int[] Order = [];
 
     /// <summary>Neighbour lists, every <see cref="NeighbourStride"/> entries. The passes walk the eight lists of
     /// a group in step, so lists shorter than their group's <see cref="GroupLength"/> are padded with the sentinel.</summary>
@@ -204,7 +203,6 @@ internal sealed class ParticleBuffers
         Wall = new Vector4[Slots];
         Clearance = new float[Slots];
         Key = new int[capacity];
-        Order = new int[capacity];
         Neighbours = new int[Slots * NeighbourStride];
         GroupLength = new int[Slots / GroupSize];
         NeighbourCount = new int[Slots];

@@ -11,25 +11,29 @@ namespace Tarnwick.Platform.Fluid.Parallel;
 /// that are inside the pass, on a chunk they claimed. So a machine whose cores are all taken, where woken
 /// workers get no core for milliseconds, costs at most what one thread would take. Between passes a worker
 /// spins briefly (a solver step runs a dozen passes back to back), giving its core away as it spins, and
-/// then sleeps until it is given the next pass. When waiting for helpers that lost their core keeps costing
-/// more than they give, the pool uses fewer of them for a while. Nothing is allocated per pass.</summary>
+/// then sleeps until it is given the next pass. A helper that lost its core inside a pass still keeps the
+/// caller waiting for its chunk, so the pool keeps account: over each run of passes it compares the time
+/// they took with what the caller alone would have taken (its own time per item, times the items), and
+/// when the helpers cost more than they gave it uses half as many for a while. Nothing is allocated per
+/// pass.</summary>
 internal sealed class WorkerPool
 {
     /// <summary>More threads than this made the step slower on the machines measured.</summary>
     public const int MaxThreads = 8;
 
-    /// <summary>Items per chunk at least: enough to outweigh claiming a chunk.</summary>
-    private const int MinChunk = 32;
+    /// <summary>Items per chunk at least, unless a pass asks otherwise: enough to outweigh claiming a chunk.</summary>
+    public const int DefaultGrain = 32;
+
     private static readonly long SpinTicks = Stopwatch.Frequency / 10000;
 
-    /// <summary>A wait for helpers shorter than this (50 µs) is not worth giving them up for.</summary>
-    private static readonly long SlowWaitTicks = Stopwatch.Frequency / 20000;
+    /// <summary>Passes with helpers over which their cost is weighed (about a solver step's).</summary>
+    private const int Window = 32;
 
-    /// <summary>Passes between two tries of one more helper (a solver step runs a few dozen).</summary>
+    /// <summary>Windows in a row where the helpers gave more than they cost before one more is tried.</summary>
+    private const int GoodWindowsToGrow = 2;
+
+    /// <summary>Passes alone between two tries of a helper (a solver step runs a few dozen).</summary>
     private const int ProbeAfter = 256;
-
-    /// <summary>Slow waits in a row before the pool gives up helpers.</summary>
-    private const int SlowPassesToShrink = 4;
 
     /// <summary>The longest wait between two tries while the cores stay taken: a few seconds of solver steps.</summary>
     private const int MaxProbeAfter = 16384;
@@ -45,20 +49,25 @@ internal sealed class WorkerPool
     private int _inside;
     private int _helpersAllowed = MaxThreads - 1;
     private int _passesAlone;
-    private int _passesKeptUp;
-    private int _slowPasses;
+    private int _windowPasses;
+    private long _windowTicks;
+    private double _windowAloneTicks;
+    private int _goodWindows;
+    private int _callerItems;
     private int _probeAfter = ProbeAfter;
     private Exception? _failure;
 
     public static WorkerPool Shared { get; } = new();
 
     /// <summary>Runs <paramref name="pass"/> over [0, <paramref name="count"/>) on at most
-    /// <paramref name="threads"/> threads, the caller included, and returns when every item is done.</summary>
-    public void Run(IRangePass pass, int count, int threads)
+    /// <paramref name="threads"/> threads, the caller included, and returns when every item is done. Chunks
+    /// hold at least <paramref name="grain"/> items: 1 for a pass whose every item is a large piece of work.</summary>
+    public void Run(IRangePass pass, int count, int threads, int grain = DefaultGrain)
     {
         if (count <= 0) return;
+        grain = Math.Max(1, grain);
         threads = Math.Clamp(threads, 1, MaxThreads);
-        threads = Math.Min(threads, (count + MinChunk - 1) / MinChunk);
+        threads = Math.Min(threads, (count + grain - 1) / grain);
         if (threads <= 1)
         {
             pass.Execute(0, count);
@@ -86,17 +95,18 @@ internal sealed class WorkerPool
                 }
                 return;
             }
-            RunShared(pass, count, helpers);
+            RunShared(pass, count, helpers, grain);
         }
     }
 
     /// <summary>Runs the pass with <paramref name="helpers"/> (at least one) workers beside the caller.</summary>
-    private void RunShared(IRangePass pass, int count, int helpers)
+    private void RunShared(IRangePass pass, int count, int helpers, int grain)
     {
         EnsureWorkers(helpers);
         _pass = pass;
         _parts = helpers + 1;
-        _chunk = Math.Max(MinChunk, count / (_parts * 16));
+        _chunk = Math.Max(grain, count / (_parts * 16));
+        _callerItems = 0;
         for (var p = 0; p < _parts; p++)
         {
             _shares[p].Next = (int)((long)count * p / _parts);
@@ -115,7 +125,7 @@ internal sealed class WorkerPool
         // Never Sleep(1) here: it costs a millisecond where the helpers are microseconds from done.
         while (Volatile.Read(ref _inside) != 0) spin.SpinOnce(sleep1Threshold: -1);
         _pass = null;
-        Adapt(helpers, drained - began, Stopwatch.GetTimestamp() - drained);
+        Adapt(helpers, count, drained - began, Stopwatch.GetTimestamp() - began);
         if (_failure is { } failure)
         {
             _failure = null;
@@ -138,7 +148,9 @@ internal sealed class WorkerPool
             {
                 var begin = Interlocked.Add(ref share.Next, chunk) - chunk;
                 if (begin >= share.End) break;
-                pass.Execute(begin, Math.Min(begin + chunk, share.End));
+                var end = Math.Min(begin + chunk, share.End);
+                pass.Execute(begin, end);
+                if (part == 0) _callerItems += end - begin;
             }
         }
     }
@@ -148,28 +160,33 @@ internal sealed class WorkerPool
         for (var w = 0; w < helpers; w++) _workers[w] ??= new Worker(this, w);
     }
 
-    /// <summary>Fewer helpers when waiting for a helper that lost its core took longer than the caller's own
-    /// work (the machine's cores are taken); one more again after a run of passes where they kept up.</summary>
-    private void Adapt(int helpers, long worked, long waited)
+    /// <summary>Weighs a pass that took <paramref name="took"/> ticks, of which the caller worked
+    /// <paramref name="worked"/> on its <see cref="_callerItems"/> items, against the caller alone. After a
+    /// window where the helpers cost more than they gave (the machine's cores are taken), half as many;
+    /// after a few where they gave more, one more.</summary>
+    private void Adapt(int helpers, int count, long worked, long took)
     {
-        if (waited > worked && waited > SlowWaitTicks)
+        _windowTicks += took;
+        // A pass the helpers did all of tells nothing of the caller's pace: it counts as even.
+        _windowAloneTicks += _callerItems > 0 ? (double)worked * count / _callerItems : took;
+        if (++_windowPasses < Window) return;
+        var costly = _windowTicks > _windowAloneTicks;
+        _windowPasses = 0;
+        _windowTicks = 0;
+        _windowAloneTicks = 0;
+        if (costly)
         {
-            // One slow wait is a helper waking late (a pass once a frame finds them asleep); only a run of them
-            // says the cores are taken.
-            if (++_slowPasses < SlowPassesToShrink) return;
-            _slowPasses = 0;
+            _goodWindows = 0;
             // A single helper that still costs more than it gives: the cores stay taken, so wait longer before
             // the next try.
             if (helpers == 1) _probeAfter = Math.Min(2 * _probeAfter, MaxProbeAfter);
             _helpersAllowed = helpers / 2;
-            _passesKeptUp = 0;
             return;
         }
-        _slowPasses = 0;
-        if (helpers == _helpersAllowed && _helpersAllowed < MaxThreads - 1 && ++_passesKeptUp >= ProbeAfter)
+        if (helpers == _helpersAllowed && _helpersAllowed < MaxThreads - 1 && ++_goodWindows >= GoodWindowsToGrow)
         {
             _helpersAllowed++;
-            _passesKeptUp = 0;
+            _goodWindows = 0;
             if (_helpersAllowed == MaxThreads - 1) _probeAfter = ProbeAfter;
         }
     }
