@@ -22,6 +22,9 @@ internal sealed record AppOptions
     public int BenchFrom { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Whether the log keeps raylib's information lines too (every GPU load and unload).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The largest frame count: a little over a year of frames at 60 fps.</summary>
     public const int MaxCount = int.MaxValue;
 
@@ -36,6 +39,9 @@ internal sealed record AppOptions
           --replay FILE       replay a recording exactly (headless or in the window), then exit
           --bench             window: run N frames uncapped and print frame-time median, p95, p99 and fps
           --bench-from N      leave the first N frames out of the bench's figures
+          --verbose           the log keeps raylib's information lines too (window, GL, every GPU
+                              mesh, texture and shader loaded and unloaded); its warnings and errors
+                              are always kept
           --help              show this text
         keys: Esc pauses (Resume, Restart, Menu; back to the menu where a scene has nothing to pause);
               in the menu Esc asks "Quit?" (Enter quits, Esc stays),
@@ -66,6 +72,7 @@ internal sealed record AppOptions
                     "--replay" => o with { Replay = FilePath(a, Value()) },
                     "--bench" => o with { Bench = true },
                     "--bench-from" => o with { BenchFrom = ParseCount(a, Value(), min: 0) },
+                    "--verbose" => o with { Verbose = true },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"unknown option '{a}'"),
                 };

@@ -11,12 +11,16 @@ internal static class WindowRunner
     public const int DefaultScreenshotFrames = 60;
     public const int DefaultBenchFrames = 600;
 
+    /// <summary>The exit code when no window could be opened (no display, no GL on it), told apart from a
+    /// failure of the game (1) and a bad command line (2).</summary>
+    public const int NoWindowExitCode = 3;
+
     public static int Run(AppOptions options, AppPaths paths, TextWriter output, SessionStop? stop = null)
     {
         var start = SessionStart.From(options, output);
         if (options.Record is not null) RecordingFile.CheckDestination(options.Record);
-        using var window = OpenWindow(start.Replay);
-        if (window is null) return 1;
+        using var window = OpenWindow(start.Replay, options.Verbose);
+        if (window is null) return NoWindowExitCode;
         if (options.Bench) window.FrameRateOverride = 0;
         var limit = FrameLimit(options, start.Replay);
         using var audio = new RaylibAudioBackend();
@@ -37,10 +41,11 @@ internal static class WindowRunner
     }
 
     /// <summary>A replay draws at the size it was recorded at, so pointer positions mean the same places.</summary>
-    private static RaylibWindow? OpenWindow(InputRecording? replay)
+    private static RaylibWindow? OpenWindow(InputRecording? replay, bool verbose)
     {
         var size = replay is { Frames.Count: > 0 } ? replay.Frames[0].State : default;
-        return size.ScreenWidth > 0 && size.ScreenHeight > 0 ? RaylibWindow.Open(size.ScreenWidth, size.ScreenHeight) : RaylibWindow.Open();
+        return size.ScreenWidth > 0 && size.ScreenHeight > 0 ? RaylibWindow.Open(size.ScreenWidth, size.ScreenHeight, verbose)
+            : RaylibWindow.Open(verboseLog: verbose);
     }
 
     private static int? FrameLimit(AppOptions options, InputRecording? replay) =>

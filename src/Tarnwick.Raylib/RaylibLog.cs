@@ -5,13 +5,15 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.RaylibBackend;
 
-/// <summary>Routes raylib's own log lines into the engine log. An exception must never leave this callback:
-/// crossing back into native code it would end the process.</summary>
+/// <summary>Routes raylib's own log lines into the engine log: its warnings and errors always, its information
+/// lines (the window and GL at start, then every GPU mesh, texture and shader loaded and unloaded, hundreds in a
+/// session) only when asked for. An exception must never leave this callback: crossing back into native code it
+/// would end the process.</summary>
 internal static unsafe class RaylibLog
 {
-    public static void Install()
+    public static void Install(bool information)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogLevel(information ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLog);
     }
 

@@ -9,8 +9,8 @@ public sealed class RaylibWindow : IDisposable
 {
     public const string Title = "Tarnwick";
 
-    /// <summary>The message when there is no display to open a window on.</summary>
-    public const string NoDisplayMessage = "no window could be opened — is a display available? --headless runs without one";
+    /// <summary>How the one line starts that says a window could not be opened, and why.</summary>
+    public const string NoWindowMessage = "no window could be opened";
 
     /// <summary>The largest side a GL framebuffer is sure to have on the GPUs the game runs on.</summary>
     public const int MaxSide = 8192;
@@ -63,24 +63,25 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public static float FrameTime => Raylib.GetFrameTime();
 
-    /// <summary>Opens a resizable window, or returns null (logged) when no window can be made. A size larger
-    /// than the screen or the GPU allows (a recording made elsewhere) is brought within them, with one line.</summary>
-    public static RaylibWindow? Open(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <summary>Opens a resizable window, or returns null (one line logged: what failed, what to try) when no window can be made. A size larger
+    /// than the screen or the GPU allows (a recording made elsewhere) is brought within them, with one line.
+    /// raylib's information lines reach the log only with <paramref name="verboseLog"/>.</summary>
+    public static RaylibWindow? Open(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, bool verboseLog = false)
     {
         var (screenWidth, screenHeight, problem) = DisplayCheck.Screen();
         if (problem is not null)
         {
-            Log.Error($"{NoDisplayMessage} ({problem})");
+            Log.Error($"{NoWindowMessage}: {problem}");
             return null;
         }
         (width, height) = Clamp(width, height, screenWidth, screenHeight);
-        RaylibLog.Install();
+        RaylibLog.Install(verboseLog);
         // raylib's window flags only accumulate, even across windows, so the first window asks for nothing
         // that might have to be dropped; it stays hidden until it is known to be the one kept.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         if (!Init(width, height))
         {
-            Log.Error(NoDisplayMessage);
+            Log.Error($"{NoWindowMessage}: the window library could not open one on this display (see the lines above); run with --headless to play without one");
             return null;
         }
         var renderer = GlNative.RendererName();
@@ -94,7 +95,7 @@ public sealed class RaylibWindow : IDisposable
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
             if (!Init(width, height))
             {
-                Log.Error($"no window with MSAA 4x could be opened on {renderer ?? "this GL"}");
+                Log.Error($"{NoWindowMessage}: none with MSAA 4x on {renderer ?? "this GL"}; run with --headless to play without one");
                 return null;
             }
         }

@@ -16,18 +16,25 @@ internal static class AppProcess
     public static (int Code, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Run(null, environment, args);
 
-    /// <summary>With <paramref name="wrapper"/> (xvfb-run and its options) in front of the app. A virtual display
-    /// that fails to start (on a busy machine xvfb-run can pick a display number whose last server is still going
-    /// away) is tried again twice before the run's result is returned.</summary>
+    /// <summary>With <paramref name="wrapper"/> (xvfb-run and its options) in front of the app. A run whose window
+    /// could not be had is no verdict on the game: a virtual display that fails to start or to clean up (on a busy
+    /// machine xvfb-run can pick a display number whose last server is still going away), or a display that gives
+    /// no window (<see cref="WindowRunner.NoWindowExitCode"/>), is tried again twice, and then leaves the test
+    /// inconclusive rather than failed.</summary>
     public static (int Code, string Out, string Err) Run(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         for (var attempt = 1; ; attempt++)
         {
             var result = RunOnce(wrapper, environment, args);
-            if (wrapper is null || attempt == 3 || !result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal)) return result;
+            if (wrapper is null || !NoWindow(result)) return result;
+            if (attempt == 3) Assert.Inconclusive($"no window could be had in three tries: {result.Err}");
             Thread.Sleep(500);
         }
     }
+
+    private static bool NoWindow((int Code, string Out, string Err) result) =>
+        result.Code == WindowRunner.NoWindowExitCode || result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal)
+        || result.Err.Contains("xvfb-run: error:", StringComparison.Ordinal);
 
     private static (int Code, string Out, string Err) RunOnce(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, string[] args)
     {

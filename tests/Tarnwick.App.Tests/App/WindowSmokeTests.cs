@@ -4,17 +4,20 @@ namespace Tarnwick.App.Tests;
 [Category("Window")]
 public class WindowSmokeTests
 {
-    [TestCase("menu")]
-    [TestCase("showroom")]
-    [TestCase("platform-demo")]
-    public void The_window_draws_a_lit_scene_and_writes_its_screenshot(string scene)
+    /// <summary>With <paramref name="verbose"/> the log also keeps raylib's information lines (GPU loads); without,
+    /// only its warnings.</summary>
+    [TestCase("menu", false)]
+    [TestCase("showroom", false)]
+    [TestCase("platform-demo", true)]
+    public void The_window_draws_a_lit_scene_and_writes_its_screenshot(string scene, bool verbose)
     {
         var display = AppProcess.VirtualDisplay();
         if (display is null) Assert.Ignore("xvfb-run is not installed");
         using var temp = new TempAppPaths();
         var png = temp.File("shot.png");
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
-        var (code, stdout, stderr) = AppProcess.Run(display, env, "--scene", scene, "--frames", "30", "--screenshot", png);
+        string[] args = ["--scene", scene, "--frames", "30", "--screenshot", png, .. verbose ? ["--verbose"] : Array.Empty<string>()];
+        var (code, stdout, stderr) = AppProcess.Run(display, env, args);
         Assert.That(code, Is.Zero, $"{stdout}\n{stderr}");
         // Without a sound card the sound library would print its own lines; the log's one line says the game is silent.
         Assert.That(stderr, Does.Not.Contain("ALSA lib"));
@@ -29,18 +32,34 @@ public class WindowSmokeTests
         }
         Assert.That(counts.Count, Is.GreaterThan(500), "shaded 3D and text give many distinct colours");
         Assert.That(counts.Values.Max(), Is.LessThan(image.Width * image.Height / 2), "no flat fill covers half the screen");
-        Assert.That(File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log")), Does.Contain("screenshot saved: "));
+        var log = File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log"));
+        Assert.That(log, Does.Contain("screenshot saved: "));
+        Assert.That(log.Contains("raylib: Initializing raylib", StringComparison.Ordinal), Is.EqualTo(verbose), "raylib's information lines only when asked for");
     }
 
-    [TestCase(null)]
-    [TestCase(":4321")]
-    public void Without_a_display_the_window_is_refused_with_the_apps_message(string? display)
+    [TestCase(null, "no X display is set")]
+    [TestCase(":4321", "the X display ':4321' could not be reached")]
+    public void Without_a_display_the_window_is_refused_with_one_line_and_its_own_exit_code(string? display, string why)
     {
         using var temp = new TempAppPaths();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
         var (code, _, err) = AppProcess.Run(env, "--frames", "5");
-        Assert.That(code, Is.EqualTo(1));
-        Assert.That(err, Does.StartWith("no window could be opened — is a display available? --headless runs without one"));
+        Assert.That(code, Is.EqualTo(WindowRunner.NoWindowExitCode));
+        Assert.That(err.TrimEnd().Split('\n'), Has.Length.EqualTo(1), err);
+        Assert.That(err, Does.StartWith($"no window could be opened: {why}").And.Contain("--headless"));
+    }
+
+    [Test]
+    public void A_display_without_GL_is_refused_before_the_window_library_can_crash_on_it()
+    {
+        var xvfb = Backend.VirtualDisplay.Xvfb();
+        if (xvfb is null) Assert.Ignore("Xvfb is not installed");
+        using var server = Backend.VirtualDisplay.Start(xvfb, "-extension", "GLX");
+        using var temp = new TempAppPaths();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{server.Number}", ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, _, err) = AppProcess.Run(env, "--frames", "5");
+        Assert.That(code, Is.EqualTo(WindowRunner.NoWindowExitCode), err);
+        Assert.That(err, Does.StartWith($"no window could be opened: the X display ':{server.Number}' cannot draw with GL (it has no GLX extension)"));
     }
 
     [Test]

@@ -45,15 +45,18 @@ internal sealed class VirtualDisplay : IDisposable
         return display;
     }
 
-    /// <summary>Starts a private Xvfb on a display number of its own choosing; fails the test when it gives none.</summary>
-    public static VirtualDisplay Start(string xvfb)
+    /// <summary>Starts a private Xvfb on a display number of its own choosing, with <paramref name="options"/>
+    /// of its own (such as "-extension", "GLX"); fails the test when it gives none.</summary>
+    public static VirtualDisplay Start(string xvfb, params string[] options)
     {
-        var server = Process.Start(new ProcessStartInfo(xvfb)
+        var start = new ProcessStartInfo(xvfb)
         {
             ArgumentList = { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
-        })!;
+        };
+        foreach (var o in options) start.ArgumentList.Add(o);
+        var server = Process.Start(start)!;
         var errors = server.StandardError.ReadToEndAsync();
         var number = server.StandardOutput.ReadLineAsync();
         var display = -1;
