@@ -8,8 +8,9 @@ namespace Tarnwick;
 
 /// <summary>Walks a new player through the dessert game: a short hint of what to do in each stage, a
 /// progress bar while the player's part runs, the colour and decoration panels shown when their stage needs
-/// them, and a sound for each stage, each landing and the win (the buttons click by themselves). It only watches the production controller's
-/// public state and the bus; production itself does not depend on it.</summary>
+/// them, and a sound for each stage, each landing and the win (the buttons click by themselves). It hears of
+/// each stage from <see cref="PlayController.StageChanged"/>, reads the production controller's public state
+/// for the hint and the bar, and listens to the bus; production itself does not depend on it.</summary>
 public sealed class DessertGuide : Behaviour
 {
     public PlayController? pc;
@@ -44,7 +45,6 @@ public sealed class DessertGuide : Behaviour
 
     private const float Full = 0.999f;
 
-    private int _shownStep = -1;
     private int _chosenColour = -1;
     private bool _colourPanelShown;
     private float _pourBudget;
@@ -58,12 +58,14 @@ public sealed class DessertGuide : Behaviour
         bus.AddListener(MessageType.GameWin, Won);
         if (EngineObject.IsAlive(pc))
         {
+            pc.StageChanged += Entered;
             _pourBudget = pc.stepOneTime;
             _decorations = pc.propCount;
             if (EngineObject.IsAlive(pc.pingSaiTwo)) pc.pingSaiTwo.SetActive(false);
         }
         if (EngineObject.IsAlive(addColorUI)) addColorUI.SetActive(false);
         if (EngineObject.IsAlive(itemSpawnerUI)) itemSpawnerUI.SetActive(false);
+        Show(landing, false);
     }
 
     protected override void OnTeardown()
@@ -71,6 +73,7 @@ public sealed class DessertGuide : Behaviour
         var bus = Singleton<Dispatcher>.Instance;
         bus.RemoveListener(MessageType.ItemPropAdd, Landed);
         bus.RemoveListener(MessageType.GameWin, Won);
+        if (EngineObject.IsAlive(pc)) pc.StageChanged -= Entered;
     }
 
     protected override void OnUpdate()
@@ -78,11 +81,6 @@ public sealed class DessertGuide : Behaviour
         _sinceLastPop += Time.DeltaTime;
         if (!EngineObject.IsAlive(pc)) return;
         var step = pc.step;
-        if (step != _shownStep)
-        {
-            Entered(step);
-            _shownStep = step;
-        }
         if (step == 3 && pc.Enabled && !_colourPanelShown)
         {
             _colourPanelShown = true;

@@ -8,7 +8,8 @@ namespace Tarnwick;
 
 /// <summary>What the oven does to the piece as a player sees it: toppings that missed the piece are cleared as
 /// it goes in, nothing of the carrier shows while the door is shut on it, and while it is inside the cake
-/// turns a baked, warmer colour with a glaze; it comes out steaming.</summary>
+/// turns a baked, warmer colour with a glaze; it comes out steaming. It hears of the stages from
+/// <see cref="PlayController.StageChanged"/>.</summary>
 public sealed class OvenBake : Behaviour
 {
     private const int Baking = 6;
@@ -33,27 +34,37 @@ public sealed class OvenBake : Behaviour
 
     public ParticleSystem? steam;
 
-    private int _seenStep;
+    private int _stage;
     private float _baked;
     private Color _castBefore;
     private Color _creamBefore;
     private bool _hidden;
 
+    protected override void OnStart()
+    {
+        if (EngineObject.IsAlive(pc)) pc.StageChanged += Entered;
+        else Log.Error($"'{SceneObject.Name}' OvenBake: the production controller (pc) is missing; nothing is baked");
+    }
+
+    protected override void OnTeardown()
+    {
+        if (EngineObject.IsAlive(pc)) pc.StageChanged -= Entered;
+    }
+
+    private void Entered(int stage)
+    {
+        _stage = stage;
+        if (stage == Baking) ClearMissed();
+        if (stage == Presenting && EngineObject.IsAlive(steam)) steam.Play();
+    }
+
     protected override void OnUpdate()
     {
-        if (!EngineObject.IsAlive(pc)) return;
-        var step = pc.step;
-        if (step != _seenStep)
-        {
-            if (step == Baking) ClearMissed();
-            if (step == Presenting && EngineObject.IsAlive(steam)) steam.Play();
-            _seenStep = step;
-        }
-        if (step is not (Baking or Presenting) || !EngineObject.IsAlive(carrier)) return;
+        if (_stage is not (Baking or Presenting) || !EngineObject.IsAlive(carrier)) return;
         var shut = EngineObject.IsAlive(door) && Rotations.Angle(door.LocalRotation, System.Numerics.Quaternion.Identity) < 3f;
         var inside = carrier.LocalPosition.Y < insideBelow;
         ShowCarrier(!(inside && shut));
-        if (step == Baking && inside && shut) Bake(Time.DeltaTime);
+        if (_stage == Baking && inside && shut) Bake(Time.DeltaTime);
     }
 
     private void Bake(float dt)

@@ -60,7 +60,7 @@ public partial class PlayController
         var dt = Time.DeltaTime;
         if (step == 2 && held && jindu < 1f) Turn(dt);
         if (step == 3 && held && paintTime > 0f) Colour(dt);
-        if (step == 5) Decorate(dt, held);
+        if (step == 5) Decorate(dt, EngineObject.IsAlive(toppingGate) ? toppingGate.Admits(held) : held);
     }
 
     private void Turn(float dt)

@@ -67,6 +67,13 @@ public partial class PlayController : Behaviour
     private SceneObject? prop;
     private float paintTime;
 
+    /// <summary>Asked while the player decorates whether the press held now scatters; none lets every press.</summary>
+    public ToppingGate? toppingGate;
+
+    /// <summary>Told with the new <see cref="step"/> once its set-up has run, so that what acts at a stage
+    /// hears of it from here and needs neither to watch the number nor to be built after the controller.</summary>
+    public event Action<int>? StageChanged;
+
     protected override void OnStart()
     {
         var bus = Singleton<Dispatcher>.Instance;
@@ -104,6 +111,7 @@ public partial class PlayController : Behaviour
             case 7: StageSeven(); break;
         }
         jindu = 0f;
+        StageChanged?.Invoke(step);
     }
 
     /// <summary>Finishes the current stage: the hooks rest until the next set-up enables them again, and the

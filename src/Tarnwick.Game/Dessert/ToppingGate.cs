@@ -4,15 +4,12 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick;
 
-/// <summary>While the piece is decorated, lets the production controller scatter toppings only for a press
-/// that began on the scene, after a topping was chosen: a press on a panel is not a press on the cake, and a
-/// press still held from the juice pour does not shake the default topping out before the player has chosen.</summary>
-public sealed class ToppingGate : Behaviour
+/// <summary>Which presses scatter toppings while the piece is decorated: only one that began on the scene,
+/// after a topping was chosen. A press on a panel is not a press on the cake, and a press still held from the
+/// juice pour does not shake the default topping out before the player has chosen. The production controller
+/// asks it once a frame while it decorates (<see cref="PlayController.toppingGate"/>).</summary>
+public sealed class ToppingGate : Component
 {
-    private const int DecoratingStage = 5;
-
-    public PlayController? pc;
-
     private bool _chosen;
     private bool _pressCounts;
     private bool _holding;
@@ -20,16 +17,13 @@ public sealed class ToppingGate : Behaviour
     /// <summary>Wired to the topping buttons.</summary>
     public void Chosen() => _chosen = true;
 
-    protected override void OnUpdate()
+    /// <summary>Whether the press <paramref name="held"/> now scatters; a press is judged in the frame it
+    /// begins, and one already held when the asking starts never counts.</summary>
+    public bool Admits(bool held)
     {
-        if (!EngineObject.IsAlive(pc) || pc.step != DecoratingStage)
-        {
-            _holding = false;
-            return;
-        }
-        var held = GameInput.GetMouseButton(0);
-        if (held && (!_holding || GameInput.GetMouseButtonDown(0))) _pressCounts = _chosen && !EventSystem.IsPointerOverUI && GameInput.GetMouseButtonDown(0);
+        var down = GameInput.GetMouseButtonDown(0);
+        if (held && (!_holding || down)) _pressCounts = _chosen && down && !EventSystem.IsPointerOverUI;
         _holding = held;
-        pc.Enabled = !held || _pressCounts;
+        return held && _pressCounts;
     }
 }

@@ -20,6 +20,7 @@ public partial class PaintGamePlay
             SetActive(people, false);
             SetActive(Startbtn, false);
             SetActive(Cangju, false);
+            StageEntered?.Invoke(Step);
             return;
         }
         TimeMgr.Wait(0f, () => ChangeStage(step));
@@ -63,6 +64,7 @@ public partial class PaintGamePlay
         SetActive(StageCanvas(Step), false);
         SetActive(StageContent(step), true);
         Step = step;
+        StageEntered?.Invoke(step);
     }
 
     /// <summary>The model in its own pose for stage 2, by <see cref="CangJuindex"/>.</summary>
@@ -116,6 +118,7 @@ public partial class PaintGamePlay
         SetTurntable(false);
         TimeMgr.Wait(1f, Victory);
         Save();
+        Finished?.Invoke();
     }
 
     private void Victory()

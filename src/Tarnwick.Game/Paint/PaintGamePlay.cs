@@ -48,12 +48,23 @@ public partial class PaintGamePlay : Behaviour
     /// <summary>The colour chosen last.</summary>
     public Color ChosenColor => _color;
 
+    /// <summary>Told with <see cref="Step"/> once a stage is entered: stage 0 from the start button, which
+    /// shows the content of <see cref="Step"/> as it stands, then each stage change.</summary>
+    public event Action<int>? StageEntered;
+
+    /// <summary>Told when the painting is complete and the finish button comes up.</summary>
+    public event Action? PaintingComplete;
+
+    /// <summary>Told once the finish has put the model back and saved it.</summary>
+    public event Action? Finished;
+
     protected override void OnUpdate()
     {
         if (EngineObject.IsAlive(DrawUI) && DrawUI.FillAmount == 1f && EngineObject.IsAlive(DrawFinishBth) && !DrawFinishBth.ActiveSelf)
         {
             DrawFinishBth.SetActive(true);
             ShowFor(Wineffect1, "Wineffect1");
+            PaintingComplete?.Invoke();
         }
         if (GameInput.GetKey(Key.A))
         {

@@ -9,7 +9,8 @@ namespace Tarnwick;
 
 /// <summary>What the player is told and hears, and which panel is up: each stage's canvas comes up when the
 /// stage begins, with its hint and a chime; the spray gun and the tools are there while painting; at the
-/// finish the panels and the finish button go, the fanfare plays and the finish panel follows.</summary>
+/// finish the panels and the finish button go, the fanfare plays and the finish panel follows. The paint game
+/// tells it of each stage, of the complete painting and of the finish.</summary>
 public sealed class PaintGuide : Behaviour
 {
     public PaintGamePlay? play;
@@ -52,54 +53,70 @@ public sealed class PaintGuide : Behaviour
         Show(tools, false);
         Show(booth, false);
         Show(finishPanel, false);
+        if (!EngineObject.IsAlive(play))
+        {
+            Log.Error($"'{SceneObject.Name}' PaintGuide: the paint game (play) is missing; nothing is shown");
+            return;
+        }
+        play.StageEntered += Entered;
+        play.PaintingComplete += Complete;
+        play.Finished += Finished;
     }
 
-    protected override void OnUpdate()
+    protected override void OnTeardown()
     {
         if (!EngineObject.IsAlive(play)) return;
-        var started = EngineObject.IsAlive(play.Startbtn) && !play.Startbtn.ActiveSelf;
-        var step = play.Step;
-        var content = step >= 0 && step < play.GameMode.Count ? play.GameMode[step] : null;
-        if (started && EngineObject.IsAlive(content) && content.ActiveSelf && (!_running || step != _shownStep))
+        play.StageEntered -= Entered;
+        play.PaintingComplete -= Complete;
+        play.Finished -= Finished;
+    }
+
+    private void Entered(int step)
+    {
+        if (_running && step == _shownStep) return;
+        _running = true;
+        _shownStep = step;
+        var canvases = play!.GameModeCanvas;
+        if (step >= 0 && step < canvases.Count) Show(canvases[step], true);
+        if (EngineObject.IsAlive(hint) && step >= 0 && step < hints.Count) hint.Value = hints[step];
+        Show(tools, true);
+        Show(booth, true);
+        Show(brush, step >= 1);
+        Show(gun, step >= 1);
+        Show(finishPanel, false);
+        if (step > 0) Hear(chime);
+    }
+
+    private void Complete()
+    {
+        if (!_running || _completeHeard) return;
+        _completeHeard = true;
+        if (EngineObject.IsAlive(hint)) hint.Value = completeHint;
+        Hear(chime);
+    }
+
+    private void Finished()
+    {
+        if (!_running) return;
+        _running = false;
+        _shownStep = -1;
+        _completeHeard = false;
+        var p = play!;
+        Show(gun, false);
+        Show(tools, false);
+        Show(booth, false);
+        foreach (var canvas in p.GameModeCanvas) Show(canvas, false);
+        Show(p.DrawFinishBth, false);
+        if (EngineObject.IsAlive(hint)) hint.Value = finishedHint;
+        Hear(fanfare);
+        foreach (var rig in cameraRigs)
         {
-            _running = true;
-            _shownStep = step;
-            if (step < play.GameModeCanvas.Count) Show(play.GameModeCanvas[step], true);
-            if (EngineObject.IsAlive(hint) && step < hints.Count) hint.Value = hints[step];
-            Show(tools, true);
-            Show(booth, true);
-            Show(brush, step >= 1);
-            Show(gun, step >= 1);
-            Show(finishPanel, false);
-            if (step > 0) Hear(chime);
+            if (!EngineObject.IsAlive(rig)) continue;
+            rig.GetComponent<AnimationPlayer>()?.Stop();
+            Tweens.MoveLocal(rig, Vector3.Zero, cameraReturn).Eased(Easing.SineInOut);
+            Tweens.TurnLocal(rig, Vector3.Zero, cameraReturn).Eased(Easing.SineInOut);
         }
-        else if (_running && !started)
-        {
-            _running = false;
-            _shownStep = -1;
-            _completeHeard = false;
-            Show(gun, false);
-            Show(tools, false);
-            Show(booth, false);
-            for (var i = 0; i < play.GameModeCanvas.Count; i++) Show(play.GameModeCanvas[i], false);
-            Show(play.DrawFinishBth, false);
-            if (EngineObject.IsAlive(hint)) hint.Value = finishedHint;
-            Hear(fanfare);
-            foreach (var rig in cameraRigs)
-            {
-                if (!EngineObject.IsAlive(rig)) continue;
-                rig.GetComponent<AnimationPlayer>()?.Stop();
-                Tweens.MoveLocal(rig, Vector3.Zero, cameraReturn).Eased(Easing.SineInOut);
-                Tweens.TurnLocal(rig, Vector3.Zero, cameraReturn).Eased(Easing.SineInOut);
-            }
-            TimeMgr.Wait(finishPanelDelay, () => Show(finishPanel, true));
-        }
-        if (_running && !_completeHeard && EngineObject.IsAlive(play.DrawFinishBth) && play.DrawFinishBth.ActiveSelf)
-        {
-            _completeHeard = true;
-            if (EngineObject.IsAlive(hint)) hint.Value = completeHint;
-            Hear(chime);
-        }
+        TimeMgr.Wait(finishPanelDelay, () => Show(finishPanel, true));
     }
 
     private void Hear(AudioClip? clip)

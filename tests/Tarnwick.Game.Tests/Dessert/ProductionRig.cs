@@ -11,12 +11,13 @@ namespace Tarnwick.Game.Tests.Dessert;
 
 /// <summary>A bare production scene: a <see cref="PlayController"/> with every reference and named child it
 /// needs as plain objects, a <see cref="Cinematic"/> and a scripted pointer, stepped at 60 frames a second,
-/// built in the loop of the test's fixture.</summary>
+/// built in the loop of the test's fixture. <c>first</c> runs just before the controller is made (to build
+/// helpers ahead of it), <c>alter</c> once it is wired.</summary>
 internal sealed class ProductionRig
 {
     public const float Frame = 1f / 60f;
 
-    public ProductionRig(Loop loop, ScriptedInputSource input, int propCount = 3, Action<ProductionRig>? alter = null)
+    public ProductionRig(Loop loop, ScriptedInputSource input, int propCount = 3, Action<ProductionRig>? alter = null, Action<ProductionRig>? first = null)
     {
         Input = input;
         Input.PointerAt(100, 100, held: false);
@@ -43,6 +44,7 @@ internal sealed class ProductionRig
         Spawner = Object("Spawner", null, "Creator").AddComponent<ItemSpawner>();
         Spawner.SceneObject.SetActive(false);
         Camera = Object("Camera", null, "Ani").AddComponent<CameraFindPlayerScript>();
+        first?.Invoke(this);
 
         Pc = new SceneObject("Production").AddComponent<PlayController>();
         Pc.fluidUpdater = Solver.AddComponent<FluidFixedUpdater>();

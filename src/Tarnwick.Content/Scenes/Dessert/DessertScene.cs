@@ -38,10 +38,9 @@ public sealed class DessertScene : ISceneBuilder
         var camera = FollowCamera(piece.Focus);
         new SceneObject("Cinematic").AddComponent<Cinematic>();
 
-        // Before the production controller, so that it decides about a press before the controller reads it.
-        var gate = new SceneObject("Topping Gate").AddComponent<ToppingGate>();
         var pc = new SceneObject("Production").AddComponent<PlayController>();
-        gate.pc = pc;
+        var gate = new SceneObject("Topping Gate").AddComponent<ToppingGate>();
+        pc.toppingGate = gate;
         pc.fluidUpdater = pour.Updater;
         pc.fluidUpdaterTwo = pour.UpdaterTwo;
         pc.pingSai = pour.Cork;
