@@ -27,9 +27,11 @@ public sealed class MouldExit : Behaviour
     protected override void OnUpdate()
     {
         SceneObject? leaving = null;
-        foreach (var mould in Transform.Children)
+        // Indexed: a foreach over the read-only child list would box its enumerator every frame.
+        var moulds = Transform.Children;
+        for (var i = 0; i < moulds.Count; i++)
         {
-            if (mould.SceneObject.ActiveSelf && mould.LocalPosition.X > startAt) leaving = mould.SceneObject;
+            if (moulds[i].SceneObject.ActiveSelf && moulds[i].LocalPosition.X > startAt) leaving = moulds[i].SceneObject;
         }
         if (leaving is null) return;
         _speed += lift * Time.DeltaTime;

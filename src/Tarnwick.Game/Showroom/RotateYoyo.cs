@@ -19,9 +19,9 @@ public sealed class RotateYoyo : Component
         Swing();
     }
 
+    // One tween looping for ever: restarting it from its completion made a new delegate every swing.
     private void Swing() =>
         Tweens.TurnLocal(cacheTransform!, Rotations.Euler(targetAngle), duration)
             .Eased(Easing.SineInOut)
-            .Looped(2, LoopStyle.BackAndForth)
-            .Then(Swing);
+            .Looped(-1, LoopStyle.BackAndForth);
 }

@@ -163,7 +163,7 @@ public class OverlayAnimationTests : EngineFixture
         Run(1f);
         Assert.That(MathUtil.DeltaAngle(yoyo.Transform.LocalEulerAngles.Y, 0f), Is.EqualTo(0f).Within(0.05f), "back at the start");
         Run(1f);
-        Assert.That(yoyo.Transform.LocalEulerAngles.Y, Is.EqualTo(40f).Within(0.5f), "and out again, for ever (a frame later: the next swing starts from the completion)");
+        Assert.That(yoyo.Transform.LocalEulerAngles.Y, Is.EqualTo(40f).Within(0.5f), "and out again, for ever");
         Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error), Is.Empty);
     }
 }
