@@ -18,7 +18,11 @@ internal static class WindowRunner
     public static int Run(AppOptions options, AppPaths paths, TextWriter output, SessionStop? stop = null)
     {
         var start = SessionStart.From(options, output);
-        if (options.Record is not null) RecordingFile.CheckDestination(options.Record);
+        if (options.Bench && start.Replay is { } recorded && options.BenchFrom >= recorded.Frames.Count)
+        {
+            throw new FormatException(AppOptions.BenchLeavesNothing(options.BenchFrom, recorded.Frames.Count));
+        }
+        using var recording = options.Record is null ? null : RecordingWriter.Open(options.Record);
         using var window = OpenWindow(start.Replay, options.Verbose);
         if (window is null) return NoWindowExitCode;
         if (options.Bench) window.FrameRateOverride = 0;
@@ -27,13 +31,13 @@ internal static class WindowRunner
         // Runs of a set length (screenshots, benches, replays) keep the window's size whatever the settings say.
         Action<bool>? fullscreen = limit is null ? on => window.Fullscreen = on : null;
         var session = new GameSession(start.Replay ?? (IInputSource)window.Input, window.Backend, paths, start,
-            options.Record is not null, audio, fullscreen);
+            recording, audio, fullscreen);
         var shot = options.Screenshot is null ? null : new ScreenshotWatch(session, options.Screenshot);
         var bench = options.Bench ? new BenchFigures(options.BenchFrom, limit ?? DefaultBenchFrames) : null;
 
         Play(window, audio, session, start.Replay, limit, shot, bench, stop);
 
-        if (options.Record is not null) session.WriteRecording(options.Record, start.Scene);
+        session.FinishRecording();
         if (bench is not null) output.WriteLine(bench.Summary(window));
         output.WriteLine(session.Summary(session.Frames));
         if (shot?.Error is { } error) output.WriteLine($"screenshot not written: {error}");

@@ -93,7 +93,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (camera.Target is null) DrawCamera(frame, camera, shadowed, frame.Width, frame.Height);
             }
             _overlay.Draw(frame.Overlay, frame.Height);
-            if (frame.ScreenshotPath is not null) frame.ScreenshotError = ScreenshotWriter.Write(frame.ScreenshotPath);
+            if (frame.ScreenshotPath is not null)
+            {
+                frame.ScreenshotError = ScreenshotWriter.Write(frame.ScreenshotPath, out var writtenTo);
+                frame.ScreenshotWrittenTo = writtenTo;
+            }
         }
         finally
         {

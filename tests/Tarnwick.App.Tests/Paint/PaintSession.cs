@@ -21,7 +21,7 @@ internal sealed class PaintSession : IDisposable
     public PaintSession(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         Input.SetScreen(width, height);
-        _session = new GameSession(Input, backend: null, _paths.Paths, "paint", record: false, new HeadlessAudioBackend());
+        _session = new GameSession(Input, backend: null, _paths.Paths, "paint", new HeadlessAudioBackend());
         Steps(2);
     }
 
