@@ -72,6 +72,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// GL does most of its rasterising), for the bench's breakdown.</summary>
     public (double Draw, double Present) LastFrameMilliseconds { get; private set; }
 
+    /// <summary>How many meshes were built on the GPU whole since the window opened; a mesh changed in place
+    /// only has its changed arrays written into its buffers and does not count.</summary>
+    public long MeshUploads => _meshes.Uploads;
+
     public void Render(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
