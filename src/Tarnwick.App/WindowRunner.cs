@@ -1,3 +1,4 @@
+using Tarnwick.Content;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.RaylibBackend;
@@ -13,7 +14,7 @@ internal static class WindowRunner
 
     /// <summary>The exit code when no window could be opened (no display, no GL on it), told apart from a
     /// failure of the game (1) and a bad command line (2).</summary>
-    public const int NoWindowExitCode = 3;
+    public const int NoWindowExitCode = RaylibWindow.NoWindowExitCode;
 
     /// <summary>The exit code when the display went away mid-run (its X server ended or the connection broke).</summary>
     public const int DisplayLostExitCode = 4;
@@ -26,7 +27,11 @@ internal static class WindowRunner
             throw new FormatException(AppOptions.BenchLeavesNothing(options.BenchFrom, recorded.Frames.Count));
         }
         using var recording = options.Record is null ? null : RecordingWriter.Open(options.Record);
+        // The window and its GL context take the longest part of the start; what the scenes share is made
+        // meanwhile on a worker, so the first scene is built, and drawn, sooner.
+        var shared = Task.Run(SceneCatalogue.PrepareShared);
         using var window = OpenWindow(start.Replay, options.Verbose);
+        shared.Wait();
         if (window is null) return NoWindowExitCode;
         if (options.Bench) window.FrameRateOverride = 0;
         var limit = FrameLimit(options, start.Replay);
@@ -85,7 +90,7 @@ internal static class WindowRunner
             session.Loop.Step(dt);
             audio.Update();
             frames++;
-            bench?.FrameEnded(frames, window);
+            bench?.FrameEnded(frames, window, session.Loop.Scenes.ActiveScene.Name);
             window.ApplyFrameRate();
             if (frames >= limit) break;
         }

@@ -187,7 +187,7 @@ public class RecordingFaultTests
         using var temp = new TempAppPaths();
         var recording = temp.File("killed.rec");
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
-        using (var app = AppProcess.Start(null, env, "--headless", "--frames", "100000000", "--record", recording))
+        using (var app = AppProcess.Start(env, "--headless", "--frames", "100000000", "--record", recording))
         {
             var waited = System.Diagnostics.Stopwatch.StartNew();
             while (AppProcess.RecordedFrames(recording) < 100 && !app.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);

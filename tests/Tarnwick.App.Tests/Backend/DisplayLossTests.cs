@@ -16,7 +16,7 @@ public class DisplayLossTests
         var recording = temp.File("lost.rec");
         var display = VirtualDisplay.Start(xvfb);
         var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{display.Number}", ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
-        using var app = AppProcess.Start(null, env, "--scene", "showroom", "--record", recording);
+        using var app = AppProcess.Start(env, "--scene", "showroom", "--record", recording);
         var output = app.StandardOutput.ReadToEndAsync();
         var errors = app.StandardError.ReadToEndAsync();
         var waited = Stopwatch.StartNew();

@@ -19,23 +19,13 @@ public abstract class MenuFixture : EngineFixture
     [SetUp]
     public void PhoneScreen() => Input.SetScreen(540, 960);
 
-    /// <summary>Tears the scene down, so that the showroom's process-wide events keep no handler of this
-    /// test's components.</summary>
-    [TearDown]
-    public void TearDownScene() => Loop.Scenes.CreateEmptyScene();
-
     protected void Load(string scene)
     {
         Assert.That(Loop.Scenes.LoadSceneNow(scene), Is.True);
         Frames(2);
     }
 
-    protected static Vector2 CenterOf(string name)
-    {
-        var o = SceneObject.Find(name) ?? throw new AssertionException($"no active object '{name}'");
-        var r = RectTransform.Of(o).GetScreenRect();
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
+    protected static Vector2 CenterOf(string name) => Tarnwick.Testing.ScreenPoints.CenterOf(name);
 
     protected void PointAt(string name, bool held)
     {
