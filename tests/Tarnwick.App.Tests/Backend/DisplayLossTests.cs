@@ -21,7 +21,7 @@ public class DisplayLossTests
         var errors = app.StandardError.ReadToEndAsync();
         var waited = Stopwatch.StartNew();
         while (AppProcess.RecordedFrames(recording) < 30 && !app.HasExited && waited.Elapsed < TimeSpan.FromSeconds(90)) Thread.Sleep(100);
-        if (app.HasExited && app.ExitCode == WindowRunner.NoWindowExitCode) Assert.Ignore($"no window could be opened on the test display: {errors.Result}");
+        if (app.HasExited && app.ExitCode == WindowRunner.NoWindowExitCode) Assert.Inconclusive($"no window could be had on the test display: {errors.Result}");
         if (app.HasExited) Assert.Fail($"the game ended before its display was taken away ({app.ExitCode}): {errors.Result}");
 
         display.Dispose();
