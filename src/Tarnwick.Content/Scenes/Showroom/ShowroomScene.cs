@@ -45,7 +45,7 @@ public sealed class ShowroomScene : ISceneBuilder
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
-        ShowroomControls.AddTo(canvas, camera);
+        ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
     }
 
     private static void Lights()
