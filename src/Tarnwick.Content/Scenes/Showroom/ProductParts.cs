@@ -37,11 +37,15 @@ internal static class ProductParts
         }
         chassis.Build(castShadows: true);
 
-        var exhaust = new PartGroup("Billboard_Exhaust", new Vector3(0, 0.36f, -1.75f), product);
-        exhaust.Add(CylinderMesh.Create(0.1f, 0.7f, 20), ProductMaterials.Metal, Vector3.Zero, new Vector3(0, 0, 90));
+        // The exhaust's origin, where its label points, is the end of its right tail pipe under the rear bumper,
+        // well behind the rear wheel from every side.
+        var tip = new Vector3(0.28f, 0.36f, -2.15f);
+        var exhaust = new PartGroup("Billboard_Exhaust", tip, product);
+        var silencer = new Vector3(0, 0.36f, -1.75f) - tip;
+        exhaust.Add(CylinderMesh.Create(0.1f, 0.7f, 20), ProductMaterials.Metal, silencer, new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.28f, 0.28f })
         {
-            exhaust.Add(CylinderMesh.Create(0.045f, 0.4f, 16), ProductMaterials.Metal, new Vector3(x, 0f, -0.2f), new Vector3(90, 0, 0));
+            exhaust.Add(CylinderMesh.Create(0.045f, 0.4f, 16), ProductMaterials.Metal, silencer + new Vector3(x, 0f, -0.2f), new Vector3(90, 0, 0));
         }
         exhaust.Build();
     }
