@@ -42,6 +42,9 @@ public sealed class ShowroomScene : ISceneBuilder
         var manager = overlays.AddComponent<MeshAnimManager>();
         manager.leftRoot = left;
         manager.rightRoot = right;
+        var sides = overlays.AddComponent<OverlaySides>();
+        sides.leftRoot = left;
+        sides.rightRoot = right;
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
