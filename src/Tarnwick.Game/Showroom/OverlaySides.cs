@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.EventCenter;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick;
@@ -9,9 +8,10 @@ namespace Tarnwick;
 /// window, and for <see cref="hideAfter"/> seconds after it left (time for the group to shrink away), and
 /// never from behind its plane. The groups' grow and shrink tweens run to their ends whatever order they end
 /// in, so after a fast pass a group can be left grown with the camera elsewhere; hidden, it no longer hangs in
-/// the view as mirrored text. Hears <see cref="CameraEvent"/> (window 0 the left group, 1 the right, as
-/// <see cref="MeshAnimManager"/> does) and the main camera's place; writes the groups' renderers' and texts'
-/// enabled flags.</summary>
+/// the view as mirrored text. A hidden group is folded to a point (its root's scale) rather than switched off, so
+/// it is still drawn, its meshes stay on the GPU and coming back into view uploads nothing. Hears
+/// <see cref="CameraEvent"/> (window 0 the left group, 1 the right, as <see cref="MeshAnimManager"/> does) and the
+/// main camera's place; writes the groups' roots' scale.</summary>
 public sealed class OverlaySides : Component
 {
     public SceneObject? leftRoot;
@@ -29,8 +29,7 @@ public sealed class OverlaySides : Component
 
     private sealed class Side(SceneObject? root, Vector3 facing)
     {
-        private readonly Renderer[] _renderers = root is null ? [] : [.. root.GetComponentsInChildren<Renderer>(includeInactive: true)];
-        private readonly TextMesh[] _texts = root is null ? [] : [.. root.GetComponentsInChildren<TextMesh>(includeInactive: true)];
+        private readonly Vector3 _scale = root?.Transform.LocalScale ?? Vector3.One;
         private bool? _shown;
 
         public Vector3 Facing { get; } = facing;
@@ -41,8 +40,7 @@ public sealed class OverlaySides : Component
         {
             if (_shown == show) return;
             _shown = show;
-            foreach (var r in _renderers) r.Enabled = show;
-            foreach (var t in _texts) t.Enabled = show;
+            if (root is not null && !root.IsDestroyed) root.Transform.LocalScale = show ? _scale : Vector3.Zero;
         }
     }
 

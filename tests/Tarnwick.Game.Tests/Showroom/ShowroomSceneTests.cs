@@ -61,8 +61,8 @@ public class ShowroomSceneTests : MenuFixture
         Assert.That(Errors(), Is.Empty);
     }
 
-    private static bool Drawn(string root) =>
-        SceneObject.Find(root)!.GetComponentsInChildren<Renderer>().Any(r => r.Enabled) || SceneObject.Find(root)!.GetComponentsInChildren<TextMesh>().Any(t => t.Enabled);
+    /// <summary>Whether a group is drawn at its size: a hidden one is folded to a point.</summary>
+    private static bool Drawn(string root) => SceneObject.Find(root)!.Transform.LocalScale != Vector3.Zero;
 
     /// <summary>A quick pass into the left window and out again, and "Reset view" from the right one, leave the
     /// grow and shrink tweens to end in any order; whichever ends last, once the camera has been away for the
