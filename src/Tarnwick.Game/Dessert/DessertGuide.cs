@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
@@ -28,6 +29,10 @@ public sealed class DessertGuide : Behaviour
     /// <summary>The trigger decorations land on; on only while they are scattered.</summary>
     public SceneObject? landing;
 
+    /// <summary>The box round the piece that the colour spray hits; on only while the piece is coloured, as
+    /// decorations falling past the cake would otherwise come to rest on its corners, in mid-air.</summary>
+    public Platform.Physics.Collider? sprayTarget;
+
     public AudioSource? effects;
     public AudioSource? pourLoop;
     public AudioClip? whoosh;
@@ -50,6 +55,8 @@ public sealed class DessertGuide : Behaviour
     private float _pourBudget;
     private int _decorations;
     private float _sinceLastPop;
+    private int _toGoCount;
+    private string? _toGoText;
 
     protected override void OnStart()
     {
@@ -119,6 +126,7 @@ public sealed class DessertGuide : Behaviour
         }
         Show(itemSpawnerUI, step == 5);
         Show(landing, step == 5);
+        if (EngineObject.IsAlive(sprayTarget)) sprayTarget.Enabled = step == 3;
         // The juice sets as soon as the bottle has gone, so decorations land on a clean jelly.
         if (step == 5) Show(setJuice, true);
     }
@@ -136,10 +144,33 @@ public sealed class DessertGuide : Behaviour
             // Once the colour is confirmed the panel goes, and the piece moves on without a hint.
             3 => EngineObject.IsAlive(addColorUI) && addColorUI.ActiveSelf ? "Pick a colour" : "",
             4 => p.Enabled ? "Hold to pour the juice" : "",
-            5 => "Pick a topping, then hold and drag",
+            5 => ToppingChosen(p) ? ToGo(p.propCount) : "Pick a topping, then hold and drag",
             6 => "Baking...",
             _ => "",
         };
+    }
+
+    /// <summary>The shaker shows a preview of the topping once one is chosen, and none before.</summary>
+    private static bool ToppingChosen(PlayController p)
+    {
+        if (!EngineObject.IsAlive(p.itemSpawner) || p.itemSpawner.propItem is not { } previews) return false;
+        for (var i = 0; i < previews.ChildCount; i++)
+        {
+            if (previews.GetChild(i).SceneObject.ActiveSelf) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How many toppings must still land before the piece is baked; the stage ends by itself when none
+    /// are left, so the player sees the count. Made anew only when the count changes.</summary>
+    private string ToGo(int left)
+    {
+        if (left != _toGoCount || _toGoText is null)
+        {
+            _toGoCount = left;
+            _toGoText = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Hold and drag: {left} more to go") : "That's plenty!";
+        }
+        return _toGoText;
     }
 
     /// <summary>How far the player's part of the stage has got, 0 to 1, or null when the stage has none to show.</summary>
