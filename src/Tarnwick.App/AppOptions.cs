@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.App;
 
@@ -34,8 +35,8 @@ internal sealed record AppOptions
           --headless          run without a window; steps frames of 1/60 s
           --frames N          run N frames, then exit (headless default 60, bench default 600)
           --screenshot FILE   window: write a PNG of frame N (default 60) to FILE, then exit
-          --record FILE       record the session's input, frame times and settings (written at the end,
-                              also when the run is stopped with Ctrl+C or a signal)
+          --record FILE       record the session's input, frame times and settings (written as the run
+                              goes, at least once a second; a pipe or device is written through)
           --replay FILE       replay a recording exactly (headless or in the window), then exit
           --bench             window: run N frames uncapped and print frame-time median, p95, p99 and fps
           --bench-from N      leave the first N frames out of the bench's figures
@@ -89,10 +90,17 @@ internal sealed record AppOptions
             { Record: not null, Replay: not null } => "--record and --replay cannot be used together",
             { Replay: not null, Frames: not null } => "--replay runs the recorded frames; drop --frames",
             { Bench: false, BenchFrom: > 0 } => "--bench-from needs --bench",
+            { Bench: true, Replay: null } when o.BenchFrom >= (o.Frames ?? WindowRunner.DefaultBenchFrames) =>
+                BenchLeavesNothing(o.BenchFrom, o.Frames ?? WindowRunner.DefaultBenchFrames),
             _ => null,
         };
         return conflict is null ? (o, null) : (null, conflict);
     }
+
+    /// <summary>Why a bench that leaves out its first <paramref name="from"/> of <paramref name="frames"/> frames
+    /// would measure nothing.</summary>
+    public static string BenchLeavesNothing(int from, int frames) =>
+        $"--bench-from {from} leaves none of the run's {Plural.Of(frames, "frame")} to measure; give it fewer than {frames}";
 
     private static int ParseCount(string option, string s, int min)
     {

@@ -1,32 +1,39 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.RaylibBackend;
 
 namespace Tarnwick.App;
 
 /// <summary>A bench run's frame times: the whole frame, and its split into issuing draws, presenting and the
-/// rest (the game step); and what the measured frames allocated on every thread and the collections they
-/// caused. Only bench runs keep them; their lists are sized for the run up front, so keeping them allocates
-/// nothing while the frames are measured.</summary>
+/// rest (the game step); what the measured frames allocated on every thread and the collections they caused;
+/// and per scene how many meshes the window built on the GPU whole in the measured frames (a mesh changed in
+/// place has only its changed arrays written and is not counted). Only bench runs keep them; their lists are
+/// sized for the run up front, so keeping them allocates nothing while the frames are measured.</summary>
 internal sealed class BenchFigures(int skipFrames, int expectedFrames)
 {
     private readonly FrameTimeStats _total = new(expectedFrames);
     private readonly FrameTimeStats _draw = new(expectedFrames);
     private readonly FrameTimeStats _present = new(expectedFrames);
     private readonly FrameTimeStats _step = new(expectedFrames);
+    // A bench measures one scene or a few (a replay may pass through the menu).
+    private readonly List<(string Scene, int Frames, long Uploads)> _scenes = new(8);
+    private long _uploadsBefore;
     private HeapCount _start;
     private HeapCount _end;
     private long _last = Stopwatch.GetTimestamp();
 
     /// <summary>Call after frame <paramref name="frame"/> (1-based) ends. The first frame has no measured
     /// predecessor and is never counted.</summary>
-    public void FrameEnded(int frame, RaylibWindow window)
+    public void FrameEnded(int frame, RaylibWindow window, string scene)
     {
         var now = Stopwatch.GetTimestamp();
+        var uploads = window.Backend.MeshUploads;
         var first = Math.Max(1, skipFrames);
         if (frame > first)
         {
+            CountUploads(scene, uploads - _uploadsBefore);
             var total = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             var (draw, present) = window.Backend.LastFrameMilliseconds;
             _total.Add(total);
@@ -40,12 +47,29 @@ internal sealed class BenchFigures(int skipFrames, int expectedFrames)
             _start = HeapCount.Now();
         }
         _last = now;
+        _uploadsBefore = uploads;
     }
 
-    public string Summary(RaylibWindow window) => string.Create(CultureInfo.InvariantCulture,
-        $"bench: {Plural.Of(_total.Count, "frame")} at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, " +
-        $"frame time median {_total.Median:0.00} ms, p95 {_total.P95:0.00} ms, p99 {_total.P99:0.00} ms, {_total.Fps:0.0} fps; " +
-        $"medians: issuing draws {_draw.Median:0.00} ms, presenting {_present.Median:0.00} ms, the rest (game step) {_step.Median:0.00} ms; {Heap()}");
+    private void CountUploads(string scene, long uploads)
+    {
+        if (_scenes.Count == 0 || _scenes[^1].Scene != scene) _scenes.Add((scene, 0, 0));
+        var (name, frames, total) = _scenes[^1];
+        _scenes[^1] = (name, frames + 1, total + uploads);
+    }
+
+    public string Summary(RaylibWindow window)
+    {
+        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
+            $"bench: {Plural.Of(_total.Count, "frame")} at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, " +
+            $"frame time median {_total.Median:0.00} ms, p95 {_total.P95:0.00} ms, p99 {_total.P99:0.00} ms, {_total.Fps:0.0} fps; " +
+            $"medians: issuing draws {_draw.Median:0.00} ms, presenting {_present.Median:0.00} ms, the rest (game step) {_step.Median:0.00} ms; {Heap()}"));
+        foreach (var (scene, frames, uploads) in _scenes)
+        {
+            text.AppendLine().Append(CultureInfo.InvariantCulture,
+                $"mesh uploads per frame: {(double)uploads / frames:0.##} (scene {scene}, {Plural.Of(frames, "frame")})");
+        }
+        return text.ToString();
+    }
 
     private string Heap()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.App;
 
@@ -36,10 +37,12 @@ internal sealed class FileLogSink : IDisposable
             }
             else
             {
-                if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(dir, PreviousLogName), overwrite: true);
+                // Only a log of our own moves aside; a link or pipe standing there is refused below, left as it is.
+                if (UnixFile.KindOf(path, followLinks: false) == FileKind.Regular) File.Move(path, System.IO.Path.Combine(dir, PreviousLogName), overwrite: true);
                 SweepOldCopyLogs(dir);
             }
-            var stream = open?.Invoke(Path) ?? new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            // The log is the game's own file: never written through a link out of its folder, nor over a pipe.
+            var stream = open?.Invoke(Path) ?? WriteTarget.InFolder(dir, Path).OpenStream();
             _file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -75,9 +78,10 @@ internal sealed class FileLogSink : IDisposable
         try
         {
             // FileShare.None takes an exclusive lock that the system drops when the process ends, however it ends.
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var target = WriteTarget.InFolder(System.IO.Path.GetDirectoryName(lockPath)!, lockPath);
+            return new FileStream(target.Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (IOException) when (File.Exists(lockPath) && UnixFile.KindOf(lockPath, followLinks: false) == FileKind.Regular)
         {
             return null;
         }

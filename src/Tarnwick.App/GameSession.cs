@@ -9,8 +9,8 @@ using Tarnwick.Platform.Settings;
 namespace Tarnwick.App;
 
 /// <summary>One run of the game: the loop with every scene of the catalogue, the app shell's keys, the player's
-/// settings (loaded, applied and saved; a replay brings its own and saves nothing), an optional input recorder,
-/// and the starting scene loaded. The audio
+/// settings (loaded, applied and saved; a replay brings its own and saves nothing), an optional recording written
+/// as the run goes, and the starting scene loaded. The audio
 /// backend and the window's fullscreen switch come from the runner; without them the run is silent and keeps
 /// its window size.</summary>
 internal sealed class GameSession
@@ -19,13 +19,13 @@ internal sealed class GameSession
     public const int RandomSeed = 20240611;
 
     /// <summary>A run that starts in <paramref name="startScene"/> with the player's settings.</summary>
-    public GameSession(IInputSource input, IRenderBackend? backend, AppPaths paths, string startScene, bool record,
+    public GameSession(IInputSource input, IRenderBackend? backend, AppPaths paths, string startScene,
         IAudioBackend? audio = null, Action<bool>? fullscreen = null)
-        : this(input, backend, paths, new SessionStart(startScene, null, null), record, audio, fullscreen)
+        : this(input, backend, paths, new SessionStart(startScene, null, null), recording: null, audio, fullscreen)
     {
     }
 
-    public GameSession(IInputSource input, IRenderBackend? backend, AppPaths paths, SessionStart start, bool record,
+    public GameSession(IInputSource input, IRenderBackend? backend, AppPaths paths, SessionStart start, RecordingWriter? recording,
         IAudioBackend? audio = null, Action<bool>? fullscreen = null)
     {
         // The summary counts this run's errors only.
@@ -43,7 +43,8 @@ internal sealed class GameSession
             : new SettingsApplier(start.Settings, Audio, fullscreen);
         StartSettings = settings.Applied;
         Loop.AddSystem(settings);
-        if (record) Recorder = Loop.GetSystem<InputSystem>()!.Recorder = new InputRecorder();
+        Recording = recording;
+        if (recording is not null) Loop.GetSystem<InputSystem>()!.Recorder = recording.Begin(start.Scene, StartSettings);
         Loop.Scenes.LoadSceneNow(start.Scene);
     }
 
@@ -58,33 +59,32 @@ internal sealed class GameSession
 
     public AppShell Shell { get; }
 
-    public InputRecorder? Recorder { get; }
+    public RecordingWriter? Recording { get; }
 
     public ulong StateHash => SceneStateHash.Compute(Loop.Scenes);
 
     /// <summary>Frames the runner stepped.</summary>
     public int Frames { get; set; }
 
-    /// <summary>Whether the recording asked for could not be written (logged as an error).</summary>
+    /// <summary>Whether the recording asked for could not be written whole (logged as an error).</summary>
     public bool RecordingLost { get; private set; }
 
     /// <summary>The process's exit code for this run: 1 when its recording was lost, 128 + the signal when one
     /// stopped it, 0 otherwise.</summary>
     public int ExitCode(SessionStop? stop) => RecordingLost ? 1 : stop?.Requested == true ? stop.ExitCode : 0;
 
-    /// <summary>Writes the recorder's frames to <paramref name="path"/>, replacing it whole; a failure is one error line.</summary>
-    public void WriteRecording(string path, string scene)
+    /// <summary>Ends the recording (its end line, the last lines written, the file closed) and says where it went;
+    /// a failure was already said once, when writing stopped. Later calls change nothing.</summary>
+    public void FinishRecording()
     {
-        try
-        {
-            RecordingFile.Write(path, scene, StartSettings, Recorder!);
-            Log.Info($"recording of {Plural.Of(Recorder!.Frames.Count, "frame")} written: {path}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (Recording is null || RecordingLost || Recording.Recorder?.Ended == true) return;
+        if (Recording.Finish() is not null)
         {
             RecordingLost = true;
-            Log.Error($"recording not written to '{path}': {e.Message}");
+            return;
         }
+        var frames = Plural.Of(Recording.Recorder?.FrameCount ?? 0, "frame");
+        Log.Info(Recording.IsPlainFile ? $"recording of {frames} written: {Recording.Destination}" : $"recording of {frames} written to {Recording.Where}");
     }
 
     public string Summary(int frames) =>

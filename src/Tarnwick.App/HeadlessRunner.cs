@@ -14,8 +14,8 @@ internal static class HeadlessRunner
         Action<int>? script = null, SessionStop? stop = null)
     {
         var start = SessionStart.From(options, output);
-        if (options.Record is not null) RecordingFile.CheckDestination(options.Record);
-        var session = new GameSession(start.Replay ?? input ?? new ScriptedInputSource(), backend: null, paths, start, options.Record is not null);
+        var recording = options.Record is null ? null : RecordingWriter.Open(options.Record);
+        var session = new GameSession(start.Replay ?? input ?? new ScriptedInputSource(), backend: null, paths, start, recording);
         var frames = start.Replay?.Frames.Count ?? options.Frames ?? DefaultFrames;
         var done = 0;
         for (; done < frames && stop?.Requested != true && !session.Loop.QuitRequested; done++)
@@ -24,7 +24,7 @@ internal static class HeadlessRunner
             session.Loop.Step(start.Replay?.NextDeltaTime ?? FrameTime);
         }
         session.Frames = done;
-        if (options.Record is not null) session.WriteRecording(options.Record, start.Scene);
+        session.FinishRecording();
         output.WriteLine(session.Summary(done));
         return session;
     }

@@ -6,50 +6,27 @@ using Tarnwick.Platform.Storage;
 namespace Tarnwick.App;
 
 /// <summary>A recording on disk: a line naming the scene it started in, a line with the settings it ran with,
-/// then the input recording:
+/// then the input recording, written frame by frame as the session runs and closed by an end line:
 /// <code>
 /// # scene dessert
 /// # settings sound on, fullscreen off, reduced motion off
-/// tarnwick-input 1
+/// tarnwick-input 2
 /// 0.016666668 270 480 0 0 540 960 -
+/// # end 1 frames
 /// </code>
 /// Both comment lines may be missing (older recordings): the scene then comes from the command line and the
-/// settings are the defaults.</summary>
+/// settings are the defaults. Recordings written whole at the end of a run ("tarnwick-input 1", no end line)
+/// are read as before.</summary>
 internal static class RecordingFile
 {
     /// <summary>About four hours of frames at 60 fps; a larger file is refused before it fills the memory.</summary>
     public const long MaxBytes = 32L * 1024 * 1024;
 
-    private const string ScenePrefix = "# scene ";
-    private const string SettingsPrefix = "# settings ";
+    public const string ScenePrefix = "# scene ";
+    public const string SettingsPrefix = "# settings ";
 
     public static string Format(GameSettings s) =>
         $"sound {OnOff(s.SoundOn)}, fullscreen {OnOff(s.Fullscreen)}, reduced motion {OnOff(s.ReducedMotion)}";
-
-    /// <summary>Fails now, before the run, when <paramref name="path"/> cannot take a recording.</summary>
-    public static void CheckDestination(string path)
-    {
-        if (Directory.Exists(path)) throw new IOException($"'{path}' is a folder");
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        var probe = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.probe");
-        using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-        {
-        }
-    }
-
-    /// <summary>Replaces <paramref name="path"/> with the whole recording in one step.</summary>
-    public static void Write(string path, string scene, GameSettings settings, InputRecorder recorder)
-    {
-        AtomicFile.Write(Path.GetFullPath(path), stream =>
-        {
-            using var text = new StreamWriter(stream, new UTF8Encoding(false), leaveOpen: true) { NewLine = "\n" };
-            text.Write(ScenePrefix + scene + "\n");
-            text.Write(SettingsPrefix + Format(settings) + "\n");
-            recorder.Serialize(text);
-        });
-    }
 
     /// <summary>The recording with the scene and settings it names (null where the file does not say).</summary>
     public static (InputRecording Recording, string? Scene, GameSettings? Settings) Read(string path)
@@ -64,7 +41,7 @@ internal static class RecordingFile
             number++;
             var trimmed = line.Trim();
             if (trimmed.Length == 0) continue;
-            if (trimmed == InputRecording.Header) return (InputRecording.ParseFrames(reader, number + 1), scene, settings);
+            if (InputRecording.IsHeader(trimmed)) return (InputRecording.ParseFrames(reader, number + 1, trimmed), scene, settings);
             if (line.StartsWith(ScenePrefix, StringComparison.Ordinal)) scene = line[ScenePrefix.Length..].Trim();
             else if (line.StartsWith(SettingsPrefix, StringComparison.Ordinal)) settings = ParseSettings(line[SettingsPrefix.Length..], number);
             else if (!line.StartsWith('#')) throw NotARecording(number, trimmed);

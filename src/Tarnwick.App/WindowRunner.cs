@@ -1,3 +1,4 @@
+using Tarnwick.Content;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.RaylibBackend;
@@ -13,13 +14,21 @@ internal static class WindowRunner
 
     /// <summary>The exit code when no window could be opened (no display, no GL on it), told apart from a
     /// failure of the game (1) and a bad command line (2).</summary>
-    public const int NoWindowExitCode = 3;
+    public const int NoWindowExitCode = RaylibWindow.NoWindowExitCode;
 
     public static int Run(AppOptions options, AppPaths paths, TextWriter output, SessionStop? stop = null)
     {
         var start = SessionStart.From(options, output);
-        if (options.Record is not null) RecordingFile.CheckDestination(options.Record);
+        if (options.Bench && start.Replay is { } recorded && options.BenchFrom >= recorded.Frames.Count)
+        {
+            throw new FormatException(AppOptions.BenchLeavesNothing(options.BenchFrom, recorded.Frames.Count));
+        }
+        using var recording = options.Record is null ? null : RecordingWriter.Open(options.Record);
+        // The window and its GL context take the longest part of the start; what the scenes share is made
+        // meanwhile on a worker, so the first scene is built, and drawn, sooner.
+        var shared = Task.Run(SceneCatalogue.PrepareShared);
         using var window = OpenWindow(start.Replay, options.Verbose);
+        shared.Wait();
         if (window is null) return NoWindowExitCode;
         if (options.Bench) window.FrameRateOverride = 0;
         var limit = FrameLimit(options, start.Replay);
@@ -27,13 +36,13 @@ internal static class WindowRunner
         // Runs of a set length (screenshots, benches, replays) keep the window's size whatever the settings say.
         Action<bool>? fullscreen = limit is null ? on => window.Fullscreen = on : null;
         var session = new GameSession(start.Replay ?? (IInputSource)window.Input, window.Backend, paths, start,
-            options.Record is not null, audio, fullscreen);
+            recording, audio, fullscreen);
         var shot = options.Screenshot is null ? null : new ScreenshotWatch(session, options.Screenshot);
         var bench = options.Bench ? new BenchFigures(options.BenchFrom, limit ?? DefaultBenchFrames) : null;
 
         Play(window, audio, session, start.Replay, limit, shot, bench, stop);
 
-        if (options.Record is not null) session.WriteRecording(options.Record, start.Scene);
+        session.FinishRecording();
         if (bench is not null) output.WriteLine(bench.Summary(window));
         output.WriteLine(session.Summary(session.Frames));
         if (shot?.Error is { } error) output.WriteLine($"screenshot not written: {error}");
@@ -66,7 +75,7 @@ internal static class WindowRunner
             session.Loop.Step(dt);
             audio.Update();
             frames++;
-            bench?.FrameEnded(frames, window);
+            bench?.FrameEnded(frames, window, session.Loop.Scenes.ActiveScene.Name);
             window.ApplyFrameRate();
             if (frames >= limit) break;
         }

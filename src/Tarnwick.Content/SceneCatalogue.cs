@@ -23,4 +23,13 @@ public static class SceneCatalogue
         new PlatformDemoScene(),
         new FluidDemoScene(),
     ];
+
+    /// <summary>Makes what every scene's first frame shows and the scenes share process-wide (the painted icons,
+    /// the click sound), so that a worker can do it while the window and its GL context come up; building a
+    /// scene afterwards finds them made. Safe beside anything that does not build a scene.</summary>
+    public static void PrepareShared()
+    {
+        Ui.Icons.PaintAll();
+        _ = Sounds.GameSounds.Click;
+    }
 }

@@ -7,7 +7,7 @@ namespace Tarnwick.RaylibBackend;
 /// large its screen is: raylib carries on into GL after its window library fails to start, and on a display
 /// without GL its window call itself ends the process, so nothing after it could report the fault; a window far
 /// larger than the screen is refused by X or exhausts the memory.</summary>
-internal static unsafe class DisplayCheck
+internal sealed unsafe partial class DisplayCheck : IDisposable
 {
     private const string Headless = "or run with --headless";
 
@@ -15,24 +15,39 @@ internal static unsafe class DisplayCheck
     private const int ConnectAttempts = 5;
     private static readonly TimeSpan ConnectPause = TimeSpan.FromMilliseconds(300);
 
-    // GLX attributes of the window format raylib asks for: double-buffered RGBA drawn in a window.
-    private const int GlxDoubleBuffer = 5;
-    private const int GlxDrawableType = 0x8010;
-    private const int GlxRenderType = 0x8011;
-    private const int GlxWindowBit = 1;
-    private const int GlxRgbaBit = 1;
+    private readonly delegate* unmanaged<nint, int> _close;
+    private nint _connection;
 
-    /// <summary>The screen's size in pixels, or why no window can be opened and what to try (one sentence).
-    /// Systems other than Linux are not asked and give (0, 0).</summary>
-    public static (int Width, int Height, string? Problem) Screen()
+    private DisplayCheck(int width, int height, string? problem, nint connection = 0, delegate* unmanaged<nint, int> close = null)
     {
-        if (!OperatingSystem.IsLinux()) return (0, 0, null);
-        // The libraries stay loaded: the window library loads them again right after.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return (0, 0, $"the X client library (libX11.so.6) is not installed; install it (Debian: libx11-6), {Headless}");
+        Width = width;
+        Height = height;
+        Problem = problem;
+        _connection = connection;
+        _close = close;
+    }
+
+    /// <summary>The screen's width in pixels (0 where it was not asked).</summary>
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Why no window can be opened and what to try (one sentence), or null.</summary>
+    public string? Problem { get; }
+
+    /// <summary>Asks the display. Systems other than Linux are not asked and give (0, 0). The connection stays
+    /// open until <see cref="Dispose"/> or <see cref="TakeConnection"/>: an X server whose last client leaves
+    /// resets itself, and a window library that connects during the reset is refused.</summary>
+    public static DisplayCheck Run()
+    {
+        if (!OperatingSystem.IsLinux()) return new DisplayCheck(0, 0, null);
+        // The library stays loaded: the window library loads it again right after.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return new DisplayCheck(0, 0, $"the X client library (libX11.so.6) is not installed; install it (Debian: libx11-6), {Headless}");
         var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
-        // XOpenDisplay reads DISPLAY from the process's native environment, as the window library will.
+        // XOpenDisplay reads DISPLAY from the process's native environment, as the window library will (a test may
+        // have set it there, where Environment does not look).
+        var name = NativeDisplayName();
         var connection = open(null);
         for (var attempt = 2; connection == 0 && attempt <= ConnectAttempts && !string.IsNullOrEmpty(name); attempt++)
         {
@@ -42,27 +57,45 @@ internal static unsafe class DisplayCheck
         }
         if (connection == 0)
         {
-            return (0, 0, string.IsNullOrEmpty(name)
+            return new DisplayCheck(0, 0, string.IsNullOrEmpty(name)
                 ? $"no X display is set (DISPLAY is empty); start one and set it (Xvfb :1 & export DISPLAY=:1), {Headless}"
                 : $"the X display '{name}' could not be reached (its server gone or refusing clients); check that it runs, {Headless}");
         }
-        try
-        {
-            if (GlProblem(x11, connection, name ?? "") is { } problem) return (0, 0, problem);
-            var screen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
-            var width = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth");
-            var height = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight");
-            var n = screen(connection);
-            return (width(connection, n), height(connection, n), null);
-        }
-        finally
+        if (GlProblem(x11, connection, name ?? "") is { } problem)
         {
             _ = close(connection);
+            return new DisplayCheck(0, 0, problem);
         }
+        var screen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
+        var width = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayWidth");
+        var height = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XDisplayHeight");
+        var n = screen(connection);
+        return new DisplayCheck(width(connection, n), height(connection, n), null, connection, close);
     }
 
-    /// <summary>Why the display cannot give a GL window: no GLX extension, no GL library, or no window format
-    /// that raylib could draw in; null when it can.</summary>
+    /// <summary>DISPLAY as the process's native environment has it.</summary>
+    public static string? NativeDisplayName() => Marshal.PtrToStringUTF8(GetEnv("DISPLAY"));
+
+    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetEnv(string name);
+
+    /// <summary>The open connection, for the caller to keep and close (0 when there is none).</summary>
+    public nint TakeConnection()
+    {
+        var c = _connection;
+        _connection = 0;
+        return c;
+    }
+
+    public void Dispose()
+    {
+        if (_connection != 0) _ = _close(_connection);
+        _connection = 0;
+    }
+
+    /// <summary>Why the display cannot give a GL window (it has no GLX extension); null when it can. Only the
+    /// extension is asked: a GL format asked for on this connection loads the GL driver a second time beside the
+    /// window library's, and that crashed now and then when the connection closed.</summary>
     private static string? GlProblem(nint x11, nint connection, string name)
     {
         var queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
@@ -74,18 +107,6 @@ internal static unsafe class DisplayCheck
                 return $"the X display '{name}' cannot draw with GL (it has no GLX extension); start its server with GLX (for Xvfb, without '-extension GLX'), {Headless}";
             }
         }
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
-        {
-            return $"the GL library (libGL.so.1) is not installed; install it with Mesa's drivers (Debian: libgl1 libgl1-mesa-dri libglx-mesa0), {Headless}";
-        }
-        var screen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
-        var free = (delegate* unmanaged<void*, int>)NativeLibrary.GetExport(x11, "XFree");
-        var choose = (delegate* unmanaged<nint, int, int*, int*, void*>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
-        var attributes = stackalloc int[] { GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0 };
-        var count = 0;
-        var configs = choose(connection, screen(connection), attributes, &count);
-        if (configs != null) _ = free(configs);
-        return count > 0 ? null
-            : $"the X display '{name}' offers no GL window format (no double-buffered RGBA config); install Mesa's GL drivers (Debian: libgl1-mesa-dri libglx-mesa0), {Headless}";
+        return null;
     }
 }

@@ -61,13 +61,12 @@ internal sealed class LiquidSurface : IDisposable
     /// surface, inside the camera pass whose matrices and target (<paramref name="cameraTarget"/>: 0 for the
     /// screen, or the framebuffer of a render texture of <paramref name="width"/> by <paramref name="height"/>)
     /// are current; false when it could not.</summary>
-    public bool Draw(BillboardBatch batch, RlMesh quad, Matrix4x4[] instances, int count, in CameraView camera, uint cameraTarget, int width, int height)
+    public bool Draw(BillboardBatch batch, RlMesh quad, InstanceBuffer buffer, BillboardInstance[] instances, int count, in CameraView camera, uint cameraTarget, int width, int height)
     {
         if (_failed || !Resize((width + Downscale - 1) / Downscale, (height + Downscale - 1) / Downscale)) return false;
         if (!ScreenRect(batch, count, camera, width, height, out var rect)) return true;
         var small = Shrunk(rect);
-        // The quad's edge length sits in row 4, column 1 of each instance matrix.
-        for (var i = 0; i < count; i++) instances[i].M41 *= SplatScale;
+        for (var i = 0; i < count; i++) instances[i].CentreSize.W *= SplatScale;
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
         // The passes below bind their own targets; the camera's is bound again for the shading and after.
@@ -80,7 +79,7 @@ internal sealed class LiquidSurface : IDisposable
             // A liquid at rest under a camera that stands still has the surface it had: only shade it again.
             if (!SameAsLastTime(batch, count, viewProjection, rect))
             {
-                Splat(quad, instances, count, camera, projection, modelView, small);
+                Splat(quad, buffer, instances, count, camera, projection, modelView, small);
                 Smooth(small, meanSize, tanY, _a.Height);
             }
             Shade(batch, camera, viewProjection, tan, width, height, rect, cameraTarget);
@@ -136,7 +135,7 @@ internal sealed class LiquidSurface : IDisposable
 
     /// <summary>The spheres' front depths, nearest wins, over a clear of "far"; each texel holds (depth,
     /// coverage, depth × coverage), which the shading's filtered read turns into a mean over covered texels.</summary>
-    private void Splat(RlMesh quad, Matrix4x4[] instances, int count, in CameraView camera, Matrix4x4 projection, Matrix4x4 modelView, Rect rect)
+    private void Splat(RlMesh quad, InstanceBuffer buffer, BillboardInstance[] instances, int count, in CameraView camera, Matrix4x4 projection, Matrix4x4 modelView, Rect rect)
     {
         Raylib.BeginTextureMode(_a.Texture);
         Scissor(rect);
@@ -151,7 +150,7 @@ internal sealed class LiquidSurface : IDisposable
         _splat.Set("u_far", Far);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMeshInstanced(quad, _splat.Material, instances, count);
+        buffer.Draw(quad, _splat, instances, count);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();

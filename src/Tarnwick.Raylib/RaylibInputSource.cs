@@ -12,7 +12,11 @@ public sealed class RaylibInputSource : IInputSource, IButtonEdgeSource, IDispos
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
 
-    private readonly XInputButtons? _buttons = XInputButtons.Open();
+    private readonly XInputButtons? _buttons;
+
+    /// <summary>Hears quick clicks on <paramref name="display"/>, a connection of its own to the window's
+    /// display that it keeps and closes (0: polled state only).</summary>
+    internal RaylibInputSource(nint display) => _buttons = XInputButtons.Open(display);
 
     /// <summary>Whether presses and releases between two polls are heard on this display.</summary>
     public bool HearsQuickClicks => _buttons is not null;

@@ -17,18 +17,33 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnLog);
     }
 
+    /// <summary>The line raylib writes when its window library cannot start (the X display refused the
+    /// connection it had just given the display check, as a busy server does now and then).</summary>
+    public const string WindowLibraryFailed = "GLFW: Failed to initialize GLFW";
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
         try
         {
-            var message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            var line = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            var message = "raylib: " + line;
             if (level >= (int)TraceLogLevel.Error) Log.Error(message);
             else Log.Info(message);
+            if (line.StartsWith(WindowLibraryFailed, StringComparison.Ordinal)) EndWithoutWindow();
         }
         catch (Exception)
         {
             // Out of memory or a message raylib could not format: the line is lost, the game goes on.
         }
+    }
+
+    /// <summary>raylib goes on from a window library that failed to start into GL calls that end the process with
+    /// a segfault, and nothing after its window call would run; so the run ends here, as one without a display
+    /// does: one line, and the exit code that says no window could be opened. No game has started yet.</summary>
+    private static void EndWithoutWindow()
+    {
+        Log.Error($"{RaylibWindow.NoWindowMessage}: the window library could not connect to the X display '{DisplayCheck.NativeDisplayName()}' (a busy server refuses now and then); try again, or run with --headless");
+        Environment.Exit(RaylibWindow.NoWindowExitCode);
     }
 }

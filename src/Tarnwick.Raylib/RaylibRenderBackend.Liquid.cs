@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderBackend
             var count = FillInstances(b);
             if (count <= 0) continue;
             ApplyLighting(Surfaces.ShadeProgram);
-            Surfaces.Draw(b, _quad, _instances, count, camera, _targets.ActiveFramebuffer, width, height);
+            Surfaces.Draw(b, _quad, _instanceBuffer, _instances, count, camera, _targets.ActiveFramebuffer, width, height);
         }
     }
 }

@@ -41,7 +41,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Dictionary<string, (string Source, ShaderProgram Program)> _custom = new(StringComparer.Ordinal);
     private SceneLighting _lighting;
     private int _pass;
-    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private BillboardInstance[] _instances = new BillboardInstance[256];
+    private readonly InstanceBuffer _instanceBuffer = new();
 
     public RaylibRenderBackend()
     {
@@ -72,6 +73,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// GL does most of its rasterising), for the bench's breakdown.</summary>
     public (double Draw, double Present) LastFrameMilliseconds { get; private set; }
 
+    /// <summary>How many meshes were built on the GPU whole since the window opened; a mesh changed in place
+    /// only has its changed arrays written into its buffers and does not count.</summary>
+    public long MeshUploads => _meshes.Uploads;
+
     public void Render(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
@@ -93,7 +98,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (camera.Target is null) DrawCamera(frame, camera, shadowed, frame.Width, frame.Height);
             }
             _overlay.Draw(frame.Overlay, frame.Height);
-            if (frame.ScreenshotPath is not null) frame.ScreenshotError = ScreenshotWriter.Write(frame.ScreenshotPath);
+            if (frame.ScreenshotPath is not null)
+            {
+                frame.ScreenshotError = ScreenshotWriter.Write(frame.ScreenshotPath, out var writtenTo);
+                frame.ScreenshotWrittenTo = writtenTo;
+            }
         }
         finally
         {
@@ -124,6 +133,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _depthOnly.Dispose();
         _shadowMap.Dispose();
         _liquidSurface?.Dispose();
+        _instanceBuffer.Dispose();
         foreach (var (_, program) in _custom.Values) program.Dispose();
     }
 
@@ -343,29 +353,27 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             program.SetTexture(_textures.Get(b.Material.MainTex));
             Rlgl.DisableBackfaceCulling();
             if (!isImpostor) Rlgl.DisableDepthMask();
-            Raylib.DrawMeshInstanced(_quad, program.Material, _instances, count);
+            _instanceBuffer.Draw(_quad, program, _instances, count);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
     }
 
-    /// <summary>Writes the batch's quads into the instance matrices; returns how many.</summary>
+    /// <summary>Writes the batch's quads into the instance data; returns how many.</summary>
     private int FillInstances(BillboardBatch b)
     {
         var count = Math.Min(b.Count, b.Positions.Length);
         if (count <= 0) return 0;
-        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        if (_instances.Length < count) _instances = new BillboardInstance[Math.Max(count, _instances.Length * 2)];
         for (var i = 0; i < count; i++)
         {
-            var p = b.Positions[i];
             var c = b.Colors[i];
-            var s = b.Stretches[i];
-            // Column 0 carries (centre, size), column 1 the colour and column 2 the sweep; the shaders read them so.
-            _instances[i] = new Matrix4x4(
-                p.X, c.R, s.X, 0,
-                p.Y, c.G, s.Y, 0,
-                p.Z, c.B, s.Z, 0,
-                b.Sizes[i], c.A, 0, 0);
+            _instances[i] = new BillboardInstance
+            {
+                CentreSize = new Vector4(b.Positions[i], b.Sizes[i]),
+                Color = new Vector4(c.R, c.G, c.B, c.A),
+                Sweep = new Vector4(b.Stretches[i], 0f),
+            };
         }
         return count;
     }

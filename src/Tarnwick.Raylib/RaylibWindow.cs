@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnwick.Platform.Scenes;
 
@@ -5,12 +6,16 @@ namespace Tarnwick.RaylibBackend;
 
 /// <summary>The native window with its GL context, render backend and input source. Draws with 4x MSAA,
 /// except on a software rasteriser, where it costs about a third of a busy frame.</summary>
-public sealed class RaylibWindow : IDisposable
+public sealed partial class RaylibWindow : IDisposable
 {
     public const string Title = "Tarnwick";
 
     /// <summary>How the one line starts that says a window could not be opened, and why.</summary>
     public const string NoWindowMessage = "no window could be opened";
+
+    /// <summary>The process's exit code when no window could be opened (no display, no GL on it), told apart
+    /// from a failure of the game.</summary>
+    public const int NoWindowExitCode = 3;
 
     /// <summary>The largest side a GL framebuffer is sure to have on the GPUs the game runs on.</summary>
     public const int MaxSide = 8192;
@@ -18,14 +23,14 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private int? _override;
 
-    private RaylibWindow(bool msaa)
+    private RaylibWindow(bool msaa, nint display)
     {
         Msaa = msaa;
         // Esc belongs to the game (back to the menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.IsHeadless = false;
         Backend = new RaylibRenderBackend();
-        Input = new RaylibInputSource();
+        Input = new RaylibInputSource(display);
         ApplyFrameRate();
     }
 
@@ -68,14 +73,15 @@ public sealed class RaylibWindow : IDisposable
     /// raylib's information lines reach the log only with <paramref name="verboseLog"/>.</summary>
     public static RaylibWindow? Open(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, bool verboseLog = false)
     {
-        var (screenWidth, screenHeight, problem) = DisplayCheck.Screen();
-        if (problem is not null)
+        using var display = DisplayCheck.Run();
+        if (display.Problem is not null)
         {
-            Log.Error($"{NoWindowMessage}: {problem}");
+            Log.Error($"{NoWindowMessage}: {display.Problem}");
             return null;
         }
-        (width, height) = Clamp(width, height, screenWidth, screenHeight);
+        (width, height) = Clamp(width, height, display.Width, display.Height);
         RaylibLog.Install(verboseLog);
+        SkipComposeTable();
         // raylib's window flags only accumulate, even across windows, so the first window asks for nothing
         // that might have to be dropped; it stays hidden until it is known to be the one kept.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -103,7 +109,7 @@ public sealed class RaylibWindow : IDisposable
         SilenceBuiltInCapture();
         var msaa = GlNative.SampleCount() > 1;
         Log.Info($"window {width}x{height} open on {renderer ?? "an unnamed GL"}, MSAA {(msaa ? "4x" : "off")}");
-        return new RaylibWindow(msaa);
+        return new RaylibWindow(msaa, display.TakeConnection());
     }
 
     private static (int Width, int Height) Clamp(int width, int height, int screenWidth, int screenHeight)
@@ -129,6 +135,18 @@ public sealed class RaylibWindow : IDisposable
             Log.Info("the window did not come up; trying once more");
         }
     }
+
+    /// <summary>The game takes no typed text, so the X input method the window library opens needs no compose
+    /// table; reading the locale's (thousands of lines, a character at a time) was a tenth of the window's start.
+    /// A table the user names keeps its place.</summary>
+    private static void SkipComposeTable()
+    {
+        // The window library reads the native environment, which Environment.SetEnvironmentVariable does not change.
+        if (OperatingSystem.IsLinux()) _ = SetEnv("XCOMPOSEFILE", "/dev/null", overwrite: 0);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
 
     /// <summary>raylib's own F12 capture saves "screenshotNNN.png" into the directory it saw at start-up
     /// (its storage path is the buffer its working-directory query fills), which would leave a second copy of

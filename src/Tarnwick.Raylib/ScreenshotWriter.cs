@@ -5,18 +5,22 @@ namespace Tarnwick.RaylibBackend;
 
 /// <summary>Writes what is on the screen as a PNG. The image is encoded in memory and written through the
 /// engine's write-then-replace path, so a full disk leaves no cut-short file and is reported as a failure,
-/// where raylib's own export would call a partial write "saved".</summary>
+/// where raylib's own export would call a partial write "saved". A path in the data folder keeps to it; a pipe
+/// or device the user named is written through, never replaced (<see cref="WriteTarget.Named"/>).</summary>
 internal static class ScreenshotWriter
 {
-    /// <summary>Null when the whole file is written, otherwise why not.</summary>
-    public static unsafe string? Write(string path)
+    /// <summary>Null when the whole file is written, otherwise why not; <paramref name="writtenTo"/> says where the
+    /// bytes went when that is not the path itself.</summary>
+    public static unsafe string? Write(string path, out string? writtenTo)
     {
         byte[] png;
+        writtenTo = null;
+        WriteTarget target;
         try
         {
-            path = Path.GetFullPath(path);
+            target = WriteTarget.Named(path);
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return e.Message;
         }
@@ -43,7 +47,8 @@ internal static class ScreenshotWriter
         }
         try
         {
-            AtomicFile.Write(path, s => s.Write(png));
+            target.WriteWhole(s => s.Write(png));
+            if (target.Path != target.Requested || target.IsStream) writtenTo = target.Where;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -35,18 +35,17 @@ internal sealed unsafe class XInputButtons : IDisposable
         _close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
     }
 
-    /// <summary>A listener on the display the window opened on, or null (logged once) when none can be had.</summary>
-    public static XInputButtons? Open()
+    /// <summary>A listener on <paramref name="display"/>, a connection of its own to the display the window opened
+    /// on, which it closes when done; or null (logged once, the connection closed) when none can be had.</summary>
+    public static XInputButtons? Open(nint display)
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out var xi))
+        if (display == 0 || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        if (!NativeLibrary.TryLoad("libXi.so.6", out var xi))
         {
-            Log.Info("quick clicks between two frames are not heard: libX11 or libXi is missing");
+            Log.Info("quick clicks between two frames are not heard: libXi is missing");
+            _ = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);
             return null;
         }
-        var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-        var display = open(null);
-        if (display == 0) return null;
         var listener = Listen(display, x11, xi);
         if (listener is null) _ = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);
         return listener;

@@ -90,6 +90,12 @@ public static class Icons
     /// <summary>A chevron pointing left: back.</summary>
     public static Texture2D Back => BackIcon.Value;
 
+    /// <summary>Paints every icon now (each once per process, whichever thread asks first).</summary>
+    public static void PaintAll()
+    {
+        foreach (var icon in (Lazy<Texture2D>[])[CakeIcon, SprayCanIcon, CarIcon, SpeakerOnIcon, SpeakerOffIcon, BackIcon]) _ = icon.Value;
+    }
+
     private static IconPainter Speaker() => new IconPainter()
         .Box(new Vector2(0.27f, 0.5f), new Vector2(0.08f, 0.11f), 0.02f, Ink)
         .Polygon(Ink, new Vector2(0.27f, 0.39f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.8f), new Vector2(0.27f, 0.61f));

@@ -67,7 +67,7 @@ public partial class PaintGamePlay
         StageEntered?.Invoke(step);
     }
 
-    /// <summary>The model in its own pose for stage 2, by <see cref="CangJuindex"/>.</summary>
+    /// <summary>The model in its own pose for stage 2, by <see cref="CangJuindex"/> (<see cref="PaintPoses"/>).</summary>
     private void Pose()
     {
         SetActive(finger, true);
@@ -78,23 +78,7 @@ public partial class PaintGamePlay
         if (collider is not null) collider.Enabled = false;
         _Model.SetActive(true);
         var t = _Model.Transform;
-        switch (CangJuindex)
-        {
-            case 0:
-                t.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-                t.LocalScale = new Vector3(0.25f);
-                break;
-            case 1:
-                t.LocalScale = new Vector3(0.25f);
-                break;
-            case 2:
-                t.LocalEulerAngles = Vector3.Zero;
-                t.LocalScale = new Vector3(0.15f);
-                break;
-            case 3:
-                t.LocalScale = new Vector3(0.4f);
-                break;
-        }
+        PaintPoses.Apply(t, CangJuindex);
         if (t.ChildCount > 0) t.GetChild(0).SceneObject.SetActive(true);
     }
 

@@ -42,7 +42,12 @@ public sealed class PaintGuide : Behaviour
     public AudioClip? chime;
     public AudioClip? fanfare;
 
+    /// <summary>Seconds after a stage begins before its panel comes up: a second tap on the button that
+    /// began it must not land on the next stage's button in the same place.</summary>
+    public float canvasDelay = 0.6f;
+
     private int _shownStep = -1;
+    private float _canvasDue = -1f;
     private bool _running;
     private bool _completeHeard;
 
@@ -76,8 +81,7 @@ public sealed class PaintGuide : Behaviour
         if (_running && step == _shownStep) return;
         _running = true;
         _shownStep = step;
-        var canvases = play!.GameModeCanvas;
-        if (step >= 0 && step < canvases.Count) Show(canvases[step], true);
+        _canvasDue = canvasDelay;
         if (EngineObject.IsAlive(hint) && step >= 0 && step < hints.Count) hint.Value = hints[step];
         Show(tools, true);
         Show(booth, true);
@@ -85,6 +89,13 @@ public sealed class PaintGuide : Behaviour
         Show(gun, step >= 1);
         Show(finishPanel, false);
         if (step > 0) Hear(chime);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_running || _canvasDue < 0f || !EngineObject.IsAlive(play)) return;
+        _canvasDue -= Time.DeltaTime;
+        if (_canvasDue < 0f && _shownStep >= 0 && _shownStep < play.GameModeCanvas.Count) Show(play.GameModeCanvas[_shownStep], true);
     }
 
     private void Complete()
@@ -99,6 +110,7 @@ public sealed class PaintGuide : Behaviour
     {
         if (!_running) return;
         _running = false;
+        _canvasDue = -1f;
         _shownStep = -1;
         _completeHeard = false;
         var p = play!;

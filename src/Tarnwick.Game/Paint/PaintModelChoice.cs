@@ -7,7 +7,7 @@ namespace Tarnwick;
 
 /// <summary>The model cards of the start panel: choosing card i makes model i of the stand the one this game
 /// paints: the game's index, the painted mesh, the model's name (which names the saved files), its size and
-/// turn on the turntable, and the marker on the card.</summary>
+/// turn on the turntable (from <see cref="PaintPoses"/>), and the marker on the card.</summary>
 public sealed class PaintModelChoice : Behaviour
 {
     public PaintGamePlay? play;
@@ -16,8 +16,6 @@ public sealed class PaintModelChoice : Behaviour
     /// <summary>What the spray collides with for each model; the painted mesh itself when missing.</summary>
     public List<Mesh> colliders = [];
     public List<string> names = [];
-    public List<Vector3> scales = [];
-    public List<Vector3> angles = [];
 
     /// <summary>The cards, in the stand's order; each has a child "select" shown on the chosen one.</summary>
     public Transform? cards;
@@ -32,8 +30,11 @@ public sealed class PaintModelChoice : Behaviour
         var model = play._Model;
         play.CangJuindex = index;
         model.Name = index < names.Count ? names[index] : model.Name;
-        if (index < scales.Count) model.Transform.LocalScale = scales[index];
-        if (index < angles.Count) model.Transform.LocalEulerAngles = angles[index];
+        if (index < PaintPoses.Count)
+        {
+            model.Transform.LocalScale = PaintPoses.Scale(index);
+            model.Transform.LocalEulerAngles = PaintPoses.Turn(index);
+        }
         var painted = model.Transform.ChildCount > 0 ? model.Transform.GetChild(0).GetComponent<MeshFilter>() : null;
         if (painted is not null)
         {

@@ -51,12 +51,22 @@ public abstract class PrimitiveBase : Component
         meshFilter.Mesh = new Mesh(SceneObject.Name);
     }
 
+    /// <summary>Hands the arrays to the mesh. A reshape changes the vertex positions in place, so only they are
+    /// handed again: the mesh then knows that its triangles and texture coordinates still hold, and its GPU copy
+    /// is refreshed rather than built anew.</summary>
     protected void UpdateMesh()
     {
         if (meshFilter is null) return;
         var mesh = meshFilter.Mesh ??= new Mesh(SceneObject.Name);
         mesh.Vertices = vertices;
-        mesh.Triangles = triangles;
-        mesh.UV = uvs;
+        if (!ReferenceEquals(mesh.Triangles, triangles)) mesh.Triangles = triangles;
+        if (!ReferenceEquals(mesh.UV, uvs)) mesh.UV = uvs;
+    }
+
+    /// <summary>The vertex array to reshape into: the current one when it has the right length, else a new one.</summary>
+    protected Vector3[] VertexBuffer(int count)
+    {
+        if (vertices.Length != count) vertices = new Vector3[count];
+        return vertices;
     }
 }

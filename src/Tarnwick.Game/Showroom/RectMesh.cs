@@ -32,7 +32,7 @@ public sealed class RectMesh : PrimitiveBase
         }
     }
 
-    /// <summary>Tweens <see cref="length"/> to <paramref name="endValue"/>, rebuilding the bar at every step.</summary>
+    /// <summary>Tweens <see cref="length"/> to <paramref name="endValue"/>, reshaping the bar at every step.</summary>
     public Tween DoLength(float endValue, float duration, float delay) =>
         Tweens.Value(this, () => length, v => length = v, endValue, duration).Delayed(delay);
 
@@ -49,13 +49,11 @@ public sealed class RectMesh : PrimitiveBase
         var (a, b) = Edges(widthAlign, m_Width);
         var (c, d) = Edges(lengthAlign, m_Length);
         var o = offset;
-        vertices =
-        [
-            new(o.X + a, o.Y, o.Z + c),
-            new(o.X + b, o.Y, o.Z + c),
-            new(o.X + a, o.Y, o.Z + d),
-            new(o.X + b, o.Y, o.Z + d),
-        ];
+        var v = VertexBuffer(4);
+        v[0] = new(o.X + a, o.Y, o.Z + c);
+        v[1] = new(o.X + b, o.Y, o.Z + c);
+        v[2] = new(o.X + a, o.Y, o.Z + d);
+        v[3] = new(o.X + b, o.Y, o.Z + d);
         UpdateMesh();
     }
 

@@ -36,7 +36,7 @@ public sealed class RingMesh : PrimitiveBase
         }
     }
 
-    /// <summary>Tweens <see cref="AngleEnd"/> to <paramref name="endValue"/>, rebuilding the arc at every step.</summary>
+    /// <summary>Tweens <see cref="AngleEnd"/> to <paramref name="endValue"/>, reshaping the arc at every step.</summary>
     public Tween DoEndAngle(float endValue, float duration, float delay) =>
         Tweens.Value(this, () => AngleEnd, v => AngleEnd = v, endValue, duration).Delayed(delay);
 
@@ -71,7 +71,7 @@ public sealed class RingMesh : PrimitiveBase
     public override void UpdateShape()
     {
         var n = segment;
-        vertices = new Vector3[2 * n + 2];
+        var v = VertexBuffer(2 * n + 2);
         var r1 = _ringRadius - ringWidth * 0.5f;
         var r2 = ringWidth * 0.5f + _ringRadius;
         var o = offset;
@@ -80,8 +80,8 @@ public sealed class RingMesh : PrimitiveBase
         for (var k = 0; k <= n; k++)
         {
             var (sin, cos) = MathF.SinCos(theta);
-            vertices[2 * k] = new Vector3(o.X + r1 * cos, o.Y, o.Z + r1 * sin);
-            vertices[2 * k + 1] = new Vector3(o.X + r2 * cos, o.Y, o.Z + r2 * sin);
+            v[2 * k] = new Vector3(o.X + r1 * cos, o.Y, o.Z + r1 * sin);
+            v[2 * k + 1] = new Vector3(o.X + r2 * cos, o.Y, o.Z + r2 * sin);
             theta += delta;
         }
         UpdateMesh();

@@ -48,6 +48,28 @@ public sealed class PaintableTexture
 
     internal void AddCovered(int n) => Interlocked.Add(ref _paintedCount, n);
 
+    /// <summary>The share of the mesh's texels whose colour differs from <paramref name="reference"/> by more
+    /// than <paramref name="tolerance"/> in some channel (0..255), from every <paramref name="stride"/>-th texel
+    /// on a triangle: how much of the surface shows other paint than a base coat, as the eye sees it.</summary>
+    public float ShareUnlike(Color32 reference, int tolerance, int stride = 3)
+    {
+        if (Map is not { InsideCount: > 0 } map || Current is null) return 0f;
+        var pixels = Current.Pixels;
+        var inside = map.Inside;
+        stride = Math.Max(1, stride);
+        int seen = 0, unlike = 0;
+        for (var i = 0; i < inside.Length; i += stride)
+        {
+            if (inside[i] != 1) continue;
+            var pixel = map.PixelOf(i / TexelMap.TileTexels, i % TexelMap.TileTexels);
+            if (pixel < 0) continue;
+            seen++;
+            var c = pixels[pixel];
+            if (Math.Abs(c.R - reference.R) > tolerance || Math.Abs(c.G - reference.G) > tolerance || Math.Abs(c.B - reference.B) > tolerance) unlike++;
+        }
+        return seen == 0 ? 0f : unlike / (float)seen;
+    }
+
     /// <summary>Starts counting coverage afresh; the pixels stay as they are.</summary>
     public void ResetCoverage()
     {

@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Tarnwick.Platform.Rendering;
 
 /// <summary>Triangle mesh data on the CPU. Triangles are index triples, clockwise seen from the front.
-/// <see cref="Version"/> changes whenever the data does, so GPU copies know to refresh.</summary>
+/// <see cref="Version"/> changes whenever the data does, so GPU copies know to refresh; each array also has a
+/// version of its own, so a copy whose triangles and vertex count still hold can refresh just the arrays that
+/// changed instead of being built anew.</summary>
 public sealed class Mesh
 {
     private Vector3[] _vertices = [];
@@ -18,12 +20,19 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>The version of each array: it changes when that array is set (the same array set again counts as
+    /// edited in place) or when <see cref="MarkChanged"/> is called.</summary>
+    public MeshVersions Versions => _versions;
+
+    private MeshVersions _versions;
+
     public Vector3[] Vertices
     {
         get => _vertices;
         set
         {
             _vertices = value ?? [];
+            _versions.Vertices++;
             Changed();
         }
     }
@@ -34,6 +43,7 @@ public sealed class Mesh
         set
         {
             _normals = value ?? [];
+            _versions.Normals++;
             Changed();
         }
     }
@@ -45,6 +55,7 @@ public sealed class Mesh
         set
         {
             _uv = value ?? [];
+            _versions.UV++;
             Changed();
         }
     }
@@ -55,6 +66,7 @@ public sealed class Mesh
         set
         {
             _colors = value ?? [];
+            _versions.Colors++;
             Changed();
         }
     }
@@ -65,6 +77,7 @@ public sealed class Mesh
         set
         {
             _triangles = value ?? [];
+            _versions.Triangles++;
             Changed();
         }
     }
@@ -74,7 +87,11 @@ public sealed class Mesh
     public Bounds Bounds { get; private set; }
 
     /// <summary>Call after editing the arrays in place.</summary>
-    public void MarkChanged() => Changed();
+    public void MarkChanged()
+    {
+        _versions = _versions.AllChanged();
+        Changed();
+    }
 
     public void RecalculateBounds()
     {
@@ -97,11 +114,21 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var n = new Vector3[_vertices.Length];
-        for (var i = 0; i + 2 < _triangles.Length; i += 3)
+        ComputeNormals(_vertices, _triangles, n);
+        Normals = n;
+    }
+
+    /// <summary>Area-weighted vertex normals of <paramref name="vertices"/> into <paramref name="normals"/> (as
+    /// long as the vertices), without making a mesh; triangles that name a vertex outside the list are skipped.</summary>
+    public static void ComputeNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles, Span<Vector3> normals)
+    {
+        var n = normals[..vertices.Length];
+        n.Clear();
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
-            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
             if ((uint)a >= (uint)n.Length || (uint)b >= (uint)n.Length || (uint)c >= (uint)n.Length) continue;
-            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             n[a] += face;
             n[b] += face;
             n[c] += face;
@@ -111,8 +138,6 @@ public sealed class Mesh
             var len = n[i].Length();
             n[i] = len > 1e-12f ? n[i] / len : Vector3.UnitY;
         }
-        _normals = n;
-        Changed();
     }
 
     public void Clear()
@@ -122,6 +147,7 @@ public sealed class Mesh
         _uv = [];
         _colors = [];
         _triangles = [];
+        _versions = _versions.AllChanged();
         Changed();
     }
 
@@ -135,7 +161,7 @@ public sealed class Mesh
             _colors = (Color32[])_colors.Clone(),
             _triangles = (int[])_triangles.Clone(),
         };
-        m.Changed();
+        m.MarkChanged();
         return m;
     }
 

@@ -37,6 +37,10 @@ public sealed class RenderFrame
     /// <summary>The backend's answer for <see cref="ScreenshotPath"/>: null when written, else why not.</summary>
     public string? ScreenshotError { get; set; }
 
+    /// <summary>Where a written screenshot went when that is not simply <see cref="ScreenshotPath"/> (the file a
+    /// link leads to, a pipe, a device), said as the log says it.</summary>
+    public string? ScreenshotWrittenTo { get; set; }
+
     public void Clear()
     {
         Cameras.Clear();
@@ -47,5 +51,6 @@ public sealed class RenderFrame
         Overlay.Clear();
         ScreenshotPath = null;
         ScreenshotError = null;
+        ScreenshotWrittenTo = null;
     }
 }

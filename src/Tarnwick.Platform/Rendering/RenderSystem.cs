@@ -63,7 +63,7 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
             Gather(Frame);
             Frame.ScreenshotPath = shot;
             _backend.Render(Frame);
-            if (shot is not null) FinishScreenshot(shot, Frame.ScreenshotError);
+            if (shot is not null) FinishScreenshot(shot, Frame.ScreenshotError, Frame.ScreenshotWrittenTo);
         }
         finally
         {
@@ -187,9 +187,9 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
         return new Bounds((min + max) / 2f, max - min);
     }
 
-    private void FinishScreenshot(string path, string? error)
+    private void FinishScreenshot(string path, string? error, string? writtenTo = null)
     {
-        if (error is null) Log.Info($"screenshot saved: {path}");
+        if (error is null) Log.Info(writtenTo is null ? $"screenshot saved: {path}" : $"screenshot written to {writtenTo}");
         else Log.Error($"screenshot '{path}' not written: {error}");
         ScreenshotFinished?.Invoke(path, error);
     }

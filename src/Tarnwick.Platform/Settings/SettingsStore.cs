@@ -94,7 +94,7 @@ public sealed class SettingsStore
         }
         try
         {
-            AtomicFile.Write(Path, s => JsonSerializer.Serialize(s, settings, SettingsJsonContext.Default.GameSettings));
+            WriteTarget.Settings(Path).WriteWhole(s => JsonSerializer.Serialize(s, settings, SettingsJsonContext.Default.GameSettings));
             _protectUnreadableFile = false;
             _lastSaveError = null;
             return true;

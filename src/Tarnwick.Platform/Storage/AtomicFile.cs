@@ -2,9 +2,9 @@ namespace Tarnwick.Platform.Storage;
 
 /// <summary>Writes a file so that readers see either the old content or the whole new one: the bytes go to
 /// a temporary file in the same folder, are flushed to disk, and the temporary is renamed over the target,
-/// after which the folder itself is synced so the rename survives a power cut. A symbolic link is followed
-/// (its target gets the new content, the link stays) and an existing file keeps its permissions. A failed
-/// write leaves the old file as it was and no temporary behind.</summary>
+/// after which the folder itself is synced so the rename survives a power cut. The path is the real one
+/// (<see cref="WriteTarget"/> resolves links and refuses what must not be replaced); an existing file keeps its
+/// permissions. A failed write leaves the old file as it was and no temporary behind.</summary>
 internal static class AtomicFile
 {
     /// <summary>A temporary this old was left by a run that was killed mid-write; a younger one may be another
@@ -13,10 +13,8 @@ internal static class AtomicFile
 
     public static void Write(string path, Action<Stream> write)
     {
-        path = FinalTarget(path);
         var folder = Path.GetDirectoryName(path);
         if (string.IsNullOrEmpty(folder)) throw new ArgumentException($"'{path}' has no folder", nameof(path));
-        Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, $"{TempPrefix(path)}{Guid.NewGuid():N}.tmp");
         try
         {
@@ -27,6 +25,13 @@ internal static class AtomicFile
             }
             if (!OperatingSystem.IsWindows() && File.Exists(path)) File.SetUnixFileMode(temp, File.GetUnixFileMode(path));
             File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            // The temporary's name changes every time; the message names the file, so a repeated failure reads the same.
+            var message = e.Message.Replace(temp, path, StringComparison.Ordinal);
+            throw e is UnauthorizedAccessException ? new UnauthorizedAccessException(message, e) : new IOException(message, e);
         }
         catch
         {
@@ -58,13 +63,6 @@ internal static class AtomicFile
     }
 
     private static string TempPrefix(string path) => $".{Path.GetFileName(path)}.";
-
-    private static string FinalTarget(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is null) return path;
-        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
-    }
 
     private static bool TryDelete(string temp)
     {

@@ -19,6 +19,12 @@ internal static class BoundedFile
             stream.Dispose();
             throw new IOException($"'{path}' is not a regular file (a pipe or a device)");
         }
+        // A regular file says its size: one that is too large is refused before a byte is read.
+        if (stream.Length > maxBytes)
+        {
+            stream.Dispose();
+            throw new IOException($"'{path}' is larger than {maxBytes:N0} bytes");
+        }
         return new CappedStream(stream, path, maxBytes);
     }
 

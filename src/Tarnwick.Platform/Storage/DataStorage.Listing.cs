@@ -7,7 +7,8 @@ namespace Tarnwick.Platform.Storage;
 public static partial class DataStorage
 {
     /// <summary>The regular files directly in <paramref name="folder"/>, newest first (ties by name). Folders
-    /// and links are left out with one line each; a missing folder is simply empty.</summary>
+    /// and links are left out with one line each; a missing folder is simply empty, and a folder that is a link
+    /// out of the data directory is refused with one error.</summary>
     public static IReadOnlyList<StoredFile> ListFiles(string folder)
     {
         if (!TryResolve(folder, out var full) || !Directory.Exists(full)) return [];

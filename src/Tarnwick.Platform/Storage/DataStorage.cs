@@ -4,7 +4,9 @@ namespace Tarnwick.Platform.Storage;
 
 /// <summary>The app's persistent data directory and the file operations the game may use in it. Every path
 /// is confined to the directory: a relative path is taken from it, an absolute one must lie inside it, and
-/// a ".." step, a path outside, or a separator in a bare file name is refused with one error line. Failures
+/// a ".." step, a path outside, a folder on the way that is a link leading out, or a separator in a bare file
+/// name is refused with one error line. A write never goes through a link out of the directory, nor replaces a
+/// pipe, a device or a folder (<see cref="WriteTarget.InFolder"/>). Failures
 /// are logged here with the path and reason, and reported to the caller as false or null, never thrown.</summary>
 public static partial class DataStorage
 {
@@ -76,10 +78,17 @@ public static partial class DataStorage
             var candidate = Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(dir, path.Replace('\\', '/')));
             if (candidate.StartsWith(dir + Path.DirectorySeparatorChar, PathComparison) && candidate.Length > dir.Length + 1)
             {
-                fullPath = candidate;
-                return true;
+                reason = LinkOut(dir, candidate);
+                if (reason is null)
+                {
+                    fullPath = candidate;
+                    return true;
+                }
             }
-            reason = "lies outside the data directory";
+            else
+            {
+                reason = "lies outside the data directory";
+            }
         }
         Log.Error($"Storage: refused '{path}': {reason}");
         return false;
@@ -107,7 +116,7 @@ public static partial class DataStorage
     {
         ArgumentNullException.ThrowIfNull(writer);
         if (!TryResolve(path, out var full)) return false;
-        return Attempt("write", full, () => AtomicFile.Write(full, writer));
+        return Attempt("write", full, () => WriteTarget.InFolder(DataDirectory, full).WriteWhole(writer));
     }
 
     /// <summary>The file's bytes, or null (with one error) when it cannot be read.</summary>
@@ -116,6 +125,21 @@ public static partial class DataStorage
         if (!TryResolve(path, out var full)) return null;
         byte[]? bytes = null;
         return Attempt("read", full, () => bytes = File.ReadAllBytes(full)) ? bytes : null;
+    }
+
+    /// <summary>Why the folders on the way to <paramref name="candidate"/> lead out of the data directory through
+    /// a link, or null when they stay inside (the file itself is judged when it is written).</summary>
+    private static string? LinkOut(string dir, string candidate)
+    {
+        try
+        {
+            WriteTarget.RealFolder(dir, Directory.Exists(candidate) ? candidate : Path.GetDirectoryName(candidate)!, create: false);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private static string? Check(string path)

@@ -57,6 +57,9 @@ public class CommandLineTests
     [TestCase("--bench --bench-from x", "--bench-from needs a whole number, 0 or more, not 'x'")]
     [TestCase("--headless --replay ", "--replay needs a file name")]
     [TestCase("--record  --headless", "--record needs a file name")]
+    [TestCase("--bench --bench-from 100 --frames 5", "--bench-from 100 leaves none of the run's 5 frames to measure")]
+    [TestCase("--bench --bench-from 5 --frames 5", "--bench-from 5 leaves none of the run's 5 frames to measure")]
+    [TestCase("--bench --bench-from 600", "--bench-from 600 leaves none of the run's 600 frames to measure")]
     public void Bad_values_say_what_is_wrong_with_them(string line, string reason)
     {
         using var temp = new TempAppPaths();

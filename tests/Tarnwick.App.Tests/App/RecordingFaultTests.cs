@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 
 using Tarnwick.Testing;
@@ -108,5 +109,113 @@ public class RecordingFaultTests
         Assert.That(run.Wait(TimeSpan.FromSeconds(30)), Is.True, "the replay did not hang");
         Assert.That(run.Result.Code, Is.EqualTo(1));
         Assert.That(run.Result.Err, Does.Contain(reason));
+    }
+
+    [TestCase("NaN")]
+    [TestCase("-0.016")]
+    [TestCase("Infinity")]
+    [TestCase("-Infinity")]
+    [TestCase("1e30")]
+    [TestCase("5")]
+    public void A_frame_time_that_is_no_frame_time_is_refused_with_its_line(string dt)
+    {
+        using var temp = new TempAppPaths();
+        var path = temp.File("odd.rec");
+        File.WriteAllText(path, $"# scene menu\ntarnwick-input 1\n0.016 1 1 0 0 540 960 -\n{dt} 1 1 0 0 540 960 -\n");
+        var (code, output, err) = Run(temp, "--headless", "--replay", path);
+        Assert.That(code, Is.EqualTo(1));
+        Assert.That(err, Does.Contain("recording line 4: ").And.Contain("the frame time"));
+        Assert.That(output, Is.Empty, "no frame ran");
+    }
+
+    /// <summary>Recordings as they are found on disk: written frame by frame and whole, cut off by a hard stop
+    /// (at a line's end or inside one), with an end line that does not add up, and in the format written whole
+    /// at the end of a run, which has no end line and is not cut off.</summary>
+    [TestCase("tarnwick-input 2\nF\nF\n# end 2 frames\n", 0, 2, null)]
+    [TestCase("tarnwick-input 2\nF\nF\nF\n", 0, 3, "stops at line 6 without its end line")]
+    [TestCase("tarnwick-input 2\nF\nF\n0.0166 270 4", 0, 2, "stops at line 5 without its end line")]
+    [TestCase("tarnwick-input 2\n", 0, 0, "stops at line 3 without its end line")]
+    [TestCase("tarnwick-input 1\nF\nF\n", 0, 2, null)]
+    [TestCase("tarnwick-input 2\nF\n# end 2 frames\n", 1, 0, "recording line 5: the end line counts 2 frames, but 1 came before it")]
+    [TestCase("tarnwick-input 2\nF\n# end 1 frames\nF\n", 1, 0, "recording line 6: more after the end line")]
+    [TestCase("tarnwick-input 2\nF\nbroken\nF\n", 1, 0, "recording line 5: expected 8 fields")]
+    public void A_recording_replays_to_where_it_ends_and_says_when_it_was_cut_off(string frames, int exit, int replayed, string? said)
+    {
+        using var temp = new TempAppPaths();
+        var path = temp.File("found.rec");
+        File.WriteAllText(path, "# scene menu\n# settings sound on, fullscreen off, reduced motion off\n" + frames.Replace("F", "0.016666668 270 480 0 0 540 960 -", StringComparison.Ordinal));
+        var (code, output, err) = Run(temp, "--headless", "--replay", path);
+        Assert.That(code, Is.EqualTo(exit), err);
+        if (exit != 0)
+        {
+            Assert.That(err, Does.Contain(said));
+            return;
+        }
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.That(lines[^1], Does.StartWith($"scene menu, {Plural.Of(replayed, "frame")}, 0 errors"));
+        if (said is null) Assert.That(lines, Has.Length.EqualTo(1), "a whole recording replays without a word");
+        else Assert.That(lines, Is.EqualTo(new[] { $"the recording '{path}' {said} (the run that made it was cut off); replaying its {Plural.Of(replayed, "frame")}", lines[^1] }));
+    }
+
+    [Test]
+    public void A_recording_is_on_disk_within_a_second_of_each_frame()
+    {
+        using var temp = new TempAppPaths();
+        var recording = temp.File("live.rec");
+        var seen = new List<int>();
+        HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 40, Record = recording }, temp.Paths, TextWriter.Null, script: frame =>
+        {
+            if (frame is not (10 or 30)) return;
+            seen.Add(File.ReadAllLines(recording).Length);
+            // Longer than the longest a frame waits in memory: the next frame's line goes to disk with all before it.
+            Thread.Sleep(RecordingWriter.FlushEvery + TimeSpan.FromMilliseconds(100));
+        });
+        var lines = File.ReadAllLines(recording);
+        Assert.That(seen[0], Is.GreaterThanOrEqualTo(3), "the scene, settings and header lines are there from the start");
+        Assert.That(seen[1], Is.GreaterThanOrEqualTo(3 + 11), "frames 0 to 10 were on disk by frame 30");
+        Assert.That(lines[^1], Is.EqualTo("# end 40 frames"));
+        Assert.That(RecordingFile.Read(recording).Recording.Frames, Has.Count.EqualTo(40));
+    }
+
+    [Test]
+    public void A_run_killed_outright_keeps_its_recording_up_to_the_last_second_and_it_replays()
+    {
+        using var temp = new TempAppPaths();
+        var recording = temp.File("killed.rec");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll"), "--headless", "--frames", "100000000", "--record", recording }) start.ArgumentList.Add(a);
+        start.Environment["XDG_DATA_HOME"] = temp.Directory;
+        start.Environment["XDG_CONFIG_HOME"] = temp.Directory;
+        using (var app = System.Diagnostics.Process.Start(start)!)
+        {
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (FrameLines(recording) < 100 && !app.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);
+            Assert.That(app.HasExited, Is.False, app.HasExited ? app.StandardError.ReadToEnd() : "");
+            app.Kill();
+            app.WaitForExit();
+        }
+        var onDisk = FrameLines(recording);
+        Assert.That(onDisk, Is.GreaterThanOrEqualTo(100));
+
+        var (code, output, _) = Run(temp, "--headless", "--replay", recording);
+        Assert.That(code, Is.Zero);
+        Assert.That(output, Does.Contain("without its end line (the run that made it was cut off)"));
+        Assert.That(output, Does.Contain("0 errors"));
+        var replayed = int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"scene menu, (\d+) frames").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.That(replayed, Is.InRange(onDisk - 1, onDisk), "every whole line replays; only a line cut short is left out");
+    }
+
+    private static int FrameLines(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n').Count(l => l.Length > 0 && char.IsAsciiDigit(l[0]));
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
     }
 }

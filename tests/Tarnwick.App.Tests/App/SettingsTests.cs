@@ -10,7 +10,7 @@ public class SettingsTests
     private static readonly AudioClip Tone = new("tone", new float[4800], 1, 48000);
 
     private static GameSession Start(TempAppPaths temp, ScriptedInputSource input, List<bool>? fullscreen = null) =>
-        new(input, backend: null, temp.Paths, "menu", record: false, fullscreen: fullscreen is null ? null : fullscreen.Add);
+        new(input, backend: null, temp.Paths, "menu", fullscreen: fullscreen is null ? null : fullscreen.Add);
 
     private static void Tap(ScriptedInputSource input, GameSession s, Key key)
     {

@@ -7,7 +7,7 @@ namespace Tarnwick.App.Tests;
 public class ShellAndMenuTests
 {
     private static GameSession Start(TempAppPaths temp, ScriptedInputSource input, string scene = "menu") =>
-        new(input, backend: null, temp.Paths, scene, record: false);
+        new(input, backend: null, temp.Paths, scene);
 
     [TestCase("Play Dessert Maker", "dessert")]
     [TestCase("Play Spray Paint", "paint")]

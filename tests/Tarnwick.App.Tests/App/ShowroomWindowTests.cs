@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tarnwick.Platform.Input;
+using static Tarnwick.Testing.ScreenPoints;
 
 namespace Tarnwick.App.Tests;
 
@@ -21,6 +23,15 @@ public class ShowroomWindowTests
         });
     }
 
+    /// <summary>Records a headless showroom run, then tears its scene down, so the showroom's process-wide events
+    /// keep no handler of its components (a label root left listening would clone labels into its dead scene at
+    /// every later showroom load in this process).</summary>
+    internal static void RecordShowroom(TempAppPaths temp, string recording, int frames, ScriptedInputSource input, Action<int> script)
+    {
+        var session = HeadlessRunner.Run(new AppOptions { Headless = true, Frames = frames, Scene = "showroom", Record = recording }, temp.Paths, TextWriter.Null, input, script);
+        session.Loop.Scenes.CreateEmptyScene();
+    }
+
     [TestCase("front", 0, 0)]
     [TestCase("left", 180, 400)]
     [TestCase("right", 820, 400)]
@@ -33,7 +44,7 @@ public class ShowroomWindowTests
         var input = new ScriptedInputSource();
         input.SetScreen(540, 960);
         var (frames, script) = Turn(input, pixels);
-        HeadlessRunner.Run(new AppOptions { Headless = true, Frames = frames, Scene = "showroom", Record = recording }, temp.Paths, TextWriter.Null, input, script);
+        RecordShowroom(temp, recording, frames, input, script);
 
         var png = Path.Combine(TestContext.CurrentContext.WorkDirectory, $"showroom-{view}.png");
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
@@ -52,33 +63,92 @@ public class ShowroomWindowTests
         if (accentPixels == 0) Assert.That(accent, Is.LessThan(50), "no overlays from the front");
         else Assert.That(accent, Is.GreaterThan(accentPixels), $"the {view} overlays are drawn");
     }
-}
 
-/// <summary>Writes a recording of the showroom for the window bench: 20 s of orbiting to and fro across
-/// both yaw windows, so the overlays keep growing and shrinking, then replayed with
-/// <c>--replay FILE --bench</c>. Run by hand; the file goes to SHOWROOM_RECORDING, or a temporary file.</summary>
-[Explicit("writes a recording for the bench")]
-public class ShowroomBenchRecording
-{
-    [Test]
-    public void Writes_a_recording_of_a_long_orbit()
+    /// <summary>Once the first frames have put every mesh on the GPU, neither a still view nor a turn that grows
+    /// and shrinks the overlays builds a mesh anew: the overlays' reshapes refresh their buffers in place.</summary>
+    [TestCase("still", 0)]
+    [TestCase("turning", 400)]
+    public void The_bench_counts_no_mesh_uploads_once_the_scene_is_on_the_gpu(string view, int pixels)
     {
-        var path = Environment.GetEnvironmentVariable("SHOWROOM_RECORDING") ?? Path.Combine(Path.GetTempPath(), "showroom-orbit.rec");
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("xvfb-run is not installed");
         using var temp = new TempAppPaths();
+        var recording = temp.File($"{view}.rec");
         var input = new ScriptedInputSource();
         input.SetScreen(540, 960);
-        // Strokes of 420 pixels (126 degrees) at 6 pixels a frame with a 5-frame lift between them; three strokes
-        // one way, then three back.
-        void Script(int frame)
+        var (frames, script) = Turn(input, pixels);
+        RecordShowroom(temp, recording, frames, input, script);
+
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, stdout, stderr) = AppProcess.Run(display, env, "--replay", recording, "--bench", "--bench-from", "5");
+        Assert.That(code, Is.Zero, $"{stdout}\n{stderr}");
+        Assert.That(stdout, Does.Contain($"mesh uploads per frame: 0 (scene showroom, {frames - 5} frames)"), stdout);
+    }
+}
+
+/// <summary>Writes recordings of the showroom for the window bench, each replayed with
+/// <c>--replay FILE --bench --bench-from 30</c>: "orbit" (20 s of orbiting to and fro across both yaw windows, so the
+/// overlays keep growing and shrinking), "idle" (10 s untouched), "exploded" (the explode button, then 10 s of
+/// looking) and "wave" (four colour waves, each picked on the wheel a body click opens), in portrait (540×960) and
+/// landscape (960×540). Run by hand; the files go to the folder SHOWROOM_RECORDINGS, or a temporary one.</summary>
+[Explicit("writes recordings for the bench")]
+public class ShowroomBenchRecording
+{
+    private static readonly (int Width, int Height)[] Shapes = [(540, 960), (960, 540)];
+
+    [Test]
+    public void Writes_recordings_of_each_stage_in_portrait_and_landscape()
+    {
+        var folder = Environment.GetEnvironmentVariable("SHOWROOM_RECORDINGS") ?? Path.Combine(Path.GetTempPath(), "showroom-bench");
+        Directory.CreateDirectory(folder);
+        foreach (var (width, height) in Shapes)
         {
-            var stroke = frame / 75;
-            var t = frame % 75;
-            var right = stroke / 3 % 2 == 0;
-            var x = 60f + 6f * Math.Min(t, 70);
-            input.PointerAt(right ? x : 540f - x, 480f, held: t < 70);
+            foreach (var (stage, frames, script) in Stages(width, height))
+            {
+                var path = Path.Combine(folder, $"{stage}-{width}x{height}.rec");
+                using var temp = new TempAppPaths();
+                var input = new ScriptedInputSource();
+                input.SetScreen(width, height);
+                ShowroomWindowTests.RecordShowroom(temp, path, frames, input, f => script(input, f));
+                TestContext.Out.WriteLine($"recording: {path}");
+                Assert.That(File.Exists(path), Is.True);
+            }
         }
-        HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 1200, Scene = "showroom", Record = path }, temp.Paths, TextWriter.Null, input, Script);
-        TestContext.Out.WriteLine($"recording: {path}");
-        Assert.That(File.Exists(path), Is.True);
+    }
+
+    private static IEnumerable<(string Stage, int Frames, Action<ScriptedInputSource, int> Script)> Stages(int width, int height)
+    {
+        // Strokes across 3/4 of the width at 6 pixels a frame with a 5-frame lift between them; three strokes
+        // one way, then three back.
+        var stroke = (int)(width * 0.75f / 6f);
+        yield return ("orbit", 1200, (input, frame) =>
+        {
+            var n = frame / (stroke + 5);
+            var t = frame % (stroke + 5);
+            var right = n / 3 % 2 == 0;
+            var x = width * 0.12f + 6f * Math.Min(t, stroke);
+            input.PointerAt(right ? x : width - x, height / 2f, held: t < stroke);
+        });
+        yield return ("idle", 630, static (_, _) => { });
+        yield return ("exploded", 630, static (input, frame) => Tap(input, frame, 20, () => CenterOf("Explode Button Face")));
+        yield return ("wave", 630, (input, frame) =>
+        {
+            // A click on the door opens the wheel; 30 frames later a swatch starts a 1.5 s wave.
+            var t = frame % 150;
+            Tap(input, t, 10, () => PanelOnScreen("Body_DoorRight"));
+            Tap(input, t, 40, () => CenterOf((frame / 150 % 8 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        });
+    }
+
+    /// <summary>A press held for three frames from frame <paramref name="at"/>, where <paramref name="where"/>
+    /// says when the press begins.</summary>
+    private static void Tap(ScriptedInputSource input, int frame, int at, Func<Vector2> where)
+    {
+        if (frame == at)
+        {
+            var p = where();
+            input.PointerAt(p.X, p.Y, held: true);
+        }
+        else if (frame == at + 3) input.PrimaryHeld = false;
     }
 }

@@ -11,7 +11,7 @@ public class SoakTests
         using var temp = new TempAppPaths();
         string[] scenes = ["menu", "dessert", "showroom", "paint", "timed-actions"];
         const int FramesPerScene = 40;
-        var session = new GameSession(new ScriptedInputSource(), backend: null, temp.Paths, "menu", record: false);
+        var session = new GameSession(new ScriptedInputSource(), backend: null, temp.Paths, "menu");
         long Round()
         {
             foreach (var scene in scenes)

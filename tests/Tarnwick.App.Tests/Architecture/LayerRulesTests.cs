@@ -16,6 +16,23 @@ public class LayerRulesTests
         Assert.That(sample, Does.Contain("Tarnwick.App.Tests.Architecture.Samples.UI.UiThatCastsPhysicsRays → Tarnwick.Platform.Physics.PhysicsWorld"));
     }
 
+    /// <summary>Content builds scenes and runs nothing in the loop: every component and frame system is Game's
+    /// (or the engine's), where it can be tested and found beside the play it belongs to.</summary>
+    [Test]
+    public void Content_holds_no_component_and_no_frame_system()
+    {
+        Assert.That(BehaviourTypes.In(Assembly("Tarnwick.Content"), "Tarnwick.Content"), Is.Empty);
+
+        Assert.That(BehaviourTypes.In(Assembly("Tarnwick.App.Tests"), "Tarnwick.App.Tests.Architecture.Samples.Content"), Is.EqualTo(new[]
+        {
+            "Tarnwick.App.Tests.Architecture.Samples.Content.DerivedMarkerInContent",
+            "Tarnwick.App.Tests.Architecture.Samples.Content.MarkerInContent",
+            "Tarnwick.App.Tests.Architecture.Samples.Content.SpinnerInContent",
+            "Tarnwick.App.Tests.Architecture.Samples.Content.SystemInContent",
+        }), "the check sees each kind where there is one");
+        Assert.That(BehaviourTypes.In(Assembly("Tarnwick.Game"), "Tarnwick"), Has.Member("Tarnwick.ToppingGate"), "and sees Game's");
+    }
+
     [Test]
     public void The_game_and_its_content_are_compiled_against_no_engine_package_and_no_native_binding()
     {

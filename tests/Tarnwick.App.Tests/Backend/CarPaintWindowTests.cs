@@ -7,7 +7,8 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.App.Tests.Backend;
 
 /// <summary>The body paint as drawn: the target colour within the wave's reach of its start point, the main
-/// colour beyond it, nothing of the target before the wave has begun.</summary>
+/// colour beyond it, nothing of the target before the wave has begun. The front leaves the start point as soon
+/// as the offset moves: -5 is a fifth of a second into a 1.5 s wave.</summary>
 [Category("Window")]
 public class CarPaintWindowTests : WindowFixture
 {
@@ -15,6 +16,7 @@ public class CarPaintWindowTests : WindowFixture
     private static readonly Color Blue = new(0.05f, 0.1f, 0.85f);
 
     [TestCase(30f, true)]
+    [TestCase(-5f, true)]
     [TestCase(-5.5f, false)]
     public void The_target_colour_covers_the_sphere_round_the_start_point_that_the_offset_reaches(float offset, bool reachesLeft)
     {
@@ -44,7 +46,8 @@ public class CarPaintWindowTests : WindowFixture
         loop.Step(1 / 60f);
 
         var t = ReadBack(rt);
-        // A radius of 3 round x = -3 reaches the middle of the view; the right quarter lies beyond it.
+        // The front round x = -3 covers the left of the view at once and is still short of the right quarter when
+        // the offset is 30, two thirds into the wave's run.
         var left = t.GetPixel32(10, 16);
         var right = t.GetPixel32(54, 16);
         Assert.That(right.R, Is.GreaterThan(right.B + 20), $"beyond the wave: main colour, {right}");

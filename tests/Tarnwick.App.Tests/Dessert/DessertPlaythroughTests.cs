@@ -10,7 +10,7 @@ public class DessertPlaythroughTests
     private const int GameFrames = 60 * 70;
 
     private static GameSession Start(TempAppPaths temp, ScriptedInputSource input, HeadlessAudioBackend? audio = null) =>
-        new(input, backend: null, temp.Paths, "dessert", record: false, audio);
+        new(input, backend: null, temp.Paths, "dessert", audio);
 
     private static string Errors() => string.Join("\n", Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text));
 

@@ -16,7 +16,7 @@ public class PaintPlaythroughTests
         using var temp = new TempAppPaths();
         var input = new ScriptedInputSource();
         var audio = new HeadlessAudioBackend();
-        var session = new GameSession(input, backend: null, temp.Paths, "paint", record: false, audio);
+        var session = new GameSession(input, backend: null, temp.Paths, "paint", audio);
         var player = new PaintPlayer(input, model: 1);
         var frame = 0;
         for (; frame < GameFrames && !player.Finished; frame++)

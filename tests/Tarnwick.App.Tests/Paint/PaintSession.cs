@@ -17,11 +17,12 @@ internal sealed class PaintSession : IDisposable
 
     private readonly TempAppPaths _paths = new();
     private readonly GameSession _session;
+    private PaintableModel? _model;
 
     public PaintSession(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         Input.SetScreen(width, height);
-        _session = new GameSession(Input, backend: null, _paths.Paths, "paint", record: false, new HeadlessAudioBackend());
+        _session = new GameSession(Input, backend: null, _paths.Paths, "paint", new HeadlessAudioBackend());
         Steps(2);
     }
 
@@ -31,7 +32,18 @@ internal sealed class PaintSession : IDisposable
 
     public PaintGamePlay Play => SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!;
 
-    public PaintableModel Model => Play._Model!.GetComponentInChildren<PaintableModel>()!;
+    /// <summary>The painted model, shown or not.</summary>
+    public PaintableModel Model => _model ??= Play._Model!.GetComponentInChildren<PaintableModel>(includeInactive: true)!;
+
+    /// <summary>The texture painted now, the base coat's once the base coat stage has begun.</summary>
+    public Texture2D PaintedTexture
+    {
+        get
+        {
+            Model.Bind(Model.Textures[0]);
+            return Model.Textures[0].Current!;
+        }
+    }
 
     public void Steps(int frames)
     {
@@ -75,9 +87,8 @@ internal sealed class PaintSession : IDisposable
     public Color? TexelUnder(Vector2 at)
     {
         var model = Model;
-        model.Bind(model.Textures[0]);
-        var texture = model.Textures[0].Current;
-        if (texture is null || Camera.Main is not { } camera || !model.Raycast(camera.ScreenPointToRay(at), out var hit, out _)) return null;
+        var texture = PaintedTexture;
+        if (Camera.Main is not { } camera || !model.Raycast(camera.ScreenPointToRay(at), out var hit, out _)) return null;
         return texture.GetPixel((int)(hit.Coord1.X * texture.Width), (int)(hit.Coord1.Y * texture.Height));
     }
 

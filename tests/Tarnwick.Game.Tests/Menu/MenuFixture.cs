@@ -30,12 +30,7 @@ public abstract class MenuFixture : EngineFixture
         Frames(2);
     }
 
-    protected static Vector2 CenterOf(string name)
-    {
-        var o = SceneObject.Find(name) ?? throw new AssertionException($"no active object '{name}'");
-        var r = RectTransform.Of(o).GetScreenRect();
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
+    protected static Vector2 CenterOf(string name) => Tarnwick.Testing.ScreenPoints.CenterOf(name);
 
     protected void PointAt(string name, bool held)
     {

@@ -104,6 +104,7 @@ public class PaintGameFlowTests : EngineFixture
         var choice = Play.SceneObject.GetComponent<PaintModelChoice>()!;
         choice.Choose(index);
         var model = Play._Model!.Transform;
+        Assert.That(model.LocalScale, Is.EqualTo(Play.Cangju!.Transform.GetChild(index).LocalScale), "chosen at the size the stand shows it");
         model.LocalEulerAngles = new Vector3(0f, 30f, 0f);
         EnterStage(2);
         Assert.That(model.LocalScale.X, Is.EqualTo(scale).Within(1e-4f));
@@ -236,6 +237,27 @@ public class PaintGameFlowTests : EngineFixture
         Assert.That(play.PengQiangLizi.GetComponent<Platform.Particles.ParticleSystem>()!.StartColor, Is.EqualTo(PaintScene.Sprays[4]));
     }
 
+    private Color32[] ModelPixels() =>
+        ((Texture2D)Play._Model!.GetComponentInChildren<Platform.Painting.PaintableModel>()!.Renderer!.SharedMaterials[0].MainTex!).GetPixels32();
+
+    /// <summary>Sprays colour <paramref name="colour"/> for a second at <paramref name="at"/> (the model's middle
+    /// when not given), pressing first at <paramref name="from"/> when given (a panel, say).</summary>
+    private void Stroke(int colour, Vector2? from = null)
+    {
+        Play.SelectColor(colour);
+        var model = Play._Model!.GetComponentInChildren<Platform.Painting.PaintableModel>()!;
+        var at = Platform.Rendering.Camera.Main!.WorldToScreenPoint(model.WorldBounds.Center);
+        if (from is { } start)
+        {
+            Input.PointerAt(start.X, start.Y, held: true);
+            Steps(0.2f);
+        }
+        Input.PointerAt(at.X, at.Y, held: true);
+        Steps(1f);
+        Input.PrimaryHeld = false;
+        Steps(0.8f);
+    }
+
     [Test]
     public void Undo_takes_back_the_last_stroke_and_clear_goes_back_to_the_base_coat()
     {
@@ -243,27 +265,89 @@ public class PaintGameFlowTests : EngineFixture
         var play = Play;
         var strokes = play.SceneObject.GetComponent<PaintStrokes>()!;
         var model = play._Model!.GetComponentInChildren<Platform.Painting.PaintableModel>()!;
-        var camera = Platform.Rendering.Camera.Main!;
-        var at = camera.WorldToScreenPoint(model.WorldBounds.Center);
-        Color32[] Pixels() => ((Texture2D)model.Renderer!.SharedMaterials[0].MainTex!).GetPixels32();
-        var baseCoat = Pixels();
-        void Stroke(int colour)
-        {
-            play.SelectColor(colour);
-            Input.PointerAt(at.X, at.Y, held: true);
-            Steps(1f);
-            Input.PrimaryHeld = false;
-            Steps(0.8f);
-        }
+        var baseCoat = ModelPixels();
         Stroke(0);
-        var first = Pixels();
+        var first = ModelPixels();
         Assert.That(first, Is.Not.EqualTo(baseCoat), "the first stroke painted");
         Stroke(2);
-        Assert.That(Pixels(), Is.Not.EqualTo(first));
+        Assert.That(ModelPixels(), Is.Not.EqualTo(first));
         strokes.Undo();
-        Assert.That(Pixels(), Is.EqualTo(first), "undo takes back the second stroke only");
+        Assert.That(ModelPixels(), Is.EqualTo(first), "undo takes back the second stroke only");
         strokes.Clear();
-        Assert.That(Pixels(), Is.EqualTo(baseCoat), "clear goes back to the base coat");
+        Assert.That(ModelPixels(), Is.EqualTo(baseCoat), "clear goes back to the base coat");
         Assert.That(model.Textures[0].Coverage, Is.Zero);
+    }
+
+    [Test]
+    public void Undo_goes_back_stroke_by_stroke_through_a_confirmed_clear_to_the_start_of_the_stage_and_no_further_than_its_levels()
+    {
+        EnterStage(1);
+        var strokes = Play.SceneObject.GetComponent<PaintStrokes>()!;
+        var baseCoat = ModelPixels();
+        var states = new List<Color32[]> { baseCoat };
+        // The second stroke begins on the colour row, as a player's drag off a panel does.
+        var panel = Platform.UI.RectTransform.Of(Play.Colors!.GetChild(0).SceneObject).GetScreenRect().Center;
+        foreach (var (colour, from) in new[] { (0, (Vector2?)null), (2, panel), (4, null) })
+        {
+            Stroke(colour, from);
+            states.Add(ModelPixels());
+        }
+        Assert.That(states.Distinct(new PixelsComparer()).Count(), Is.EqualTo(4), "each stroke painted");
+
+        strokes.AskClear();
+        Assert.That(strokes.confirmClear!.ActiveSelf, Is.True, "Clear asks first");
+        strokes.CancelClear();
+        Assert.That(ModelPixels(), Is.EqualTo(states[3]), "kept when not confirmed");
+        strokes.AskClear();
+        strokes.ConfirmClear();
+        Assert.That(ModelPixels(), Is.EqualTo(baseCoat), "cleared once confirmed");
+        strokes.Undo();
+        Assert.That(ModelPixels(), Is.EqualTo(states[3]), "the clear is undone");
+        for (var k = 2; k >= 0; k--)
+        {
+            strokes.Undo();
+            Assert.That(ModelPixels(), Is.EqualTo(states[k]), $"back to before stroke {k + 1}");
+        }
+        Assert.That(strokes.CanUndo, Is.False, "nothing before the stage began");
+
+        strokes.levels = 2;
+        for (var i = 0; i < 3; i++) Stroke(i);
+        Assert.That(strokes.UndoLevels, Is.EqualTo(2), "no more levels than set");
+        Play.GotoNextStep(2);
+        Steps(0.2f);
+        Assert.That(strokes.CanUndo, Is.False, "a new stage starts afresh");
+    }
+
+    [Test]
+    public void The_brush_size_stays_within_bounds_and_the_ring_and_buttons_show_the_setting()
+    {
+        EnterStage(1);
+        var brush = Play.SceneObject.GetComponent<PaintBrush>()!;
+        var painter = Play.PengQiangLizi!.GetComponent<Penqiang>()!;
+        Stroke(0);
+        var ring = brush.ring!;
+        var before = ring.RectTransform.SizeDelta.X;
+        for (var i = 0; i < 12; i++) brush.Bigger();
+        Loop.Step(Frame);
+        Assert.That(painter.Radius, Is.EqualTo(brush.sizes[^1]), "twelve taps reach the largest size and no further");
+        Assert.That((brush.bigger!.Interactable, brush.smaller!.Interactable), Is.EqualTo((false, true)));
+        Assert.That(ring.RectTransform.SizeDelta.X, Is.GreaterThan(before * 1.5f), "the ring grows with the spray");
+        for (var i = 0; i < 12; i++) brush.Smaller();
+        Assert.That((painter.Radius, brush.smaller.Interactable), Is.EqualTo((brush.sizes[0], false)));
+
+        static bool Marked(Platform.UI.Button? b) => b!.Transform.Find("select")!.SceneObject.ActiveSelf;
+        Assert.That((Marked(brush.soft!), Marked(brush.strong!)), Is.EqualTo((false, true)), "Strong is chosen at first");
+        var strongRing = ring.RingThickness;
+        brush.Soft();
+        Assert.That((Marked(brush.soft), Marked(brush.strong)), Is.EqualTo((true, false)));
+        Assert.That((painter.Opacity, painter.Hardness), Is.EqualTo(brush.softSpray));
+        Assert.That(ring.RingThickness, Is.LessThan(strongRing), "a soft spray's ring is thinner");
+    }
+
+    private sealed class PixelsComparer : IEqualityComparer<Color32[]>
+    {
+        public bool Equals(Color32[]? x, Color32[]? y) => x is not null && y is not null && x.AsSpan().SequenceEqual(y);
+
+        public int GetHashCode(Color32[] obj) => obj.Length;
     }
 }

@@ -55,10 +55,13 @@ public class PaintGuideTests : EngineFixture
         Assert.That(_guide.tools!.ActiveSelf || _guide.gun!.ActiveSelf, Is.False, "nothing to paint with before the start");
 
         _play.GotoNextStep(0);
-        Assert.That((_hint.Value, _play.GameModeCanvas[0].ActiveSelf, _guide.tools.ActiveSelf, _guide.gun!.ActiveSelf), Is.EqualTo(("pick", true, true, false)));
+        Assert.That((_hint.Value, _play.GameModeCanvas[0].ActiveSelf, _guide.tools.ActiveSelf, _guide.gun!.ActiveSelf), Is.EqualTo(("pick", false, true, false)),
+            "the stage's panel comes a moment later, so a second tap cannot land on it");
+        Frames(40);
+        Assert.That(_play.GameModeCanvas[0].ActiveSelf, Is.True);
 
         _play.GotoNextStep(2);
-        Frames(1);
+        Frames(40);
         Assert.That((_hint.Value, _play.GameModeCanvas[2].ActiveSelf, _guide.gun.ActiveSelf), Is.EqualTo(("pose", true, true)));
 
         _play.DrawUI!.FillAmount = 1f;

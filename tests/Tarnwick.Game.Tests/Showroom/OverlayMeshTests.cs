@@ -85,8 +85,10 @@ public class OverlayMeshTests : EngineFixture
         Assert.That(v.Select(p => p.Y).Distinct(), Is.EqualTo(new[] { 0.5f }));
     }
 
+    /// <summary>A reshape writes the positions into the array the mesh already holds and tells the mesh that
+    /// only they changed, so a GPU copy refreshes one buffer instead of being built anew at every tween step.</summary>
     [Test]
-    public void Writing_length_or_an_angle_rebuilds_the_positions_into_a_fresh_array()
+    public void Writing_length_or_an_angle_reshapes_the_positions_in_place_and_leaves_the_rest()
     {
         var bar = Shape<RectMesh>(r =>
         {
@@ -94,9 +96,12 @@ public class OverlayMeshTests : EngineFixture
             r.m_Length = 2f;
         });
         var before = MeshOf(bar).Vertices;
+        var versions = MeshOf(bar).Versions;
         bar.length = 0f;
-        Assert.That(MeshOf(bar).Vertices, Is.Not.SameAs(before));
+        Assert.That(MeshOf(bar).Vertices, Is.SameAs(before));
         Assert.That(MeshOf(bar).Vertices.Select(p => p.Z).Distinct(), Is.EqualTo(new[] { 0f }), "length 0 is a valid, invisible bar");
+        Assert.That(MeshOf(bar).Versions, Is.EqualTo(versions with { Vertices = versions.Vertices + 1 }), "only the positions changed");
+        Assert.That(MeshOf(bar).Bounds.Size.Z, Is.Zero, "the bounds follow the positions written in place");
 
         var ring = Shape<RingMesh>(r =>
         {
@@ -104,10 +109,19 @@ public class OverlayMeshTests : EngineFixture
             r._ringRadius = 1f;
             r.ringWidth = 0.1f;
         });
-        var triangles = MeshOf(ring).Triangles;
-        ring.AngleEnd = 360f;
-        AssertNear(MeshOf(ring).Vertices[16], MeshOf(ring).Vertices[0], "a full circle's last spoke meets its first");
-        Assert.That(MeshOf(ring).Triangles, Is.SameAs(triangles), "only the positions are rebuilt");
+        var mesh = MeshOf(ring);
+        var (triangles, uv, positions) = (mesh.Triangles, mesh.UV, mesh.Vertices);
+        var ringVersions = mesh.Versions;
+        for (var end = 0f; end <= 360f; end += 45f) ring.AngleEnd = end;
+        AssertNear(mesh.Vertices[16], mesh.Vertices[0], "a full circle's last spoke meets its first");
+        AssertNear(mesh.Vertices[9], new Vector3(-1.05f, 0f, 0f), "the outer edge half way round");
+        Assert.That((mesh.Triangles, mesh.UV, mesh.Vertices), Is.EqualTo((triangles, uv, positions)), "the same three arrays");
+        Assert.That(mesh.Versions, Is.EqualTo(ringVersions with { Vertices = ringVersions.Vertices + 9 }));
+
+        ring.segment = 4;
+        ring.Validate();
+        Assert.That(mesh.Vertices, Has.Length.EqualTo(10), "a new segment count rebuilds the arrays");
+        Assert.That(mesh.Versions.Triangles, Is.GreaterThan(ringVersions.Triangles));
     }
 
     /// <summary>Both shapes face +y in the engine's winding (clockwise from the front): the normals the engine

@@ -4,6 +4,7 @@ using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
+using Tarnwick.Testing;
 
 namespace Tarnwick.Game.Tests.Showroom;
 
@@ -12,16 +13,6 @@ namespace Tarnwick.Game.Tests.Showroom;
 [NonParallelizable]
 public class ShowroomPlayTests : MenuFixture
 {
-    /// <summary>Where a panel's face shows on the screen: its vertex nearest the middle of them all.</summary>
-    private static Vector2 ScreenOf(string name)
-    {
-        var o = SceneObject.Find(name) ?? throw new AssertionException($"no active object '{name}'");
-        var vertices = o.GetComponent<MeshFilter>()!.Mesh!.Vertices;
-        var middle = vertices.Aggregate(Vector3.Zero, (a, v) => a + v) / vertices.Length;
-        var p = Camera.Main!.WorldToScreenPoint(o.Transform.TransformPoint(vertices.MinBy(v => Vector3.DistanceSquared(v, middle))));
-        return new Vector2(p.X, p.Y);
-    }
-
     private void ClickAt(Vector2 p, int framesAfter = 10)
     {
         Input.PointerAt(p.X, p.Y, true);
@@ -54,7 +45,7 @@ public class ShowroomPlayTests : MenuFixture
     public void A_visitor_repaints_the_body_explodes_it_with_labels_and_switches_the_lights()
     {
         Load("showroom");
-        var door = ScreenOf("Body_DoorRight");
+        var door = ScreenPoints.PanelOnScreen("Body_DoorRight");
         ClickAt(door);
         Assert.That(Log.Entries.Select(e => e.Text), Does.Contain("点击了Body_DoorRight"));
         var root = SceneObject.Find("Color Wheel")!;

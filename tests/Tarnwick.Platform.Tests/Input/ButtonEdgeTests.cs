@@ -42,13 +42,15 @@ public class ButtonEdgeTests : EngineFixture
     [Test]
     public void A_tap_inside_one_frame_reaches_the_game_as_down_then_up_and_into_a_recording()
     {
-        var recorder = Loop.GetSystem<InputSystem>()!.Recorder = new InputRecorder();
+        var text = new StringWriter();
+        var recorder = Loop.GetSystem<InputSystem>()!.Recorder = new InputRecorder(text);
         Input.PointerAt(40, 50, held: false);
         Input.TapNextFrame();
         Loop.Step(1 / 60f);
         Assert.That((GameInput.GetMouseButtonDown(0), GameInput.GetTouch(0).Phase), Is.EqualTo((true, TouchPhase.Began)));
         Loop.Step(1 / 60f);
         Assert.That((GameInput.GetMouseButtonUp(0), GameInput.GetTouch(0).Phase), Is.EqualTo((true, TouchPhase.Ended)));
-        Assert.That(recorder.Frames.Select(f => f.State.Buttons), Is.EqualTo(new[] { 1, 0 }), "a replay of the recording meets the same edges");
+        recorder.End();
+        Assert.That(InputRecording.Parse(text.ToString()).Frames.Select(f => f.State.Buttons), Is.EqualTo(new[] { 1, 0 }), "a replay of the recording meets the same edges");
     }
 }

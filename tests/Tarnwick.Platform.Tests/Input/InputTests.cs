@@ -76,7 +76,8 @@ public class InputTests : EngineFixture
     [Test]
     public void A_recording_replays_the_same_edges_and_frame_times()
     {
-        var recorder = new InputRecorder();
+        var text = new StringWriter();
+        var recorder = new InputRecorder(text);
         Loop.GetSystem<InputSystem>()!.Recorder = recorder;
         var downs = new List<int>();
         var script = new (float Dt, bool Held, float X)[] { (0.016f, false, 1), (0.02f, true, 2.5f), (0.017f, true, 3.25f), (0.1f, false, 4), (0.016f, true, 5) };
@@ -88,7 +89,9 @@ public class InputTests : EngineFixture
             if (GameInput.GetMouseButtonDown(0)) downs.Add(i);
         }
 
-        var replay = InputRecording.Parse(recorder.Serialize());
+        recorder.End();
+        var replay = InputRecording.Parse(text.ToString());
+        Assert.That(replay.CutOffAtLine, Is.Null);
         var loop2 = Engine.Create(replay);
         var downs2 = new List<int>();
         var dts = new List<float>();

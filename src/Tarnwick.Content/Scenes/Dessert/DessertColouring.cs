@@ -1,10 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Props;
-using Tarnwick.Content.Sounds;
-using Tarnwick.Platform.Audio;
-using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Particles;
-using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using static Tarnwick.Content.Scenes.Dessert.DessertLayout;
 
@@ -36,47 +32,19 @@ internal static class DessertColouring
 
     private static (SceneObject Gun, ParticleSystem Spray, PaintObj Paint) Gun(DessertPalette p, Transform focus)
     {
-        var (body, can) = DessertMeshes.SprayGun();
-        var gun = new SceneObject("Spray Gun");
         // To the right of the piece as the camera sees it, a little above and nearer, well inside a portrait view.
         var toCamera = Vector3.Normalize(OffsetNormal);
         var screenRight = Vector3.Normalize(new Vector3(-toCamera.Z, 0f, toCamera.X));
-        gun.Transform.Position = PieceCentre + screenRight * 0.75f + new Vector3(0f, 0.35f, 0f) + toCamera * 0.4f;
-        gun.Transform.Rotation = Rotations.LookRotation(focus.Position - gun.Transform.Position);
-        SceneProps.Solid("Body", body, p.Gun, Vector3.Zero, gun.Transform);
-        SceneProps.Solid("Can", can, p.Metal, Vector3.Zero, gun.Transform);
-
-        var nozzle = SceneProps.Group("Spray", new Vector3(0f, 0f, 0.02f), gun.Transform);
-        var spray = nozzle.AddComponent<ParticleSystem>();
-        spray.PlayOnAwake = false;
-        spray.RateOverTime = 150f;
-        spray.StartLifetime = new ParticleRange(0.45f, 0.6f);
-        spray.StartSpeed = new ParticleRange(3.5f, 4.5f);
-        spray.StartSize = new ParticleRange(0.06f, 0.12f);
-        spray.StartColor = DessertPalette.Sprays[0];
-        spray.ShapeAngle = 7f;
-        spray.ShapeRadius = 0.02f;
-        spray.GravityModifier = 0.15f;
-        spray.SimulationSpace = ParticleSimulationSpace.World;
-        spray.SizeOverLifetime = new ParticleCurve((0f, 0.5f), (1f, 1.6f));
-        spray.CollisionEnabled = true;
-        spray.CollidesWith = Layers.GetMask(DessertPiece.PieceLayer);
-        spray.Bounce = 0f;
-        spray.LifetimeLoss = 1f;
-        spray.Material = new Material(ShaderNames.Particle, "Spray");
-        var paint = nozzle.AddComponent<PaintObj>();
-
-        var hiss = gun.AddComponent<AudioSource>();
-        hiss.Clip = GameSounds.Spray;
-        hiss.Loop = true;
-        hiss.Volume = 0.45f;
-        var aim = gun.AddComponent<SprayGun>();
-        aim.spray = spray;
-        aim.nozzle = gun.Transform;
-        aim.focus = focus;
+        var at = PieceCentre + screenRight * 0.75f + new Vector3(0f, 0.35f, 0f) + toCamera * 0.4f;
+        var flow = new SprayGunProp.Flow(150f, new ParticleRange(0.45f, 0.6f), new ParticleRange(3.5f, 4.5f), new ParticleRange(0.06f, 0.12f),
+            Angle: 7f, Gravity: 0.15f, Growth: 1.6f, Layers.GetMask(DessertPiece.PieceLayer));
+        var gun = SprayGunProp.Build(at, focus.Position, p.Gun, p.Metal, 1f, "Spray", 0.02f, flow);
+        gun.Spray.StartColor = DessertPalette.Sprays[0];
+        var paint = gun.Nozzle.AddComponent<PaintObj>();
+        gun.Trigger.nozzle = gun.Gun.Transform;
+        gun.Trigger.focus = focus;
         // Wide enough that the spray can miss: the piece is coloured only while the player aims at it.
-        aim.maxAngle = 60f;
-        aim.hiss = hiss;
-        return (gun, spray, paint);
+        gun.Trigger.maxAngle = 60f;
+        return (gun.Gun, gun.Spray, paint);
     }
 }

@@ -69,16 +69,6 @@ internal static class DessertMeshes
         return MeshOps.Transformed(ShapedBlock.Create("Liner", outline, new ShapedBlock.Options(0.004f, Base: false)), Matrix4x4.CreateTranslation(0, 0.025f, 0));
     }
 
-    /// <summary>The spray gun, aiming along +z with its nozzle tip at the origin.</summary>
-    public static (Mesh Body, Mesh Can) SprayGun()
-    {
-        var barrel = MeshOps.Transformed(CylinderMesh.Create(0.07f, 0.45f, 24), MeshOps.Place(new Vector3(0, 0, -0.3f), new Vector3(90, 0, 0), Vector3.One));
-        var tip = MeshOps.Transformed(ConeMesh.Create(0.05f, 0.12f, 24), MeshOps.Place(new Vector3(0, 0, -0.08f), new Vector3(90, 0, 0), Vector3.One));
-        var grip = MeshOps.Transformed(BoxMesh.Create(new Vector3(0.09f, 0.32f, 0.12f)), MeshOps.Place(new Vector3(0, -0.2f, -0.42f), new Vector3(-15, 0, 0), Vector3.One));
-        var can = MeshOps.Transformed(CylinderMesh.Create(0.1f, 0.26f, 24), MeshOps.Place(new Vector3(0, 0.17f, -0.32f), Vector3.Zero, Vector3.One));
-        return (MeshOps.Merged("Spray Gun", [barrel, tip, grip]), can);
-    }
-
     /// <summary>A sprinkle shaker hanging nozzle down, the nozzle's tip at the origin.</summary>
     public static Mesh Shaker() => LatheMesh.Create(
     [

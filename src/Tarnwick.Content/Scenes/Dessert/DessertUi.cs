@@ -30,7 +30,7 @@ internal static class DessertUi
         var canvas = SceneUi.Canvas("Canvas");
         var root = canvas.Transform;
         BackButton.AddTo(canvas);
-        var (hint, hintBar, progress, bar) = HintBar(root);
+        var (hint, hintBar, progress, bar) = HintBar.Build(root, 48f, Accent, trackShown: false, "Fill");
         var moulds = ChoicePanel(root, "Mould Panel", "Choose a mould", "Moulds", DessertShapes.Names.Length, 250f,
             (b, i) => Picture(b, DessertIcons.Mould(i), DessertShapes.Names[i]), "Start");
         var colours = ChoicePanel(root, "Colour Panel", "Pick a colour", "Colours", DessertPalette.Sprays.Length, 170f,
@@ -40,27 +40,6 @@ internal static class DessertUi
                 i switch { 0 => "Flowers", 1 => "Sprinkles", _ => "Stars" }), null);
         var (win, again, winMenu) = WinPanel(root);
         return new Ui(moulds, colours, toppings, win, again, winMenu, hint, hintBar, progress, bar);
-    }
-
-    /// <summary>The hint line on a soft card near the top, with a slim progress bar under it.</summary>
-    private static (Text Hint, SceneObject Bar, Image Progress, SceneObject ProgressBar) HintBar(Transform root)
-    {
-        var group = SceneUi.Group(root, "Hint", new Vector2(0.5f, 1f), new Vector2(900f, 110f), new Vector2(0f, -210f));
-        SceneUi.Card(group.Transform, "Hint Face", new Color(1f, 1f, 1f, 0.88f), 50f, shadowDrop: 5f).RaycastTarget = false;
-        var text = SceneUi.Label(group.Transform, "Text", "", 48f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(880f, 100f), Vector2.Zero);
-
-        var track = UiFactory.CreateImage(root, "Progress", new Color(1f, 1f, 1f, 0.7f), ImageShape.RoundedRectangle);
-        track.CornerRadius = 14f;
-        track.RaycastTarget = false;
-        SceneUi.Place(track.RectTransform, new Vector2(0.5f, 1f), new Vector2(560f, 30f), new Vector2(0f, -300f));
-        var fill = UiFactory.CreateImage(track.Transform, "Fill", Accent, ImageShape.RoundedRectangle);
-        fill.CornerRadius = 12f;
-        fill.RaycastTarget = false;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RectTransform.Stretch();
-        track.SceneObject.SetActive(false);
-        return (text, group.SceneObject, fill, track.SceneObject);
     }
 
     /// <summary>A card at the bottom with a title, a row of choice buttons named "1", "2", ... under

@@ -7,7 +7,7 @@ namespace Tarnwick.Content.Scenes.Paint;
 
 /// <summary>The four models to paint, each a single surface whose texture coordinates cover the texture once
 /// without overlap (surfaces of revolution and a ring), so paint lands exactly where the spray hits. They are
-/// built large and shown scaled down: the scale of each is the one its stage-2 pose gives it.</summary>
+/// built large and shown scaled down, at the size and turn <see cref="PaintPoses"/> gives each.</summary>
 internal static class PaintModels
 {
     /// <summary>A model: its name, the mesh drawn and painted, a coarse copy the spray collides with (a turning
@@ -17,10 +17,10 @@ internal static class PaintModels
 
     public static IReadOnlyList<Model> All { get; } =
     [
-        new("Donut", TorusMesh.Create(1.75f, 0.85f, 64, 32), TorusMesh.Create(1.75f, 0.85f, 24, 12), new Vector3(0.25f), Vector3.Zero, new Color(0.96f, 0.78f, 0.55f)),
-        Lathe("Vase", Vase(), new Vector3(0.25f), Vector3.Zero, new Color(0.55f, 0.75f, 0.98f)),
-        Lathe("Top", SpinningTop(), new Vector3(0.15f), new Vector3(0f, 0f, -14f), new Color(0.95f, 0.45f, 0.45f)),
-        Lathe("Snowman", Snowman(), new Vector3(0.4f), Vector3.Zero, new Color(0.92f, 0.95f, 1f)),
+        new("Donut", TorusMesh.Create(1.75f, 0.85f, 64, 32), TorusMesh.Create(1.75f, 0.85f, 24, 12), PaintPoses.Scale(0), PaintPoses.Turn(0), new Color(0.96f, 0.78f, 0.55f)),
+        Lathe("Vase", Vase(), PaintPoses.Scale(1), PaintPoses.Turn(1), new Color(0.55f, 0.75f, 0.98f)),
+        Lathe("Top", SpinningTop(), PaintPoses.Scale(2), PaintPoses.Turn(2), new Color(0.95f, 0.45f, 0.45f)),
+        Lathe("Snowman", Snowman(), PaintPoses.Scale(3), PaintPoses.Turn(3), new Color(0.92f, 0.95f, 1f)),
     ];
 
     private static Model Lathe(string name, List<Vector2> profile, Vector3 scale, Vector3 euler, Color look)

@@ -66,16 +66,28 @@ public sealed class PaintScene : ISceneBuilder
             choice.meshes.Add(m.Mesh);
             choice.colliders.Add(m.Collision);
             choice.names.Add(m.Name);
-            choice.scales.Add(m.Scale);
-            choice.angles.Add(m.Euler);
         }
         var progress = play.SceneObject.AddComponent<PaintProgress>();
         progress.play = play;
         progress.model = world.Paintable;
         progress.DrawUI = ui.DrawUI;
+        var standIn = play.SceneObject.AddComponent<PaintStandIn>();
+        standIn.play = play;
+        standIn.standIn = world.StandIn;
         var strokes = play.SceneObject.AddComponent<PaintStrokes>();
         strokes.model = world.Paintable;
         strokes.spray = world.Gun;
+        strokes.play = play;
+        strokes.confirmClear = ui.ConfirmClear;
+
+        var brush = play.SceneObject.AddComponent<PaintBrush>();
+        brush.painter = world.Painter;
+        brush.aim = world.Gun.GetComponent<PaintSprayAim>();
+        brush.smaller = ui.BrushButtons[2];
+        brush.bigger = ui.BrushButtons[3];
+        brush.soft = ui.BrushButtons[4];
+        brush.strong = ui.BrushButtons[5];
+        brush.ring = ui.FingerModel.GetComponent<Platform.UI.Image>();
 
         var guide = play.SceneObject.AddComponent<PaintGuide>();
         guide.play = play;
@@ -119,12 +131,15 @@ public sealed class PaintScene : ISceneBuilder
             ui.NextButtons[s].AddListener(() => play.GotoNextStep(next));
         }
         var painter = world.Painter;
+        var brush = play.GetComponent<PaintBrush>()!;
         ui.BrushButtons[0].AddListener(strokes.Undo);
-        ui.BrushButtons[1].AddListener(strokes.Clear);
-        ui.BrushButtons[2].AddListener(() => painter.MultiplyRadius(0.8f));
-        ui.BrushButtons[3].AddListener(() => painter.MultiplyRadius(1.25f));
-        ui.BrushButtons[4].AddListener(() => painter.IncrementOpacity(-0.25f));
-        ui.BrushButtons[5].AddListener(() => painter.IncrementOpacity(0.25f));
+        ui.BrushButtons[1].AddListener(strokes.AskClear);
+        ui.ClearYes.AddListener(strokes.ConfirmClear);
+        ui.ClearNo.AddListener(strokes.CancelClear);
+        ui.BrushButtons[2].AddListener(brush.Smaller);
+        ui.BrushButtons[3].AddListener(brush.Bigger);
+        ui.BrushButtons[4].AddListener(brush.Soft);
+        ui.BrushButtons[5].AddListener(brush.Strong);
         for (var i = 0; i < ui.PatternButtons.Length; i++)
         {
             var index = i;

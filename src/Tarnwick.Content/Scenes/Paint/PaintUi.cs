@@ -23,7 +23,7 @@ internal static class PaintUi
         SceneObject Tools, Transform Colors, Button[] ColorButtons, SceneObject Brush, Button[] BrushButtons, List<SceneObject> StageCanvases,
         Button[] NextButtons, Transform Paints, Button[] PatternButtons, SceneObject DrawFinishBth, Button Finish,
         SceneObject Wineffect, SceneObject Wineffect1, SceneObject Endeffect, SceneObject Finger, SceneObject FingerModel,
-        SceneObject FinishPanel, Button PlayAgain);
+        SceneObject FinishPanel, Button PlayAgain, SceneObject ConfirmClear, Button ClearYes, Button ClearNo);
 
     public static readonly string[] BrushLabels = ["Undo", "Clear", "Size -", "Size +", "Soft", "Strong"];
 
@@ -32,7 +32,7 @@ internal static class PaintUi
         var canvas = SceneUi.Canvas("Canvas");
         var root = canvas.Transform;
         BackButton.AddTo(canvas);
-        var (hint, progress) = HintBar(root);
+        var (hint, _, progress, _) = HintBar.Build(root, 46f, Accent, trackShown: true, "DrawUI");
 
         var start = SceneUi.Group(root, "Startbtn", new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
         SceneUi.Card(start.Transform, "Start Face", new Color(1f, 1f, 1f, 0.94f), 56f);
@@ -71,6 +71,16 @@ internal static class PaintUi
         {
             brushButtons[i] = Pill(brush.Transform, BrushLabels[i], BrushLabels[i], new Vector2((i - 2.5f) * 158f, 0f), new Vector2(148f, 96f), Blush, SceneUi.Ink, 32f);
         }
+        // Soft and Strong are a choice: a ring marks the one in force.
+        for (var i = 4; i < 6; i++)
+        {
+            var ring = UiFactory.CreateImage(brushButtons[i].Transform, "select", Accent, ImageShape.RoundedOutline);
+            ring.RingThickness = 6f;
+            ring.CornerRadius = 56f;
+            ring.RaycastTarget = false;
+            SceneUi.Place(ring.RectTransform, new Vector2(0.5f), new Vector2(164f, 112f), Vector2.Zero);
+            ring.SceneObject.SetActive(false);
+        }
         brush.SceneObject.SetActive(false);
         tools.SceneObject.SetActive(false);
 
@@ -103,27 +113,13 @@ internal static class PaintUi
         var endeffect = Badge(root, "Endeffect", "Beautiful!", new Vector2(0f, 420f), new Color(0.95f, 0.45f, 0.6f));
         var (finger, fingerModel) = Finger();
         var (finishPanel, again) = FinishPanel(root);
+        var (_, confirmClear, clearCard) = SceneUi.Modal("Clear Canvas", "Confirm Clear", "Clear?", new Vector2(820f, 560f));
+        SceneUi.Label(clearCard, "Line", "Back to the base coat (Undo brings it back)", 38f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(760f, 70f), new Vector2(0f, 20f));
+        var clearYes = SceneUi.Pill(clearCard, "Yes", "Clear", new Vector2(-180f, -170f), new Vector2(320f, 110f), new Color(0.85f, 0.3f, 0.35f), Color.White);
+        var clearNo = SceneUi.Pill(clearCard, "No", "Keep", new Vector2(180f, -170f), new Vector2(320f, 110f), Accent, Color.White);
         return new Ui(canvas, hint, progress, start.SceneObject, play, cards.Transform, modelButtons, tools.SceneObject, colorRow.Transform, colorButtons,
             brush.SceneObject, brushButtons, stages, next, paintsRow.Transform, patternButtons, finishRoot, finish, wineffect, wineffect1, endeffect,
-            finger, fingerModel, finishPanel, again);
-    }
-
-    private static (Text Hint, Image Progress) HintBar(Transform root)
-    {
-        var group = SceneUi.Group(root, "Hint", new Vector2(0.5f, 1f), new Vector2(900f, 110f), new Vector2(0f, -210f));
-        SceneUi.Card(group.Transform, "Hint Face", new Color(1f, 1f, 1f, 0.88f), 50f, shadowDrop: 5f).RaycastTarget = false;
-        var text = SceneUi.Label(group.Transform, "Text", "", 46f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(880f, 100f), Vector2.Zero);
-        var track = UiFactory.CreateImage(root, "Progress", new Color(1f, 1f, 1f, 0.7f), ImageShape.RoundedRectangle);
-        track.CornerRadius = 14f;
-        track.RaycastTarget = false;
-        SceneUi.Place(track.RectTransform, new Vector2(0.5f, 1f), new Vector2(560f, 30f), new Vector2(0f, -300f));
-        var fill = UiFactory.CreateImage(track.Transform, "DrawUI", Accent, ImageShape.RoundedRectangle);
-        fill.CornerRadius = 12f;
-        fill.RaycastTarget = false;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RectTransform.Stretch();
-        return (text, fill);
+            finger, fingerModel, finishPanel, again, confirmClear, clearYes, clearNo);
     }
 
     /// <summary>A choice button as the game marks it: its own image (hidden when chosen), a child "select" (a ring

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
 using Tarnwick.Content.Props;
-using Tarnwick.Content.Scenes.Dessert;
-using Tarnwick.Content.Sounds;
 using Tarnwick.Platform.Animation;
-using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Painting;
 using Tarnwick.Platform.Particles;
@@ -29,7 +26,7 @@ internal static class PaintWorld
 
     public sealed record World(SceneObject Stand, SceneObject People, SceneObject Model, PaintableModel Paintable, SceneObject Gun,
         SceneObject Spray, Penqiang Painter, SceneObject AddColorPenQiang, List<SceneObject> GameMode, SceneObject CounterCamera,
-        SceneObject AddColorCamera, SceneObject Light, SceneObject SceneCa, Transform PatternTiles, SceneObject Booth);
+        SceneObject AddColorCamera, SceneObject Light, SceneObject SceneCa, Transform PatternTiles, SceneObject Booth, MeshRenderer StandIn);
 
     public static World Build()
     {
@@ -66,7 +63,12 @@ internal static class PaintWorld
         var tiles = SceneProps.Group("Pattern Tiles", BoothTop);
         tiles.Transform.LocalScale = new Vector3(0.16f);
         var (gun, spray, painter) = Gun();
-        return new World(stand, people, model, paintable, gun, spray, painter, can, stages, counterCamera, addColorCamera, light, sceneCa, tiles.Transform, booth);
+        var standIn = new SceneObject("Model Stand-in");
+        standIn.AddComponent<MeshFilter>();
+        var standInRenderer = standIn.AddComponent<MeshRenderer>();
+        standIn.SetActive(false);
+        return new World(stand, people, model, paintable, gun, spray, painter, can, stages, counterCamera, addColorCamera, light, sceneCa, tiles.Transform, booth,
+            standInRenderer);
     }
 
     /// <summary>Two nested rigs: "AddColorCamera" swings the view round for the pose, "CounterCamera" inside it
@@ -185,33 +187,13 @@ internal static class PaintWorld
     /// <summary>The spray gun beside the pointer, aimed where the pointer's ray meets the model; its spray paints what it hits.</summary>
     private static (SceneObject Gun, SceneObject Spray, Penqiang Painter) Gun()
     {
-        var (body, canMesh) = DessertMeshes.SprayGun();
-        var gun = new SceneObject("Spray Gun");
         var focus = SceneProps.Group("Spray Focus", BoothTop + new Vector3(0f, 0.55f, 0f));
-        gun.Transform.Position = new Vector3(1.25f, 1.75f, -1.35f);
-        gun.Transform.Rotation = Rotations.LookRotation(focus.Transform.Position - gun.Transform.Position);
-        var gunLook = SceneProps.Lit("Gun", new Color(0.35f, 0.4f, 0.5f), 0.6f);
-        SceneProps.Solid("Body", body, gunLook, Vector3.Zero, gun.Transform, scale: new Vector3(0.8f));
-        SceneProps.Solid("Can", canMesh, SceneProps.Lit("Metal", new Color(0.85f, 0.86f, 0.9f), 0.9f), Vector3.Zero, gun.Transform, scale: new Vector3(0.8f));
-
-        var nozzle = SceneProps.Group("PengQiangLizi", new Vector3(0f, 0f, 0.03f), gun.Transform);
-        var spray = nozzle.AddComponent<ParticleSystem>();
-        spray.PlayOnAwake = false;
-        spray.RateOverTime = 160f;
-        spray.StartLifetime = new ParticleRange(0.55f, 0.7f);
-        spray.StartSpeed = new ParticleRange(4.5f, 5.5f);
-        spray.StartSize = new ParticleRange(0.05f, 0.1f);
-        spray.ShapeAngle = 4f;
-        spray.ShapeRadius = 0.02f;
-        // A fine mist: drops that fall would land below the pointer.
-        spray.GravityModifier = 0f;
-        spray.SimulationSpace = ParticleSimulationSpace.World;
-        spray.SizeOverLifetime = new ParticleCurve((0f, 0.5f), (1f, 1.5f));
-        spray.CollisionEnabled = true;
-        spray.CollidesWith = Layers.GetMask(PaintLayer);
-        spray.Bounce = 0f;
-        spray.LifetimeLoss = 1f;
-        spray.Material = new Material(ShaderNames.Particle, "Spray");
+        // A fine mist without gravity: drops that fall would land below the pointer.
+        var flow = new SprayGunProp.Flow(160f, new ParticleRange(0.55f, 0.7f), new ParticleRange(4.5f, 5.5f), new ParticleRange(0.05f, 0.1f),
+            Angle: 4f, Gravity: 0f, Growth: 1.5f, Layers.GetMask(PaintLayer));
+        var gun = SprayGunProp.Build(new Vector3(1.25f, 1.75f, -1.35f), focus.Transform.Position, SceneProps.Lit("Gun", new Color(0.35f, 0.4f, 0.5f), 0.6f),
+            SceneProps.Lit("Metal", new Color(0.85f, 0.86f, 0.9f), 0.9f), 0.8f, "PengQiangLizi", 0.03f, flow);
+        var nozzle = gun.Nozzle;
         var painter = nozzle.AddComponent<Penqiang>();
         painter.Radius = 0.11f;
         painter.Hardness = 0.55f;
@@ -220,19 +202,12 @@ internal static class PaintWorld
         painter.Modifiers.Add(new RandomRangeModifier(PaintProperty.Radius, 0.75f, 1.25f));
         nozzle.AddComponent<ParticlePaintHits>();
 
-        var hiss = gun.AddComponent<AudioSource>();
-        hiss.Clip = GameSounds.Spray;
-        hiss.Loop = true;
-        hiss.Volume = 0.45f;
-        var trigger = gun.AddComponent<SprayGun>();
-        trigger.spray = spray;
-        trigger.hiss = hiss;
         // The gun follows the pointer and aims where its ray meets the model, rather than turning on the spot.
-        var aim = gun.AddComponent<PaintSprayAim>();
-        aim.gun = gun.Transform;
+        var aim = gun.Gun.AddComponent<PaintSprayAim>();
+        aim.gun = gun.Gun.Transform;
         aim.focus = focus.Transform;
         aim.layers = Layers.GetMask(PaintLayer);
-        gun.SetActive(false);
-        return (gun, nozzle, painter);
+        gun.Gun.SetActive(false);
+        return (gun.Gun, nozzle, painter);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
 
@@ -7,7 +9,9 @@ namespace Tarnwick.Content.Scenes.Showroom;
 
 /// <summary>The colour wheel: a canvas of its own whose units are screen pixels from the bottom-left (so the
 /// wheel can be placed at the pointer, and so that the button canvas's input lock leaves it usable), the
-/// wheel's root, and round swatches on a circle round it, named after their palette index.</summary>
+/// wheel's root, and round swatches on a circle round it, named after their palette index, each with its
+/// colour's name below it; the ring round the body's present colour; and the keeper that keeps the open wheel in
+/// the window and off <paramref name="avoid"/>, closes it beside it and starts the wave at the tap.</summary>
 internal static class ShowroomColorWheel
 {
     public static readonly Color[] Palette =
@@ -23,10 +27,13 @@ internal static class ShowroomColorWheel
         new(0.13f, 0.14f, 0.16f),
     ];
 
-    private const float Radius = 108f;
-    private const float Swatch = 72f;
+    public static readonly string[] Names = ["Red", "Orange", "Yellow", "Green", "Teal", "Blue", "Violet", "White", "Black"];
 
-    public static void Build()
+    // The swatches ring the tap with the middle left open, so the wave is seen leaving the tapped point.
+    private const float Radius = 92f;
+    private const float Swatch = 50f;
+
+    public static void Build(CarBodyColor body, RectTransform[] avoid)
     {
         var canvasObject = new SceneObject("Color Wheel Canvas") { Layer = Layers.UI };
         RectTransform.Of(canvasObject);
@@ -37,7 +44,8 @@ internal static class ShowroomColorWheel
         screen.PinToBottomLeft();
 
         var root = UiFactory.CreateRect(screen.Transform, "Color Wheel");
-        root.SizeDelta = new Vector2(2f * Radius + Swatch);
+        // The root's size is the wheel's with its captions, which the keeper keeps inside the window.
+        root.SizeDelta = new Vector2(2f * (Radius + Swatch / 2f + 22f));
         var swatches = new Transform[Palette.Length];
         for (var i = 0; i < Palette.Length; i++)
         {
@@ -53,6 +61,7 @@ internal static class ShowroomColorWheel
             rim.RaycastTarget = false;
             // A click on the face reaches the listener on the swatch, the face's parent named after the index.
             Fill(UiFactory.CreateImage(group.Transform, "Face", Palette[i], ImageShape.Circle), Vector2.Zero, 0f);
+            Caption(group.Transform, Names[i], new Vector2(MathF.Cos(a), MathF.Sin(a)));
             swatches[i] = group.Transform;
         }
 
@@ -61,6 +70,36 @@ internal static class ShowroomColorWheel
         wheel.rootTransform = root.Transform;
         wheel.colorTfs = swatches;
         wheel.colors = Palette;
+
+        var keeper = canvasObject.AddComponent<ColorWheelKeeper>();
+        keeper.wheel = wheel;
+        keeper.body = body;
+        keeper.avoid = avoid;
+        keeper.currentColor = ShowroomProduct.StartColor;
+        keeper.currentMark = Mark(root.Transform);
+    }
+
+    /// <summary>The colour's name on a dark pill just outside its swatch, away from the wheel's open middle, in
+    /// pixels that read at any window size.</summary>
+    private static void Caption(Transform swatch, string name, Vector2 outward)
+    {
+        var pill = UiFactory.CreateImage(swatch, "Caption", new Color(0.08f, 0.09f, 0.12f, 0.82f), ImageShape.RoundedRectangle);
+        pill.CornerRadius = 10f;
+        pill.RaycastTarget = false;
+        pill.RectTransform.Anchor(new Vector2(0.5f), new Vector2(58f, 20f));
+        // Far enough out along the spoke that the pill's corner clears the swatch whatever the spoke's angle.
+        pill.RectTransform.AnchoredPosition = outward * new Vector2(Swatch / 2f + 30f, Swatch / 2f + 11f);
+        SceneUi.Label(pill.Transform, "Name", name, 14f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(58f, 20f), Vector2.Zero);
+    }
+
+    /// <summary>A white ring a little wider than a swatch, moved under the swatch of the body's colour.</summary>
+    private static RectTransform Mark(Transform root)
+    {
+        var ring = UiFactory.CreateImage(root, "Current Colour", Color.White, ImageShape.Ring);
+        ring.RingThickness = 4f;
+        ring.RaycastTarget = false;
+        Fill(ring, Vector2.Zero, 16f);
+        return ring.RectTransform;
     }
 
     private static void Fill(Image image, Vector2 offset, float grow)

@@ -15,12 +15,13 @@ internal static class ShowroomControls
 {
     public const string HintText = "Click the car to repaint it  \u00B7  EXPLODE shows its parts  \u00B7  LIGHTS";
 
-    public static void AddTo(Canvas canvas, Camera camera)
+    public static void AddTo(Canvas canvas, Camera camera, CarBodyColor body)
     {
         Sounds();
         Hint(canvas);
         ShowroomToggles.AddTo(canvas, camera);
-        ShowroomColorWheel.Build();
+        // The open wheel keeps clear of every button on the canvas.
+        ShowroomColorWheel.Build(body, [.. canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(static b => RectTransform.Of(b.SceneObject))]);
         ShowroomLabels.Build();
     }
 

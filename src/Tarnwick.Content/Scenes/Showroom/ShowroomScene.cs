@@ -33,9 +33,9 @@ public sealed class ShowroomScene : ISceneBuilder
         Solid("Plinth", CylinderMesh.Create(2.7f, 0.08f, 72), ShowroomShaders.PaintMaterial("Plinth", new Color(0.16f, 0.17f, 0.2f), 0.6f, 0.04f), new Vector3(0f, 0.04f, 0f));
         var productRoot = new SceneObject("Product Stand");
         productRoot.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        ShowroomProduct.Build(productRoot.Transform);
+        var product = ShowroomProduct.Build(productRoot.Transform);
 
-        var (camera, orbit) = OrbitRig();
+        var (camera, orbit) = OrbitRig(product.Transform);
         var overlays = new SceneObject("Overlays");
         overlays.Transform.LocalPosition = productRoot.Transform.LocalPosition;
         var (left, right) = ShowroomOverlays.Build(overlays.Transform);
@@ -45,7 +45,7 @@ public sealed class ShowroomScene : ISceneBuilder
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
-        ShowroomControls.AddTo(canvas, camera);
+        ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
     }
 
     private static void Lights()
@@ -90,8 +90,9 @@ public sealed class ShowroomScene : ISceneBuilder
     /// camera level on its depth axis. The start turn is a yaw only: the drag's yaw is applied in the pivot's
     /// own axes, so a pitched start would roll the horizon. Pitch stays between −4 and 30 degrees so the camera
     /// never drops under the floor or looks straight down; the distance between 8 and 24 keeps the whole
-    /// product in the picture.</summary>
-    private static (Camera Camera, CmeraOrbit Orbit) OrbitRig()
+    /// product in the picture. The pinch has no limit of its own: the guard keeps the camera out of the product
+    /// and over the floor.</summary>
+    private static (Camera Camera, CmeraOrbit Orbit) OrbitRig(Transform product)
     {
         var pivot = new SceneObject("Camera Pivot");
         pivot.Transform.Position = new Vector3(0f, 1.1f, 0f);
@@ -115,6 +116,10 @@ public sealed class ShowroomScene : ISceneBuilder
         orbit.zoomSensitive = 7f;
         orbit.yMinAngles = WindowMin;
         orbit.yMaxAngles = WindowMax;
+        var guard = pivot.AddComponent<OrbitGuard>();
+        guard.product = product;
+        guard.cameraTf = cameraObject.Transform;
+        guard.farthest = orbit.maxDistance;
         return (camera, orbit);
     }
 
