@@ -14,13 +14,7 @@ public class PaintGameFlowTests : EngineFixture
 {
     protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
 
-    [SetUp]
-    public void SetUp()
-    {
-        TimeMgr.RemoveAll();
-        Loop.Scenes.LoadSceneNow(PaintScene.SceneName);
-        Loop.Step(Frame);
-    }
+    protected override string StartScene => PaintScene.SceneName;
 
     private static PaintGamePlay Play => SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!;
 
