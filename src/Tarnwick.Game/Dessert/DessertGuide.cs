@@ -140,7 +140,7 @@ public sealed class DessertGuide : Behaviour
             1 => p.Enabled ? "Hold to pour the chocolate" : "",
             2 => p.Enabled ? "Hold to turn the plate over" : "The chocolate is setting",
             3 when !p.Enabled => "Out of the mould!",
-            3 when EngineObject.IsAlive(penQiang) && penQiang.ActiveSelf => ColourReached(p) >= Full ? "Lovely! Tap Done" : "Hold and aim at the cake to spray",
+            3 when EngineObject.IsAlive(penQiang) && penQiang.ActiveSelf => CastColour.Reached(p) >= Full ? "Lovely! Tap Done" : "Hold and aim at the cake to spray",
             // Once the colour is confirmed the panel goes, and the piece moves on without a hint.
             3 => EngineObject.IsAlive(addColorUI) && addColorUI.ActiveSelf ? "Pick a colour" : "",
             4 => p.Enabled ? "Hold to pour the juice" : "",
@@ -188,7 +188,7 @@ public sealed class DessertGuide : Behaviour
                 // Measured as a rotation: past 270 degrees the plate's Euler angles read back in another form.
                 return EngineObject.IsAlive(p.mojuPlane) ? Rotations.Angle(p.mojuPlane.Transform.LocalRotation, FaceDown) / 179f : null;
             case 3:
-                return ColourReached(p);
+                return CastColour.Reached(p);
             case 5:
                 return _decorations > 0 ? 1f - (float)p.propCount / _decorations : null;
             default:
@@ -203,23 +203,11 @@ public sealed class DessertGuide : Behaviour
     /// the panel shows the colour the cast has.</summary>
     private void LockColours()
     {
-        var full = ColourReached(pc!) >= Full;
+        var full = CastColour.Reached(pc!) >= Full;
         for (var k = 0; k < colourButtons.Count; k++)
         {
             if (EngineObject.IsAlive(colourButtons[k])) colourButtons[k].Interactable = !full || k == _chosenColour;
         }
-    }
-
-    /// <summary>How far the cast's colour has gone from the colour before towards the colour after.</summary>
-    private static float? ColourReached(PlayController p)
-    {
-        if (p.chocolateMaterial is null) return null;
-        var a = p.beforeColor;
-        var b = p.afterColor;
-        var c = p.chocolateMaterial.Color;
-        var span = MathF.Abs(b.R - a.R) + MathF.Abs(b.G - a.G) + MathF.Abs(b.B - a.B);
-        if (span < 1e-4f) return null;
-        return ((c.R - a.R) * MathF.Sign(b.R - a.R) + (c.G - a.G) * MathF.Sign(b.G - a.G) + (c.B - a.B) * MathF.Sign(b.B - a.B)) / span;
     }
 
     private void UpdateProgress(int step)

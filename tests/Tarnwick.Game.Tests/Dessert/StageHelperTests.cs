@@ -123,6 +123,36 @@ public class StageHelperTests : EngineFixture
         Assert.That(ProductionRig.Errors(), Is.Empty);
     }
 
+    /// <summary>The colour reached when the player confirms, and how many of the toppings shaken out landed.</summary>
+    [TestCase(1f, 10, 10, 3, 3)]
+    [TestCase(0.7f, 10, 7, 2, 2)]
+    [TestCase(0.3f, 10, 2, 1, 1)]
+    [TestCase(0.9f, 10, 0, 3, 1)]
+    public void The_win_shows_stars_for_the_colour_reached_and_the_toppings_that_landed(float colour, int shaken, int landed, int colourStars, int toppingStars)
+    {
+        DessertStars stars = null!;
+        Platform.UI.Text line = null!;
+        var rig = Rig(false, _ => stars = new SceneObject("Stars").AddComponent<DessertStars>(), r =>
+        {
+            stars.pc = r.Pc;
+            line = new SceneObject("Line").AddComponent<Platform.UI.Text>();
+            stars.line = line;
+        });
+        rig.EnterStage(3);
+        rig.Cast.Color = Color.Lerp(ProductionRig.Before, ProductionRig.After, colour);
+        rig.EnterStage(5);
+        for (var i = 0; i < shaken; i++) new SceneObject("Topping").AddComponent<ItemObj>();
+        for (var i = 0; i < landed; i++) Singleton<Dispatcher>.Instance.SendMessage(MessageType.ItemPropAdd);
+        rig.EnterStage(6);
+        Singleton<Dispatcher>.Instance.SendMessage(MessageType.GameWin);
+
+        Assert.That((stars.ColourStars, stars.ToppingStars), Is.EqualTo((colourStars, toppingStars)));
+        Assert.That(stars.PourStars, Is.EqualTo(1), "no liquid was poured");
+        Assert.That(line.Value, Is.EqualTo(DessertStars.Line(1, colourStars, toppingStars)));
+        Assert.That(line.Value.Count(c => c == '\u2605'), Is.EqualTo(1 + colourStars + toppingStars));
+        Assert.That(ProductionRig.Errors(), Is.Empty);
+    }
+
     [Test]
     public void The_holder_turns_upside_down_under_the_piece_once_the_piece_has_left_it([Values] bool helpersFirst)
     {

@@ -99,6 +99,11 @@ public sealed class DessertScene : ISceneBuilder
         gc.winUI = ui.Win;
 
         Oven(pc, piece, oven, p);
+        var stars = new SceneObject("Stars").AddComponent<DessertStars>();
+        stars.pc = pc;
+        stars.chocolate = pour.Chocolate;
+        stars.juice = pour.Juice;
+        stars.line = ui.Stars;
         var guide = Guide(pc, ui, colouring, piece);
         Wire(ui, gc, pc, piece.Shapes, colouring, gate, guide);
     }
