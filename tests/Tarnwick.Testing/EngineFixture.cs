@@ -5,9 +5,13 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Testing;
 
-/// <summary>A fresh loop with the default systems for every test, driven by scripted input, with the log
-/// cleared so that a test sees its own lines only. A fixture that needs scenes by name overrides
-/// <see cref="SceneBuilders"/>; one that steps with another frame time overrides <see cref="FrameTime"/>.</summary>
+/// <summary>The one fixture of the tests: before every test the process-wide hubs are emptied
+/// (<see cref="ProcessHubs"/>), a fresh loop with the default systems is made, driven by scripted input, and
+/// the log is cleared so that a test sees its own lines only; after it, the active scene is torn down, so that
+/// its components take their handlers off the hubs. A fixture that needs scenes by name overrides
+/// <see cref="SceneBuilders"/> and, to start in one, <see cref="StartScene"/>; one that steps with another frame
+/// time overrides <see cref="FrameTime"/>; a test that needs a loop beside the fixture's asks
+/// <see cref="AnotherLoop"/>.</summary>
 public abstract class EngineFixture
 {
     protected const float Frame = LoopStepping.Frame;
@@ -18,15 +22,39 @@ public abstract class EngineFixture
 
     protected virtual IEnumerable<ISceneBuilder>? SceneBuilders => null;
 
+    /// <summary>The scene loaded before each test and stepped for one frame, so its start hooks have run.</summary>
+    protected virtual string? StartScene => null;
+
     /// <summary>The frame time <see cref="Frames(int)"/> and <see cref="Run(float)"/> step with.</summary>
     protected virtual float FrameTime => Frame;
 
     [SetUp]
     public void CreateLoop()
     {
+        ProcessHubs.Reset();
         Input = new ScriptedInputSource();
         Loop = Engine.Create(Input, SceneBuilders);
         Log.Clear();
+        if (StartScene is { } scene)
+        {
+            Assert.That(Loop.Scenes.LoadSceneNow(scene), Is.True, $"no scene named '{scene}'");
+            Loop.Step(FrameTime);
+        }
+    }
+
+    [TearDown]
+    public void TearDownScene()
+    {
+        Loop.MakeCurrent();
+        Loop.Scenes.CreateEmptyScene();
+    }
+
+    /// <summary>A loop beside the fixture's, with its own scripted input; it is made current (switch back with
+    /// <c>Loop.MakeCurrent()</c>).</summary>
+    protected (Loop Loop, ScriptedInputSource Input) AnotherLoop(IEnumerable<ISceneBuilder>? scenes = null)
+    {
+        var input = new ScriptedInputSource();
+        return (Engine.Create(input, scenes), input);
     }
 
     protected void Frames(int count) => Loop.Frames(count, FrameTime);

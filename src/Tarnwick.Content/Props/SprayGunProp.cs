@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
-using Tarnwick.Content.Scenes.Dessert;
 using Tarnwick.Content.Sounds;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;

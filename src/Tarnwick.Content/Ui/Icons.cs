@@ -90,10 +90,32 @@ public static class Icons
     /// <summary>A chevron pointing left: back.</summary>
     public static Texture2D Back => BackIcon.Value;
 
+    /// <summary>A gold star: a reward won.</summary>
+    public static Texture2D Star => StarIcon.Value;
+
+    /// <summary>A pale star: a reward still to win.</summary>
+    public static Texture2D StarUnwon => StarUnwonIcon.Value;
+
+    private static readonly Lazy<Texture2D> StarIcon = new(() => StarShape(new Color(1f, 0.78f, 0.2f)).ToTexture("Icon Star"));
+
+    private static readonly Lazy<Texture2D> StarUnwonIcon = new(() => StarShape(new Color(0.86f, 0.85f, 0.9f)).ToTexture("Icon Star Unwon"));
+
+    private static IconPainter StarShape(Color color)
+    {
+        var corners = new Vector2[10];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            var r = i % 2 == 0 ? 0.45f : 0.19f;
+            corners[i] = new Vector2(0.5f + MathF.Cos(angle) * r, 0.48f + MathF.Sin(angle) * r);
+        }
+        return new IconPainter().Polygon(color, corners);
+    }
+
     /// <summary>Paints every icon now (each once per process, whichever thread asks first).</summary>
     public static void PaintAll()
     {
-        foreach (var icon in (Lazy<Texture2D>[])[CakeIcon, SprayCanIcon, CarIcon, SpeakerOnIcon, SpeakerOffIcon, BackIcon]) _ = icon.Value;
+        foreach (var icon in (Lazy<Texture2D>[])[CakeIcon, SprayCanIcon, CarIcon, SpeakerOnIcon, SpeakerOffIcon, BackIcon, StarIcon, StarUnwonIcon]) _ = icon.Value;
     }
 
     private static IconPainter Speaker() => new IconPainter()

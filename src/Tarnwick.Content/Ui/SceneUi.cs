@@ -27,10 +27,13 @@ public static class SceneUi
     public static readonly ColorBlock Tints = new(Color.White, new Color(1.07f, 1.07f, 1.07f), new Color(0.82f, 0.82f, 0.85f),
         new Color(0.7f, 0.7f, 0.72f, 0.5f), 0.08f);
 
+    /// <summary>A canvas laid out for <see cref="Reference"/> under the engine's one rule for every window shape
+    /// (<see cref="CanvasScaler.FitsLayout"/>): whole on a portrait or small window, never unreadably small in
+    /// landscape, where its units run shorter than the reference's height.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {
         var canvas = UiFactory.CreateCanvas(name, Reference, sortingOrder: sortingOrder);
-        canvas.SceneObject.AddComponent<CanvasFit>();
+        canvas.GetComponent<CanvasScaler>()!.FitsLayout = true;
         return canvas;
     }
 

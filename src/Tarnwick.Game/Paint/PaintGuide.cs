@@ -119,6 +119,14 @@ public sealed class PaintGuide : Behaviour
         Show(booth, false);
         foreach (var canvas in p.GameModeCanvas) Show(canvas, false);
         Show(p.DrawFinishBth, false);
+        // The start panel the finish brings back would show "Choose a model" through the camera's flight
+        // home; the finish panel takes its place.
+        if (EngineObject.IsAlive(p.Startbtn) && p.Startbtn.GetComponent<CanvasGroup>() is { } start)
+        {
+            start.Alpha = 0f;
+            start.Interactable = false;
+            start.BlocksRaycasts = false;
+        }
         if (EngineObject.IsAlive(hint)) hint.Value = finishedHint;
         Hear(fanfare);
         foreach (var rig in cameraRigs)

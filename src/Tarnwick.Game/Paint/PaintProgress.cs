@@ -35,6 +35,24 @@ public sealed class PaintProgress : Behaviour
     private float _share;
     private float _wait;
 
+    protected override void OnStart()
+    {
+        if (EngineObject.IsAlive(play)) play.Finished += Empty;
+    }
+
+    protected override void OnTeardown()
+    {
+        if (EngineObject.IsAlive(play)) play.Finished -= Empty;
+    }
+
+    /// <summary>Empties the bar as the finish happens, before the game's next look at it would bring the
+    /// finish button and "All painted!" back over the finish.</summary>
+    private void Empty()
+    {
+        if (EngineObject.IsAlive(DrawUI)) DrawUI.FillAmount = 0f;
+        _share = 0f;
+    }
+
     protected override void OnUpdate()
     {
         if (!EngineObject.IsAlive(model) || !EngineObject.IsAlive(DrawUI) || !EngineObject.IsAlive(play) || model.Textures.Count == 0) return;

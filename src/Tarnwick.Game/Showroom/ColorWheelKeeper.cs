@@ -152,18 +152,26 @@ public sealed class ColorWheelKeeper : Component
         if (!IsAlive(wheel) || !IsAlive(wheel.rootTransform)) return;
         var root = wheel.rootTransform;
         var r = Radius(root) + margin;
-        var c = new Vector2(root.LocalPosition.X, root.LocalPosition.Y);
+        var tap = new Vector2(root.LocalPosition.X, root.LocalPosition.Y);
+        var buttons = avoid.Where(b => IsAlive(b) && b.SceneObject.ActiveInHierarchy).Select(b => b.GetScreenRect()).ToList();
+        var c = tap;
         for (var pass = 0; pass < 4; pass++)
         {
-            foreach (var button in avoid)
-            {
-                if (!IsAlive(button) || !button.SceneObject.ActiveInHierarchy) continue;
-                c = PushedOut(c, r, button.GetScreenRect());
-            }
+            foreach (var button in buttons) c = PushedOut(c, r, button);
             c = Inside(c, r);
+        }
+        // Pushed the short way out of one button, the wheel can meet the window's edge and be pushed back onto
+        // it (a short landscape window); then the nearest place beside a button that holds both is taken.
+        if (!Clear(c, r, buttons))
+        {
+            var beside = buttons.SelectMany(b => (Vector2[])[new(b.X - r, tap.Y), new(b.X + b.Width + r, tap.Y), new(tap.X, b.Y - r), new(tap.X, b.Y + b.Height + r)])
+                .Select(p => Inside(p, r)).Where(p => Clear(p, r, buttons)).OrderBy(p => Vector2.DistanceSquared(p, tap)).ToList();
+            if (beside.Count > 0) c = beside[0];
         }
         root.LocalPosition = new Vector3(c, 0f);
     }
+
+    private static bool Clear(Vector2 c, float r, List<Rect> buttons) => buttons.TrueForAll(b => PushedOut(c, r, b) == c);
 
     private static Vector2 Inside(Vector2 c, float r) => new(
         Screen.Width > 2f * r ? Math.Clamp(c.X, r, Screen.Width - r) : Screen.Width / 2f,

@@ -20,8 +20,10 @@ public sealed class ButtonEdgeQueue
     /// <paramref name="polled"/> and whose source reported <paramref name="arrived"/> since the last frame.</summary>
     public int Next(int polled, IReadOnlyList<ButtonEdge> arrived)
     {
-        foreach (var e in arrived)
+        // By index: a foreach over the interface would box an enumerator every frame.
+        for (var i = 0; i < arrived.Count; i++)
         {
+            var e = arrived[i];
             if (_pending.Count < Capacity && e.Button is >= 0 and < 31) _pending.Add(e);
         }
         var changed = 0;

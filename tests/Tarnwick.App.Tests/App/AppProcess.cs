@@ -6,46 +6,39 @@ namespace Tarnwick.App.Tests;
 /// null removes the variable), and returns its exit code and output.</summary>
 internal static class AppProcess
 {
-    /// <summary>xvfb-run with the screen the window tests use, or null where it is not installed.</summary>
-    public static string[]? VirtualDisplay()
-    {
-        var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
-        return xvfb is null ? null : [xvfb, "-a", "-s", "-screen 0 1280x1024x24"];
-    }
+    /// <summary>The Xvfb that window runs start a private display of, or null where it is not installed. Each run
+    /// gets a server of its own that picks a free display number itself: xvfb-run -a picks one by its lock file, and
+    /// on a busy machine two runs, or a run and the server of the run before it still going away, could share a
+    /// number, so the window library's own connection failed and raylib crashed in its window call.</summary>
+    public static string? VirtualDisplay() => Backend.VirtualDisplay.Xvfb();
 
     public static (int Code, string Out, string Err) Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Run(null, environment, args);
 
-    /// <summary>With <paramref name="wrapper"/> (xvfb-run and its options) in front of the app. A run whose window
-    /// could not be had is no verdict on the game: a virtual display that fails to start or to clean up (on a busy
-    /// machine xvfb-run can pick a display number whose last server is still going away), or a display that gives
-    /// no window (<see cref="WindowRunner.NoWindowExitCode"/>), is tried again twice, and then leaves the test
-    /// inconclusive rather than failed.</summary>
-    public static (int Code, string Out, string Err) Run(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>On a private display of <paramref name="xvfb"/> when it is given. A run whose window could not be
+    /// had (<see cref="WindowRunner.NoWindowExitCode"/>) is no verdict on the game: it is tried again twice, and then
+    /// leaves the test inconclusive rather than failed.</summary>
+    public static (int Code, string Out, string Err) Run(string? xvfb, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         for (var attempt = 1; ; attempt++)
         {
-            var result = RunOnce(wrapper, environment, args);
-            if (wrapper is null || !NoWindow(result)) return result;
+            var result = RunOnce(xvfb, environment, args);
+            if (xvfb is null || result.Code != WindowRunner.NoWindowExitCode) return result;
             if (attempt == 3) Assert.Inconclusive($"no window could be had in three tries: {result.Err}");
             Thread.Sleep(500);
         }
     }
 
-    private static bool NoWindow((int Code, string Out, string Err) result) =>
-        result.Code == WindowRunner.NoWindowExitCode || result.Err.Contains("Xvfb failed to start", StringComparison.Ordinal)
-        || result.Err.Contains("xvfb-run: error:", StringComparison.Ordinal);
-
-    private static (int Code, string Out, string Err) RunOnce(string[]? wrapper, IReadOnlyDictionary<string, string?> environment, string[] args)
+    private static (int Code, string Out, string Err) RunOnce(string? xvfb, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
+        using var display = xvfb is null ? null : Backend.VirtualDisplay.Start(xvfb);
         var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
-        var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var w in wrapper?.Skip(1) ?? []) start.ArgumentList.Add(w);
-        if (wrapper is not null) start.ArgumentList.Add("dotnet");
+        if (display is not null) start.Environment["DISPLAY"] = $":{display.Number}";
         start.ArgumentList.Add(app);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment)

@@ -38,7 +38,7 @@ public class ShowroomWindowTests
     public void The_side_the_camera_turned_to_shows_its_overlays(string view, int pixels, int accentPixels)
     {
         var display = AppProcess.VirtualDisplay();
-        if (display is null) Assert.Ignore("xvfb-run is not installed");
+        if (display is null) Assert.Ignore("Xvfb is not installed");
         using var temp = new TempAppPaths();
         var recording = temp.File("turn.rec");
         var input = new ScriptedInputSource();
@@ -71,7 +71,7 @@ public class ShowroomWindowTests
     public void The_bench_counts_no_mesh_uploads_once_the_scene_is_on_the_gpu(string view, int pixels)
     {
         var display = AppProcess.VirtualDisplay();
-        if (display is null) Assert.Ignore("xvfb-run is not installed");
+        if (display is null) Assert.Ignore("Xvfb is not installed");
         using var temp = new TempAppPaths();
         var recording = temp.File($"{view}.rec");
         var input = new ScriptedInputSource();

@@ -12,7 +12,7 @@ public class WindowSmokeTests
     public void The_window_draws_a_lit_scene_and_writes_its_screenshot(string scene, bool verbose)
     {
         var display = AppProcess.VirtualDisplay();
-        if (display is null) Assert.Ignore("xvfb-run is not installed");
+        if (display is null) Assert.Ignore("Xvfb is not installed");
         using var temp = new TempAppPaths();
         var png = temp.File("shot.png");
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
@@ -66,7 +66,7 @@ public class WindowSmokeTests
     public void A_screenshot_that_cannot_be_written_fails_the_run_and_leaves_no_file()
     {
         var display = AppProcess.VirtualDisplay();
-        if (display is null) Assert.Ignore("xvfb-run is not installed");
+        if (display is null) Assert.Ignore("Xvfb is not installed");
         using var temp = new TempAppPaths();
         var blocker = temp.File("a-file");
         File.WriteAllText(blocker, "");
@@ -84,7 +84,7 @@ public class WindowSmokeTests
     public void A_recorded_window_size_beyond_the_screen_is_brought_within_it(int width, int height)
     {
         var display = AppProcess.VirtualDisplay();
-        if (display is null) Assert.Ignore("xvfb-run is not installed");
+        if (display is null) Assert.Ignore("Xvfb is not installed");
         using var temp = new TempAppPaths();
         var recording = temp.File("huge.rec");
         File.WriteAllText(recording, $"# scene menu\ntarnwick-input 1\n0.016666668 10 10 0 0 {width} {height} -\n0.016666668 10 10 0 0 {width} {height} -\n");

@@ -32,6 +32,12 @@ public class PaintPlaythroughTests
         Assert.That(errors, Is.Empty);
         TestContext.Out.WriteLine($"finished after {frame / 60f:0.0} s");
         Assert.That(SceneObject.Find("Finish Panel"), Is.Not.Null, "the finish panel is up");
+        var play = SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!;
+        Assert.That(play.DrawFinishBth!.ActiveSelf || play.Wineffect1!.ActiveSelf, Is.False, "the finish button and \"All painted!\" stay gone after the finish");
+        var reward = play.GetComponent<PaintReward>()!;
+        Assert.That((reward.Stars, reward.ColoursUsed), Is.EqualTo((3, 3)), "a full bar and red, green and yellow over the blue base coat");
+        Assert.That(SceneObject.Find("Finish Panel")!.Transform.Find("Line")!.GetComponent<Platform.UI.Text>()!.Value,
+            Does.EndWith(Path.Combine(Platform.Storage.DataStorage.DataDirectory, PaintGamePlay.KeptFolder)), "the finish says where the pictures went");
         Assert.That(audio.Played.Select(p => p.Clip.Name).Distinct(), Is.SupersetOf(new[] { "click", "spray", "chime", "win" }));
 
         var saved = Log.Entries.Where(e => e.Text.StartsWith("Screenshot saved: ", StringComparison.Ordinal)).Select(e => e.Text).ToList();

@@ -12,7 +12,6 @@ public class DecorationTests : EngineFixture
     [SetUp]
     public void SetUp()
     {
-        Singleton<Dispatcher>.Instance.Clear();
         Loop.Scenes.CreateEmptyScene("decorations");
         var templates = new SceneObject("Templates");
         _spawner = new SceneObject("Spawner").AddComponent<ItemSpawner>();

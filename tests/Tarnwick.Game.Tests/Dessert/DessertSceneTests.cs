@@ -15,14 +15,7 @@ public class DessertSceneTests : EngineFixture
 {
     protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
 
-    [SetUp]
-    public void SetUp()
-    {
-        Singleton<Dispatcher>.Instance.Clear();
-        TimeMgr.RemoveAll();
-        Loop.Scenes.LoadSceneNow(DessertScene.SceneName);
-        Loop.Step(Frame);
-    }
+    protected override string StartScene => DessertScene.SceneName;
 
     private static PlayController Pc => SceneObject.Find("Production")!.GetComponent<PlayController>()!;
 

@@ -1,19 +1,20 @@
 using System.Numerics;
+using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 
 /// <summary>The flow controller's panels on a bare rig: where the markers go and what a broken panel does.</summary>
-public class FlowPanelTests
+public class FlowPanelTests : EngineFixture
 {
     /// <summary>The flow controller over the production rig, with three moulds, a panel of three mould buttons,
     /// three colour buttons with swatches, three decoration buttons, markers, a spray gun and a win panel.</summary>
     private sealed class FlowRig
     {
-        public FlowRig()
+        public FlowRig(Loop loop, ScriptedInputSource input)
         {
             GameController? gc = null;
-            Production = new ProductionRig(alter: r =>
+            Production = new ProductionRig(loop, input, alter: r =>
             {
                 gc = new SceneObject("Game").AddComponent<GameController>();
                 gc.pc = r.Pc;
@@ -75,7 +76,7 @@ public class FlowPanelTests
     [Test]
     public void A_pick_puts_the_marker_on_the_chosen_button_at_the_spot_it_had_on_the_first()
     {
-        var rig = new FlowRig();
+        var rig = new FlowRig(Loop, Input);
         var gc = rig.Gc;
         gc.SelecetMuJu(2);
         Assert.That(gc.selectMuJuSelector!.Parent!.SceneObject.Name, Is.EqualTo("3"));
@@ -89,7 +90,7 @@ public class FlowPanelTests
     [Test]
     public void Choosing_a_decoration_type_shows_its_preview_and_the_colour_panels_confirm_button()
     {
-        var rig = new FlowRig();
+        var rig = new FlowRig(Loop, Input);
         rig.Gc.ItemSpawner(2);
         Assert.That(rig.Production.Spawner.propItem!.Children.Select(c => c.SceneObject.ActiveSelf), Is.EqualTo(new[] { false, false, true }));
         Assert.That(rig.Gc.addColorSetDownBtn!.ActiveSelf, Is.True);
@@ -99,7 +100,7 @@ public class FlowPanelTests
     [Test]
     public void A_colour_button_without_its_swatch_is_reported_and_the_others_still_change()
     {
-        var rig = new FlowRig();
+        var rig = new FlowRig(Loop, Input);
         EngineObject.Destroy(rig.Gc.addColorContent!.Find("2/color")!.SceneObject);
         rig.Production.Step();
         rig.Gc.SelectColor(0);

@@ -11,14 +11,7 @@ public class GameFlowTests : EngineFixture
 {
     protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
 
-    [SetUp]
-    public void SetUp()
-    {
-        Singleton<Dispatcher>.Instance.Clear();
-        TimeMgr.RemoveAll();
-        Loop.Scenes.LoadSceneNow(DessertScene.SceneName);
-        Loop.Step(Frame);
-    }
+    protected override string StartScene => DessertScene.SceneName;
 
     private static GameController Controller() =>
         Loop.Current.Scenes.ActiveScene.FindAll<GameController>(includeInactive: true).Single();

@@ -10,22 +10,18 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Game.Tests.Dessert;
 
 /// <summary>A bare production scene: a <see cref="PlayController"/> with every reference and named child it
-/// needs as plain objects, a <see cref="Cinematic"/> and a scripted pointer, stepped at 60 frames a second.
-/// The bus, the scheduler and the log are emptied first, since they outlive scenes. <c>first</c> runs just
-/// before the controller is made (to build helpers ahead of it), <c>alter</c> once it is wired.</summary>
+/// needs as plain objects, a <see cref="Cinematic"/> and a scripted pointer, stepped at 60 frames a second,
+/// built in the loop of the test's fixture. <c>first</c> runs just before the controller is made (to build
+/// helpers ahead of it), <c>alter</c> once it is wired.</summary>
 internal sealed class ProductionRig
 {
     public const float Frame = 1f / 60f;
 
-    public ProductionRig(int propCount = 3, Action<ProductionRig>? alter = null, Action<ProductionRig>? first = null)
+    public ProductionRig(Loop loop, ScriptedInputSource input, int propCount = 3, Action<ProductionRig>? alter = null, Action<ProductionRig>? first = null)
     {
-        Singleton<Dispatcher>.Instance.Clear();
-        TimeMgr.RemoveAll();
-        TimeMgr.RemoveTimers.Clear();
-        Log.Clear();
-        Input = new ScriptedInputSource();
+        Input = input;
         Input.PointerAt(100, 100, held: false);
-        Loop = Engine.Create(Input);
+        Loop = loop;
         Loop.Scenes.CreateEmptyScene("production");
         new SceneObject("Cinematic").AddComponent<Cinematic>();
 

@@ -4,14 +4,14 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 
-public class ProductionStageTests
+public class ProductionStageTests : EngineFixture
 {
     private const float Tick = ProductionRig.Frame;
 
     [Test]
     public void The_first_NextStep_after_the_start_runs_stage_one_and_a_NextStep_past_seven_runs_nothing()
     {
-        var rig = new ProductionRig();
+        var rig = new ProductionRig(Loop, Input);
         Assert.That(rig.Pc.step, Is.Zero, "the start hook resets the constructed 1");
         ProductionRig.NextStep();
         Assert.That(rig.Pc.step, Is.EqualTo(1));
@@ -34,7 +34,7 @@ public class ProductionStageTests
     [TestCase(0.25f, 1f)]
     public void The_pour_budget_counts_only_fixed_steps_with_the_pointer_held(float burst, float pause)
     {
-        var rig = new ProductionRig();
+        var rig = new ProductionRig(Loop, Input);
         ProductionRig.NextStep();
         var held = 0f;
         var bottle = rig.Pc.jiaShuiModel!;
@@ -69,7 +69,7 @@ public class ProductionStageTests
     [Test]
     public void Turning_the_plate_stops_halfway_at_269_5_degrees_when_released_and_ends_the_stage_at_full_turn()
     {
-        var rig = new ProductionRig();
+        var rig = new ProductionRig(Loop, Input);
         rig.EnterStage(2);
         Assert.That(rig.Mould.Transform.Find("Bottom")!.SceneObject.ActiveSelf, Is.True, "the set-up showed the mould's bottom");
         rig.Hold(true);
@@ -92,7 +92,7 @@ public class ProductionStageTests
     [Test]
     public void Stage_three_opens_the_mould_in_4_5_seconds_and_colours_only_while_spray_hits_arrive()
     {
-        var rig = new ProductionRig();
+        var rig = new ProductionRig(Loop, Input);
         rig.EnterStage(2);
         rig.Pc.Enabled = false;
         ProductionRig.NextStep();
@@ -121,7 +121,7 @@ public class ProductionStageTests
     [Test]
     public void Confirming_the_colour_brings_the_piece_back_and_starts_stage_four_2_5_seconds_later()
     {
-        var rig = new ProductionRig();
+        var rig = new ProductionRig(Loop, Input);
         rig.EnterStage(3);
         rig.Pc.AddColorFinish();
         Assert.That(rig.Piece.Transform.Find("Top")!.SceneObject.ActiveSelf, Is.True);
@@ -135,7 +135,7 @@ public class ProductionStageTests
     [Test]
     public void Stage_six_bakes_and_sends_the_next_step_by_itself_after_5_5_seconds()
     {
-        var rig = new ProductionRig();
+        var rig = new ProductionRig(Loop, Input);
         rig.EnterStage(6);
         var baking = rig.StepUntil(() => rig.Pc.step == 7);
         Assert.That(baking, Is.EqualTo(5.5f).Within(6 * Tick), "in 1 s, down 1 s, forward 1 s, door 0.5 s, shaking 2 s");
@@ -146,7 +146,7 @@ public class ProductionStageTests
     [Test]
     public void GameWin_is_sent_once_per_game_at_the_end_of_the_last_camera_move()
     {
-        var rig = new ProductionRig();
+        var rig = new ProductionRig(Loop, Input);
         var wins = 0;
         Singleton<Dispatcher>.Instance.AddListener(MessageType.GameWin, _ => wins++);
         rig.EnterStage(7);
@@ -164,7 +164,7 @@ public class ProductionStageTests
     [Test]
     public void Landings_count_only_in_stage_five_and_the_last_one_needed_starts_stage_six()
     {
-        var rig = new ProductionRig(propCount: 3);
+        var rig = new ProductionRig(Loop, Input, propCount: 3);
         var bus = Singleton<Dispatcher>.Instance;
         rig.EnterStage(4);
         bus.SendMessage(MessageType.ItemPropAdd);
@@ -184,7 +184,7 @@ public class ProductionStageTests
     [Test]
     public void Holding_still_drops_a_decoration_every_interval_and_a_frame_without_moving_the_shaker()
     {
-        var rig = new ProductionRig(propCount: 99, alter: r => r.Spawner.huaList = [new SceneObject("Flower")]);
+        var rig = new ProductionRig(Loop, Input, propCount: 99, alter: r => r.Spawner.huaList = [new SceneObject("Flower")]);
         rig.EnterStage(5);
         var creator = rig.Spawner.Transform.Find("Creator")!;
         var oven = rig.Pc.kaoXiang!.Transform;
@@ -204,7 +204,7 @@ public class ProductionStageTests
     [Test]
     public void A_drag_past_the_limit_stops_the_wanted_point_there_and_the_shaker_goes_halfway()
     {
-        var rig = new ProductionRig(propCount: 99, alter: r => r.Spawner.huaList = [new SceneObject("Flower")]);
+        var rig = new ProductionRig(Loop, Input, propCount: 99, alter: r => r.Spawner.huaList = [new SceneObject("Flower")]);
         rig.EnterStage(5);
         var creator = rig.Spawner.Transform.Find("Creator")!;
         rig.Input.PointerAt(400, 100, held: true);
@@ -220,7 +220,7 @@ public class ProductionStageTests
     [TestCase("Effect", 2)]
     public void A_missing_named_child_fails_only_its_stage_with_one_error(string child, int stage)
     {
-        var rig = new ProductionRig(alter: r =>
+        var rig = new ProductionRig(Loop, Input, alter: r =>
         {
             var owner = child == "Creator" ? r.Spawner.SceneObject : r.Mould;
             EngineObject.Destroy(owner.Transform.Find(child)!.SceneObject);

@@ -7,10 +7,10 @@ namespace Tarnwick.Game.Tests.Dessert;
 
 /// <summary>The dessert's helpers act on the stage the production controller tells them of, whether they are
 /// built before the controller or after it.</summary>
-public class StageHelperTests
+public class StageHelperTests : EngineFixture
 {
-    private static ProductionRig Rig(bool helpersFirst, Action<ProductionRig> make, Action<ProductionRig>? wire = null) =>
-        new(propCount: 99,
+    private ProductionRig Rig(bool helpersFirst, Action<ProductionRig> make, Action<ProductionRig>? wire = null) =>
+        new(Loop, Input, propCount: 99,
             first: r =>
             {
                 if (helpersFirst) make(r);
@@ -55,7 +55,7 @@ public class StageHelperTests
     [Test]
     public void Without_a_gate_every_press_of_the_decorating_stage_scatters()
     {
-        var rig = new ProductionRig(propCount: 99, alter: r => r.Spawner.huaList = [new SceneObject("Flower")]);
+        var rig = new ProductionRig(Loop, Input, propCount: 99, alter: r => r.Spawner.huaList = [new SceneObject("Flower")]);
         rig.EnterStage(5);
         rig.Hold(true);
         rig.Step(30);

@@ -130,6 +130,18 @@ public class GalleryTests : MenuFixture
         Assert.That(Gallery.Count, Is.EqualTo(1), "and still gone when the gallery opens again");
     }
 
+    [Test]
+    public void A_painted_model_keeps_its_paint_on_the_stand_when_the_paint_game_opens_again()
+    {
+        Load(PaintScene.SceneName);
+        var vase = PaintAndSave(1, new Color(0.9f, 0.2f, 0.3f));
+        Load(PaintScene.SceneName);
+        var stand = SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!.Cangju!.Transform;
+        var shown = (Texture2D)stand.GetChild(1).GetComponent<MeshRenderer>()!.SharedMaterial!.MainTex!;
+        Assert.That(shown.Pixels.ToArray(), Is.EqualTo(vase.Texels), "the vase wears its paint");
+        Assert.That(stand.GetChild(0).GetComponent<MeshRenderer>()!.SharedMaterial!.MainTex, Is.Null, "the donut, never painted, stays plain");
+    }
+
     [TestCase(false)]
     [TestCase(true)]
     public void With_nothing_to_show_the_empty_state_says_how_to_fill_the_gallery_and_leads_to_the_paint_game(bool junk)

@@ -19,11 +19,6 @@ public abstract class MenuFixture : EngineFixture
     [SetUp]
     public void PhoneScreen() => Input.SetScreen(540, 960);
 
-    /// <summary>Tears the scene down, so that the showroom's process-wide events keep no handler of this
-    /// test's components.</summary>
-    [TearDown]
-    public void TearDownScene() => Loop.Scenes.CreateEmptyScene();
-
     protected void Load(string scene)
     {
         Assert.That(Loop.Scenes.LoadSceneNow(scene), Is.True);

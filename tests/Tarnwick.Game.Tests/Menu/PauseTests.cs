@@ -18,8 +18,6 @@ public class PauseTests : MenuFixture
     /// <summary>Starts a game with the first mould and pours for a second, the pointer held in the middle of the screen.</summary>
     private PlayController Pouring()
     {
-        Singleton<Dispatcher>.Instance.Clear();
-        TimeMgr.RemoveAll();
         Load(DessertScene.SceneName);
         var gc = Loop.Scenes.ActiveScene.FindAll<GameController>(includeInactive: true).Single();
         gc.SelecetMuJu(0);

@@ -15,7 +15,6 @@ public class PaintGuideTests : EngineFixture
 
     private void Build(bool guideFirst)
     {
-        TimeMgr.RemoveAll();
         Loop.Scenes.CreateEmptyScene("paint guide");
         new SceneObject("Cinematic").AddComponent<Cinematic>();
         var guideObject = new SceneObject("Guide");

@@ -22,7 +22,6 @@ public class PaintSaveTests : EngineFixture
     [SetUp]
     public void SetUp()
     {
-        TimeMgr.RemoveAll();
         _dir = Path.Combine(Path.GetTempPath(), "tarnwick-paint-" + Guid.NewGuid().ToString("N"));
         DataStorage.UseDataDirectory(_dir);
         Loop.Scenes.LoadSceneNow(PaintScene.SceneName);

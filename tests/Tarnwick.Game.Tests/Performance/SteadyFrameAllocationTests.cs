@@ -33,8 +33,6 @@ public class SteadyFrameAllocationTests : EngineFixture
         DataStorage.UseDataDirectory(_dir);
         _drive = static () => { };
         _holds = static () => true;
-        Singleton<Dispatcher>.Instance.Clear();
-        TimeMgr.RemoveAll();
         Input.SetScreen(540, 960);
         Loop.GetSystem<RenderSystem>()!.Backend = new GatherOnlyBackend();
     }
@@ -42,7 +40,6 @@ public class SteadyFrameAllocationTests : EngineFixture
     [TearDown]
     public void TearDown()
     {
-        Loop.Scenes.CreateEmptyScene();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 

@@ -116,10 +116,12 @@ public class ShowroomColorWheelTests : MenuFixture
         var tried = 0;
         foreach (var button in buttons)
         {
-            // Just above the button, towards the window's middle.
-            var at = new Vector2(Math.Clamp(button.X + button.Width / 2f, 12f, width - 12f), button.Y + button.Height + 12f);
-            if (at.Y > height - 12f) at.Y = button.Y - 12f;
-            if (!PhysicsWorld.Raycast(camera.ScreenPointToRay(at), out _)) continue;
+            // Just above the button, or just below it, wherever that is on the car.
+            var middleX = Math.Clamp(button.X + button.Width / 2f, 12f, width - 12f);
+            Vector2[] beside = [new(middleX, button.Y + button.Height + 12f), new(middleX, button.Y - 12f)];
+            var onCar = beside.Where(p => p.Y > 12f && p.Y < height - 12f && PhysicsWorld.Raycast(camera.ScreenPointToRay(p), out _)).ToList();
+            if (onCar.Count == 0) continue;
+            var at = onCar[0];
             tried++;
             Press(at, at);
             Frames(30);

@@ -6,8 +6,8 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Game.Tests.Showroom;
 
 /// <summary>A loop with a scripted pointer on a 540 × 960 screen, a main camera handed out by
-/// <see cref="Global"/>, and a fresh scene per test; the scene is torn down afterwards so that the
-/// process-wide showroom events keep no handler of this test.</summary>
+/// <see cref="Global"/>, and a fresh scene per test (the fixture tears it down afterwards, so that the
+/// process-wide showroom events keep no handler of this test).</summary>
 [NonParallelizable]
 public abstract class ShowroomRig : EngineFixture
 {
@@ -27,9 +27,6 @@ public abstract class ShowroomRig : EngineFixture
         global.mainCameraTranfom = cameraObject.Transform;
         Log.Clear();
     }
-
-    [TearDown]
-    public void TearDownScene() => Loop.Scenes.CreateEmptyScene();
 
     protected static void AssertNear(Vector3 actual, Vector3 expected, string what = "", float eps = 1e-4f) =>
         Assert.That(Vector3.Distance(actual, expected), Is.LessThan(eps), $"{what}: {actual} != {expected}");

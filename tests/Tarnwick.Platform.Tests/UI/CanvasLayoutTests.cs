@@ -32,6 +32,25 @@ public class CanvasLayoutTests : UiFixture
         AssertRect(ScreenRect(panel), 0, 0, w, h);
     }
 
+    /// <summary>The one rule for every window shape: the whole 1080 × 1920 layout while that keeps it readable,
+    /// in landscape no smaller than the readable scale (the canvas then runs shorter than the layout).</summary>
+    [TestCase(540, 960, 0.5f, 1080f, 1920f, TestName = "Portrait at the design size")]
+    [TestCase(360, 640, 1f / 3f, 1080f, 1920f, TestName = "A small portrait window shows the whole layout")]
+    [TestCase(300, 960, 300f / 1080f, 1080f, 3456f, TestName = "A narrow window fits the width")]
+    [TestCase(960, 540, 0.4f, 2400f, 1350f, TestName = "Landscape stops at the readable scale")]
+    [TestCase(400, 400, 0.37037036f, 1080f, 1080f, TestName = "A small square window fits its width")]
+    [TestCase(1920, 1080, 0.5625f, 3413.3333f, 1920f, TestName = "A large landscape window shows the whole height")]
+    public void A_fitted_layout_stays_whole_and_readable(int w, int h, float scale, float cw, float ch)
+    {
+        Canvas.GetComponent<CanvasScaler>()!.FitsLayout = true;
+        Pointer.SetScreen(w, h);
+        Frames(1);
+
+        Assert.That(Canvas.ScaleFactor, Is.EqualTo(scale).Within(1e-5f));
+        Assert.That(Canvas.RectTransform.Size.X, Is.EqualTo(cw).Within(0.01f));
+        Assert.That(Canvas.RectTransform.Size.Y, Is.EqualTo(ch).Within(0.01f));
+    }
+
     // At half scale on 540 × 960: the canvas is 1080 × 1920 units, and pixels are half the units.
     [TestCase(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 200f, 100f, 220f, 455f, 100f, 50f, TestName = "Centred")]
     [TestCase(0f, 0f, 0f, 0f, 0f, 0f, 10f, 20f, 200f, 100f, 5f, 10f, 100f, 50f, TestName = "Lower-left corner")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Meshes;
 using Tarnwick.Content.Props;
 using Tarnwick.Platform.Fluid.Shapes;
 using Tarnwick.Platform.Fluid;

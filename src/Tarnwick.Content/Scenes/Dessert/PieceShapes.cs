@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Meshes;
 using Tarnwick.Platform.Fluid.Shapes;
 using Tarnwick.Platform.Rendering;
 using static Tarnwick.Content.Scenes.Dessert.DessertLayout;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnwick.Content.Meshes;
 using Tarnwick.Content.Props;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;

@@ -33,7 +33,7 @@ public sealed class GalleryScene : ISceneBuilder
         var turntable = SceneProps.Group("Turntable", new Vector3(0f, StandTop, 0f));
         turntable.AddComponent<Spinner>().degreesPerSecond = 24f;
         var first = PaintModels.All[0];
-        var display = SceneProps.Solid("Picture Model", first.Mesh, SceneProps.Lit("Picture", Color.White, 0.45f), Vector3.Zero, turntable.Transform);
+        var display = SceneProps.Solid("Picture Model", first.Mesh, SceneProps.Lit("Picture", PaintModels.PaintedTint, 0.45f), Vector3.Zero, turntable.Transform);
 
         var ui = GalleryUi.Build();
         var gallery = new SceneObject("Gallery").AddComponent<PictureGallery>();

@@ -15,6 +15,11 @@ internal static class PaintModels
     /// and its colour on the stand.</summary>
     public sealed record Model(string Name, Mesh Mesh, Mesh Collision, Vector3 Scale, Vector3 Euler, Color Look);
 
+    /// <summary>The tint of a painted model's material. The lights add up to nearly twice a surface's colour at
+    /// its brightest point (sun, spot and sky), which clipped orange to yellow; at this tint the brightest
+    /// point shows the painted colour itself and the rest shades down from it, as in the saved picture.</summary>
+    public static readonly Color PaintedTint = new(0.62f, 0.62f, 0.62f);
+
     public static IReadOnlyList<Model> All { get; } =
     [
         new("Donut", TorusMesh.Create(1.75f, 0.85f, 64, 32), TorusMesh.Create(1.75f, 0.85f, 24, 12), PaintPoses.Scale(0), PaintPoses.Turn(0), new Color(0.96f, 0.78f, 0.55f)),
@@ -25,9 +30,10 @@ internal static class PaintModels
 
     private static Model Lathe(string name, List<Vector2> profile, Vector3 scale, Vector3 euler, Color look)
     {
-        // Every fourth profile point, the ends kept, at a quarter of the segments.
-        var coarse = profile.Where((_, i) => i % 4 == 0 || i == profile.Count - 1).ToList();
-        return new Model(name, LatheMesh.Create(profile, 64), LatheMesh.Create(coarse, 20), scale, euler, look);
+        // Every second profile point, the ends kept, at half the segments: every fourth point cut the vase's
+        // neck and lip so far inside the drawn surface that drops flew through it.
+        var coarse = profile.Where((_, i) => i % 2 == 0 || i == profile.Count - 1).ToList();
+        return new Model(name, LatheMesh.Create(profile, 64), LatheMesh.Create(coarse, 32), scale, euler, look);
     }
 
     /// <summary>Height of each model's lowest point above its origin, scaled, so they all stand on the same surface.</summary>

@@ -1,4 +1,6 @@
 using Tarnwick.Content.Sounds;
+using Tarnwick.Content.Ui;
+using Tarnwick.Menu;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
@@ -71,6 +73,10 @@ public sealed class PaintScene : ISceneBuilder
         progress.play = play;
         progress.model = world.Paintable;
         progress.DrawUI = ui.DrawUI;
+        var shelf = play.SceneObject.AddComponent<PaintShelf>();
+        shelf.play = play;
+        shelf.tint = PaintModels.PaintedTint;
+        foreach (var m in PaintModels.All) shelf.names.Add(m.Name);
         var standIn = play.SceneObject.AddComponent<PaintStandIn>();
         standIn.play = play;
         standIn.standIn = world.StandIn;
@@ -88,6 +94,19 @@ public sealed class PaintScene : ISceneBuilder
         brush.soft = ui.BrushButtons[4];
         brush.strong = ui.BrushButtons[5];
         brush.ring = ui.FingerModel.GetComponent<Platform.UI.Image>();
+
+        var handling = play.SceneObject.AddComponent<PaintModelHandling>();
+        handling.play = play;
+        handling.gun = world.Gun;
+
+        var reward = play.SceneObject.AddComponent<PaintReward>();
+        reward.play = play;
+        reward.stars = [.. ui.Stars];
+        reward.won = Icons.Star;
+        reward.unwon = Icons.StarUnwon;
+        reward.kept = ui.Kept;
+        reward.gun = world.Gun;
+        reward.turn = world.Model.GetComponent<Spinner>();
 
         var guide = play.SceneObject.AddComponent<PaintGuide>();
         guide.play = play;

@@ -23,7 +23,7 @@ internal static class PaintUi
         SceneObject Tools, Transform Colors, Button[] ColorButtons, SceneObject Brush, Button[] BrushButtons, List<SceneObject> StageCanvases,
         Button[] NextButtons, Transform Paints, Button[] PatternButtons, SceneObject DrawFinishBth, Button Finish,
         SceneObject Wineffect, SceneObject Wineffect1, SceneObject Endeffect, SceneObject Finger, SceneObject FingerModel,
-        SceneObject FinishPanel, Button PlayAgain, SceneObject ConfirmClear, Button ClearYes, Button ClearNo);
+        SceneObject FinishPanel, Button PlayAgain, SceneObject ConfirmClear, Button ClearYes, Button ClearNo, Image[] Stars, Text Kept);
 
     public static readonly string[] BrushLabels = ["Undo", "Clear", "Size -", "Size +", "Soft", "Strong"];
 
@@ -35,6 +35,7 @@ internal static class PaintUi
         var (hint, _, progress, _) = HintBar.Build(root, 46f, Accent, trackShown: true, "DrawUI");
 
         var start = SceneUi.Group(root, "Startbtn", new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
+        start.SceneObject.AddComponent<CanvasGroup>();
         SceneUi.Card(start.Transform, "Start Face", new Color(1f, 1f, 1f, 0.94f), 56f);
         SceneUi.Label(start.Transform, "Title", "Choose a model", 56f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(900f, 80f), new Vector2(0f, -70f));
         var cards = SceneUi.Group(start.Transform, "Models", new Vector2(0.5f), new Vector2(960f, 200f), new Vector2(0f, 20f));
@@ -112,14 +113,14 @@ internal static class PaintUi
         var wineffect1 = Badge(root, "Wineffect1", "All painted!", new Vector2(0f, 260f), Accent);
         var endeffect = Badge(root, "Endeffect", "Beautiful!", new Vector2(0f, 420f), new Color(0.95f, 0.45f, 0.6f));
         var (finger, fingerModel) = Finger();
-        var (finishPanel, again) = FinishPanel(root);
+        var (finishPanel, again, stars, kept) = FinishPanel(root);
         var (_, confirmClear, clearCard) = SceneUi.Modal("Clear Canvas", "Confirm Clear", "Clear?", new Vector2(820f, 560f));
         SceneUi.Label(clearCard, "Line", "Back to the base coat (Undo brings it back)", 38f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(760f, 70f), new Vector2(0f, 20f));
         var clearYes = SceneUi.Pill(clearCard, "Yes", "Clear", new Vector2(-180f, -170f), new Vector2(320f, 110f), new Color(0.85f, 0.3f, 0.35f), Color.White);
         var clearNo = SceneUi.Pill(clearCard, "No", "Keep", new Vector2(180f, -170f), new Vector2(320f, 110f), Accent, Color.White);
         return new Ui(canvas, hint, progress, start.SceneObject, play, cards.Transform, modelButtons, tools.SceneObject, colorRow.Transform, colorButtons,
             brush.SceneObject, brushButtons, stages, next, paintsRow.Transform, patternButtons, finishRoot, finish, wineffect, wineffect1, endeffect,
-            finger, fingerModel, finishPanel, again, confirmClear, clearYes, clearNo);
+            finger, fingerModel, finishPanel, again, confirmClear, clearYes, clearNo, stars, kept);
     }
 
     /// <summary>A choice button as the game marks it: its own image (hidden when chosen), a child "select" (a ring
@@ -175,16 +176,22 @@ internal static class PaintUi
         return (finger.SceneObject, ring.SceneObject);
     }
 
-    private static (SceneObject Panel, Button Again) FinishPanel(Transform root)
+    private static (SceneObject Panel, Button Again, Image[] Stars, Text Kept) FinishPanel(Transform root)
     {
         var panel = SceneUi.Group(root, "Finish Panel", new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
         SceneUi.Card(panel.Transform, "Finish Face", Color.White, 56f);
-        SceneUi.Label(panel.Transform, "Title", "Masterpiece!", 88f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 120f), new Vector2(0f, -110f));
-        SceneUi.Label(panel.Transform, "Line", "Saved to your Download folder", 40f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 60f), new Vector2(0f, -215f));
+        SceneUi.Label(panel.Transform, "Title", "Masterpiece!", 88f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 120f), new Vector2(0f, -95f));
+        var kept = SceneUi.Label(panel.Transform, "Line", "Kept in the gallery", 30f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(940f, 60f), new Vector2(0f, -300f));
+        var stars = new Image[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i] = SceneUi.Icon(panel.Transform, "Star " + (i + 1).ToString(CultureInfo.InvariantCulture), Icons.StarUnwon, new Vector2(0.5f, 1f), 110f,
+                new Vector2((i - 1) * 130f, -215f));
+        }
         var again = Pill(panel.Transform, "Play Again", "Paint again", new Vector2(-180f, -150f), new Vector2(380f, 110f), Accent, Color.White);
         var menu = Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -150f), new Vector2(300f, 110f), Blush, SceneUi.Ink);
         SceneUi.LinkTo(menu, MenuScene.SceneName);
         panel.SceneObject.SetActive(false);
-        return (panel.SceneObject, again);
+        return (panel.SceneObject, again, stars, kept);
     }
 }

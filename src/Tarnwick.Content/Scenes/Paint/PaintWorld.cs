@@ -49,7 +49,7 @@ internal static class PaintWorld
         var people = Presenter();
         var stages = new List<SceneObject>();
         var booth = SceneProps.Group("Booth", Vector3.Zero);
-        SceneProps.Solid("Pedestal", CylinderMesh.Create(0.75f, BoothTop.Y, 64), SceneProps.Lit("Pedestal", new Color(0.97f, 0.97f, 1f), 0.5f), new Vector3(0f, BoothTop.Y / 2f, 0f), booth.Transform);
+        SceneProps.Solid("Pedestal", CylinderMesh.Create(0.75f, BoothTop.Y, 64), SceneProps.Lit("Pedestal", new Color(0.62f, 0.72f, 0.92f), 0.5f), new Vector3(0f, BoothTop.Y / 2f, 0f), booth.Transform);
         var (model, paintable) = Model(booth.Transform);
         booth.SetActive(false);
         var first = SceneProps.Group("GameMode0 Colour", Vector3.Zero);
@@ -71,8 +71,9 @@ internal static class PaintWorld
             standInRenderer);
     }
 
-    /// <summary>Two nested rigs: "AddColorCamera" swings the view round for the pose, "CounterCamera" inside it
-    /// closes in on the booth for the base coat; the camera rides inside both.</summary>
+    /// <summary>Two nested rigs: "AddColorCamera" swings the view round and lower for the pose (so the posed
+    /// model stands clear of the panel), "CounterCamera" inside it closes in on the booth for the base coat;
+    /// the camera rides inside both.</summary>
     private static (SceneObject AddColor, SceneObject Counter) Cameras()
     {
         var addColor = SceneProps.Group("AddColorCamera", Vector3.Zero);
@@ -84,7 +85,7 @@ internal static class PaintWorld
         counter.AddComponent<Animation>().AddClip(closer);
         counter.GetComponent<Animation>()!.PlayAutomatically = false;
         var swing = new AnimationClip("AddColorCamera")
-            .AddPositionCurve("", (0f, Vector3.Zero), (1.5f, new Vector3(0f, 0.15f, 0.2f)))
+            .AddPositionCurve("", (0f, Vector3.Zero), (1.5f, new Vector3(0f, -0.3f, 0.2f)))
             .AddEulerCurve("", (0f, Vector3.Zero), (1.5f, new Vector3(0f, -12f, 0f)));
         var player = addColor.AddComponent<Animation>();
         player.PlayAutomatically = false;
@@ -153,11 +154,13 @@ internal static class PaintWorld
         sizeMaterial.MainTex = sizeTexture;
         model.AddComponent<MeshRenderer>().SharedMaterial = sizeMaterial;
         model.AddComponent<Xuanzhuang>().Enabled = false;
+        // Turns the painted model on the stand once the finish has brought it there.
+        model.AddComponent<Tarnwick.Menu.Spinner>().degreesPerSecond = 30f;
 
         var white = new Texture2D(TextureSize, TextureSize, "Paint");
         white.Fill(Color.White);
         white.Apply();
-        var material = SceneProps.Lit("Painted", Color.White, 0.45f);
+        var material = SceneProps.Lit("Painted", PaintModels.PaintedTint, 0.45f);
         material.MainTex = white;
         var painted = SceneProps.Solid("Painted", first.Mesh, material, Vector3.Zero, model.Transform);
         painted.Layer = Layers.NameToLayer(PaintLayer);

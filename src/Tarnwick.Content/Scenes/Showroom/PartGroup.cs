@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Props;
-using Tarnwick.Content.Scenes.Dessert;
+using Tarnwick.Content.Meshes;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 
-namespace Tarnwick.Content.Scenes.Dessert;
+namespace Tarnwick.Content.Meshes;
 
 /// <summary>Meshes made from other meshes: moved, turned and scaled copies, and several merged into one so
 /// that a cluster of small shapes is drawn in one call.</summary>
