@@ -338,6 +338,78 @@ public class PaintGameFlowTests : EngineFixture
         Assert.That(ring.RingThickness, Is.LessThan(strongRing), "a soft spray's ring is thinner");
     }
 
+    [Test]
+    public void A_drag_turns_the_model_before_spraying_and_the_wheel_and_a_pinch_zoom_within_bounds()
+    {
+        EnterStage(0);
+        var camera = Platform.Rendering.Camera.Main!;
+        var fov = camera.FieldOfView;
+        var model = Play._Model!.Transform;
+        var turn = model.LocalEulerAngles.Y;
+        Input.PointerAt(100f, 600f, held: true);
+        Loop.Step(Frame);
+        Input.PointerAt(200f, 600f, held: true);
+        Steps(0.1f);
+        Input.PrimaryHeld = false;
+        Loop.Step(Frame);
+        Assert.That(MathF.Abs(Platform.Mathematics.MathUtil.DeltaAngle(turn, model.LocalEulerAngles.Y)), Is.EqualTo(40f).Within(1f), "100 px of drag turn it 40 degrees");
+
+        Input.ScrollNextFrame(1f);
+        Loop.Step(Frame);
+        Assert.That(camera.FieldOfView, Is.LessThan(fov), "the wheel closes in");
+        for (var i = 0; i < 40; i++)
+        {
+            Input.ScrollNextFrame(1f);
+            Loop.Step(Frame);
+        }
+        Assert.That(camera.FieldOfView, Is.EqualTo(fov * 0.6f).Within(0.01f), "no closer than the bound");
+        for (var i = 0; i < 40; i++)
+        {
+            Input.ScrollNextFrame(-1f);
+            Loop.Step(Frame);
+        }
+        Assert.That(camera.FieldOfView, Is.EqualTo(fov * 1.2f).Within(0.01f), "no wider than the bound");
+
+        Play.GotoNextStep(1);
+        Steps(2f);
+        var before = model.LocalEulerAngles.Y;
+        Input.PointerAt(100f, 600f, held: true);
+        Loop.Step(Frame);
+        Input.PointerAt(200f, 600f, held: true);
+        Steps(0.1f);
+        Input.PrimaryHeld = false;
+        Assert.That(model.LocalEulerAngles.Y, Is.EqualTo(before), "while spraying a drag sprays and does not turn");
+        Play.GotoNextStep(4);
+        Steps(0.2f);
+        Assert.That(camera.FieldOfView, Is.EqualTo(fov), "the finish gives the view back");
+    }
+
+    [Test]
+    public void Going_from_stage_to_stage_while_spraying_makes_no_new_texture_collider_or_map()
+    {
+        EnterStage(1);
+        var model = Play._Model!.GetComponentInChildren<Platform.Painting.PaintableModel>()!;
+        var collider = model.GetComponent<Platform.Physics.MeshCollider>()!;
+        var at = Platform.Rendering.Camera.Main!.WorldToScreenPoint(model.WorldBounds.Center);
+        Input.PointerAt(at.X, at.Y, held: true);
+        Steps(0.5f);
+        var texture = model.Textures[0].Current;
+        var mesh = collider.Mesh;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var stage in new[] { 2, 3 })
+        {
+            Play.GotoNextStep(stage);
+            Steps(2f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Input.PrimaryHeld = false;
+        Assert.That(model.Textures[0].Current, Is.SameAs(texture), "the same texture takes the paint");
+        Assert.That((model.GetComponent<Platform.Physics.MeshCollider>(), collider.Mesh), Is.EqualTo((collider, mesh)), "the same collider and its mesh");
+        // A 512² texture or its texel map alone would be a megabyte or more. What is allocated is the collider's
+        // shapes rebuilt once at the pose's scale (about 290 KB), which the engine bakes into a mesh collider.
+        Assert.That(allocated, Is.LessThan(1024 * 1024), $"{allocated} bytes over two stage changes and four seconds of spraying");
+    }
+
     private sealed class PixelsComparer : IEqualityComparer<Color32[]>
     {
         public bool Equals(Color32[]? x, Color32[]? y) => x is not null && y is not null && x.AsSpan().SequenceEqual(y);

@@ -30,9 +30,10 @@ internal static class PaintModels
 
     private static Model Lathe(string name, List<Vector2> profile, Vector3 scale, Vector3 euler, Color look)
     {
-        // Every fourth profile point, the ends kept, at a quarter of the segments.
-        var coarse = profile.Where((_, i) => i % 4 == 0 || i == profile.Count - 1).ToList();
-        return new Model(name, LatheMesh.Create(profile, 64), LatheMesh.Create(coarse, 20), scale, euler, look);
+        // Every second profile point, the ends kept, at half the segments: every fourth point cut the vase's
+        // neck and lip so far inside the drawn surface that drops flew through it.
+        var coarse = profile.Where((_, i) => i % 2 == 0 || i == profile.Count - 1).ToList();
+        return new Model(name, LatheMesh.Create(profile, 64), LatheMesh.Create(coarse, 32), scale, euler, look);
     }
 
     /// <summary>Height of each model's lowest point above its origin, scaled, so they all stand on the same surface.</summary>

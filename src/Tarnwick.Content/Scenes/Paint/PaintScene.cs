@@ -95,6 +95,10 @@ public sealed class PaintScene : ISceneBuilder
         brush.strong = ui.BrushButtons[5];
         brush.ring = ui.FingerModel.GetComponent<Platform.UI.Image>();
 
+        var handling = play.SceneObject.AddComponent<PaintModelHandling>();
+        handling.play = play;
+        handling.gun = world.Gun;
+
         var reward = play.SceneObject.AddComponent<PaintReward>();
         reward.play = play;
         reward.stars = [.. ui.Stars];
