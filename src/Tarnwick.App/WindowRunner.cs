@@ -16,6 +16,9 @@ internal static class WindowRunner
     /// failure of the game (1) and a bad command line (2).</summary>
     public const int NoWindowExitCode = RaylibWindow.NoWindowExitCode;
 
+    /// <summary>The exit code when the display went away mid-run (its X server ended or the connection broke).</summary>
+    public const int DisplayLostExitCode = 4;
+
     public static int Run(AppOptions options, AppPaths paths, TextWriter output, SessionStop? stop = null)
     {
         var start = SessionStart.From(options, output);
@@ -37,6 +40,7 @@ internal static class WindowRunner
         Action<bool>? fullscreen = limit is null ? on => window.Fullscreen = on : null;
         var session = new GameSession(start.Replay ?? (IInputSource)window.Input, window.Backend, paths, start,
             recording, audio, fullscreen);
+        DisplayLoss.Install(() => SayDisplayLost(session), DisplayLostExitCode);
         var shot = options.Screenshot is null ? null : new ScreenshotWatch(session, options.Screenshot);
         var bench = options.Bench ? new BenchFigures(options.BenchFrom, limit ?? DefaultBenchFrames) : null;
 
@@ -47,6 +51,17 @@ internal static class WindowRunner
         output.WriteLine(session.Summary(session.Frames));
         if (shot?.Error is { } error) output.WriteLine($"screenshot not written: {error}");
         return shot?.Error is not null ? 1 : session.ExitCode(stop);
+    }
+
+    /// <summary>The run's last words when the display goes away: what happened, and the recording kept whole
+    /// up to the last frame played.</summary>
+    private static void SayDisplayLost(GameSession session)
+    {
+        session.FinishRecording();
+        var kept = session.Recording is { } r && !session.RecordingLost
+            ? $"; the recording of its {Plural.Of(r.Recorder?.FrameCount ?? 0, "frame")} is kept in {r.Where}"
+            : "";
+        Log.Error($"the display {Environment.GetEnvironmentVariable("DISPLAY")} went away mid-run (its X server ended or the connection to it broke), so the game stops after {Plural.Of(session.Loop.Clock.FrameCount, "frame")}{kept}");
     }
 
     /// <summary>A replay draws at the size it was recorded at, so pointer positions mean the same places.</summary>

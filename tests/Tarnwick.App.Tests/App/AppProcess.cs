@@ -32,21 +32,8 @@ internal static class AppProcess
     private static (int Code, string Out, string Err) RunOnce(string? xvfb, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         using var display = xvfb is null ? null : Backend.VirtualDisplay.Start(xvfb);
-        var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (display is not null) start.Environment["DISPLAY"] = $":{display.Number}";
-        start.ArgumentList.Add(app);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (name, value) in environment)
-        {
-            if (value is null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
-        using var p = Process.Start(start)!;
+        var env = display is null ? environment : new Dictionary<string, string?>(environment) { ["DISPLAY"] = $":{display.Number}" };
+        using var p = Start(env, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))
@@ -55,5 +42,40 @@ internal static class AppProcess
             Assert.Fail($"the app did not finish within two minutes: {string.Join(' ', args)}");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the app and leaves it running, its output and errors redirected, for a test that acts on
+    /// it while it runs (kills it, takes its display away).</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(app);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        return Process.Start(start)!;
+    }
+
+    /// <summary>The frame lines of the recording at <paramref name="path"/> so far, read while the app writes it.</summary>
+    public static int RecordedFrames(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n').Count(l => l.Length > 0 && char.IsAsciiDigit(l[0]));
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
     }
 }

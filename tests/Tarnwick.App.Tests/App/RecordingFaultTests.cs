@@ -18,7 +18,11 @@ public class RecordingFaultTests
     }
 
     [TearDown]
-    public void Defaults() => ActiveSettings.Current = new GameSettings();
+    public void Defaults()
+    {
+        // Settings belong to a loop; a test refused before its run made none.
+        if (Loop.HasCurrent) ActiveSettings.Current = new GameSettings();
+    }
 
     [Test]
     public void A_run_stopped_by_a_signal_still_writes_its_recording_whole()
@@ -182,19 +186,16 @@ public class RecordingFaultTests
     {
         using var temp = new TempAppPaths();
         var recording = temp.File("killed.rec");
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarnwick.App.dll"), "--headless", "--frames", "100000000", "--record", recording }) start.ArgumentList.Add(a);
-        start.Environment["XDG_DATA_HOME"] = temp.Directory;
-        start.Environment["XDG_CONFIG_HOME"] = temp.Directory;
-        using (var app = System.Diagnostics.Process.Start(start)!)
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        using (var app = AppProcess.Start(env, "--headless", "--frames", "100000000", "--record", recording))
         {
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (FrameLines(recording) < 100 && !app.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);
+            while (AppProcess.RecordedFrames(recording) < 100 && !app.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);
             Assert.That(app.HasExited, Is.False, app.HasExited ? app.StandardError.ReadToEnd() : "");
             app.Kill();
             app.WaitForExit();
         }
-        var onDisk = FrameLines(recording);
+        var onDisk = AppProcess.RecordedFrames(recording);
         Assert.That(onDisk, Is.GreaterThanOrEqualTo(100));
 
         var (code, output, _) = Run(temp, "--headless", "--replay", recording);
@@ -203,19 +204,5 @@ public class RecordingFaultTests
         Assert.That(output, Does.Contain("0 errors"));
         var replayed = int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"scene menu, (\d+) frames").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.That(replayed, Is.InRange(onDisk - 1, onDisk), "every whole line replays; only a line cut short is left out");
-    }
-
-    private static int FrameLines(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Split('\n').Count(l => l.Length > 0 && char.IsAsciiDigit(l[0]));
-        }
-        catch (FileNotFoundException)
-        {
-            return 0;
-        }
     }
 }
