@@ -1,5 +1,6 @@
 using Tarnwick.Content;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.App;
 
@@ -8,6 +9,17 @@ namespace Tarnwick.App;
 internal static class AppMain
 {
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, AppPaths? paths = null)
+    {
+        var code = RunLogged(args, output, errors, paths);
+        // After the log is closed: a temporary folder the home could not replace holds it too.
+        if (UserFolders.RemoveFallback() is { Pictures: > 0 } removed)
+        {
+            errors.WriteLine($"this run's temporary folder '{removed.Path}' is removed, and with it the {Plural.Of(removed.Pictures, "picture")} made in it");
+        }
+        return code;
+    }
+
+    private static int RunLogged(IReadOnlyList<string> args, TextWriter output, TextWriter errors, AppPaths? paths)
     {
         var (options, error) = AppOptions.Parse(args);
         if (options is null)

@@ -7,7 +7,7 @@ namespace Tarnwick.App;
 /// <summary>Writes every log line to the app's log file and errors to the error stream too. The copy of the
 /// game that holds the data folder's log lock writes "tarnwick.log" and keeps the one before it as
 /// "tarnwick.previous.log"; a second copy running at the same time writes "tarnwick-PID.log" beside them, so
-/// neither truncates the other's. A file that stops taking lines (a full disk) is closed with one line on the
+/// neither truncates the other's (of the copies that have ended, the newest few logs are kept). A file that stops taking lines (a full disk) is closed with one line on the
 /// error stream, and the run goes on logging to the console: nothing here throws.</summary>
 internal sealed class FileLogSink : IDisposable
 {
@@ -35,12 +35,12 @@ internal sealed class FileLogSink : IDisposable
             {
                 Path = System.IO.Path.Combine(dir, $"tarnwick-{Environment.ProcessId}.log");
             }
-            else
+            else if (UnixFile.KindOf(path, followLinks: false) == FileKind.Regular)
             {
                 // Only a log of our own moves aside; a link or pipe standing there is refused below, left as it is.
-                if (UnixFile.KindOf(path, followLinks: false) == FileKind.Regular) File.Move(path, System.IO.Path.Combine(dir, PreviousLogName), overwrite: true);
-                SweepOldCopyLogs(dir);
+                File.Move(path, System.IO.Path.Combine(dir, PreviousLogName), overwrite: true);
             }
+            SweepOldCopyLogs(dir);
             // The log is the game's own file: never written through a link out of its folder, nor over a pipe.
             var stream = open?.Invoke(Path) ?? WriteTarget.InFolder(dir, Path).OpenStream();
             _file = new StreamWriter(stream) { AutoFlush = true };
@@ -57,19 +57,42 @@ internal sealed class FileLogSink : IDisposable
     /// <summary>The file this run logs to.</summary>
     public string Path { get; }
 
-    /// <summary>Logs of copies that ran beside another are kept a week, so they do not pile up.</summary>
+    /// <summary>Logs of copies that ran beside another, once those copies have ended: the newest few are kept
+    /// to be read, the rest removed, so they do not pile up; a running copy's log is never touched.</summary>
+    public const int EndedCopyLogsKept = 3;
+
     private static void SweepOldCopyLogs(string dir)
     {
         try
         {
-            foreach (var old in Directory.EnumerateFiles(dir, "tarnwick-*.log"))
-            {
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(old) > TimeSpan.FromDays(7)) File.Delete(old);
-            }
+            var ended = Directory.EnumerateFiles(dir, "tarnwick-*.log")
+                .Where(f => CopyPid(f) is { } pid && pid != Environment.ProcessId && !IsRunning(pid))
+                .OrderByDescending(File.GetLastWriteTimeUtc)
+                .Skip(EndedCopyLogsKept);
+            foreach (var old in ended) File.Delete(old);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // One left for the next run to sweep; this run's own log matters more.
+        }
+    }
+
+    private static int? CopyPid(string path)
+    {
+        var name = System.IO.Path.GetFileNameWithoutExtension(path);
+        return int.TryParse(name.AsSpan("tarnwick-".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? pid : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 

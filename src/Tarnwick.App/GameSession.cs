@@ -73,6 +73,13 @@ internal sealed class GameSession
     /// stopped it, 0 otherwise.</summary>
     public int ExitCode(SessionStop? stop) => RecordingLost ? 1 : stop?.Requested == true ? stop.ExitCode : 0;
 
+    /// <summary>The run is over: the recording finished, and a settings save failure that kept coming counted once.</summary>
+    public void Finish()
+    {
+        FinishRecording();
+        Loop.GetSystem<SettingsApplier>()?.Finish();
+    }
+
     /// <summary>Ends the recording (its end line, the last lines written, the file closed) and says where it went;
     /// a failure was already said once, when writing stopped. Later calls change nothing.</summary>
     public void FinishRecording()

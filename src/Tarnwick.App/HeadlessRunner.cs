@@ -24,7 +24,7 @@ internal static class HeadlessRunner
             session.Loop.Step(start.Replay?.NextDeltaTime ?? FrameTime);
         }
         session.Frames = done;
-        session.FinishRecording();
+        session.Finish();
         output.WriteLine(session.Summary(done));
         return session;
     }

@@ -45,6 +45,9 @@ internal sealed class SettingsApplier : IFrameSystem
         _store?.Save(copy);
     }
 
+    /// <summary>The run is ending: a save failure that kept coming is counted once.</summary>
+    public void Finish() => _store?.ReportRepeats();
+
     private void Apply(GameSettings s, bool first)
     {
         if (_audio is not null) _audio.Muted = !s.SoundOn;

@@ -46,7 +46,7 @@ internal static class WindowRunner
 
         Play(window, audio, session, start.Replay, limit, shot, bench, stop);
 
-        session.FinishRecording();
+        session.Finish();
         if (bench is not null) output.WriteLine(bench.Summary(window));
         output.WriteLine(session.Summary(session.Frames));
         if (shot?.Error is { } error) output.WriteLine($"screenshot not written: {error}");

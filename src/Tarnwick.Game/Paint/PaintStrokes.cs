@@ -31,8 +31,6 @@ public sealed class PaintStrokes : Behaviour
     private readonly List<PaintTextureState> _base = [];
     private bool _spraying;
 
-    public bool CanUndo => _history.Count > 0;
-
     public int UndoLevels => _history.Count;
 
     protected override void OnStart()

@@ -9,20 +9,15 @@ namespace Tarnwick;
 /// wave's values reach this part only.</summary>
 public sealed class ColorItem : Component
 {
-    public const string StartPos = "_StartPos";
-    public const string TargetColor = "_TargetColor";
-    public const string WaveOffset = "_WaveOffset";
-    public const string MainColor = "_MainColor";
-
     private Material? material;
 
     protected override void OnStart() => material = GetComponent<Renderer>()?.Material;
 
-    public void SetStartPoint(Vector3 point) => material?.SetVector(StartPos, new Vector4(point, 0f));
+    public void SetStartPoint(Vector3 point) => material?.SetVector(CarPaintProperties.StartPos, new Vector4(point, 0f));
 
-    public void SetTargetColor(Color color) => material?.SetColor(TargetColor, color);
+    public void SetTargetColor(Color color) => material?.SetColor(CarPaintProperties.TargetColor, color);
 
-    public void SetOffset(float offset) => material?.SetFloat(WaveOffset, offset);
+    public void SetOffset(float offset) => material?.SetFloat(CarPaintProperties.WaveOffset, offset);
 
-    public void SetMainColor(Color color) => material?.SetColor(MainColor, color);
+    public void SetMainColor(Color color) => material?.SetColor(CarPaintProperties.MainColor, color);
 }

@@ -21,12 +21,6 @@ public sealed class RectMeshAnim : MeshAnimBase
         }
     }
 
-    public override void StartAnimation(bool forward)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            var (d, w) = NextTiming();
-            rectMeshes[i].DoLength(forward ? lengths[i] : 0f, d, w);
-        }
-    }
+    public override void StartAnimation(bool forward) =>
+        PlayPieces(this, count, forward, static (a, i, f, d, w) => a.rectMeshes[i].DoLength(f ? a.lengths[i] : 0f, d, w));
 }

@@ -43,12 +43,6 @@ public sealed class RingMeshAnim : MeshAnimBase
 
     private void PlayBackwardAnimation() => Play(forward: false);
 
-    private void Play(bool forward)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            var (d, w) = NextTiming();
-            ringMeshes[i].DoEndAngle(forward ? endAngles[i] : 0f, d, w);
-        }
-    }
+    private void Play(bool forward) =>
+        PlayPieces(this, count, forward, static (a, i, f, d, w) => a.ringMeshes[i].DoEndAngle(f ? a.endAngles[i] : 0f, d, w));
 }

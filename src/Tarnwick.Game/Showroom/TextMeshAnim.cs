@@ -27,12 +27,6 @@ public sealed class TextMeshAnim : MeshAnimBase
         }
     }
 
-    public override void StartAnimation(bool forward)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            var (d, w) = NextTiming();
-            Tweens.ScaleLocal(textTf[i], forward ? scales[i] : Vector3.Zero, d).Delayed(w);
-        }
-    }
+    public override void StartAnimation(bool forward) =>
+        PlayPieces(this, count, forward, static (a, i, f, d, w) => Tweens.ScaleLocal(a.textTf[i], f ? a.scales[i] : Vector3.Zero, d).Delayed(w));
 }

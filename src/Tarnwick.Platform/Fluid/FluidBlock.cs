@@ -24,11 +24,7 @@ public sealed class FluidBlock : FluidActor
     }
 
     /// <summary>Seconds of the lifetime step each particle lives; below 9999 so that emptying works.</summary>
-    public float LifeSpan
-    {
-        get => _lifeSpan;
-        set => _lifeSpan = float.IsFinite(value) && value > 0f ? value : _lifeSpan;
-    }
+    public float LifeSpan { get => _lifeSpan; set => _lifeSpan = TunedValue.Positive(value, _lifeSpan); }
 
     public override int Capacity
     {

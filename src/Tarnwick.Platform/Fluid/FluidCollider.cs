@@ -18,11 +18,7 @@ public sealed class FluidCollider : Component
     public SdfShape? Shape { get; set; }
 
     /// <summary>Part of the motion along the surface that a touching particle loses per sub-step, 0 to 1.</summary>
-    public float Friction
-    {
-        get => _friction;
-        set => _friction = float.IsFinite(value) ? MathUtil.Clamp01(value) : _friction;
-    }
+    public float Friction { get => _friction; set => _friction = TunedValue.Fraction(value, _friction); }
 
     protected internal override void OnEnable()
     {

@@ -23,32 +23,16 @@ public sealed class FluidEmitter : FluidActor
     /// <summary>The scene switches the jet with this; off by default.</summary>
     public bool Emit { get; set; }
 
-    public float Speed
-    {
-        get => _speed;
-        set => _speed = float.IsFinite(value) ? MathF.Max(0f, value) : _speed;
-    }
+    public float Speed { get => _speed; set => _speed = TunedValue.NonNegative(value, _speed); }
 
     /// <summary>Particles per second asked for. A nozzle carries at most as many as fill its opening at rest
     /// spacing while moving at <see cref="Speed"/>; more would be packed into one another.</summary>
-    public float Rate
-    {
-        get => _rate;
-        set => _rate = float.IsFinite(value) ? MathF.Max(0f, value) : _rate;
-    }
+    public float Rate { get => _rate; set => _rate = TunedValue.NonNegative(value, _rate); }
 
     /// <summary>Seconds of the lifetime step each particle lives; keep it below the 9999 that empties a liquid.</summary>
-    public float LifeSpan
-    {
-        get => _lifeSpan;
-        set => _lifeSpan = float.IsFinite(value) && value > 0f ? value : _lifeSpan;
-    }
+    public float LifeSpan { get => _lifeSpan; set => _lifeSpan = TunedValue.Positive(value, _lifeSpan); }
 
-    public float NozzleRadius
-    {
-        get => _nozzleRadius;
-        set => _nozzleRadius = float.IsFinite(value) ? MathF.Max(0f, value) : _nozzleRadius;
-    }
+    public float NozzleRadius { get => _nozzleRadius; set => _nozzleRadius = TunedValue.NonNegative(value, _nozzleRadius); }
 
     public override int Capacity => _capacity;
 

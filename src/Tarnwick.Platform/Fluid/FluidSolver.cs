@@ -25,11 +25,7 @@ public sealed class FluidSolver : Component
     private float _alpha = 1f;
 
     /// <summary>Half the rest spacing of the particles, in world units.</summary>
-    public float ParticleRadius
-    {
-        get => _radius;
-        set => _radius = float.IsFinite(value) && value > 0f ? value : _radius;
-    }
+    public float ParticleRadius { get => _radius; set => _radius = TunedValue.Positive(value, _radius); }
 
     /// <summary>Distance between neighbouring particles at rest density.</summary>
     public float Spacing => 2f * _radius;
@@ -48,39 +44,19 @@ public sealed class FluidSolver : Component
     }
 
     /// <summary>XSPH smoothing of velocities towards the neighbours' per 1/60 s, 0 (water) to 1 (paste).</summary>
-    public float Viscosity
-    {
-        get => _viscosity;
-        set => _viscosity = float.IsFinite(value) ? MathUtil.Clamp01(value) : _viscosity;
-    }
+    public float Viscosity { get => _viscosity; set => _viscosity = TunedValue.Fraction(value, _viscosity); }
 
     /// <summary>Pull of the surface inwards; 1 is as strong as standard gravity on a flat surface.</summary>
-    public float Cohesion
-    {
-        get => _cohesion;
-        set => _cohesion = float.IsFinite(value) ? MathF.Max(0f, value) : _cohesion;
-    }
+    public float Cohesion { get => _cohesion; set => _cohesion = TunedValue.NonNegative(value, _cohesion); }
 
     /// <summary>Strength of the artificial pressure that keeps close pairs apart (0.1 is the usual).</summary>
-    public float ArtificialPressure
-    {
-        get => _artificialPressure;
-        set => _artificialPressure = float.IsFinite(value) ? MathF.Max(0f, value) : _artificialPressure;
-    }
+    public float ArtificialPressure { get => _artificialPressure; set => _artificialPressure = TunedValue.NonNegative(value, _artificialPressure); }
 
     /// <summary>Softness of the density constraint, a fraction of its stiffness at rest; larger is softer.</summary>
-    public float Relaxation
-    {
-        get => _relaxation;
-        set => _relaxation = float.IsFinite(value) && value > 0f ? value : _relaxation;
-    }
+    public float Relaxation { get => _relaxation; set => _relaxation = TunedValue.Positive(value, _relaxation); }
 
     /// <summary>Speed limit in world units per second.</summary>
-    public float MaxSpeed
-    {
-        get => _maxSpeed;
-        set => _maxSpeed = float.IsFinite(value) && value > 0f ? value : _maxSpeed;
-    }
+    public float MaxSpeed { get => _maxSpeed; set => _maxSpeed = TunedValue.Positive(value, _maxSpeed); }
 
     /// <summary>Threads a step may use, 1 to 8. The result is the same bit for bit whatever the count.</summary>
     public int MaxThreads

@@ -43,14 +43,14 @@ public sealed class Material
         set
         {
             _shader = value ?? ShaderNames.Standard;
-            IsUnlit = _shader.Contains(ShaderNames.Unlit, StringComparison.Ordinal);
+            IsUnlit = _shader is ShaderNames.Unlit or ShaderNames.UnlitTransparent;
             IsMatte = _shader == ShaderNames.Matte;
             IsSphereImpostor = _shader == ShaderNames.SphereImpostor;
-            _transparentShader = _shader.Contains(ShaderNames.Transparent, StringComparison.Ordinal);
+            _transparentShader = _shader is ShaderNames.Transparent or ShaderNames.UnlitTransparent;
         }
     }
 
-    /// <summary>Drawn without lighting: the shader's name contains "Unlit".</summary>
+    /// <summary>Drawn without lighting: <see cref="ShaderNames.Unlit"/> or <see cref="ShaderNames.UnlitTransparent"/>.</summary>
     public bool IsUnlit { get; private set; }
 
     /// <summary>The cheap lit shader for large flat surfaces.</summary>
@@ -65,7 +65,8 @@ public sealed class Material
     /// <summary>Draw order among transparent materials; opaque ones draw first.</summary>
     public int RenderQueue { get; set; } = 2000;
 
-    /// <summary>Blended over what is behind: a transparent render queue or a "Transparent" shader.</summary>
+    /// <summary>Blended over what is behind: a transparent render queue, or <see cref="ShaderNames.Transparent"/> or
+    /// <see cref="ShaderNames.UnlitTransparent"/>.</summary>
     public bool IsTransparent => RenderQueue >= TransparentQueue || _transparentShader;
 
     public Color Color

@@ -10,11 +10,14 @@ public static class ShaderNames
     /// <summary>Lit without highlights, the light worked out per vertex: cheap for large flat surfaces.</summary>
     public const string Matte = "Matte";
 
-    /// <summary>Colour and texture only; any shader whose name contains it draws unlit.</summary>
+    /// <summary>Colour and texture only.</summary>
     public const string Unlit = "Unlit";
 
-    /// <summary>Blended over what is behind; any shader whose name contains it is transparent.</summary>
+    /// <summary>Lit, blended over what is behind.</summary>
     public const string Transparent = "Transparent";
+
+    /// <summary>Colour and texture only, blended over what is behind.</summary>
+    public const string UnlitTransparent = "Unlit/Transparent";
 
     /// <summary>Billboards as soft round sprites.</summary>
     public const string Particle = "Particle";

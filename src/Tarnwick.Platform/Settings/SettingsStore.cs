@@ -10,7 +10,8 @@ namespace Tarnwick.Platform.Settings;
 /// one error line at load, and is renamed aside ("settings.json.corrupt-&lt;timestamp&gt;") so that saving never
 /// destroys it; when it cannot be renamed, saving refuses to overwrite it. Saving is atomic, follows a
 /// symbolic link to its target, keeps the file's permissions, and refuses a file the user made read-only.
-/// A save that fails the same way as the one before is not logged again.</summary>
+/// A save that fails the same way as the one before is not logged again; how often it came again is said once
+/// (<see cref="ReportRepeats"/>).</summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
@@ -21,6 +22,7 @@ public sealed class SettingsStore
     private readonly TimeProvider _clock;
     private bool _protectUnreadableFile;
     private string? _lastSaveError;
+    private int _repeats;
 
     /// <summary>A store for <paramref name="path"/>, or for <see cref="DefaultPath"/> when none is given.</summary>
     public SettingsStore(string? path = null, TimeProvider? clock = null)
@@ -70,13 +72,37 @@ public sealed class SettingsStore
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         try
         {
-            return JsonSerializer.Deserialize(bytes, SettingsJsonContext.Default.GameSettings)
-                ?? SetAside("holds no settings object");
+            var settings = JsonSerializer.Deserialize(bytes, SettingsJsonContext.Default.GameSettings);
+            if (settings is null) return SetAside("holds no settings object");
+            SayMiscapitalisedKeys(bytes);
+            return settings;
         }
         catch (JsonException e)
         {
             return SetAside($"is not valid settings JSON ({e.Message})");
         }
+    }
+
+    /// <summary>Keys are read only as written ("soundOn"); one that differs only in its capitals ("SoundOn") is
+    /// ignored like any unknown key, and said once, since its writer clearly meant the setting.</summary>
+    private void SayMiscapitalisedKeys(ReadOnlySpan<byte> json)
+    {
+        var known = SettingsJsonContext.Default.GameSettings.Properties.Select(p => p.Name).ToList();
+        var reader = new Utf8JsonReader(json);
+        var depth = 0;
+        var odd = new List<string>();
+        while (reader.Read())
+        {
+            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) depth++;
+            else if (reader.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray) depth--;
+            else if (reader.TokenType == JsonTokenType.PropertyName && depth == 1)
+            {
+                var name = reader.GetString()!;
+                var meant = known.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+                if (meant is not null && meant != name) odd.Add($"'{name}' (the setting is '{meant}')");
+            }
+        }
+        if (odd.Count > 0) Log.Error($"settings: '{Path}' has {string.Join(", ", odd)}; keys are read only as written there, so {(odd.Count == 1 ? "it is" : "they are")} ignored");
     }
 
     /// <summary>Writes the settings; false (with one error line, not repeated while the failure stays the same)
@@ -96,6 +122,7 @@ public sealed class SettingsStore
         {
             WriteTarget.Settings(Path).WriteWhole(s => JsonSerializer.Serialize(s, settings, SettingsJsonContext.Default.GameSettings));
             _protectUnreadableFile = false;
+            ReportRepeats();
             _lastSaveError = null;
             return true;
         }
@@ -105,9 +132,23 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Says how often the last save failure came again since it was said, if it did; the app calls it
+    /// when the run ends, and a save that succeeds or fails otherwise calls it first.</summary>
+    public void ReportRepeats()
+    {
+        if (_repeats > 0) Log.Info($"settings: that save failure ('{_lastSaveError}') came {Plural.Of(_repeats, "more time")}");
+        _repeats = 0;
+    }
+
     private bool SaveFailed(string message)
     {
-        if (message != _lastSaveError) Log.Error(message);
+        if (message == _lastSaveError)
+        {
+            _repeats++;
+            return false;
+        }
+        ReportRepeats();
+        Log.Error(message);
         _lastSaveError = message;
         return false;
     }

@@ -1,10 +1,12 @@
+using Tarnwick.Platform.Scenes;
+
 namespace Tarnwick.Platform.Storage;
 
 /// <summary>The per-user folders the game keeps its files in ("Tarnwick" inside the user's data or
 /// configuration folder), made when first asked for. A home that is missing, read-only or not the user's,
 /// or an XDG variable that names no usable folder, does not stop the game: the folder is then a private one
-/// made fresh under the temporary folder for this run (so nothing is kept for the next run), and the answer
-/// says why.</summary>
+/// made fresh under the temporary folder for this run (so nothing is kept for the next run; the app removes it
+/// when the run ends), and the answer says why.</summary>
 public static class UserFolders
 {
     private static readonly Lock Gate = new();
@@ -38,6 +40,32 @@ public static class UserFolders
             problem = e.Message;
         }
         return (Fallback(), problem);
+    }
+
+    /// <summary>Removes this run's private temporary folder, if one was made, with all it holds (it is for this
+    /// run only); returns it and the pictures (PNG files) that went with it, or null when there was none. Call
+    /// when nothing writes there any more.</summary>
+    public static (string Path, int Pictures)? RemoveFallback()
+    {
+        string? folder;
+        lock (Gate)
+        {
+            folder = _fallback;
+            _fallback = null;
+        }
+        // The shared temporary folder itself stands in when no private one could be made: that one is not ours.
+        if (folder is null || !Directory.Exists(folder) || folder == System.IO.Path.Combine(System.IO.Path.GetTempPath(), DataStorage.AppFolderName)) return null;
+        try
+        {
+            var pictures = Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Count();
+            Directory.Delete(folder, recursive: true);
+            return (folder, pictures);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Storage: this run's temporary folder '{folder}' could not be removed: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>One private temporary folder per run, shared by the data and the settings.</summary>

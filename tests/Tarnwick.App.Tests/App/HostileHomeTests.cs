@@ -1,7 +1,7 @@
 namespace Tarnwick.App.Tests;
 
 /// <summary>The real app started with a home folder it cannot keep files in: it runs, says once where it keeps
-/// them instead, and exits as usual.</summary>
+/// them instead, and exits as usual, removing the temporary folder it made.</summary>
 public class HostileHomeTests
 {
     [TestCase("home nobody may create")]
@@ -23,7 +23,11 @@ public class HostileHomeTests
             "relative XDG folders" => Env(("HOME", Path.Combine(file, "home")), ("XDG_DATA_HOME", "data"), ("XDG_CONFIG_HOME", "config")),
             _ => Env(("XDG_DATA_HOME", Path.Combine(file, "data")), ("XDG_CONFIG_HOME", Path.Combine(file, "config"))),
         };
+        var tmp = Directory.CreateDirectory(temp.File("tmp")).FullName;
+        env["TMPDIR"] = tmp;
         var (code, output, err) = AppProcess.Run(env, "--headless", "--frames", "3");
+        Assert.That(err, Does.Contain($"'{tmp}/Tarnwick-"), "the run kept its files in a temporary folder of its own");
+        Assert.That(Directory.EnumerateFileSystemEntries(tmp), Is.Empty, "the run's temporary folder is gone");
         Assert.That(code, Is.Zero, err);
         Assert.That(output, Does.StartWith("scene menu, 3 frames"));
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);

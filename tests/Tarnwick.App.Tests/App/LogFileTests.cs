@@ -30,11 +30,21 @@ public class LogFileTests
     {
         using var temp = new TempAppPaths();
         Directory.CreateDirectory(temp.Paths.DataDirectory);
-        var stale = Path.Combine(temp.Paths.DataDirectory, "tarnwick-123.log");
-        File.WriteAllText(stale, "a copy's log from last month");
-        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddDays(-30));
+        // Logs of copies that have ended (no process has their number) and the log of one still running.
+        var ended = Enumerable.Range(0, 6).Select(i => Path.Combine(temp.Paths.DataDirectory, $"tarnwick-{int.MaxValue - i}.log")).ToList();
+        for (var i = 0; i < ended.Count; i++)
+        {
+            File.WriteAllText(ended[i], "an ended copy's log");
+            File.SetLastWriteTimeUtc(ended[i], DateTime.UtcNow.AddMinutes(-i));
+        }
+        // Process 1 runs as long as the machine does.
+        var running = Path.Combine(temp.Paths.DataDirectory, "tarnwick-1.log");
+        File.WriteAllText(running, "a running copy's log");
+        File.SetLastWriteTimeUtc(running, DateTime.UtcNow.AddDays(-30));
         using (new FileLogSink(temp.Paths.LogFile, TextWriter.Null)) Log.Info("first run");
-        Assert.That(File.Exists(stale), Is.False, "old logs of second copies are swept");
+        Assert.That(ended.Select(File.Exists), Is.EqualTo(Enumerable.Range(0, 6).Select(i => i < FileLogSink.EndedCopyLogsKept)), "the newest few of ended copies are kept");
+        Assert.That(File.Exists(running), Is.True, "a running copy's log is left alone");
+        File.Delete(running);
         using var first = new FileLogSink(temp.Paths.LogFile, TextWriter.Null);
         Log.Info("second run");
         using (var second = new FileLogSink(temp.Paths.LogFile, TextWriter.Null))

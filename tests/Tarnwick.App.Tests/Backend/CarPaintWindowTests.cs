@@ -31,9 +31,9 @@ public class CarPaintWindowTests : WindowFixture
         // No mirror and no studio light: the test reads the paint alone.
         var paint = CarPaintShader.Material("paint", Red, 0f, 0f, 0f);
         paint.TwoSided = true;
-        paint.SetColor("_TargetColor", Blue);
-        paint.SetVector("_StartPos", new Vector4(-3f, 0f, 4f, 0f));
-        paint.SetFloat("_WaveOffset", offset);
+        paint.SetColor(CarPaintProperties.TargetColor, Blue);
+        paint.SetVector(CarPaintProperties.StartPos, new Vector4(-3f, 0f, 4f, 0f));
+        paint.SetFloat(CarPaintProperties.WaveOffset, offset);
         var face = new SceneObject("face");
         face.Transform.Position = new Vector3(0f, 0f, 4f);
         face.AddComponent<MeshFilter>().Mesh = new Mesh("face")

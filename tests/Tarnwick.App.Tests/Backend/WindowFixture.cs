@@ -61,7 +61,7 @@ public abstract class WindowFixture
             Vertices = [new(min.X, min.Y, 0), new(min.X, max.Y, 0), new(max.X, max.Y, 0), new(max.X, min.Y, 0)],
             Triangles = [0, 1, 2, 0, 2, 3],
         };
-        var material = new Material("Unlit", "quad") { Color = color };
+        var material = new Material(ShaderNames.Unlit, "quad") { Color = color };
         material.SetFloat("_Cull", 0f);
         o.AddComponent<MeshRenderer>().SharedMaterial = material;
         return o;

@@ -302,14 +302,14 @@ public class PaintGameFlowTests : EngineFixture
             strokes.Undo();
             Assert.That(ModelPixels(), Is.EqualTo(states[k]), $"back to before stroke {k + 1}");
         }
-        Assert.That(strokes.CanUndo, Is.False, "nothing before the stage began");
+        Assert.That(strokes.UndoLevels, Is.Zero, "nothing before the stage began");
 
         strokes.levels = 2;
         for (var i = 0; i < 3; i++) Stroke(i);
         Assert.That(strokes.UndoLevels, Is.EqualTo(2), "no more levels than set");
         Play.GotoNextStep(2);
         Steps(0.2f);
-        Assert.That(strokes.CanUndo, Is.False, "a new stage starts afresh");
+        Assert.That(strokes.UndoLevels, Is.Zero, "a new stage starts afresh");
     }
 
     [Test]

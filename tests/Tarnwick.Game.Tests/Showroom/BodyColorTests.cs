@@ -29,7 +29,7 @@ public class BodyColorTests : ShowroomRig
 
     private static Vector3 StartOf(Material m)
     {
-        var v = m.GetVector(ColorItem.StartPos);
+        var v = m.GetVector(CarPaintProperties.StartPos);
         return new Vector3(v.X, v.Y, v.Z);
     }
 
@@ -84,24 +84,24 @@ public class BodyColorTests : ShowroomRig
         ConfigEvent.RaiseClickColorWheel(Blue, new PointerEventData { Position = pointer, PressPosition = pointer });
         var m = MaterialOf(_door);
         AssertNear(StartOf(m), expected, "start point");
-        Assert.That(m.GetVector(ColorItem.StartPos).W, Is.Zero);
-        Assert.That(m.GetColor(ColorItem.TargetColor), Is.EqualTo(Blue));
+        Assert.That(m.GetVector(CarPaintProperties.StartPos).W, Is.Zero);
+        Assert.That(m.GetColor(CarPaintProperties.TargetColor), Is.EqualTo(Blue));
 
         // Quarter-second frames are exact in binary, so the offsets are the formula's to the last bit.
-        var offsets = new List<float> { m.GetFloat(ColorItem.WaveOffset) };
+        var offsets = new List<float> { m.GetFloat(CarPaintProperties.WaveOffset) };
         for (var i = 0; i < 6; i++)
         {
             Loop.Step(0.25f);
-            offsets.Add(m.GetFloat(ColorItem.WaveOffset));
+            offsets.Add(m.GetFloat(CarPaintProperties.WaveOffset));
         }
         Assert.That(offsets[0], Is.EqualTo(-5.5f), "the first step, elapsed 0");
         Assert.That(offsets[3], Is.EqualTo(1.4375f), "at 0.75 s");
         Assert.That(offsets[5], Is.EqualTo(55.5f * MathF.Pow(1.25f / 1.5f, 3) - 5.5f).Within(1e-4f));
         Assert.That(offsets[6], Is.EqualTo(-5.5f), "the last step resets the offset");
-        Assert.That(m.GetColor(ColorItem.MainColor), Is.EqualTo(Blue), "and makes the colour the main one");
+        Assert.That(m.GetColor(CarPaintProperties.MainColor), Is.EqualTo(Blue), "and makes the colour the main one");
 
         Loop.Step(0.25f);
-        Assert.That(m.GetFloat(ColorItem.WaveOffset), Is.EqualTo(-5.5f), "the routine has ended");
+        Assert.That(m.GetFloat(CarPaintProperties.WaveOffset), Is.EqualTo(-5.5f), "the routine has ended");
     }
 
     [Test]
@@ -115,10 +115,10 @@ public class BodyColorTests : ShowroomRig
         Loop.Step(0.25f);
         ConfigEvent.RaiseClickColorWheel(Green, data);
         for (var i = 0; i < 4; i++) Loop.Step(0.25f);
-        Assert.That(m.GetColor(ColorItem.MainColor), Is.EqualTo(Green), "1.5 s after the first pick, with the latest colour");
-        Assert.That(m.GetFloat(ColorItem.WaveOffset), Is.EqualTo(-5.5f));
+        Assert.That(m.GetColor(CarPaintProperties.MainColor), Is.EqualTo(Green), "1.5 s after the first pick, with the latest colour");
+        Assert.That(m.GetFloat(CarPaintProperties.WaveOffset), Is.EqualTo(-5.5f));
         Loop.Step(0.25f);
-        Assert.That(m.GetFloat(ColorItem.WaveOffset), Is.EqualTo(-5.5f), "the second wave was stopped with the first");
+        Assert.That(m.GetFloat(CarPaintProperties.WaveOffset), Is.EqualTo(-5.5f), "the second wave was stopped with the first");
     }
 
     [Test]
@@ -132,7 +132,7 @@ public class BodyColorTests : ShowroomRig
         ConfigEvent.RaiseClickColorWheel(Green, new PointerEventData { Position = new Vector2(5, 5) });
         AssertNear(StartOf(m), first, "kept");
         Run(1.6f);
-        Assert.That(m.GetColor(ColorItem.MainColor), Is.EqualTo(Green));
+        Assert.That(m.GetColor(CarPaintProperties.MainColor), Is.EqualTo(Green));
         Assert.That(Log.ErrorCount, Is.Zero, string.Join("\n", Log.Entries.Select(e => e.Text)));
     }
 }

@@ -152,7 +152,7 @@ public class ShowroomColorWheelTests : MenuFixture
         Assert.That(mark.Transform.Parent!.SceneObject.Name, Is.EqualTo("0"), "the body's first colour is marked");
 
         Click("5", framesAfter: 1);
-        var start = SceneObject.Find("Body_Bonnet")!.GetComponent<Renderer>()!.Material!.GetVector(ColorItem.StartPos);
+        var start = SceneObject.Find("Body_Bonnet")!.GetComponent<Renderer>()!.Material!.GetVector(CarPaintProperties.StartPos);
         Assert.That(Vector3.Distance(new Vector3(start.X, start.Y, start.Z), tap.Point), Is.LessThan(1e-3f), "from the tapped point, not from under the swatch");
         Assert.That(mark.Transform.Parent!.SceneObject.Name, Is.EqualTo("5"));
     }

@@ -57,10 +57,10 @@ public class ShowroomPlayTests : MenuFixture
         Frames(30);
         ClickAt(CenterOf("5"), 1);
         var blue = SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!.colors[5];
-        Assert.That(PaintOf("Body_Bonnet").GetColor(ColorItem.TargetColor), Is.EqualTo(blue));
+        Assert.That(PaintOf("Body_Bonnet").GetColor(CarPaintProperties.TargetColor), Is.EqualTo(blue));
         Frames(100);
-        Assert.That(PaintOf("Body_Bonnet").GetColor(ColorItem.MainColor), Is.EqualTo(blue));
-        Assert.That(PaintOf("Body_Roof").GetFloat(ColorItem.WaveOffset), Is.EqualTo(-5.5f));
+        Assert.That(PaintOf("Body_Bonnet").GetColor(CarPaintProperties.MainColor), Is.EqualTo(blue));
+        Assert.That(PaintOf("Body_Roof").GetFloat(CarPaintProperties.WaveOffset), Is.EqualTo(-5.5f));
         Assert.That(root.ActiveSelf, Is.False);
 
         ClickAt(CenterOf("Explode Button Face"), 100);

@@ -42,11 +42,13 @@ public class MaterialTests
     [TestCase("Transparent", false, false, false, true)]
     [TestCase("SphereImpostor", false, false, true, false)]
     [TestCase("CarBody", false, false, false, false)]
+    [TestCase("GlassUnlitTransparent", false, false, false, false)]
     public void The_shader_name_tells_how_the_renderer_draws(string shader, bool unlit, bool matte, bool impostor, bool transparent)
     {
         var m = new Material(ShaderNames.Standard) { Shader = shader };
         Assert.That((m.IsUnlit, m.IsMatte, m.IsSphereImpostor, m.IsTransparent), Is.EqualTo((unlit, matte, impostor, transparent)));
         Assert.That(m.Shader, Is.EqualTo(shader), "the name stays as given, for surface shaders registered by it");
+        // Only the renderer's own names tell it: a surface shader named with their words draws as any surface shader.
     }
 
     [Test]

@@ -116,7 +116,7 @@ public class RenderTextureTests : EngineFixture
     [Test]
     public void A_blit_with_a_material_multiplies_by_its_colour_also_when_it_stretches()
     {
-        var tint = new Material("Unlit", "tint") { Color = new Color(1f, 0.5f, 0f, 1f) };
+        var tint = new Material(ShaderNames.Unlit, "tint") { Color = new Color(1f, 0.5f, 0f, 1f) };
         var rt = new RenderTexture(8, 4);
         Graphics.Blit(Quadrants(8, 4), rt, tint);
         var same = ReadBack(rt);

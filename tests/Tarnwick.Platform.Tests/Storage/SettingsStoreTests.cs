@@ -49,6 +49,18 @@ public class SettingsStoreTests
         Assert.That(Log.ErrorCount, Is.Zero);
     }
 
+    [TestCase("""{ "SoundOn": false }""", true, "'SoundOn' (the setting is 'soundOn')")]
+    [TestCase("""{ "soundOn": false, "REDUCEDMOTION": true, "Fullscreen": true }""", false, "'REDUCEDMOTION' (the setting is 'reducedMotion'), 'Fullscreen' (the setting is 'fullscreen')")]
+    public void A_key_with_other_capitals_is_ignored_and_said_once(string content, bool soundOn, string said)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        File.WriteAllText(_path, content);
+        var s = Store().Load();
+        Assert.That((s.SoundOn, s.ReducedMotion, s.Fullscreen), Is.EqualTo((soundOn, false, false)));
+        Assert.That(Log.Entries.Single().Text, Does.Contain(said).And.Contain("keys are read only as written"));
+        Assert.That(File.ReadAllText(_path), Is.EqualTo(content), "the file is not set aside: it is not damaged");
+    }
+
     [TestCase("{ \"soundOn\": fal")]
     [TestCase("")]
     [TestCase("null")]

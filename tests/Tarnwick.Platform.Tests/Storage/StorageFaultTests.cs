@@ -85,6 +85,42 @@ public class StorageFaultTests
     }
 
     [Test]
+    public void Five_identical_failed_saves_are_said_once_and_counted_once_the_run_ends()
+    {
+        HostileFiles.Make(_dir, "fifo", SettingsStore.FileName);
+        var store = Store();
+        for (var i = 0; i < 5; i++) Assert.That(store.Save(new GameSettings { SoundOn = i % 2 == 0 }), Is.False);
+        store.ReportRepeats();
+        store.ReportRepeats();
+        Assert.That(Log.Entries.Select(e => (e.Level, e.Text)), Is.EqualTo(new[]
+        {
+            (LogLevel.Error, $"settings: cannot write '{_path}': '{_path}' is a pipe, not a file; left as it is"),
+            (LogLevel.Information, $"settings: that save failure ('settings: cannot write '{_path}': '{_path}' is a pipe, not a file; left as it is') came 4 more times"),
+        }));
+    }
+
+    [Test]
+    public void A_failed_write_names_the_file_not_its_temporary()
+    {
+        File.WriteAllText(_path, "old");
+        var messages = Enumerable.Range(0, 2).Select(_ =>
+        {
+            try
+            {
+                // As .NET words a full disk: the message names the stream's file, here the temporary.
+                AtomicFile.Write(_path, s => throw new IOException($"No space left on device : '{((FileStream)s).Name}'"));
+                return "";
+            }
+            catch (IOException e)
+            {
+                return e.Message;
+            }
+        }).ToList();
+        Assert.That(messages, Is.EqualTo(new[] { $"No space left on device : '{_path}'", $"No space left on device : '{_path}'" }));
+        Assert.That(Directory.GetFiles(_dir), Is.EqualTo(new[] { _path }));
+    }
+
+    [Test]
     public void Temporaries_left_by_killed_saves_are_swept_at_load_but_a_fresh_one_is_left_to_its_writer()
     {
         var stale = Enumerable.Range(0, 5).Select(i => Path.Combine(_dir, $".settings.json.{i:x32}.tmp")).ToList();

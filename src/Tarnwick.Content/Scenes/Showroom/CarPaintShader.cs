@@ -25,12 +25,12 @@ public static class CarPaintShader
     {
         Register();
         var m = new Material(Name, name) { Color = Color.White };
-        m.SetFloat("_Reflection", reflection);
-        m.SetFloat("_StudioLight", studioLight);
-        m.SetColor("_MainColor", color);
-        m.SetColor("_TargetColor", color);
-        m.SetVector("_StartPos", default);
-        m.SetFloat("_WaveOffset", -5.5f);
+        m.SetFloat(CarPaintProperties.Reflection, reflection);
+        m.SetFloat(CarPaintProperties.StudioLight, studioLight);
+        m.SetColor(CarPaintProperties.MainColor, color);
+        m.SetColor(CarPaintProperties.TargetColor, color);
+        m.SetVector(CarPaintProperties.StartPos, default);
+        m.SetFloat(CarPaintProperties.WaveOffset, -5.5f);
         m.Glossiness = gloss;
         return m;
     }

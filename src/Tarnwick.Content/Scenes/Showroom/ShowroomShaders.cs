@@ -5,7 +5,7 @@ namespace Tarnwick.Content.Scenes.Showroom;
 /// <summary>The showroom's surface shaders (GLSL files in Content's Shaders/), registered by name.</summary>
 public static class ShowroomShaders
 {
-    /// <summary>Lacquer that mirrors the studio's cube maps; reads "_Reflection" and "_StudioLight".</summary>
+    /// <summary>Lacquer that mirrors the studio's cube maps; reads <see cref="CarPaintProperties.Reflection"/> and <see cref="CarPaintProperties.StudioLight"/>.</summary>
     public const string Paint = "ShowroomPaint";
 
     /// <summary>Registers the shaders for the loop being built; a missing file is logged by the reader and its
@@ -20,8 +20,8 @@ public static class ShowroomShaders
     {
         var m = new Material(Paint, name) { Color = color };
         m.Glossiness = gloss;
-        m.SetFloat("_Reflection", reflection);
-        m.SetFloat("_StudioLight", studioLight);
+        m.SetFloat(CarPaintProperties.Reflection, reflection);
+        m.SetFloat(CarPaintProperties.StudioLight, studioLight);
         return m;
     }
 }
