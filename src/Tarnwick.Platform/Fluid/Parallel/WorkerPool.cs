@@ -75,6 +75,9 @@ internal sealed class WorkerPool
         }
         lock (_gate)
         {
+            // Every helper the pass may ever get is made now: on a busy machine the pool starts with fewer and
+            // grows back later, and a worker made then would be allocated in the middle of play.
+            EnsureWorkers(threads - 1);
             var helpers = Math.Min(threads - 1, _helpersAllowed);
             if (helpers == 0)
             {
@@ -102,7 +105,6 @@ internal sealed class WorkerPool
     /// <summary>Runs the pass with <paramref name="helpers"/> (at least one) workers beside the caller.</summary>
     private void RunShared(IRangePass pass, int count, int helpers, int grain)
     {
-        EnsureWorkers(helpers);
         _pass = pass;
         _parts = helpers + 1;
         _chunk = Math.Max(grain, count / (_parts * 16));
