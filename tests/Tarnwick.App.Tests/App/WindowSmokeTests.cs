@@ -79,6 +79,19 @@ public class WindowSmokeTests
         Assert.That(Directory.GetFiles(temp.Directory, "*", SearchOption.AllDirectories).Where(f => f.Contains(".png", StringComparison.Ordinal)), Is.Empty);
     }
 
+    [TestCase(0, 20)]
+    [TestCase(5, 15)]
+    public void A_bench_counts_every_frame_after_those_it_leaves_out(int from, int counted)
+    {
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("xvfb-run is not installed");
+        using var temp = new TempAppPaths();
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, output, err) = AppProcess.Run(display, env, "--bench", "--frames", "20", "--bench-from", from.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.That(code, Is.Zero, $"{output}\n{err}");
+        Assert.That(output, Does.StartWith($"bench: {counted} frames at 540x960"));
+    }
+
     [TestCase(2_000_000_000, 960)]
     [TestCase(100_000, 100_000)]
     public void A_recorded_window_size_beyond_the_screen_is_brought_within_it(int width, int height)
