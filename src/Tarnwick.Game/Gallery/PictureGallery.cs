@@ -11,7 +11,8 @@ namespace Tarnwick.Gallery;
 /// with a caption (the model and when it was painted), previous/next buttons and a row of thumbnails; a
 /// picture in "Download" is shown too when no kept painting of its model is as new (one saved before every
 /// painting was kept). The picture on show can be opened flat with the place of its file, or deleted after
-/// a confirmation. A file that is not one of the game's pictures, or that cannot be read, is skipped with
+/// a confirmation; a kept painting's time-lapse plays on the model. A file that is not one of the game's
+/// pictures, or that cannot be read, is skipped with
 /// one line. Pictures are read when first shown, and only the last few read stay in memory.</summary>
 public sealed class PictureGallery : Behaviour
 {
@@ -52,7 +53,15 @@ public sealed class PictureGallery : Behaviour
     public Image? openImage;
     public Text? openPath;
 
+    /// <summary>Shown when the picture on show has a time-lapse of its painting.</summary>
+    public SceneObject? replay;
+
+    /// <summary>Frames a second of the time-lapse.</summary>
+    public float replayRate = 6f;
+
     private readonly List<GalleryPicture> _pictures = [];
+    private readonly List<Texture2D> _lapse = [];
+    private float _lapseTime = -1f;
     private readonly List<(GalleryPicture Picture, Texture2D Texture)> _loaded = [];
     private readonly HashSet<GalleryPicture> _unreadable = [];
     private int _current;
@@ -86,6 +95,8 @@ public sealed class PictureGallery : Behaviour
     {
         foreach (var file in DataStorage.ListFiles(folder))
         {
+            // A painting's time-lapse is shown with it, not as a picture of its own.
+            if (kept && file.Name.EndsWith(PaintTimelapse.Suffix, StringComparison.Ordinal)) continue;
             var picture = GalleryPicture.From(file, names, out var reason);
             if (picture is not null && picture.Kept != kept) reason = kept ? "a kept painting's name starts with its time" : "kept paintings belong in the Paintings folder";
             if (picture is null || reason is not null)
@@ -132,8 +143,8 @@ public sealed class PictureGallery : Behaviour
         var gone = true;
         foreach (var file in DataStorage.ListFiles(folder))
         {
-            // The picture's own file and those of its further materials ("..._1.png").
-            if (file.Name != picture.File.Name && !file.Name.StartsWith(prefix + "_", StringComparison.Ordinal)) continue;
+            // The picture's own file, those of its further materials ("..._1.png") and its time-lapse.
+            if (file.Name != picture.File.Name && !file.Name.StartsWith(prefix + "_", StringComparison.Ordinal) && file.Name != prefix + PaintTimelapse.Suffix) continue;
             var path = DataStorage.PathFor(folder, file.Name);
             gone &= path is not null && DataStorage.Delete(path);
         }
@@ -156,6 +167,48 @@ public sealed class PictureGallery : Behaviour
     public void CloseOpen()
     {
         if (EngineObject.IsAlive(openPanel)) openPanel.SetActive(false);
+    }
+
+    /// <summary>Plays the time-lapse of the picture on show on its model, then shows the picture again.</summary>
+    public void Replay()
+    {
+        if (LapsePath(CurrentPicture) is not { } path || PngImage.Load(path) is not { } strip) return;
+        _lapse.Clear();
+        var side = strip.Height;
+        for (var x = 0; x + side <= strip.Width; x += side)
+        {
+            var frame = new Texture2D(side, side, "Time-lapse frame");
+            var pixels = frame.Pixels;
+            for (var y = 0; y < side; y++) strip.Pixels.Slice(y * strip.Width + x, side).CopyTo(pixels.Slice(y * side, side));
+            frame.MarkDirty(frame.Bounds);
+            frame.Apply();
+            _lapse.Add(frame);
+        }
+        _lapseTime = _lapse.Count > 0 ? 0f : -1f;
+    }
+
+    public bool Replaying => _lapseTime >= 0f;
+
+    protected override void OnUpdate()
+    {
+        if (_lapseTime < 0f || !EngineObject.IsAlive(displayRenderer) || displayRenderer.SharedMaterial is not { } material) return;
+        _lapseTime += Time.DeltaTime;
+        var frame = (int)(_lapseTime * replayRate);
+        // The last frame holds for a second before the picture itself comes back.
+        if (frame < _lapse.Count) material.MainTex = _lapse[frame];
+        else if (_lapseTime * replayRate > _lapse.Count + replayRate)
+        {
+            _lapseTime = -1f;
+            _lapse.Clear();
+            Show();
+        }
+    }
+
+    private static string? LapsePath(GalleryPicture? picture)
+    {
+        if (picture is not { Kept: true }) return null;
+        var path = DataStorage.PathFor(PaintGamePlay.KeptFolder, picture.File.Name[..^".png".Length] + PaintTimelapse.Suffix);
+        return path is not null && DataStorage.FileExists(path) ? path : null;
     }
 
     private void Step(int by)
@@ -196,6 +249,8 @@ public sealed class PictureGallery : Behaviour
         if (EngineObject.IsAlive(displayRenderer) && displayRenderer.SharedMaterial is { } material) material.MainTex = texture;
         if (EngineObject.IsAlive(caption)) caption.Value = Caption(picture);
         if (EngineObject.IsAlive(counter)) counter.Value = $"{_current + 1} / {_pictures.Count}";
+        if (EngineObject.IsAlive(replay)) replay.SetActive(LapsePath(picture) is not null);
+        _lapseTime = -1f;
         ShowThumbnails();
     }
 

@@ -8,11 +8,10 @@ namespace Tarnwick.App.Tests.Backend;
 
 /// <summary>The backend's OpenGL matrices put every point where the engine's camera says it is, and turn the
 /// engine's clockwise front faces into OpenGL's clockwise (culled-as-front-is-off) faces.</summary>
-public class GlMatricesTests
+public class GlMatricesTests : EngineFixture
 {
     private static Camera CameraAt(Vector3 position, Vector3 target)
     {
-        Engine.Create();
         var o = new SceneObject("cam");
         o.Transform.Position = position;
         o.Transform.LookAt(target);

@@ -5,14 +5,14 @@ using Tarnwick.RaylibBackend;
 
 namespace Tarnwick.App.Tests.Backend;
 
-public class RaylibAudioBackendTests
+public class RaylibAudioBackendTests : EngineFixture
 {
     [Test]
     public void Without_a_playback_device_it_stays_silent_and_the_log_says_so_once()
     {
         using var backend = new RaylibAudioBackend();
         if (backend.IsDeviceReady) Assert.Ignore("this machine has a playback device");
-        var loop = Engine.Create();
+        var loop = Loop;
         loop.Scenes.CreateEmptyScene("Audio");
         loop.GetSystem<AudioSystem>()!.Backend = backend;
         Log.Clear();

@@ -185,8 +185,7 @@ public class FluidFixedUpdaterTests : EngineFixture
     [Test]
     public void The_demo_pours_while_held_stops_when_released_and_empties_on_C()
     {
-        var input = new ScriptedInputSource();
-        var loop = Engine.Create(input, SceneCatalogue.All);
+        var (loop, input) = AnotherLoop(SceneCatalogue.All);
         loop.Scenes.LoadSceneNow(FluidDemoScene.SceneName);
         var solver = SceneObject.Find("Chocolate")!.GetComponent<FluidSolver>()!;
         var updater = SceneObject.Find("Chocolate")!.GetComponent<FluidFixedUpdater>()!;

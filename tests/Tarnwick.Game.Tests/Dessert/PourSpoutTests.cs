@@ -5,7 +5,7 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Dessert;
 
-public class PourSpoutTests
+public class PourSpoutTests : EngineFixture
 {
     /// <summary>The nozzle runs only while the liquid ages (the player holds), the bottle is uncorked, and the
     /// bottle's mouth is shown and at the nozzle; an emptied liquid (the clearing lifetime step) never pours.</summary>
@@ -16,7 +16,7 @@ public class PourSpoutTests
     [TestCase(true, false, true, 0.5f, false)]
     public void The_nozzle_pours_only_while_its_bottle_pours_into_it(bool ageing, bool corked, bool bottleShown, float mouthAway, bool pours)
     {
-        Engine.Create().Scenes.CreateEmptyScene("pour");
+        Loop.Scenes.CreateEmptyScene("pour");
         var liquid = new SceneObject("Liquid");
         liquid.AddComponent<FluidSolver>();
         var updater = liquid.AddComponent<FluidFixedUpdater>();

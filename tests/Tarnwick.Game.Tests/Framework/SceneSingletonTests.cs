@@ -3,7 +3,7 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Framework;
 
-public class SceneSingletonTests
+public class SceneSingletonTests : EngineFixture
 {
     // One type per test: the stored instance is static per type and outlives the test's loop.
     private sealed class MadeOnDemand : SceneSingleton<MadeOnDemand>;
@@ -25,7 +25,7 @@ public class SceneSingletonTests
     [Test]
     public void With_none_in_the_scene_exactly_one_hidden_object_is_made()
     {
-        var loop = Engine.Create();
+        var loop = Loop;
         var first = MadeOnDemand.Instance;
         var second = MadeOnDemand.Instance;
 
@@ -39,15 +39,14 @@ public class SceneSingletonTests
     public void One_found_before_its_creation_hook_ran_keeps_its_object_and_survives_loads()
     {
         PlacedInScene? found = null;
-        var loop = Engine.Create(scenes:
-        [
+        var loop = AnotherLoop([
             new Builder("a", () =>
             {
                 new SceneObject("holder").AddComponent<PlacedInScene>();
                 found = PlacedInScene.Instance;
             }),
             new Builder("b", () => { }),
-        ]);
+        ]).Loop;
         loop.Scenes.LoadSceneNow("a");
         loop.Step(0.1f);
 
@@ -61,7 +60,7 @@ public class SceneSingletonTests
     [Test]
     public void A_second_copy_destroys_its_own_object_at_the_end_of_the_frame()
     {
-        var loop = Engine.Create();
+        var loop = Loop;
         var first = Duplicated.Instance;
         var copy = new SceneObject("copy");
         copy.AddComponent<Duplicated>();

@@ -4,7 +4,7 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Framework;
 
-public class SingletonTests
+public class SingletonTests : EngineFixture
 {
     private sealed class Counted : Singleton<Counted>
     {
@@ -25,7 +25,7 @@ public class SingletonTests
     [Test]
     public void The_bus_is_the_same_before_and_after_a_scene_reload()
     {
-        var loop = Engine.Create(scenes: [new EmptyScene("a")]);
+        var loop = AnotherLoop([new EmptyScene("a")]).Loop;
         loop.Scenes.LoadSceneNow("a");
         var before = Singleton<Dispatcher>.Instance;
         loop.Scenes.ReloadActiveScene();
@@ -53,7 +53,6 @@ public class SingletonTests
     [Test]
     public void Util_multiplies_element_wise_and_adds_a_component_only_once()
     {
-        Engine.Create();
         Assert.That(GamgeObjectUtil.MultiplayEachElement(new Vector3(1, 2, 3), new Vector3(4, -5, 0.5f)), Is.EqualTo(new Vector3(4, -10, 1.5f)));
 
         var o = new SceneObject("o");

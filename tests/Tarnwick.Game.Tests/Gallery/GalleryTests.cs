@@ -97,7 +97,7 @@ public class GalleryTests : MenuFixture
         Frames(4);
         Assert.That(Directory.GetFiles(Download).Select(Path.GetFileName), Is.EqualTo(new[] { "Vase1.png" }), "Download keeps the latest per model");
         var kept = Path.Combine(_dir, PaintGamePlay.KeptFolder);
-        Assert.That(Directory.GetFiles(kept), Has.Length.EqualTo(2), "each finished painting kept");
+        Assert.That(Directory.GetFiles(kept).Count(f => !f.EndsWith(PaintTimelapse.Suffix, StringComparison.Ordinal)), Is.EqualTo(2), "each finished painting kept");
         File.WriteAllBytes(Path.Combine(kept, "20200101-000000-Vase1.png"), File.ReadAllBytes(Path.Combine(Download, "Vase1.png"))[..300]);
         File.Copy(Path.Combine(Download, "Vase1.png"), Path.Combine(kept, "Vase1.png"));
         File.WriteAllText(Path.Combine(kept, "list.txt"), "not a picture");
@@ -140,6 +140,41 @@ public class GalleryTests : MenuFixture
         var shown = (Texture2D)stand.GetChild(1).GetComponent<MeshRenderer>()!.SharedMaterial!.MainTex!;
         Assert.That(shown.Pixels.ToArray(), Is.EqualTo(vase.Texels), "the vase wears its paint");
         Assert.That(stand.GetChild(0).GetComponent<MeshRenderer>()!.SharedMaterial!.MainTex, Is.Null, "the donut, never painted, stays plain");
+    }
+
+    [Test]
+    public void A_kept_painting_has_its_time_lapse_beside_it_which_the_gallery_plays_and_deletes_with_it()
+    {
+        Load(PaintScene.SceneName);
+        var play = SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!;
+        play.ClickToPlay();
+        Frames(160);
+        play.GotoNextStep(1);
+        Frames(60 * 5);
+        var vase = PaintAndSave(1, new Color(0.9f, 0.2f, 0.3f));
+        var kept = Path.Combine(_dir, PaintGamePlay.KeptFolder);
+        var lapse = Directory.GetFiles(kept, "*" + PaintTimelapse.Suffix).Single();
+        var (width, height) = PngSize(lapse);
+        Assert.That(height, Is.EqualTo(PaintTimelapse.FrameSide));
+        Assert.That(width / height, Is.InRange(3, PaintTimelapse.MaxFrames), "a frame every 1.5 s of painting and the finished one");
+
+        Load(GalleryScene.SceneName);
+        Assert.That(Gallery.Count, Is.EqualTo(1), "the time-lapse is no picture of its own");
+        Assert.That(SceneObject.Find("Replay"), Is.Not.Null, "the painting offers its replay");
+        var material = SceneObject.Find("Picture Model")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Click("Replay Face", framesAfter: 2);
+        Assert.That((material.MainTex!.Width, Gallery.Replaying), Is.EqualTo((PaintTimelapse.FrameSide, true)), "the frames play on the model");
+        Frames(60 * 6);
+        Assert.That(((Texture2D)material.MainTex!).Pixels.ToArray(), Is.EqualTo(vase.Texels), "and the painting comes back");
+        Click("Delete Face");
+        Click("Yes Face");
+        Assert.That(Directory.GetFiles(kept), Is.Empty, "the time-lapse goes with its painting");
+    }
+
+    private static (int Width, int Height) PngSize(string file)
+    {
+        var png = File.ReadAllBytes(file);
+        return (png[16] << 24 | png[17] << 16 | png[18] << 8 | png[19], png[20] << 24 | png[21] << 16 | png[22] << 8 | png[23]);
     }
 
     [TestCase(false)]

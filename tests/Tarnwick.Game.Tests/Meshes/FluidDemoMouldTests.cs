@@ -9,12 +9,12 @@ using Tarnwick.Platform;
 
 namespace Tarnwick.Game.Tests.Meshes;
 
-public class FluidDemoMouldTests
+public class FluidDemoMouldTests : EngineFixture
 {
     [Test]
     public void The_heart_moulds_walls_stay_out_of_its_cavity_at_the_dip()
     {
-        var loop = Engine.Create(scenes: SceneCatalogue.All);
+        var loop = AnotherLoop(SceneCatalogue.All).Loop;
         Assert.That(loop.Scenes.LoadSceneNow(FluidDemoScene.SceneName), Is.True);
         var mould = SceneObject.Find("Mould")!;
         var shape = (SdfMould)mould.GetComponent<FluidCollider>()!.Shape!;

@@ -10,14 +10,14 @@ namespace Tarnwick.Game.Tests.Services;
 /// <summary>The starters in the menu start their services once per process, however often the menu loads,
 /// in this loop or in a later one.</summary>
 [NonParallelizable]
-public class ServiceStarterTests
+public class ServiceStarterTests : EngineFixture
 {
     [Test]
     public void The_services_start_once_per_process_across_menu_loads()
     {
         for (var run = 0; run < 2; run++)
         {
-            var loop = Engine.Create(new ScriptedInputSource(), SceneCatalogue.All);
+            var loop = AnotherLoop(SceneCatalogue.All).Loop;
             for (var load = 0; load < 2; load++)
             {
                 Assert.That(loop.Scenes.LoadSceneNow(MenuScene.SceneName), Is.True);

@@ -17,11 +17,10 @@ public class CinematicTests : SchedulerFixture
     [Test]
     public void It_steps_the_scheduler_each_frame_and_its_tear_down_drops_pending_continuations()
     {
-        var loop = Engine.Create(scenes:
-        [
+        var loop = AnotherLoop([
             new Builder("a", () => new SceneObject("director").AddComponent<Cinematic>()),
             new Builder("b", () => new SceneObject("director").AddComponent<Cinematic>()),
-        ]);
+        ]).Loop;
         loop.Scenes.LoadSceneNow("a");
         var fired = new List<string>();
         TimeMgr.Wait(0.15f, () => fired.Add("a, early"));

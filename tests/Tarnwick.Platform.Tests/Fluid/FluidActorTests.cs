@@ -5,15 +5,12 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Fluid;
 
-public class FluidActorTests
+public class FluidActorTests : EngineFixture
 {
-    [SetUp]
-    public void ClearLog() => Log.Clear();
-
     [Test]
     public void A_nozzle_emits_only_while_asked_along_its_direction()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var nozzle = f.AddEmitter(new Vector3(0f, 1f, 0f), Vector3.UnitX, 1000);
         nozzle.Speed = 1f;
         nozzle.Rate = 300f;
@@ -34,7 +31,7 @@ public class FluidActorTests
     [Test]
     public void A_narrow_nozzle_carries_no_more_than_fits_its_opening()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var nozzle = f.AddEmitter(Vector3.Zero, Vector3.UnitX, 100);
         nozzle.NozzleRadius = 0f;
         nozzle.Speed = 0.4f;
@@ -46,7 +43,7 @@ public class FluidActorTests
     [Test]
     public void A_full_pool_stops_the_jet_and_keeps_its_liquid()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         FluidFixture.AddTank();
         var nozzle = f.AddEmitter(new Vector3(0f, 0.3f, 0f), -Vector3.UnitY, 50);
         nozzle.Rate = 3000f;
@@ -66,7 +63,7 @@ public class FluidActorTests
     [Test]
     public void Room_freed_in_a_full_pool_brings_no_burst()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         FluidFixture.AddTank();
         var nozzle = f.AddEmitter(new Vector3(0f, 0.3f, 0f), -Vector3.UnitY, 40);
         nozzle.Rate = 300f;
@@ -99,7 +96,7 @@ public class FluidActorTests
     [TestCaseSource(nameof(Ageing))]
     public void Lifetime_change_ages_and_retires(float[] times, int survivors)
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var block = f.AddBlock(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
         block.LifeSpan = 1f;
         f.Run(FluidFixture.Step);
@@ -114,7 +111,7 @@ public class FluidActorTests
     [Test]
     public void Ageing_retires_the_oldest_and_keeps_the_order_of_the_rest()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var nozzle = f.AddEmitter(new Vector3(0f, 5f, 0f), Vector3.UnitX, 1000);
         nozzle.Rate = 300f;
         // Aged after each later step, a step's five particles are there for the step they came in and
@@ -137,7 +134,7 @@ public class FluidActorTests
     [Test]
     public void Disabling_or_destroying_an_actor_takes_its_particles_out()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var a = f.AddBlock(new Vector3(-0.3f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
         var b = f.AddBlock(new Vector3(0.3f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
         f.Run(FluidFixture.Step);
@@ -154,7 +151,7 @@ public class FluidActorTests
     [Test]
     public void A_smaller_pool_retires_the_newest()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var nozzle = f.AddEmitter(new Vector3(0f, 5f, 0f), Vector3.UnitX, 100);
         nozzle.Emit = true;
         f.Run(0.5f);
@@ -169,7 +166,6 @@ public class FluidActorTests
     [Test]
     public void An_actor_without_a_solver_logs_once_and_does_nothing()
     {
-        Engine.Create();
         var o = new SceneObject("stray");
         var nozzle = o.AddComponent<FluidEmitter>();
         nozzle.Emit = true;
@@ -183,7 +179,7 @@ public class FluidActorTests
     [Test]
     public void The_renderer_fills_one_impostor_batch_with_the_drawn_state()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var look = f.Liquid.AddComponent<FluidRenderer>();
         look.Color = new Mathematics.Color(0.3f, 0.15f, 0.05f, 1f);
         f.AddBlock(Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f));
@@ -213,7 +209,7 @@ public class FluidActorTests
     [TestCase(0.5f, 0.04f, float.NaN, TestName = "A non-number longest sweep draws round drops")]
     public void The_renderer_sweeps_each_drop_along_its_velocity(float fall, float stretchTime, float maxStretch)
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var look = f.Liquid.AddComponent<FluidRenderer>();
         look.StretchTime = stretchTime;
         look.MaxStretch = maxStretch;

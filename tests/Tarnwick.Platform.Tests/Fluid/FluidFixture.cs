@@ -5,15 +5,16 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Fluid;
 
-/// <summary>A loop with one liquid and a plain updater: fixed steps of 1/60 s, four sub-steps, a lifetime
+/// <summary>One liquid and a plain updater in a test's loop: fixed steps of 1/60 s, four sub-steps, a lifetime
 /// step the test chooses. Particle radius 1 cm, so a 0.2 m block holds 10³ particles.</summary>
 internal sealed class FluidFixture
 {
     public const float Step = 1f / 60f;
 
-    public FluidFixture(int threads = 1)
+    public FluidFixture(Loop loop, int threads = 1)
     {
-        Loop = Engine.Create();
+        Loop = loop;
+        Loop.MakeCurrent();
         Liquid = new SceneObject("liquid");
         Solver = Liquid.AddComponent<FluidSolver>();
         Solver.ParticleRadius = 0.01f;

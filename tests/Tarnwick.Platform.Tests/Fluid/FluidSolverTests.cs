@@ -5,15 +5,12 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Fluid;
 
-public class FluidSolverTests
+public class FluidSolverTests : EngineFixture
 {
-    [SetUp]
-    public void ClearLog() => Log.Clear();
-
     [Test]
     public void A_liquid_at_rest_falls_asleep_and_a_moving_collider_or_a_pour_wakes_it()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         FluidFixture.AddTank(0.16f, 0.16f);
         f.AddBlock(new Vector3(0f, 0.1f, 0f), new Vector3(0.16f, 0.2f, 0.16f));
         var stirrer = FluidFixture.AddCollider("stirrer", new SdfSphere(0.03f), new Vector3(0.3f, 0.3f, 0f));
@@ -41,7 +38,7 @@ public class FluidSolverTests
     [TestCase(40, TestName = "A dam break forty layers deep flows, then sleeps")]
     public void A_dam_break_flows_then_sleeps_whatever_its_depth(int layers)
     {
-        var f = new FluidFixture(threads: 4);
+        var f = new FluidFixture(Loop, threads: 4);
         var height = layers * f.Solver.Spacing;
         FluidFixture.AddTank(0.4f, 0.1f, 2f * height);
         f.AddBlock(new Vector3(-0.12f, height / 2f + f.Solver.ParticleRadius, 0f), new Vector3(0.16f, height, 0.1f));
@@ -57,7 +54,7 @@ public class FluidSolverTests
     [Test]
     public void A_resting_column_in_a_box_keeps_its_volume()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         FluidFixture.AddTank(0.16f, 0.16f);
         // Twenty layers from the floor up, the lowest one particle radius above it, as liquid rests.
         f.AddBlock(new Vector3(0f, 0.2f, 0f), new Vector3(0.16f, 0.4f, 0.16f));
@@ -84,7 +81,7 @@ public class FluidSolverTests
     [TestCaseSource(nameof(Obstacles))]
     public void Liquid_falling_on_an_obstacle_never_ends_a_step_inside_a_collider(SdfShape obstacle)
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var tank = FluidFixture.AddTank(0.3f, 0.3f, 0.8f);
         var solid = FluidFixture.AddCollider("obstacle", obstacle, new Vector3(0f, 0.1f, 0f));
         f.AddBlock(new Vector3(0f, 0.45f, 0f), new Vector3(0.16f, 0.16f, 0.16f));
@@ -103,7 +100,7 @@ public class FluidSolverTests
     [Test]
     public void Liquid_stays_in_a_mould_that_moves_and_turns()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var shape = new SdfMould(Outline.Circle(0.12f), 0.12f, 0.04f, 0.04f);
         var mould = FluidFixture.AddCollider("mould", shape, Vector3.Zero);
         mould.Friction = 0.5f;
@@ -132,7 +129,7 @@ public class FluidSolverTests
     [Test]
     public void Switching_a_collider_off_lets_the_liquid_through()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         var shelf = FluidFixture.AddCollider("shelf", new SdfBox(new Vector3(1f, 0.04f, 1f)), new Vector3(0f, 0.2f, 0f));
         f.AddBlock(new Vector3(0f, 0.3f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
         f.Run(0.5f);
@@ -148,7 +145,7 @@ public class FluidSolverTests
     [TestCase(float.PositiveInfinity)]
     public void A_huge_or_broken_frame_time_leaves_every_particle_finite(float frame)
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         FluidFixture.AddTank();
         f.AddBlock(new Vector3(0f, 0.1f, 0f), new Vector3(0.12f, 0.12f, 0.12f));
         // A jet straight into the corner packs particles onto one another.
@@ -168,9 +165,9 @@ public class FluidSolverTests
     [Test]
     public void The_same_scene_gives_the_same_bits_on_one_thread_and_on_eight()
     {
-        static long Run(int threads)
+        long Run(int threads)
         {
-            var f = new FluidFixture(threads);
+            var f = new FluidFixture(AnotherLoop().Loop, threads);
             FluidFixture.AddTank(0.4f, 0.2f, 0.5f);
             f.AddBlock(new Vector3(-0.1f, 0.16f, 0f), new Vector3(0.16f, 0.3f, 0.2f));
             var jet = f.AddEmitter(new Vector3(0.1f, 0.4f, 0f), -Vector3.UnitY, 300);
@@ -187,7 +184,7 @@ public class FluidSolverTests
     [Test]
     public void A_warm_step_allocates_nothing()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         FluidFixture.AddTank();
         f.AddBlock(new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
         var jet = f.AddEmitter(new Vector3(0f, 0.4f, 0f), -Vector3.UnitY, 300);
@@ -202,7 +199,7 @@ public class FluidSolverTests
     [Test]
     public void Interpolation_draws_between_the_last_two_steps()
     {
-        var f = new FluidFixture();
+        var f = new FluidFixture(Loop);
         f.AddBlock(new Vector3(0f, 1f, 0f), new Vector3(0.02f, 0.02f, 0.02f));
         f.Run(0.2f);
         var start = f.Solver.GetPosition(0);

@@ -113,7 +113,7 @@ public class PaintingKitTests : EngineFixture
     {
         Color32[] Paint(int threads)
         {
-            var loop = Engine.Create();
+            var loop = AnotherLoop().Loop;
             var (_, texture) = Ball(256);
             loop.GetSystem<PaintSystem>()!.Threads = threads;
             for (var i = 0; i < 60; i++)

@@ -242,9 +242,9 @@ public class ParticleEmissionTests : EngineFixture
     [Test]
     public void Same_seed_gives_the_same_particles()
     {
-        static Vector3[] Positions(uint seed)
+        Vector3[] Positions(uint seed)
         {
-            var loop = Engine.Create();
+            var loop = AnotherLoop().Loop;
             var ps = new SceneObject("fx").AddComponent<ParticleSystem>();
             ps.RandomSeed = seed;
             ps.RateOverTime = 200f;

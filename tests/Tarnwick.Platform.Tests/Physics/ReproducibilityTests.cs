@@ -5,7 +5,7 @@ using static Tarnwick.Platform.Tests.Physics.PhysicsFixture;
 
 namespace Tarnwick.Platform.Tests.Physics;
 
-public class ReproducibilityTests
+public class ReproducibilityTests : EngineFixture
 {
     private sealed class Counter : Component, ITriggerEnterHandler
     {
@@ -15,9 +15,9 @@ public class ReproducibilityTests
     }
 
     /// <summary>Boxes and spheres dropped through a trigger onto a plate and into one another, stepped on worker threads.</summary>
-    private static (List<Vector3> Positions, List<Quaternion> Rotations, List<string> Entries) Simulate()
+    private (List<Vector3> Positions, List<Quaternion> Rotations, List<string> Entries) Simulate()
     {
-        var loop = Engine.Create();
+        var loop = AnotherLoop().Loop;
         Box("plate", Vector3.Zero, new Vector3(16, 1, 16));
         var zone = Box("zone", new Vector3(0, 2, 0), new Vector3(16, 0.5f, 16), trigger: true);
         var counter = zone.AddComponent<Counter>();

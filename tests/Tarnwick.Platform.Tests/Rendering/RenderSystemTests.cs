@@ -5,7 +5,7 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Rendering;
 
-public class RenderSystemTests
+public class RenderSystemTests : EngineFixture
 {
     private sealed class RecordingBackend : IRenderBackend
     {
@@ -29,9 +29,9 @@ public class RenderSystemTests
         Triangles = [0, 1, 2],
     };
 
-    private static (Loop, RenderSystem, RecordingBackend) Setup()
+    private (Loop, RenderSystem, RecordingBackend) Setup()
     {
-        var loop = Engine.Create();
+        var loop = Loop;
         var system = loop.GetSystem<RenderSystem>()!;
         var backend = new RecordingBackend();
         system.Backend = backend;
@@ -169,7 +169,7 @@ public class RenderSystemTests
     [Test]
     public void Each_scene_load_starts_from_the_default_lighting()
     {
-        var loop = Engine.Create(scenes: [new AmbientScene("red", Color.Red), new AmbientScene("plain", null)]);
+        var loop = AnotherLoop([new AmbientScene("red", Color.Red), new AmbientScene("plain", null)]).Loop;
         loop.Scenes.LoadSceneNow("red");
         Assert.That(RenderSettings.AmbientLight, Is.EqualTo(Color.Red));
         loop.Scenes.LoadSceneNow("plain");

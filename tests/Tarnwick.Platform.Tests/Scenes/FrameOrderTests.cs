@@ -2,12 +2,12 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Platform.Tests.Scenes;
 
-public class FrameOrderTests
+public class FrameOrderTests : EngineFixture
 {
     [Test]
     public void The_engine_runs_its_systems_in_the_order_of_the_table()
     {
-        var loop = Engine.Create();
+        var loop = Loop;
 
         Assert.That(loop.Systems.Select(s => $"{s.Slot.Phase} {s.GetType().Name}"), Is.EqualTo(new[]
         {
@@ -40,7 +40,7 @@ public class FrameOrderTests
     [Test]
     public void A_system_added_after_the_engine_s_runs_at_its_slot_of_the_table()
     {
-        var loop = Engine.Create();
+        var loop = Loop;
         loop.AddSystem(new Slotted(FrameOrder.SettingsApplied));
         loop.AddSystem(new Slotted(FrameOrder.AppShell));
 

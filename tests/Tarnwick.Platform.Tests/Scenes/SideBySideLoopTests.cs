@@ -13,7 +13,7 @@ namespace Tarnwick.Platform.Tests.Scenes;
 
 /// <summary>Two loops in one process, a test's and a preview's say, share nothing: each run interleaved with
 /// the other frame by frame sees exactly what it sees alone.</summary>
-public class SideBySideLoopTests
+public class SideBySideLoopTests : EngineFixture
 {
     private const int FrameCount = 40;
 
@@ -35,10 +35,9 @@ public class SideBySideLoopTests
     }
 
     /// <summary>One of two unlike worlds: a camera or two, a tween, a falling body, a pointer, a seed, settings.</summary>
-    private static (Loop Loop, Probe Probe) Build(bool second)
+    private (Loop Loop, Probe Probe) Build(bool second)
     {
-        var input = new ScriptedInputSource();
-        var loop = Engine.Create(input);
+        var (loop, input) = AnotherLoop();
         loop.Scenes.CreateEmptyScene(second ? "B" : "A");
         GameRandom.Seed(second ? 2 : 1);
         if (second)
@@ -67,7 +66,7 @@ public class SideBySideLoopTests
         return (loop, probe);
     }
 
-    private static List<string> Alone(bool second)
+    private List<string> Alone(bool second)
     {
         var (loop, probe) = Build(second);
         loop.Frames(FrameCount, second ? 1f / 30f : 1f / 60f);

@@ -5,7 +5,7 @@ using Tarnwick.Platform.Slicing;
 
 namespace Tarnwick.Platform.Tests.Slicing;
 
-public class SlicingTests
+public class SlicingTests : EngineFixture
 {
     /// <summary>A unit cube centred on the origin, faces clockwise seen from outside.</summary>
     private static Mesh Cube()
@@ -70,7 +70,6 @@ public class SlicingTests
     [Test]
     public void An_armed_knife_replaces_the_piece_by_two_halves_once()
     {
-        var loop = Engine.Create();
         var piece = new SceneObject("piece");
         piece.AddComponent<MeshFilter>().Mesh = Cube();
         piece.AddComponent<MeshRenderer>().SharedMaterial = new Material();
@@ -80,15 +79,15 @@ public class SlicingTests
         var halves = 0;
         knife.Sliced += (_, _) => halves++;
 
-        loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
         Assert.That(knife.CutsMade, Is.Zero, "nothing is cut before a slice begins");
         knife.BeginNewSlice();
-        loop.Step(1 / 60f);
-        loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
+        Loop.Step(1 / 60f);
 
         Assert.That(piece.IsDestroyed, Is.True);
         Assert.That(knife.CutsMade, Is.EqualTo(1));
         Assert.That(halves, Is.EqualTo(1));
-        Assert.That(loop.Scenes.ActiveScene.FindAll<Sliceable>(), Has.Count.EqualTo(2));
+        Assert.That(Loop.Scenes.ActiveScene.FindAll<Sliceable>(), Has.Count.EqualTo(2));
     }
 }

@@ -122,11 +122,11 @@ public class TweenLifetimeTests : TweenFixture
     [Test]
     public void Without_a_tween_system_a_start_logs_one_error_and_does_nothing()
     {
-        _ = new Loop();
+        Loop.RemoveSystem(System);
         var writes = 0;
 
         var tween = Tweens.Value(null, 0f, 1f, 1f, _ => writes++);
-        Loop.Current.Step(0.25f);
+        Loop.Step(0.25f);
 
         Assert.That(tween, Is.EqualTo(Tween.None));
         Assert.That(writes, Is.Zero);

@@ -3,7 +3,7 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Platform.Tests.UI;
 
-public class TextLayoutTests
+public class TextLayoutTests : EngineFixture
 {
     // Every glyph is half the font size wide: 5 units at size 10.
     [TestCase("aaa bbb ccc", 40f, true, "aaa bbb|ccc", TestName = "Wraps at the last space that fits")]
@@ -51,7 +51,6 @@ public class TextLayoutTests
     [Test]
     public void A_text_component_lays_out_again_only_when_something_changed()
     {
-        Engine.Create();
         Fonts.Current = HalfWidthFont.Instance;
         var text = UiFactory.CreateText(UiFactory.CreateCanvas("Canvas").Transform, "T", "one two");
         text.RectTransform.Anchor(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 100));

@@ -63,6 +63,8 @@ public sealed class GalleryScene : ISceneBuilder
             var slot = i;
             ui.ThumbnailButtons[i].AddListener(() => gallery.ShowThumbnail(slot));
         }
+        gallery.replay = ui.Replay.Transform.Parent!.SceneObject;
+        ui.Replay.AddListener(gallery.Replay);
         ui.Open.AddListener(gallery.Open);
         ui.Close.AddListener(gallery.CloseOpen);
         ui.Delete.AddListener(gallery.AskDelete);

@@ -9,7 +9,7 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick.Content.Scenes.Gallery;
 
 /// <summary>The gallery's canvas: the back button, the title, the caption card with the count, previous and
-/// next buttons either side of the model, a row of thumbnails, buttons to open and to delete the picture, the
+/// next buttons either side of the model, a row of thumbnails, buttons to open, replay and delete the picture, the
 /// delete confirmation and the opened picture, and the empty state with a way to the paint game.</summary>
 internal static class GalleryUi
 {
@@ -20,7 +20,7 @@ internal static class GalleryUi
     /// <summary>What the gallery drives: the browsing group (caption, count, arrows) and the empty state.</summary>
     public sealed record Ui(SceneObject Browse, Text Caption, Text Counter, Button Previous, Button Next, SceneObject Empty,
         Image[] Thumbnails, Button[] ThumbnailButtons, Button Open, Button Delete, SceneObject Confirm, Button Yes, Button No,
-        SceneObject Opened, Image OpenedImage, Text OpenedPath, Button Close);
+        SceneObject Opened, Image OpenedImage, Text OpenedPath, Button Close, Button Replay);
 
     public const int ThumbnailCount = 5;
 
@@ -46,8 +46,9 @@ internal static class GalleryUi
         var next = Arrow(b, "Next", "\u203A", 1f);
         var (thumbs, thumbButtons) = Thumbnails(b);
         var actions = SceneUi.Group(b, "Actions", new Vector2(0.5f, 0f), new Vector2(940f, 120f), new Vector2(0f, 580f)).Transform;
-        var open = SceneUi.Pill(actions, "Open", "Open picture", new Vector2(-230f, 0f), new Vector2(420f, 110f), Color.White, SceneUi.Ink);
-        var delete = SceneUi.Pill(actions, "Delete", "Delete", new Vector2(230f, 0f), new Vector2(320f, 110f), Color.White, new Color(0.8f, 0.25f, 0.3f));
+        var open = SceneUi.Pill(actions, "Open", "Open", new Vector2(-310f, 0f), new Vector2(280f, 110f), Color.White, SceneUi.Ink);
+        var replay = SceneUi.Pill(actions, "Replay", "Replay", new Vector2(0f, 0f), new Vector2(280f, 110f), Accent, Color.White);
+        var delete = SceneUi.Pill(actions, "Delete", "Delete", new Vector2(310f, 0f), new Vector2(280f, 110f), Color.White, new Color(0.8f, 0.25f, 0.3f));
         var (confirm, yes, no) = Confirm();
         var (opened, image, path, close) = Opened();
 
@@ -57,7 +58,7 @@ internal static class GalleryUi
         SceneUi.Icon(emptyFace.Transform, "Icon", Icons.SprayCan, new Vector2(0.5f, 1f), 110f, new Vector2(0f, -86f));
         SceneUi.Label(emptyFace.Transform, "Empty Text", EmptyText, 46f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(860f, 70f), new Vector2(0f, 10f));
         PaintLink(empty.Transform);
-        return new Ui(browse, caption, counter, previous, next, empty, thumbs, thumbButtons, open, delete, confirm, yes, no, opened, image, path, close);
+        return new Ui(browse, caption, counter, previous, next, empty, thumbs, thumbButtons, open, delete, confirm, yes, no, opened, image, path, close, replay);
     }
 
     /// <summary>The row of thumbnails above the caption, each with a ring "select" on the picture on show.</summary>

@@ -95,6 +95,9 @@ public sealed class PaintScene : ISceneBuilder
         brush.strong = ui.BrushButtons[5];
         brush.ring = ui.FingerModel.GetComponent<Platform.UI.Image>();
 
+        var lapse = play.SceneObject.AddComponent<PaintTimelapse>();
+        lapse.play = play;
+        lapse.model = world.Paintable;
         var handling = play.SceneObject.AddComponent<PaintModelHandling>();
         handling.play = play;
         handling.gun = world.Gun;
