@@ -33,7 +33,7 @@ internal static class ShowroomColorWheel
     private const float Radius = 92f;
     private const float Swatch = 50f;
 
-    public static void Build(CarBodyColor body, RectTransform[] avoid)
+    public static void Build(CarBodyColor body, Color bodyColor, RectTransform[] avoid)
     {
         var canvasObject = new SceneObject("Color Wheel Canvas") { Layer = Layers.UI };
         RectTransform.Of(canvasObject);
@@ -75,7 +75,7 @@ internal static class ShowroomColorWheel
         keeper.wheel = wheel;
         keeper.body = body;
         keeper.avoid = avoid;
-        keeper.currentColor = ShowroomProduct.StartColor;
+        keeper.currentColor = bodyColor;
         keeper.currentMark = Mark(root.Transform);
     }
 

@@ -15,13 +15,13 @@ internal static class ShowroomControls
 {
     public const string HintText = "Click the car to repaint it  \u00B7  EXPLODE shows its parts  \u00B7  LIGHTS";
 
-    public static void AddTo(Canvas canvas, Camera camera, CarBodyColor body)
+    public static void AddTo(Canvas canvas, Camera camera, CarBodyColor body, Color bodyColor)
     {
         Sounds();
         Hint(canvas);
         ShowroomToggles.AddTo(canvas, camera);
         // The open wheel keeps clear of every button on the canvas.
-        ShowroomColorWheel.Build(body, [.. canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(static b => RectTransform.Of(b.SceneObject))]);
+        ShowroomColorWheel.Build(body, bodyColor, [.. canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(static b => RectTransform.Of(b.SceneObject))]);
         ShowroomLabels.Build();
     }
 

@@ -33,7 +33,9 @@ public sealed class ShowroomScene : ISceneBuilder
         Solid("Plinth", CylinderMesh.Create(2.7f, 0.08f, 72), ShowroomShaders.PaintMaterial("Plinth", new Color(0.16f, 0.17f, 0.2f), 0.6f, 0.04f), new Vector3(0f, 0.04f, 0f));
         var productRoot = new SceneObject("Product Stand");
         productRoot.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        var product = ShowroomProduct.Build(productRoot.Transform);
+        // The colour the player last picked, kept with the settings; the product's own on a first visit.
+        var color = BodyColorMemory.Recall(ShowroomColorWheel.Palette, ShowroomProduct.StartColor);
+        var product = ShowroomProduct.Build(productRoot.Transform, color);
 
         var (camera, orbit) = OrbitRig(product.Transform);
         var overlays = new SceneObject("Overlays");
@@ -45,7 +47,7 @@ public sealed class ShowroomScene : ISceneBuilder
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
-        ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
+        ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!, color);
     }
 
     private static void Lights()
