@@ -64,6 +64,14 @@ public sealed class CmeraOrbit : Component
         targetCameraDistance = startDistance;
     }
 
+    /// <summary>Adds to the yaw the pivot eases to, as a drag would (within the yaw limits when the parameter has them).</summary>
+    public void TurnBy(float yawDegrees)
+    {
+        targetEulerAngle.Y += yawDegrees;
+        var p = cureentCameraParameter;
+        if (p.limitYAngle) targetEulerAngle.Y = MathUtil.Clamp(targetEulerAngle.Y, p.minYAngle, p.maxYAngle);
+    }
+
     private void Oribit()
     {
         var pointer = new Vector3(GameInput.MousePosition, 0f);

@@ -47,7 +47,11 @@ public sealed class ShowroomScene : ISceneBuilder
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
-        ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!, color);
+        var wheel = ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!, color);
+        // Left untouched, the product turns slowly; not under an open wheel, which stays where it was tapped.
+        var turntable = orbit.SceneObject.AddComponent<IdleTurntable>();
+        turntable.orbit = orbit;
+        turntable.holders = [wheel.rootTransform!.SceneObject];
     }
 
     private static void Lights()
