@@ -79,6 +79,24 @@ public class WindowSmokeTests
         Assert.That(Directory.GetFiles(temp.Directory, "*", SearchOption.AllDirectories).Where(f => f.Contains(".png", StringComparison.Ordinal)), Is.Empty);
     }
 
+    /// <summary>A screenshot named onto a pipe nobody reads, or a link to nothing, is refused with one line at
+    /// once (no hang), and what stood there still stands: nothing renamed over it, nothing made where it points.</summary>
+    [TestCase("fifo", "nobody is reading the pipe")]
+    [TestCase("dangling", "is a link to nothing")]
+    public void A_screenshot_onto_a_pipe_or_a_broken_link_is_refused_and_leaves_it_standing(string kind, string reason)
+    {
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("Xvfb is not installed");
+        using var temp = new TempAppPaths();
+        var png = Tarnwick.Testing.HostileFiles.Make(temp.Directory, kind, "shot.png");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, output, err) = AppProcess.Run(display, env, "--frames", "3", "--screenshot", png);
+        Assert.That(code, Is.EqualTo(1), $"{output}\n{err}");
+        Assert.That(output, Does.Contain("screenshot not written: ").And.Contain(reason).And.Contain(png), $"{output}\n{err}");
+        Assert.That(Platform.Storage.UnixFile.KindOf(png, followLinks: false), Is.EqualTo(kind == "fifo" ? Platform.Storage.FileKind.Pipe : Platform.Storage.FileKind.Link));
+        Assert.That(File.Exists(Path.Combine(temp.Directory, "nothing-here")), Is.False, "nothing made where the link points");
+    }
+
     [TestCase(2_000_000_000, 960)]
     [TestCase(100_000, 100_000)]
     public void A_recorded_window_size_beyond_the_screen_is_brought_within_it(int width, int height)

@@ -41,9 +41,10 @@ internal static class PaintWorld
         RenderSettings.AmbientLight = new Color(0.5f, 0.49f, 0.56f);
 
         var sceneCa = SceneProps.Group("Scene_ca", Vector3.Zero);
-        SceneProps.Solid("Back Wall", BoxMesh.Create(new Vector3(12f, 6f, 0.2f)), SceneProps.Lit("Wall", new Color(0.52f, 0.56f, 0.7f), 0.05f), new Vector3(0f, 3f, 3.2f), sceneCa.Transform, castShadows: false);
+        // Wide and tall enough, like the floor, that a landscape window shows no edge of the set.
+        SceneProps.Solid("Back Wall", BoxMesh.Create(new Vector3(34f, 12f, 0.2f)), SceneProps.Lit("Wall", new Color(0.52f, 0.56f, 0.7f), 0.05f), new Vector3(0f, 6f, 3.2f), sceneCa.Transform, castShadows: false);
         SceneProps.Solid("Rug", CylinderMesh.Create(2.6f, 0.04f, 64), SceneProps.Lit("Rug", new Color(0.98f, 0.83f, 0.7f), 0.05f), new Vector3(0f, 0.02f, 0.4f), sceneCa.Transform, castShadows: false);
-        SceneProps.Floor(new Color(0.93f, 0.95f, 0.96f));
+        SceneProps.Floor(new Color(0.93f, 0.95f, 0.96f), 40f);
 
         var stand = Stand();
         var people = Presenter();
