@@ -81,9 +81,10 @@ public sealed class InputRecording : IInputSource
             {
                 frames.Add(ParseFrame(trimmed, number));
             }
-            catch (FormatException) when (streamed && reader.Peek() < 0)
+            catch (FormatException e) when (streamed && reader.Peek() < 0 && e.InnerException is not OutOfRangeValue)
             {
-                // A hard stop can cut the last line short; the frames before it are whole.
+                // A hard stop can cut the last line short (too few fields, a number cut in two); the frames
+                // before it are whole. A whole line with a value out of range is no cut: it is refused.
                 return new InputRecording(frames, number - 1);
             }
         }
@@ -108,7 +109,7 @@ public sealed class InputRecording : IInputSource
         try
         {
             var dt = Fl(p[0], "the frame time");
-            if (dt < 0f || dt > MaxFrameTime) throw new FormatException($"the frame time {p[0]} is outside 0 to {MaxFrameTime} s");
+            if (dt < 0f || dt > MaxFrameTime) throw new OutOfRangeValue($"the frame time {p[0]} is outside 0 to {MaxFrameTime} s");
             var s = new InputState
             {
                 Pointer = new Vector2(Fl(p[1], "the pointer's x"), Fl(p[2], "the pointer's y")),
@@ -132,14 +133,14 @@ public sealed class InputRecording : IInputSource
     private static float Fl(string s, string what)
     {
         var v = float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
-        return float.IsFinite(v) ? v : throw new FormatException($"{what} is {s}, not a finite number");
+        return float.IsFinite(v) ? v : throw new OutOfRangeValue($"{what} is {s}, not a finite number");
     }
 
     private static int Side(string s)
     {
         var v = int.Parse(s, CultureInfo.InvariantCulture);
         // A side larger than the screen is brought within it when the window opens.
-        return v >= 0 ? v : throw new FormatException($"a window side of {s} pixels is negative");
+        return v >= 0 ? v : throw new OutOfRangeValue($"a window side of {s} pixels is negative");
     }
 
     /// <summary>The next recorded state; after the end, the last state with nothing held.</summary>
@@ -152,4 +153,7 @@ public sealed class InputRecording : IInputSource
         last.ClearKeys();
         return last;
     }
+
+    /// <summary>A value that was read whole but makes no sense (a frame time of NaN): never taken for a cut line.</summary>
+    private sealed class OutOfRangeValue(string message) : FormatException(message);
 }

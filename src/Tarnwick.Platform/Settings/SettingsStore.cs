@@ -63,6 +63,13 @@ public sealed class SettingsStore
             Log.Error($"settings: '{Path}' may not be read; using the defaults, and it will not be overwritten");
             return new GameSettings();
         }
+        catch (IOException e) when (UnixFile.KindOf(Path, followLinks: true) is not (FileKind.Regular or FileKind.Folder))
+        {
+            // A pipe or a device is no damaged file of ours: it is left where it stands and never saved over.
+            _protectUnreadableFile = true;
+            Log.Error($"settings: '{Path}' cannot be read ({e.Message}); using the defaults, and it is left as it is and not saved over");
+            return new GameSettings();
+        }
         catch (IOException e)
         {
             return SetAside($"cannot be read ({e.Message})");

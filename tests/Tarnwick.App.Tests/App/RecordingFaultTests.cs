@@ -115,17 +115,15 @@ public class RecordingFaultTests
         Assert.That(run.Result.Err, Does.Contain(reason));
     }
 
-    [TestCase("NaN")]
-    [TestCase("-0.016")]
-    [TestCase("Infinity")]
-    [TestCase("-Infinity")]
-    [TestCase("1e30")]
-    [TestCase("5")]
-    public void A_frame_time_that_is_no_frame_time_is_refused_with_its_line(string dt)
+    /// <summary>Also as the last line of a recording written frame by frame without its end line, where a line
+    /// cut short by a hard stop is left out: a whole line with a value out of range is no such line.</summary>
+    [Test]
+    public void A_frame_time_that_is_no_frame_time_is_refused_with_its_line(
+        [Values("NaN", "-0.016", "Infinity", "-Infinity", "1e30", "5")] string dt, [Values("tarnwick-input 1", "tarnwick-input 2")] string header)
     {
         using var temp = new TempAppPaths();
         var path = temp.File("odd.rec");
-        File.WriteAllText(path, $"# scene menu\ntarnwick-input 1\n0.016 1 1 0 0 540 960 -\n{dt} 1 1 0 0 540 960 -\n");
+        File.WriteAllText(path, $"# scene menu\n{header}\n0.016 1 1 0 0 540 960 -\n{dt} 1 1 0 0 540 960 -\n");
         var (code, output, err) = Run(temp, "--headless", "--replay", path);
         Assert.That(code, Is.EqualTo(1));
         Assert.That(err, Does.Contain("recording line 4: ").And.Contain("the frame time"));

@@ -45,6 +45,8 @@ public class StorageFaultTests
         Assert.That(load.Wait(TimeSpan.FromSeconds(20)), Is.True, "loading did not hang");
         Assert.That(load.Result.SoundOn, Is.True);
         Assert.That(Log.Entries.Single(e => e.Level == LogLevel.Error).Text, Does.Contain(reason));
+        // A pipe or a device is left where it stands; only a file of ours that is damaged is set aside.
+        if (kind is "fifo" or "zero") Assert.That(UnixFile.KindOf(_path, followLinks: false), Is.EqualTo(kind == "fifo" ? FileKind.Pipe : FileKind.Link));
     }
 
     [Test]
