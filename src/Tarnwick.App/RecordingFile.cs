@@ -9,7 +9,7 @@ namespace Tarnwick.App;
 /// then the input recording, written frame by frame as the session runs and closed by an end line:
 /// <code>
 /// # scene dessert
-/// # settings sound on, fullscreen off, reduced motion off, showroom colour #C7121A
+/// # settings sound on, fullscreen off, reduced motion off
 /// tarnwick-input 2
 /// 0.016666668 270 480 0 0 540 960 -
 /// # end 1 frames
@@ -25,12 +25,8 @@ internal static class RecordingFile
     public const string ScenePrefix = "# scene ";
     public const string SettingsPrefix = "# settings ";
 
-    // The showroom's kept colour decides how its product starts, so a replay must start it the same.
-    private const string ShowroomColorName = "showroom colour ";
-
     public static string Format(GameSettings s) =>
-        $"sound {OnOff(s.SoundOn)}, fullscreen {OnOff(s.Fullscreen)}, reduced motion {OnOff(s.ReducedMotion)}"
-        + (s.ShowroomColor.Length > 0 ? $", {ShowroomColorName}{s.ShowroomColor}" : "");
+        $"sound {OnOff(s.SoundOn)}, fullscreen {OnOff(s.Fullscreen)}, reduced motion {OnOff(s.ReducedMotion)}";
 
     /// <summary>The recording with the scene and settings it names (null where the file does not say).</summary>
     public static (InputRecording Recording, string? Scene, GameSettings? Settings) Read(string path)
@@ -61,11 +57,6 @@ internal static class RecordingFile
         var s = new GameSettings();
         foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
-            if (part.StartsWith(ShowroomColorName, StringComparison.Ordinal))
-            {
-                s.ShowroomColor = part[ShowroomColorName.Length..];
-                continue;
-            }
             var cut = part.LastIndexOf(' ');
             var on = cut > 0 ? part[(cut + 1)..] : "";
             if (on is not ("on" or "off")) throw new FormatException($"recording line {number}: '{part}' is not 'NAME on' or 'NAME off'");

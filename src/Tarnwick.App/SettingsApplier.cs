@@ -5,8 +5,7 @@ using Tarnwick.Platform.Settings;
 namespace Tarnwick.App;
 
 /// <summary>Keeps the run in step with <see cref="ActiveSettings"/>: sound off mutes the audio system,
-/// fullscreen goes to the window (when the run has one that may change its size), and every change (the
-/// showroom's kept colour too) is saved
+/// fullscreen goes to the window (when the run has one that may change its size), and every change is saved
 /// (unless the run brought settings of its own, as a replay does).
 /// Runs late in the frame, after the menu's toggles and the app's keys, before the frame is drawn and heard.</summary>
 internal sealed class SettingsApplier : IFrameSystem
@@ -39,8 +38,7 @@ internal sealed class SettingsApplier : IFrameSystem
     public void Step(float dt)
     {
         var now = ActiveSettings.Current;
-        if (now.SoundOn == _applied.SoundOn && now.Fullscreen == _applied.Fullscreen && now.ReducedMotion == _applied.ReducedMotion
-            && now.ShowroomColor == _applied.ShowroomColor) return;
+        if (now.SoundOn == _applied.SoundOn && now.Fullscreen == _applied.Fullscreen && now.ReducedMotion == _applied.ReducedMotion) return;
         var copy = Copy(now);
         Apply(copy, first: false);
         _applied = copy;
@@ -59,5 +57,5 @@ internal sealed class SettingsApplier : IFrameSystem
 
     private static string OnOff(bool on) => on ? "on" : "off";
 
-    private static GameSettings Copy(GameSettings s) => new() { SoundOn = s.SoundOn, Fullscreen = s.Fullscreen, ReducedMotion = s.ReducedMotion, ShowroomColor = s.ShowroomColor };
+    private static GameSettings Copy(GameSettings s) => new() { SoundOn = s.SoundOn, Fullscreen = s.Fullscreen, ReducedMotion = s.ReducedMotion };
 }

@@ -10,9 +10,6 @@ public sealed class GameSettings
     /// <summary>Asks for shorter, calmer animations.</summary>
     public bool ReducedMotion { get; set; }
 
-    /// <summary>The showroom product's body colour the player last picked, as "#RRGGBB"; empty until one is.</summary>
-    public string ShowroomColor { get; set; } = "";
-
     /// <summary>The analytics service's key, when the player's build has one; empty by default. It is handed to
     /// the service and never written to the log.</summary>
     public string AnalyticsKey { get; set; } = "";

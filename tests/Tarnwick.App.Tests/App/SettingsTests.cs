@@ -85,25 +85,4 @@ public class SettingsTests
         Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error), Is.EqualTo(1));
         Assert.That(Directory.GetFiles(temp.Paths.DataDirectory, "settings.json.corrupt-*"), Has.Length.EqualTo(1));
     }
-
-    [Test]
-    public void The_showroom_colour_picked_in_one_run_is_worn_in_the_next_and_goes_with_a_recording()
-    {
-        using var temp = new TempAppPaths();
-        var s = new GameSession(new ScriptedInputSource(), backend: null, temp.Paths, "showroom");
-        s.Loop.Frames(2);
-        var wheel = SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!;
-        Tarnwick.EventCenter.ConfigEvent.RaiseClickColorWheel(wheel.colors[3], new Tarnwick.Platform.UI.PointerEventData());
-        s.Loop.Frames(1);
-        Assert.That(Saved(temp).ShowroomColor, Is.EqualTo(BodyColorMemory.Format(wheel.colors[3])));
-
-        var next = new GameSession(new ScriptedInputSource(), backend: null, temp.Paths, "showroom");
-        next.Loop.Frames(2);
-        var paint = SceneObject.Find("Body_Bonnet")!.GetComponent<Tarnwick.Platform.Rendering.Renderer>()!.Material!;
-        Assert.That(paint.GetColor(CarPaintProperties.MainColor), Is.EqualTo(wheel.colors[3]));
-
-        var recording = temp.File("kept.rec");
-        File.WriteAllText(recording, $"# scene showroom\n{RecordingFile.SettingsPrefix}{RecordingFile.Format(ActiveSettings.Current)}\n{Tarnwick.Platform.Input.InputRecording.Header}\n");
-        Assert.That(RecordingFile.Read(recording).Settings!.ShowroomColor, Is.EqualTo(ActiveSettings.Current.ShowroomColor), "a replay starts the product as the run did");
-    }
 }

@@ -33,7 +33,7 @@ internal static class ShowroomColorWheel
     private const float Radius = 92f;
     private const float Swatch = 50f;
 
-    public static ColorWheel Build(CarBodyColor body, Color bodyColor, RectTransform[] avoid)
+    public static ColorWheel Build(CarBodyColor body, RectTransform[] avoid)
     {
         var canvasObject = new SceneObject("Color Wheel Canvas") { Layer = Layers.UI };
         RectTransform.Of(canvasObject);
@@ -71,11 +71,15 @@ internal static class ShowroomColorWheel
         wheel.colorTfs = swatches;
         wheel.colors = Palette;
 
+        // Built before the keeper, so the kept colour is the one the wheel marks.
+        var memory = canvasObject.AddComponent<BodyColorMemory>();
         var keeper = canvasObject.AddComponent<ColorWheelKeeper>();
+        memory.body = body;
+        memory.keeper = keeper;
         keeper.wheel = wheel;
         keeper.body = body;
         keeper.avoid = avoid;
-        keeper.currentColor = bodyColor;
+        keeper.currentColor = ShowroomProduct.StartColor;
         keeper.currentMark = Mark(root.Transform);
         return wheel;
     }

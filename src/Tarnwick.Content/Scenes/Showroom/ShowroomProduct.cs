@@ -24,23 +24,21 @@ public static class ShowroomProduct
     public const float WheelBase = CarShape.AxleZ * Scale;
     public const float Track = CarShape.TrackX * Scale;
 
-    /// <summary>The product on <paramref name="stage"/> painted <paramref name="color"/>, its wheels on the stage's
-    /// top, with its colour wave (whose picks are kept for the next visit), its labelled parts, the shell that
-    /// explodes and the light flares at its lamps; returns its root.</summary>
-    public static SceneObject Build(Transform stage, Color color)
+    /// <summary>The product on <paramref name="stage"/>, its wheels on the stage's top, with its colour wave,
+    /// its labelled parts, the shell that explodes and the light flares at its lamps; returns its root.</summary>
+    public static SceneObject Build(Transform stage)
     {
         var product = SceneProps.Group("Product", Vector3.Zero, stage);
         product.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         product.Transform.LocalScale = new Vector3(Scale);
         var shell = SceneProps.Group("Shell", Vector3.Zero, product.Transform);
-        var paint = ProductMaterials.Paint(color);
+        var paint = ProductMaterials.Paint(StartColor);
         BuildBody(shell.Transform, paint);
         BuildCabin(shell.Transform, paint);
         ProductParts.Lights(shell.Transform);
         ProductParts.Build(product.Transform);
 
         product.AddComponent<CarBodyColor>();
-        product.AddComponent<BodyColorMemory>();
         product.AddComponent<BillBoardEngine>().billBoardTfs =
             [.. product.Transform.Children.Where(static c => c.SceneObject.Name.StartsWith("Billboard_", StringComparison.Ordinal))];
         // The panels fly out from the world origin, where the product stands: the bonnet forward, the doors

@@ -33,9 +33,7 @@ public sealed class ShowroomScene : ISceneBuilder
         Solid("Plinth", CylinderMesh.Create(2.7f, 0.08f, 72), ShowroomShaders.PaintMaterial("Plinth", new Color(0.16f, 0.17f, 0.2f), 0.6f, 0.04f), new Vector3(0f, 0.04f, 0f));
         var productRoot = new SceneObject("Product Stand");
         productRoot.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        // The colour the player last picked, kept with the settings; the product's own on a first visit.
-        var color = BodyColorMemory.Recall(ShowroomColorWheel.Palette, ShowroomProduct.StartColor);
-        var product = ShowroomProduct.Build(productRoot.Transform, color);
+        var product = ShowroomProduct.Build(productRoot.Transform);
 
         var (camera, orbit) = OrbitRig(product.Transform);
         var overlays = new SceneObject("Overlays");
@@ -50,7 +48,7 @@ public sealed class ShowroomScene : ISceneBuilder
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
-        var (wheel, labels) = ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!, color);
+        var (wheel, labels) = ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
         var tourCard = ShowroomTour.Build(canvas, orbit, labels);
         // Left untouched, the product turns slowly; not under an open wheel, which stays where it was tapped, nor
         // away from the part the tour shows.
