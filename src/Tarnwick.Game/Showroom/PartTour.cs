@@ -51,7 +51,9 @@ public sealed class PartTour : Component
 
     protected override void OnTeardown() => UIEvent.RemoveExplodeHandler(OnExplode);
 
-    protected override void OnUpdate()
+    // Late, after the labels' layout has put their cards where they are drawn this frame (it moves them again
+    // after a resize).
+    protected override void OnLateUpdate()
     {
         var pointer = GameInput.MousePosition;
         if (GameInput.GetMouseButtonDown(0))

@@ -38,11 +38,21 @@ public class PartTourTests : MenuFixture
         Click("Explode Button Face", framesAfter: 150);
     }
 
-    [TestCase("Engine", 0)]
-    [TestCase("Exhaust", 3)]
-    public void A_tap_on_a_label_flies_to_its_part_and_shows_its_line(string label, int stop)
+    [TestCase("Engine", 0, 540, 960)]
+    [TestCase("Exhaust", 3, 540, 960)]
+    [TestCase("Exhaust", 3, 960, 540)]
+    [TestCase("Seats", 2, 420, 420)]
+    [TestCase("Seats", 2, -960, -540)]
+    public void A_tap_on_a_label_flies_to_its_part_and_shows_its_line(string label, int stop, int width, int height)
     {
+        // A negative size is one the window is resized to once the scene runs.
+        if (width > 0) Input.SetScreen(width, height);
         Exploded();
+        if (width < 0)
+        {
+            Input.SetScreen(-width, -height);
+            Frames(30);
+        }
         var part = SceneObject.Find(ShowroomTour.Stops[stop].Part)!.Transform;
         var camera = Camera.Main!;
         var before = Vector3.Distance(camera.Transform.Position, part.Position);

@@ -17,10 +17,10 @@ public static class ShowroomTour
     // Yaw 0 is the first view, the front seen from the product's left; 65 is its left side, 155 its back.
     public static readonly TourStop[] Stops =
     [
-        new("Billboard_Engine", "Engine", "A compact four-cylinder set low behind the front axle, for a light nose.", 28f, -20f, 7.5f),
-        new("Billboard_Wheel", "Wheels", "19-inch alloys on wide tyres, with room in the arches for the suspension.", 6f, 35f, 7f),
-        new("Billboard_Seats", "Seats", "Two sculpted seats set low behind the dashboard, close to the middle.", 30f, 15f, 7.5f),
-        new("Billboard_Exhaust", "Exhaust", "One tail pipe, tucked under the rear bumper behind the rear wheel.", 8f, 175f, 7f),
+        new("Billboard_Engine", "Engine", "A compact four-cylinder set low behind the front axle, for a light nose.", 26f, -20f, 9f),
+        new("Billboard_Wheel", "Wheels", "19-inch alloys on wide tyres, with room in the arches for the suspension.", 6f, 35f, 8.5f),
+        new("Billboard_Seats", "Seats", "Two sculpted seats set low behind the dashboard, close to the middle.", 30f, 15f, 9f),
+        new("Billboard_Exhaust", "Exhaust", "One tail pipe, tucked under the rear bumper behind the rear wheel.", 8f, 175f, 8.5f),
     ];
 
     /// <summary>Builds the card and its tour on <paramref name="canvas"/>; returns the card.</summary>
