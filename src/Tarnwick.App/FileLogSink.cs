@@ -12,7 +12,6 @@ namespace Tarnwick.App;
 internal sealed class FileLogSink : IDisposable
 {
     public const string PreviousLogName = "tarnwick.previous.log";
-    private const string LockName = "tarnwick.log.lock";
 
     private readonly Lock _gate = new();
     private readonly TextWriter _errors;
@@ -30,7 +29,7 @@ internal sealed class FileLogSink : IDisposable
         {
             var dir = System.IO.Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(dir);
-            _lock = TryLock(System.IO.Path.Combine(dir, LockName));
+            _lock = TryLock(System.IO.Path.Combine(dir, UserFolders.RunLockName));
             if (_lock is null)
             {
                 Path = System.IO.Path.Combine(dir, $"tarnwick-{Environment.ProcessId}.log");

@@ -110,8 +110,9 @@ internal sealed class LiquidSurface : IDisposable
         if (same) return true;
         if (_lastPositions.Length < count)
         {
-            // Doubled, so a pour that adds particles every frame grows them a handful of times, not every frame.
-            var size = Math.Max(count, 2 * _lastPositions.Length);
+            // As large as the batch's own arrays, which hold the liquid's whole pool: a pour that adds particles
+            // every frame then grows them once, not every frame.
+            var size = Math.Max(count, batch.Positions.Length);
             _lastPositions = new Vector3[size];
             _lastStretches = new Vector3[size];
         }

@@ -2,12 +2,14 @@ using NUnit.Framework;
 using Tarnwick.Platform;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.Testing;
 
 /// <summary>The one fixture of the tests: before every test the process-wide hubs are emptied
 /// (<see cref="ProcessHubs"/>), a fresh loop with the default systems is made, driven by scripted input, and
-/// the log is cleared so that a test sees its own lines only; after it, the active scene is torn down, so that
+/// the log is cleared so that a test sees its own lines only, and the data directory is a temporary folder of
+/// the test's own (a finished game writes its pictures there, never into the user's); after it, the active scene is torn down, so that
 /// its components take their handlers off the hubs. A fixture that needs scenes by name overrides
 /// <see cref="SceneBuilders"/> and, to start in one, <see cref="StartScene"/>; one that steps with another frame
 /// time overrides <see cref="FrameTime"/>; a test that needs a loop beside the fixture's asks
@@ -19,6 +21,8 @@ public abstract class EngineFixture
     protected Loop Loop { get; private set; } = null!;
 
     protected ScriptedInputSource Input { get; private set; } = null!;
+
+    private string? _dataDirectory;
 
     protected virtual IEnumerable<ISceneBuilder>? SceneBuilders => null;
 
@@ -32,6 +36,8 @@ public abstract class EngineFixture
     public void CreateLoop()
     {
         ProcessHubs.Reset();
+        _dataDirectory = Path.Combine(Path.GetTempPath(), "tarnwick-test-" + Guid.NewGuid().ToString("N"));
+        DataStorage.UseDataDirectory(_dataDirectory);
         Input = new ScriptedInputSource();
         Loop = Engine.Create(Input, SceneBuilders);
         Log.Clear();
@@ -47,6 +53,7 @@ public abstract class EngineFixture
     {
         Loop.MakeCurrent();
         Loop.Scenes.CreateEmptyScene();
+        if (_dataDirectory is not null && Directory.Exists(_dataDirectory)) Directory.Delete(_dataDirectory, recursive: true);
     }
 
     /// <summary>A loop beside the fixture's, with its own scripted input; it is made current (switch back with

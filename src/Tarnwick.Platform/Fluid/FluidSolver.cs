@@ -111,7 +111,7 @@ public sealed class FluidSolver : Component
         }
         foreach (var actor in _actors) actor.BeginStep(stepTime);
         var b = _simulation.Particles;
-        b.MarkStepStart();
+        _simulation.MarkStepStart();
         GatherColliders();
         if (!_simulation.Colliders.ContinuesLastStep()) b.ForgetClearance();
         // Anything that can move the liquid wakes it: particles added or retired, a collider that moves, new settings.

@@ -68,12 +68,59 @@ public static class UserFolders
         }
     }
 
-    /// <summary>One private temporary folder per run, shared by the data and the settings.</summary>
+    /// <summary>The lock a running copy holds in its data folder for as long as it runs (the system drops it
+    /// when the process ends, however it ends).</summary>
+    public const string RunLockName = "tarnwick.log.lock";
+
+    /// <summary>A temporary folder this old that no running copy holds was left by a run that was killed.</summary>
+    private static readonly TimeSpan AbandonedAge = TimeSpan.FromMinutes(1);
+
+    /// <summary>Removes the private temporary folders in <paramref name="tempRoot"/> that runs killed before
+    /// they could remove their own left behind: older than a minute, with a run lock that nobody holds. Returns
+    /// how many went.</summary>
+    public static int SweepAbandoned(string tempRoot, DateTime nowUtc)
+    {
+        var swept = 0;
+        try
+        {
+            foreach (var folder in Directory.EnumerateDirectories(tempRoot, DataStorage.AppFolderName + "-*"))
+            {
+                if (nowUtc - Directory.GetLastWriteTimeUtc(folder) < AbandonedAge || IsHeld(System.IO.Path.Combine(folder, RunLockName))) continue;
+                Directory.Delete(folder, recursive: true);
+                swept++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another user's folder, or one going away right now: left for its owner.
+        }
+        return swept;
+    }
+
+    private static bool IsHeld(string lockPath)
+    {
+        // A folder without a run lock kept only settings, or was not made by a run of the game: left alone.
+        if (!File.Exists(lockPath)) return true;
+        try
+        {
+            using var probe = new FileStream(lockPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>One private temporary folder per run, shared by the data and the settings; the ones killed runs
+    /// left are swept first.</summary>
     private static string Fallback()
     {
         lock (Gate)
         {
             if (_fallback is not null) return _fallback;
+            var swept = SweepAbandoned(System.IO.Path.GetTempPath(), DateTime.UtcNow);
+            if (swept > 0) Log.Info($"Storage: removed {Plural.Of(swept, "temporary folder")} that killed runs left behind");
             try
             {
                 _fallback = Directory.CreateTempSubdirectory(DataStorage.AppFolderName + "-").FullName;

@@ -95,6 +95,21 @@ public class ShowroomCameraTests : MenuFixture
         Assert.That(Errors(), Is.Empty);
     }
 
+    /// <summary>A window wider than tall keeps the horizontal view of a square one, so the car is as large across;
+    /// taller windows keep the designed 42 degrees. A resize is followed at once.</summary>
+    [TestCase(540, 960, 42f)]
+    [TestCase(600, 600, 42f)]
+    [TestCase(960, 540, 24.37f)]
+    public void The_view_is_never_wider_than_a_square_windows(int width, int height, float fieldOfView)
+    {
+        Load(ShowroomScene.SceneName);
+        Input.SetScreen(width, height);
+        Frames(2);
+        Assert.That(Camera.Main!.FieldOfView, Is.EqualTo(fieldOfView).Within(0.01f));
+        var horizontal = 2f * MathF.Atan(MathF.Tan(Camera.Main.FieldOfView * MathF.PI / 360f) * width / height);
+        Assert.That(horizontal, Is.LessThanOrEqualTo(42f * MathF.PI / 180f + 1e-4f));
+    }
+
     /// <summary>A long drag up or down takes the pitch to one of its limits; then the wheel zooms all the way out.</summary>
     [TestCase(400f)]
     [TestCase(-400f)]

@@ -61,6 +61,38 @@ public class ShowroomSceneTests : MenuFixture
         Assert.That(Errors(), Is.Empty);
     }
 
+    /// <summary>Whether a group is drawn at its size: a hidden one is folded to a point.</summary>
+    private static bool Drawn(string root) => SceneObject.Find(root)!.Transform.LocalScale != Vector3.Zero;
+
+    /// <summary>A quick pass into the left window and out again, and "Reset view" from the right one, leave the
+    /// grow and shrink tweens to end in any order; whichever ends last, once the camera has been away for the
+    /// shrink's time the side is not drawn, and never from behind.</summary>
+    [Test]
+    public void A_side_the_camera_left_is_not_drawn_however_its_tweens_ended()
+    {
+        Load(ShowroomScene.SceneName);
+        Drag(180f);
+        Assert.That((Drawn("Left Overlays"), Drawn("Right Overlays")), Is.EqualTo((true, false)), "in the left window only the left side shows");
+
+        Drag(-180f);
+        // In and straight out: the forward tweens start late and may end after the backward ones.
+        Input.PointerAt(60f, 480f, held: true);
+        Frames(1);
+        Input.PointerAt(300f, 480f, held: true);
+        Frames(12);
+        Input.PointerAt(60f, 480f, held: true);
+        Frames(25);
+        Input.PrimaryHeld = false;
+        Frames(200);
+        Assert.That(Yaw, Is.Not.InRange(ShowroomScene.WindowMin[0], ShowroomScene.WindowMax[0]));
+        Assert.That(Drawn("Left Overlays"), Is.False, "out of its window for longer than its shrink");
+
+        Drag(820f);
+        Assert.That((Drawn("Left Overlays"), Drawn("Right Overlays")), Is.EqualTo((false, true)), "from the right the left side is behind its plane");
+        Click(ShowroomUi.ResetButtonName, framesAfter: 240);
+        Assert.That((Drawn("Left Overlays"), Drawn("Right Overlays")), Is.EqualTo((false, false)), "back at the front view");
+    }
+
     [Test]
     public void A_reloaded_showroom_hears_the_camera_once_and_the_old_one_not_at_all()
     {

@@ -179,6 +179,30 @@ public class StorageFaultTests
     }
 
     [Test]
+    public void Temporary_folders_of_killed_runs_are_swept_but_not_those_of_running_or_starting_runs()
+    {
+        string Folder(string name, int minutesOld)
+        {
+            var f = Directory.CreateDirectory(Path.Combine(_dir, name)).FullName;
+            File.WriteAllText(Path.Combine(f, "tarnwick.log"), "a run's log");
+            File.WriteAllText(Path.Combine(f, UserFolders.RunLockName), "");
+            Directory.SetLastWriteTimeUtc(f, Now.UtcDateTime.AddMinutes(-minutesOld));
+            return f;
+        }
+        var killed = Folder("Tarnwick-killed", 10);
+        var running = Folder("Tarnwick-running", 10);
+        var starting = Folder("Tarnwick-starting", 0);
+        var other = Folder("SomethingElse-old", 10);
+        var settingsOnly = Folder("Tarnwick-settings-only", 10);
+        File.Delete(Path.Combine(settingsOnly, UserFolders.RunLockName));
+        using (new FileStream(Path.Combine(running, UserFolders.RunLockName), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.That(UserFolders.SweepAbandoned(_dir, Now.UtcDateTime), Is.EqualTo(1));
+        }
+        Assert.That(new[] { killed, running, starting, other, settingsOnly }.Select(Directory.Exists), Is.EqualTo(new[] { false, true, true, true, true }));
+    }
+
+    [Test]
     public void Reading_stops_at_the_cap()
     {
         File.WriteAllBytes(_path, new byte[100]);

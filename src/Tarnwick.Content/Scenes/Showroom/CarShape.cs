@@ -70,7 +70,8 @@ internal static class CarShape
         }
         centre /= (samples + 1) * (samples + 1);
         var uSegments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(u.Item2 - u.Item1) * 14f));
-        var zSegments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(z.Item2 - z.Item1) * 22f));
+        // Dense along the length, where the arches rise and fall within half a unit: coarser rows saw-tooth them.
+        var zSegments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(z.Item2 - z.Item1) * 36f));
         return ParametricPatch.Create(surface, u, z, uSegments, zSegments, centre, inside, name);
     }
 

@@ -35,7 +35,8 @@ internal static class ProductFlares
             carriers[i] = carrier.Transform;
         }
         flare.children = carriers;
-        // Brightness times camera distance: about half at the usual eleven units, a glow rather than a glare.
-        flare.sizeMultiply = 6f;
+        // Brightness times camera distance: about a fifth at the usual eleven units, so each glow is about the size
+        // of its lamp rather than rings round the whole car.
+        flare.sizeMultiply = 2.5f;
     }
 }

@@ -7,8 +7,8 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Content.Scenes.Showroom;
 
 /// <summary>What the shell covers: the chassis, the engine under the bonnet, four seats, the steering wheel
-/// and dashboard, the wheels and the lights. Each labelled part is one group named "Billboard_…" whose
-/// origin is where its label points.</summary>
+/// and dashboard and the wheels; and the lamps, set into the shell's nose and tail. Each labelled part is one
+/// group named "Billboard_…" whose origin is where its label points.</summary>
 internal static class ProductParts
 {
     public static void Build(Transform product)
@@ -18,7 +18,6 @@ internal static class ProductParts
         Seats(product);
         Steering(product);
         Wheels(product);
-        Lights(product);
     }
 
     // Inside the shell only the chassis and the wheels need shadows of their own: every other caster would be
@@ -37,11 +36,15 @@ internal static class ProductParts
         }
         chassis.Build(castShadows: true);
 
-        var exhaust = new PartGroup("Billboard_Exhaust", new Vector3(0, 0.36f, -1.75f), product);
-        exhaust.Add(CylinderMesh.Create(0.1f, 0.7f, 20), ProductMaterials.Metal, Vector3.Zero, new Vector3(0, 0, 90));
+        // The exhaust's origin, where its label points, is the end of its right tail pipe under the rear bumper,
+        // well behind the rear wheel from every side.
+        var tip = new Vector3(0.28f, 0.36f, -2.15f);
+        var exhaust = new PartGroup("Billboard_Exhaust", tip, product);
+        var silencer = new Vector3(0, 0.36f, -1.75f) - tip;
+        exhaust.Add(CylinderMesh.Create(0.1f, 0.7f, 20), ProductMaterials.Metal, silencer, new Vector3(0, 0, 90));
         foreach (var x in new[] { -0.28f, 0.28f })
         {
-            exhaust.Add(CylinderMesh.Create(0.045f, 0.4f, 16), ProductMaterials.Metal, new Vector3(x, 0f, -0.2f), new Vector3(90, 0, 0));
+            exhaust.Add(CylinderMesh.Create(0.045f, 0.4f, 16), ProductMaterials.Metal, silencer + new Vector3(x, 0f, -0.2f), new Vector3(90, 0, 0));
         }
         exhaust.Build();
     }
@@ -129,15 +132,17 @@ internal static class ProductParts
         return profile;
     }
 
-    private static void Lights(Transform product)
+    /// <summary>The lamps, lenses set into the skin with only their face showing, in the shell, so they fly off
+    /// with the panels they sit in when the product is exploded.</summary>
+    public static void Lights(Transform shell)
     {
         var lamp = SphereMesh.Create(0.5f, 24, 12);
         foreach (var x in new[] { -0.58f, 0.58f })
         {
             var name = x < 0 ? "Headlight_Left" : "Headlight_Right";
-            SceneProps.Solid(name, lamp, ProductMaterials.Headlight, HeadlightAt(x), product, scale: new Vector3(0.3f, 0.12f, 0.14f), castShadows: false);
-            SceneProps.Solid(x < 0 ? "Taillight_Left" : "Taillight_Right", lamp, ProductMaterials.Taillight, TaillightAt(x), product,
-                scale: new Vector3(0.3f, 0.09f, 0.08f), castShadows: false);
+            SceneProps.Solid(name, lamp, ProductMaterials.Headlight, HeadlightAt(x) - new Vector3(0f, 0f, 0.04f), shell, scale: new Vector3(0.28f, 0.1f, 0.1f), castShadows: false);
+            SceneProps.Solid(x < 0 ? "Taillight_Left" : "Taillight_Right", lamp, ProductMaterials.Taillight, TaillightAt(x) + new Vector3(0f, 0f, 0.035f), shell,
+                scale: new Vector3(0.28f, 0.08f, 0.08f), castShadows: false);
         }
     }
 

@@ -19,6 +19,8 @@ internal static class ShowroomLabels
         var root = UiFactory.CreateRect(canvas.Transform, "Billboards");
         root.PinToBottomLeft();
         root.SceneObject.AddComponent<BillBoard>().itemObject = Template(root.Transform);
+        // Keeps the cards apart, each with its leader to its own part's dot.
+        root.SceneObject.AddComponent<LabelLayout>();
     }
 
     private static SceneObject Template(Transform root)

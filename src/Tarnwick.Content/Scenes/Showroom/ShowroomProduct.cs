@@ -8,8 +8,8 @@ using Tarnwick.Platform.Scenes;
 namespace Tarnwick.Content.Scenes.Showroom;
 
 /// <summary>The product on show: a small coupé of separate parts. Its skin (the "Body" panels, the glass,
-/// the bumpers and the underside) hangs under "Shell", whose children fly apart when the product is
-/// exploded and reveal what is inside: the chassis, engine, seats, steering, wheels and lights, the
+/// the bumpers, the underside and the lamps set into it) hangs under "Shell", whose children fly apart when the
+/// product is exploded and reveal what is inside: the chassis, engine, seats, steering and wheels, the
 /// labelled ones named "Billboard_…".</summary>
 public static class ShowroomProduct
 {
@@ -35,6 +35,7 @@ public static class ShowroomProduct
         var paint = ProductMaterials.Paint(StartColor);
         BuildBody(shell.Transform, paint);
         BuildCabin(shell.Transform, paint);
+        ProductParts.Lights(shell.Transform);
         ProductParts.Build(product.Transform);
 
         product.AddComponent<CarBodyColor>();

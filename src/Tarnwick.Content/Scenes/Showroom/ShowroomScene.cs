@@ -42,6 +42,9 @@ public sealed class ShowroomScene : ISceneBuilder
         var manager = overlays.AddComponent<MeshAnimManager>();
         manager.leftRoot = left;
         manager.rightRoot = right;
+        var sides = overlays.AddComponent<OverlaySides>();
+        sides.leftRoot = left;
+        sides.rightRoot = right;
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
@@ -102,6 +105,7 @@ public sealed class ShowroomScene : ISceneBuilder
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -11.5f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 42f;
+        cameraObject.AddComponent<FitView>().fieldOfView = camera.FieldOfView;
         camera.FarClipPlane = 200f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.62f, 0.64f, 0.69f);

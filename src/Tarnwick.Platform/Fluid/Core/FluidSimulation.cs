@@ -13,12 +13,16 @@ internal sealed partial class FluidSimulation
     /// <summary>Part of the distance to a collider's middle a particle may cover per sub-step.</summary>
     private const float CrossingMargin = 0.9f;
 
+    /// <summary>Particles per chunk of the step-start copy: a copy is far cheaper per item than a solver pass.</summary>
+    private const int StepStartGrain = 1024;
+
     /// <summary>Cohesion 1 pulls a flat free surface inwards as strongly as this acceleration.</summary>
     private const float StandardGravity = 9.81f;
 
     private readonly CellGrid _grid = new();
     private readonly PredictPass _predict;
     private readonly SortPass _sort;
+    private readonly StepStartPass _stepStart;
     private readonly ThenPass _neighboursThenDensity;
     private readonly DensityPass _density;
     private readonly CorrectionPass _correction;
@@ -38,6 +42,7 @@ internal sealed partial class FluidSimulation
     {
         _predict = new PredictPass(this);
         _sort = new SortPass(this);
+        _stepStart = new StepStartPass(this);
         _density = new DensityPass(this);
         _neighboursThenDensity = new ThenPass(new NeighbourPass(this), _density);
         _correction = new CorrectionPass(this);
@@ -106,6 +111,15 @@ internal sealed partial class FluidSimulation
         Particles.SwapVelocities();
     }
 
+    /// <summary>Takes the current positions as the fixed step's start, for the drawn state: each particle's is
+    /// written by its id, so any split of the slots writes apart.</summary>
+    public void MarkStepStart() => Run(_stepStart, Particles.Count, grain: StepStartGrain);
+
     private void Run(IRangePass pass, int count, int grain = WorkerPool.DefaultGrain) =>
         WorkerPool.Shared.Run(pass, count, _settings.Threads, grain);
+
+    private sealed class StepStartPass(FluidSimulation sim) : IRangePass
+    {
+        public void Execute(int begin, int end) => sim.Particles.MarkStepStart(begin, end);
+    }
 }

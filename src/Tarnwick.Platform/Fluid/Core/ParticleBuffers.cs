@@ -150,10 +150,11 @@ internal sealed class ParticleBuffers
         _freeIds[_freeCount++] = id;
     }
 
-    /// <summary>Takes the current positions as the fixed step's start, for the drawn state.</summary>
-    public void MarkStepStart()
+    /// <summary>Takes the current positions of slots [<paramref name="begin"/>, <paramref name="end"/>) as the
+    /// fixed step's start, for the drawn state.</summary>
+    public void MarkStepStart(int begin, int end)
     {
-        for (var i = 0; i < Count; i++) StepStart[Id[i]] = X[i];
+        for (var i = begin; i < end; i++) StepStart[Id[i]] = X[i];
     }
 
     private void RefreshSlots()
