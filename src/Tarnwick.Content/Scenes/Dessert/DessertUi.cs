@@ -99,6 +99,7 @@ internal static class DessertUi
     private static (SceneObject Win, Text Stars, Button Again, Button Menu) WinPanel(Transform root)
     {
         var panel = SceneUi.Group(root, "Win Panel", new Vector2(0.5f, 0f), new Vector2(900f, 600f), new Vector2(0f, 330f));
+        panel.SceneObject.AddComponent<ModalPanel>();
         SceneUi.Card(panel.Transform, "Win Face", Color.White, 60f);
         SceneUi.Label(panel.Transform, "Title", "Yummy!", 96f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -100f));
         SceneUi.Label(panel.Transform, "Line", "Your dessert is ready", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 70f), new Vector2(0f, -200f));
