@@ -5,6 +5,7 @@ using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.Storage;
 using Tarnwick.Platform.UI;
 using Tarnwick.Testing;
 
@@ -16,6 +17,25 @@ namespace Tarnwick.Game.Tests.Showroom;
 [NonParallelizable]
 public class ShowroomColorWheelTests : MenuFixture
 {
+    private string _data = "";
+    private string _previousData = "";
+
+    /// <summary>A data folder of the test's own, as the kept colour lives there.</summary>
+    [SetUp]
+    public void OwnDataFolder()
+    {
+        _previousData = DataStorage.DataDirectory;
+        _data = Path.Combine(Path.GetTempPath(), "tarnwick-wheel-" + Guid.NewGuid().ToString("N"));
+        DataStorage.UseDataDirectory(_data);
+    }
+
+    [TearDown]
+    public void DropDataFolder()
+    {
+        DataStorage.UseDataDirectory(_previousData);
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
     private static SceneObject Root => SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!.rootTransform!.SceneObject;
 
     private void Press(Vector2 at, Vector2 release, int frames = 3)
@@ -155,5 +175,26 @@ public class ShowroomColorWheelTests : MenuFixture
         var start = SceneObject.Find("Body_Bonnet")!.GetComponent<Renderer>()!.Material!.GetVector(CarPaintProperties.StartPos);
         Assert.That(Vector3.Distance(new Vector3(start.X, start.Y, start.Z), tap.Point), Is.LessThan(1e-3f), "from the tapped point, not from under the swatch");
         Assert.That(mark.Transform.Parent!.SceneObject.Name, Is.EqualTo("5"));
+    }
+
+    /// <summary>The picked colour is there again on the next visit, marked on the wheel; a kept file that holds no
+    /// colour is reported once and the body keeps its own.</summary>
+    [TestCase("pick", "")]
+    [TestCase("damaged", "blue please")]
+    public void The_picked_colour_is_there_on_the_next_visit(string kind, string damaged)
+    {
+        Load(ShowroomScene.SceneName);
+        var palette = SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!.colors;
+        OpenOnTheDoor();
+        Click("5", framesAfter: 120);
+        if (kind == "damaged") DataStorage.WriteAllBytes(BodyColorMemory.File, System.Text.Encoding.UTF8.GetBytes(damaged));
+
+        Load(ShowroomScene.SceneName);
+        var paint = SceneObject.Find("Body_Roof")!.GetComponent<Renderer>()!.Material!.GetColor(CarPaintProperties.MainColor);
+        var expected = kind == "pick" ? palette[5] : palette[0];
+        Assert.That(paint, Is.EqualTo(expected), "the body's colour on the next visit");
+        OpenOnTheDoor();
+        Assert.That(SceneObject.Find("Current Colour")!.Transform.Parent!.SceneObject.Name, Is.EqualTo(kind == "pick" ? "5" : "0"));
+        Assert.That(Errors().Count(e => e.Contains(BodyColorMemory.File, StringComparison.Ordinal)), Is.EqualTo(kind == "pick" ? 0 : 1));
     }
 }

@@ -71,7 +71,11 @@ internal static class ShowroomColorWheel
         wheel.colorTfs = swatches;
         wheel.colors = Palette;
 
+        // Built before the keeper, so the kept colour is the one the wheel marks.
+        var memory = canvasObject.AddComponent<BodyColorMemory>();
         var keeper = canvasObject.AddComponent<ColorWheelKeeper>();
+        memory.body = body;
+        memory.keeper = keeper;
         keeper.wheel = wheel;
         keeper.body = body;
         keeper.avoid = avoid;
