@@ -14,6 +14,7 @@ namespace Tarnwick.App;
 internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
 {
     private readonly float[] _frameTimes = new float[60];
+    private readonly List<(Button Button, Rect Area)> _buttons = [];
     private int _next;
     private int _filled;
 
@@ -50,9 +51,28 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
         var text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps:0} fps");
         var size = 18f;
         var w = Overlay.MeasureText(text, size, bold: true) + 24f;
-        // Bottom right, clear of the scenes' buttons along the top in every window size.
-        var box = new Rect(Screen.Width - w - 10f, 10f, w, 34f);
+        var box = ClearSpot(w, 34f, 10f);
         Overlay.RoundedRect(box, 10f, new Color(0.05f, 0.05f, 0.1f, 0.7f));
         Overlay.Text(text, box.Center, size, new Color(0.7f, 1f, 0.75f), TextAlign.Center, bold: true);
+    }
+
+    /// <summary>The first of the screen's corners, then the middles of its sides, where a box of this size
+    /// covers no button the player could press; the bottom-right corner when every one does.</summary>
+    private Rect ClearSpot(float w, float h, float margin)
+    {
+        _buttons.Clear();
+        ScreenButtons.Collect(_buttons);
+        float left = margin, right = Screen.Width - w - margin, bottom = margin, top = Screen.Height - h - margin;
+        float middleX = (Screen.Width - w) / 2f, middleY = (Screen.Height - h) / 2f;
+        Rect[] spots =
+        [
+            new(right, bottom, w, h), new(left, bottom, w, h), new(right, top, w, h), new(left, top, w, h),
+            new(right, middleY, w, h), new(left, middleY, w, h), new(middleX, bottom, w, h), new(middleX, top, w, h),
+        ];
+        foreach (var spot in spots)
+        {
+            if (!ScreenButtons.Overlap(_buttons, spot)) return spot;
+        }
+        return spots[0];
     }
 }

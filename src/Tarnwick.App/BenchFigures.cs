@@ -20,17 +20,18 @@ internal sealed class BenchFigures(int skipFrames, int expectedFrames)
     // A bench measures one scene or a few (a replay may pass through the menu).
     private readonly List<(string Scene, int Frames, long Uploads)> _scenes = new(8);
     private long _uploadsBefore;
-    private HeapCount _start;
+    // Made just before the first frame starts, so with nothing left out the first frame counts too, timed from here.
+    private HeapCount _start = HeapCount.Now();
     private HeapCount _end;
     private long _last = Stopwatch.GetTimestamp();
 
-    /// <summary>Call after frame <paramref name="frame"/> (1-based) ends. The first frame has no measured
-    /// predecessor and is never counted.</summary>
+    /// <summary>Call after frame <paramref name="frame"/> (1-based) ends; frames after the first
+    /// <c>skipFrames</c> are counted (all of them for 0).</summary>
     public void FrameEnded(int frame, RaylibWindow window, string scene)
     {
         var now = Stopwatch.GetTimestamp();
         var uploads = window.Backend.MeshUploads;
-        var first = Math.Max(1, skipFrames);
+        var first = skipFrames;
         if (frame > first)
         {
             CountUploads(scene, uploads - _uploadsBefore);

@@ -364,7 +364,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var count = Math.Min(b.Count, b.Positions.Length);
         if (count <= 0) return 0;
-        if (_instances.Length < count) _instances = new BillboardInstance[Math.Max(count, _instances.Length * 2)];
+        // Room for the whole batch, not just this frame's count: a pour adds particles every frame, and growing with
+        // them would allocate in the middle of it.
+        if (_instances.Length < count) _instances = new BillboardInstance[Math.Max(b.Positions.Length, _instances.Length * 2)];
         for (var i = 0; i < count; i++)
         {
             var c = b.Colors[i];

@@ -120,6 +120,7 @@ public static class SceneUi
         var canvas = Canvas(canvasName, sortingOrder: 100);
         var root = UiFactory.CreateRect(canvas.Transform, panelName);
         root.Stretch();
+        root.SceneObject.AddComponent<ModalPanel>();
         var dim = UiFactory.CreateImage(root.Transform, "Backdrop", new Color(0.12f, 0.06f, 0.16f, 0.55f));
         dim.RectTransform.Stretch();
         var card = Group(root.Transform, "Card", new Vector2(0.5f), cardSize, Vector2.Zero);

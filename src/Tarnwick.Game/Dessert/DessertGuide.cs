@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
@@ -28,6 +29,10 @@ public sealed class DessertGuide : Behaviour
     /// <summary>The trigger decorations land on; on only while they are scattered.</summary>
     public SceneObject? landing;
 
+    /// <summary>The box round the piece that the colour spray hits; on only while the piece is coloured, as
+    /// decorations falling past the cake would otherwise come to rest on its corners, in mid-air.</summary>
+    public Platform.Physics.Collider? sprayTarget;
+
     public AudioSource? effects;
     public AudioSource? pourLoop;
     public AudioClip? whoosh;
@@ -50,6 +55,8 @@ public sealed class DessertGuide : Behaviour
     private float _pourBudget;
     private int _decorations;
     private float _sinceLastPop;
+    private int _toGoCount;
+    private string? _toGoText;
 
     protected override void OnStart()
     {
@@ -119,6 +126,7 @@ public sealed class DessertGuide : Behaviour
         }
         Show(itemSpawnerUI, step == 5);
         Show(landing, step == 5);
+        if (EngineObject.IsAlive(sprayTarget)) sprayTarget.Enabled = step == 3;
         // The juice sets as soon as the bottle has gone, so decorations land on a clean jelly.
         if (step == 5) Show(setJuice, true);
     }
@@ -132,14 +140,37 @@ public sealed class DessertGuide : Behaviour
             1 => p.Enabled ? "Hold to pour the chocolate" : "",
             2 => p.Enabled ? "Hold to turn the plate over" : "The chocolate is setting",
             3 when !p.Enabled => "Out of the mould!",
-            3 when EngineObject.IsAlive(penQiang) && penQiang.ActiveSelf => ColourReached(p) >= Full ? "Lovely! Tap Done" : "Hold and aim at the cake to spray",
+            3 when EngineObject.IsAlive(penQiang) && penQiang.ActiveSelf => CastColour.Reached(p) >= Full ? "Lovely! Tap Done" : "Hold and aim at the cake to spray",
             // Once the colour is confirmed the panel goes, and the piece moves on without a hint.
             3 => EngineObject.IsAlive(addColorUI) && addColorUI.ActiveSelf ? "Pick a colour" : "",
             4 => p.Enabled ? "Hold to pour the juice" : "",
-            5 => "Pick a topping, then hold and drag",
+            5 => ToppingChosen(p) ? ToGo(p.propCount) : "Pick a topping, then hold and drag",
             6 => "Baking...",
             _ => "",
         };
+    }
+
+    /// <summary>The shaker shows a preview of the topping once one is chosen, and none before.</summary>
+    private static bool ToppingChosen(PlayController p)
+    {
+        if (!EngineObject.IsAlive(p.itemSpawner) || p.itemSpawner.propItem is not { } previews) return false;
+        for (var i = 0; i < previews.ChildCount; i++)
+        {
+            if (previews.GetChild(i).SceneObject.ActiveSelf) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How many toppings must still land before the piece is baked; the stage ends by itself when none
+    /// are left, so the player sees the count. Made anew only when the count changes.</summary>
+    private string ToGo(int left)
+    {
+        if (left != _toGoCount || _toGoText is null)
+        {
+            _toGoCount = left;
+            _toGoText = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"Hold and drag: {left} more to go") : "That's plenty!";
+        }
+        return _toGoText;
     }
 
     /// <summary>How far the player's part of the stage has got, 0 to 1, or null when the stage has none to show.</summary>
@@ -157,7 +188,7 @@ public sealed class DessertGuide : Behaviour
                 // Measured as a rotation: past 270 degrees the plate's Euler angles read back in another form.
                 return EngineObject.IsAlive(p.mojuPlane) ? Rotations.Angle(p.mojuPlane.Transform.LocalRotation, FaceDown) / 179f : null;
             case 3:
-                return ColourReached(p);
+                return CastColour.Reached(p);
             case 5:
                 return _decorations > 0 ? 1f - (float)p.propCount / _decorations : null;
             default:
@@ -172,23 +203,11 @@ public sealed class DessertGuide : Behaviour
     /// the panel shows the colour the cast has.</summary>
     private void LockColours()
     {
-        var full = ColourReached(pc!) >= Full;
+        var full = CastColour.Reached(pc!) >= Full;
         for (var k = 0; k < colourButtons.Count; k++)
         {
             if (EngineObject.IsAlive(colourButtons[k])) colourButtons[k].Interactable = !full || k == _chosenColour;
         }
-    }
-
-    /// <summary>How far the cast's colour has gone from the colour before towards the colour after.</summary>
-    private static float? ColourReached(PlayController p)
-    {
-        if (p.chocolateMaterial is null) return null;
-        var a = p.beforeColor;
-        var b = p.afterColor;
-        var c = p.chocolateMaterial.Color;
-        var span = MathF.Abs(b.R - a.R) + MathF.Abs(b.G - a.G) + MathF.Abs(b.B - a.B);
-        if (span < 1e-4f) return null;
-        return ((c.R - a.R) * MathF.Sign(b.R - a.R) + (c.G - a.G) * MathF.Sign(b.G - a.G) + (c.B - a.B) * MathF.Sign(b.B - a.B)) / span;
     }
 
     private void UpdateProgress(int step)

@@ -8,7 +8,8 @@ namespace Tarnwick;
 
 /// <summary>What the oven does to the piece as a player sees it: toppings that missed the piece are cleared as
 /// it goes in, nothing of the carrier shows while the door is shut on it, and while it is inside the cake
-/// turns a baked, warmer colour with a glaze; it comes out steaming. It hears of the stages from
+/// takes a baked look with a glaze, deeper and a little darker but of the very hue the player sprayed (a
+/// warm tint multiplied in turned pink to coral); it comes out steaming. It hears of the stages from
 /// <see cref="PlayController.StageChanged"/>.</summary>
 public sealed class OvenBake : Behaviour
 {
@@ -24,7 +25,10 @@ public sealed class OvenBake : Behaviour
 
     public Material? cast;
     public Material? cream;
-    public Color bakedTint = new(0.93f, 0.74f, 0.55f);
+    /// <summary>What baking does to the cast's saturation and value; its hue stays.</summary>
+    public float bakedSaturation = 1.12f;
+
+    public float bakedValue = 0.86f;
 
     /// <summary>Seconds the colour takes to turn, about the time the oven shakes.</summary>
     public float bakeSeconds = 2f;
@@ -77,10 +81,17 @@ public sealed class OvenBake : Behaviour
         _baked = MathUtil.Clamp01(_baked + dt / bakeSeconds);
         if (cast is not null)
         {
-            cast.Color = Color.Lerp(_castBefore, _castBefore * bakedTint, _baked);
+            cast.Color = Color.Lerp(_castBefore, Baked(_castBefore, bakedSaturation, bakedValue), _baked);
             cast.Glossiness = 0.7f + 0.25f * _baked;
         }
-        if (cream is not null) cream.Color = Color.Lerp(_creamBefore, _creamBefore * new Color(1f, 0.93f, 0.8f), _baked);
+        if (cream is not null) cream.Color = Color.Lerp(_creamBefore, Baked(_creamBefore, 1.05f, 0.96f), _baked);
+    }
+
+    /// <summary><paramref name="c"/> with its saturation and value scaled and its hue and alpha kept.</summary>
+    public static Color Baked(Color c, float saturation, float value)
+    {
+        var (h, s, v) = c.ToHsv();
+        return Color.FromHsv(h, s * saturation, v * value, c.A);
     }
 
     private void ShowCarrier(bool shown)

@@ -35,6 +35,33 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return FromBytes(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
     }
 
+    /// <summary>Hue in degrees (0..360), saturation and value (0..1) of the clamped channels.</summary>
+    public (float H, float S, float V) ToHsv()
+    {
+        float r = MathUtil.Clamp01(R), g = MathUtil.Clamp01(G), b = MathUtil.Clamp01(B);
+        var max = MathF.Max(r, MathF.Max(g, b));
+        var chroma = max - MathF.Min(r, MathF.Min(g, b));
+        var h = chroma <= 0f ? 0f
+            : max == r ? 60f * ((g - b) / chroma)
+            : max == g ? 60f * ((b - r) / chroma + 2f)
+            : 60f * ((r - g) / chroma + 4f);
+        return (h < 0f ? h + 360f : h, max <= 0f ? 0f : chroma / max, max);
+    }
+
+    /// <summary>From hue in degrees (any, wrapped), saturation and value (clamped to 0..1).</summary>
+    public static Color FromHsv(float h, float s, float v, float a = 1f)
+    {
+        h = float.IsFinite(h) ? (h % 360f + 360f) % 360f : 0f;
+        s = MathUtil.Clamp01(s);
+        v = MathUtil.Clamp01(v);
+        float Channel(float n)
+        {
+            var k = (n + h / 60f) % 6f;
+            return v - v * s * MathF.Max(0f, MathF.Min(k, MathF.Min(4f - k, 1f)));
+        }
+        return new Color(Channel(5f), Channel(3f), Channel(1f), a);
+    }
+
     public (byte R, byte G, byte B, byte A) ToBytes() =>
         (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 

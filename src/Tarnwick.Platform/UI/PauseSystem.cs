@@ -10,6 +10,7 @@ namespace Tarnwick.Platform.UI;
 public sealed class PauseSystem(Loop loop) : IFrameSystem, ISceneAware
 {
     private bool _pausedByWindow;
+    private bool _menuShown;
 
     public FrameSlot Slot => FrameOrder.Pause;
 
@@ -26,30 +27,39 @@ public sealed class PauseSystem(Loop loop) : IFrameSystem, ISceneAware
         if (GameInput.WindowWentInactive && !loop.Paused)
         {
             _pausedByWindow = true;
-            Pause();
+            Pause(byWindow: true);
         }
-        else if (_pausedByWindow && GameInput.WindowActive && !HandlesEscape)
+        else if (_pausedByWindow && GameInput.WindowActive && !_menuShown)
         {
             Resume();
         }
         if (GameInput.GetKeyDown(Key.Escape) && HandlesEscape)
         {
-            if (loop.Paused) Resume();
-            else Pause();
+            if (loop.Paused && _menuShown) Resume();
+            else if (!loop.Paused) Pause();
         }
     }
 
-    /// <summary>Stops the game's time and shows the pause menu, if the scene has one.</summary>
-    public void Pause()
+    /// <summary>Stops the game's time and shows the pause menu, if the scene has one; while another panel is
+    /// shown (a win panel: see <see cref="ModalPanel"/>) nothing happens, as panels never stack.</summary>
+    public void Pause() => Pause(byWindow: false);
+
+    /// <summary>A window that loses the focus stops the game's time even behind another panel, but shows no menu
+    /// over it; the game then goes on by itself once the window is back.</summary>
+    private void Pause(bool byWindow)
     {
+        var other = ModalPanel.AnyOpen(Menu?.panel);
+        if (other && !byWindow) return;
         loop.Paused = true;
-        if (HandlesEscape) Menu!.Show(true);
+        _menuShown = HandlesEscape && !other;
+        if (_menuShown) Menu!.Show(true);
     }
 
     /// <summary>Hides the pause menu and lets the game's time run on from where it stopped.</summary>
     public void Resume()
     {
         _pausedByWindow = false;
+        _menuShown = false;
         if (HandlesEscape) Menu!.Show(false);
         loop.Paused = false;
     }
@@ -58,6 +68,7 @@ public sealed class PauseSystem(Loop loop) : IFrameSystem, ISceneAware
     {
         Menu = null;
         _pausedByWindow = false;
+        _menuShown = false;
         loop.Paused = false;
     }
 

@@ -1,6 +1,9 @@
 // One direction of a bilateral filter: a Gaussian about a particle wide whose taps count less the further
-// their depth is from the centre's, and not at all off the liquid (coverage 0). Writes (depth, coverage,
-// depth × coverage) like the splat.
+// their depth is from the centre's, and not at all off the liquid (coverage under one half). Writes (depth,
+// coverage, depth × coverage) like the splat. The coverage itself is blurred by about a texel, no more: its
+// half-way line then runs smoothly between texels, where the bare mask stepped from one texel to the next
+// (a stair-stepped rim once scaled up to the screen); a texel on the liquid never falls under one half, so a
+// drop narrower than that blur keeps its place and size.
 #version 330
 uniform sampler2D u_depth;
 uniform vec3 u_size;
@@ -8,10 +11,25 @@ uniform vec3 u_direction;
 uniform float u_radius;
 uniform float u_depthRange;
 out vec4 finalColor;
+// A Gaussian of one texel, normalised.
+const float coverWeights[5] = float[5](0.0545, 0.2442, 0.4026, 0.2442, 0.0545);
 void main() {
     vec2 uv = gl_FragCoord.xy / u_size.xy;
+    vec2 texel = u_direction.xy / u_size.xy;
+    float cover = 0.0;
+    for (int i = -2; i <= 2; i++) cover += texture(u_depth, uv + texel * float(i)).g * coverWeights[i + 2];
     vec4 centre = texture(u_depth, uv);
-    if (centre.g < 0.5) { finalColor = vec4(1.0, 0.0, 0.0, 1.0); return; }
+    if (centre.g < 0.5) {
+        // Just off the liquid: the soft edge takes the depth of the nearest texel on it.
+        for (int k = 1; k <= 2; k++) {
+            vec4 a = texture(u_depth, uv + texel * float(k));
+            vec4 b = texture(u_depth, uv - texel * float(k));
+            vec4 near = a.g >= 0.5 ? a : b;
+            if (near.g >= 0.5 && cover > 0.0) { finalColor = vec4(near.r, cover, near.r * cover, 1.0); return; }
+        }
+        finalColor = vec4(1.0, 0.0, 0.0, 1.0);
+        return;
+    }
     float d = centre.r;
     // Taps one pixel apart: wider steps leave a checker pattern in the normals.
     int radius = int(clamp(u_radius / d, 1.0, 12.0));
@@ -29,5 +47,7 @@ void main() {
         weights += w;
     }
     float smoothed = sum / weights;
-    finalColor = vec4(smoothed, 1.0, smoothed, 1.0);
+    // A texel on the liquid stays on it, so a drop narrower than the blur is not blurred away.
+    cover = max(cover, 0.75);
+    finalColor = vec4(smoothed, cover, smoothed * cover, 1.0);
 }

@@ -1,7 +1,8 @@
 // The surface's world position from its depth, its normal from the neighbours' (on the side nearer in depth,
 // so edges stay crisp), then a glossy shading with the scene's lights. The depth target is smaller than the
 // screen (u_size.z screen pixels a texel) and read filtered: where the covered share of the four texels
-// around a pixel is under one half the pixel is off the liquid, else its depth is their covered mean.
+// around a pixel is under one half the pixel is off the liquid, else its depth is their covered mean. The
+// rim is faded over the pixel or so in which the share crosses one half, so it is drawn smooth, not in steps.
 #version 330
 uniform sampler2D u_depth;
 uniform vec3 u_size;
@@ -38,7 +39,10 @@ vec3 slope(vec2 px, vec2 step, float d, vec3 p) {
 }
 void main() {
     vec2 px = gl_FragCoord.xy;
-    float d = depthAt(px);
+    vec4 s = texture(u_depth, px / u_size.xy);
+    float edge = clamp((s.g - 0.5) / max(fwidth(s.g), 1e-3) + 0.5, 0.0, 1.0);
+    if (edge <= 0.0 || s.g <= 0.0) discard;
+    float d = s.b / s.g;
     if (d >= 0.9999) discard;
     vec3 p = worldAt(px, d);
     // Neighbours a texel away: nearer ones share the same four texels and give a flat slope.
@@ -68,5 +72,5 @@ void main() {
     vec3 col = base * light + spec + room * fresnel * (0.3 + 0.7 * u_gloss);
     vec4 clip = u_viewProj * vec4(p, 1.0);
     gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
-    finalColor = vec4(col, u_color.a);
+    finalColor = vec4(col, u_color.a * edge);
 }

@@ -79,6 +79,19 @@ public class WindowSmokeTests
         Assert.That(Directory.GetFiles(temp.Directory, "*", SearchOption.AllDirectories).Where(f => f.Contains(".png", StringComparison.Ordinal)), Is.Empty);
     }
 
+    [TestCase(0, 20)]
+    [TestCase(5, 15)]
+    public void A_bench_counts_every_frame_after_those_it_leaves_out(int from, int counted)
+    {
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("xvfb-run is not installed");
+        using var temp = new TempAppPaths();
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, output, err) = AppProcess.Run(display, env, "--bench", "--frames", "20", "--bench-from", from.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.That(code, Is.Zero, $"{output}\n{err}");
+        Assert.That(output, Does.StartWith($"bench: {counted} frames at 540x960"));
+    }
+
     /// <summary>A screenshot named onto a pipe nobody reads, or a link to nothing, is refused with one line at
     /// once (no hang), and what stood there still stands: nothing renamed over it, nothing made where it points.</summary>
     [TestCase("fifo", "nobody is reading the pipe")]

@@ -42,6 +42,9 @@ public class DessertPlaythroughTests
         Assert.That(player.Stages, Is.EqualTo(new[] { 0, 1, 2, 3, 4, 5, 6, 7 }), "every stage, in order");
         Assert.That(Errors(), Is.Empty);
         TestContext.Out.WriteLine($"won after {won / 60f:0.0} s");
+        var stars = SceneObject.Find("Win Panel")!.Transform.Find("Stars")!.SceneObject.GetComponent<Platform.UI.Text>()!.Value;
+        TestContext.Out.WriteLine(stars);
+        Assert.That(stars, Does.Match("^Pour [\u2605\u2606]{3}   Colour [\u2605\u2606]{3}   Toppings [\u2605\u2606]{3}$"), "stars for each part on the win panel");
         Assert.That(audio.Played.Select(p => p.Clip.Name).Distinct(),
             Is.SupersetOf(new[] { "click", "whoosh", "pour", "chime", "spray", "pop", "win" }), "each stage is heard, and the win");
 

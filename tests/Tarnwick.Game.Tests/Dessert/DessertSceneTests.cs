@@ -223,7 +223,106 @@ public class DessertSceneTests : EngineFixture
             forward.Add(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, piece.Rotation));
         }
         Assert.That(System.Numerics.Vector3.Distance(forward[0], forward[1]), Is.GreaterThan(0.1f), "it turns");
-        Assert.That(Pc.chocolateMaterial!.Color.B, Is.LessThan(Pc.afterColor.B), "baking warmed the colour");
+        Assert.That(Pc.chocolateMaterial!.Color.B, Is.LessThan(Pc.afterColor.B), "baking deepened the colour");
+        Assert.That(Errors(), Is.Empty);
+    }
+
+    /// <summary>The decorating stage on a window of <paramref name="width"/> × <paramref name="height"/>, the
+    /// press from the juice pour let go, <paramref name="topping"/> chosen and the shaker waiting still.</summary>
+    private void Decorating(int width, int height, int topping)
+    {
+        Input.SetScreen(width, height);
+        Loop.Scenes.LoadSceneNow(DessertScene.SceneName);
+        Loop.Step(Frame);
+        ToDecoratingStillHeld();
+        Input.PrimaryHeld = false;
+        Steps(0.1f);
+        Press(Rect($"Topping Panel/Toppings/{topping + 1}/Face"), 0.1f);
+        Steps(0.5f);
+    }
+
+    private static System.Numerics.Vector2 OnScreen(System.Numerics.Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Each drag starts from where the last one left the shaker, in the middle of its range, and is
+    /// short enough not to reach the rim.</summary>
+    [TestCase(540, 960)]
+    [TestCase(960, 540)]
+    public void The_shaker_follows_the_finger_across_the_screen(int width, int height)
+    {
+        Decorating(width, height, topping: 1);
+        var shaker = Pc.itemSpawner!.Transform.Find("Creator")!;
+        var start = new System.Numerics.Vector2(width / 2f, height * 0.6f);
+        foreach (var (dx, dy) in new[] { (40f, 0f), (-40f, 0f), (0f, 30f), (0f, -30f), (30f, 25f), (-30f, -25f) })
+        {
+            var before = OnScreen(shaker.Position);
+            Input.PointerAt(start.X, start.Y, held: true);
+            Frames(2);
+            for (var i = 1; i <= 10; i++)
+            {
+                Input.PointerAt(start.X + dx * i / 10f, start.Y + dy * i / 10f, held: true);
+                Frames(1);
+            }
+            Frames(10);
+            Input.PrimaryHeld = false;
+            Frames(2);
+            var moved = OnScreen(shaker.Position) - before;
+            var drag = new System.Numerics.Vector2(dx, dy);
+            Assert.That(moved.Length() / drag.Length(), Is.InRange(0.75f, 1.25f), $"a drag of {drag} moved the shaker {moved} on screen");
+            var angle = MathF.Acos(Math.Clamp(System.Numerics.Vector2.Dot(moved, drag) / (moved.Length() * drag.Length()), -1f, 1f));
+            Assert.That(angle * 180f / MathF.PI, Is.LessThan(12f), $"a drag of {drag} moved the shaker {moved}: the same way");
+        }
+        Assert.That(Errors(), Is.Empty);
+    }
+
+    /// <summary>Flowers shaken in a ring that crosses the cake's rim: four seconds after the last one, each has
+    /// landed on the cake or lies on the stand's plate or the counter (or has gone over the counter's edge);
+    /// none rests on something the player cannot see.</summary>
+    [Test]
+    public void No_topping_comes_to_rest_in_mid_air()
+    {
+        Decorating(540, 960, topping: 0);
+        Pc.propCount = 1000;
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            var a = i * 0.03f;
+            Input.PointerAt(270f + 70f * MathF.Cos(a), 576f + 70f * MathF.Sin(a), held: true);
+            Loop.Step(Frame);
+        }
+        Input.PrimaryHeld = false;
+        Steps(4f);
+        var standObject = SceneObject.Find("Cake Stand")!;
+        var stand = standObject.Transform.Position;
+        var plate = standObject.GetComponent<BoxCollider>()!.Bounds.Max.Y;
+        var radius = standObject.GetComponent<MeshFilter>()!.Mesh!.Bounds.Extents.X * standObject.Transform.LossyScale.X;
+        var toppings = Loop.Scenes.ActiveScene.FindAll<ItemObj>();
+        Assert.That(toppings.Count(t => t.GetComponent<Rigidbody>() is null), Is.GreaterThan(20), "most land on the cake");
+        foreach (var t in toppings.Where(t => t.GetComponent<Rigidbody>() is { } body && body.Velocity.Length() < 0.3f))
+        {
+            var p = t.Transform.Position;
+            var fromStand = new System.Numerics.Vector2(p.X - stand.X, p.Z - stand.Z).Length();
+            var onPlate = MathF.Abs(p.Y - plate) < 0.05f && fromStand < radius;
+            var low = p.Y < 0.1f;
+            Assert.That(onPlate || low, Is.True, $"{t.SceneObject.Name} rests at {p}, {fromStand:0.00} from the stand's axis");
+        }
+        Assert.That(Errors(), Is.Empty);
+    }
+
+    [Test]
+    public void The_hint_counts_the_toppings_still_to_land()
+    {
+        Decorating(540, 960, topping: 2);
+        var hint = SceneObject.Find("Canvas")!.Transform.Find("Hint/Text")!.SceneObject.GetComponent<Platform.UI.Text>()!;
+        Pc.propCount = 12;
+        Steps(0.1f);
+        Assert.That(hint.Value, Is.EqualTo("Hold and drag: 12 more to go"));
+        Press(new(270f, 576f, 0f, 0f), 0.4f);
+        Steps(1f);
+        Assert.That(Pc.propCount, Is.InRange(1, 11), "some have landed");
+        Assert.That(hint.Value, Is.EqualTo($"Hold and drag: {Pc.propCount} more to go"));
         Assert.That(Errors(), Is.Empty);
     }
 }

@@ -92,6 +92,67 @@ public class StageHelperTests : EngineFixture
         Assert.That(ProductionRig.Errors(), Is.Empty);
     }
 
+    /// <summary>The swatches a player can spray: pink, green, yellow, purple, blue, and a near-white.</summary>
+    [TestCase(1f, 0.45f, 0.62f)]
+    [TestCase(0.45f, 0.85f, 0.55f)]
+    [TestCase(1f, 0.85f, 0.3f)]
+    [TestCase(0.7f, 0.55f, 0.95f)]
+    [TestCase(0.35f, 0.65f, 1f)]
+    [TestCase(0.97f, 0.95f, 0.93f)]
+    public void Baking_deepens_the_cast_in_the_hue_the_player_sprayed(float r, float g, float b)
+    {
+        OvenBake bake = null!;
+        var sprayed = new Color(r, g, b);
+        var rig = Rig(false, _ => bake = new SceneObject("Oven Bake").AddComponent<OvenBake>(), rig =>
+        {
+            bake.pc = rig.Pc;
+            bake.carrier = rig.Pc.target!.Transform;
+            bake.door = rig.Pc.door!.Transform;
+            bake.cast = rig.Cast;
+        });
+        rig.EnterStage(5);
+        rig.Cast.Color = sprayed;
+        // Into the oven, shut in it while it shakes, and out.
+        rig.EnterStage(7);
+
+        var (h0, s0, v0) = sprayed.ToHsv();
+        var (h1, s1, v1) = rig.Cast.Color.ToHsv();
+        if (s0 > 0.05f) Assert.That(MathF.Abs(MathUtil.DeltaAngle(h0, h1)), Is.LessThan(1f), $"{sprayed} baked to {rig.Cast.Color}");
+        Assert.That(v1, Is.LessThan(v0 - 0.05f), "darker");
+        Assert.That(s1, Is.GreaterThanOrEqualTo(s0 - 1e-4f), "no paler");
+        Assert.That(ProductionRig.Errors(), Is.Empty);
+    }
+
+    /// <summary>The colour reached when the player confirms, and how many of the toppings shaken out landed.</summary>
+    [TestCase(1f, 10, 10, 3, 3)]
+    [TestCase(0.7f, 10, 7, 2, 2)]
+    [TestCase(0.3f, 10, 2, 1, 1)]
+    [TestCase(0.9f, 10, 0, 3, 1)]
+    public void The_win_shows_stars_for_the_colour_reached_and_the_toppings_that_landed(float colour, int shaken, int landed, int colourStars, int toppingStars)
+    {
+        DessertStars stars = null!;
+        Platform.UI.Text line = null!;
+        var rig = Rig(false, _ => stars = new SceneObject("Stars").AddComponent<DessertStars>(), r =>
+        {
+            stars.pc = r.Pc;
+            line = new SceneObject("Line").AddComponent<Platform.UI.Text>();
+            stars.line = line;
+        });
+        rig.EnterStage(3);
+        rig.Cast.Color = Color.Lerp(ProductionRig.Before, ProductionRig.After, colour);
+        rig.EnterStage(5);
+        for (var i = 0; i < shaken; i++) new SceneObject("Topping").AddComponent<ItemObj>();
+        for (var i = 0; i < landed; i++) Singleton<Dispatcher>.Instance.SendMessage(MessageType.ItemPropAdd);
+        rig.EnterStage(6);
+        Singleton<Dispatcher>.Instance.SendMessage(MessageType.GameWin);
+
+        Assert.That((stars.ColourStars, stars.ToppingStars), Is.EqualTo((colourStars, toppingStars)));
+        Assert.That(stars.PourStars, Is.EqualTo(1), "no liquid was poured");
+        Assert.That(line.Value, Is.EqualTo(DessertStars.Line(1, colourStars, toppingStars)));
+        Assert.That(line.Value.Count(c => c == '\u2605'), Is.EqualTo(1 + colourStars + toppingStars));
+        Assert.That(ProductionRig.Errors(), Is.Empty);
+    }
+
     [Test]
     public void The_holder_turns_upside_down_under_the_piece_once_the_piece_has_left_it([Values] bool helpersFirst)
     {

@@ -23,6 +23,7 @@ internal static class DessertDecorations
         root.Transform.Position = Spawner;
         var spawner = root.AddComponent<ItemSpawner>();
         var creator = SceneProps.Group("Creator", Vector3.Zero, root.Transform);
+        root.AddComponent<ShakerFollowsFinger>().creator = creator.Transform;
         SceneProps.Solid("Shaker", DessertMeshes.Shaker(), DessertPalette.Lit("Shaker", new Color(0.98f, 0.7f, 0.8f), 0.6f), Vector3.Zero, creator.Transform);
         var previews = SceneProps.Group("Previews", new Vector3(0f, -0.07f, 0f), creator.Transform);
         spawner.propItem = previews.Transform;

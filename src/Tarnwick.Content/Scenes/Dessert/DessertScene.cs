@@ -4,6 +4,7 @@ using Tarnwick.Content.Scenes.Dessert;
 using Tarnwick.Content.Sounds;
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Physics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.UI;
@@ -60,8 +61,9 @@ public sealed class DessertScene : ISceneBuilder
         pc.propCount = Decorations;
         pc.propInitTime = DecorationInterval;
         pc.itemSpawner = spawner;
-        // The shaker moves over the piece's top and no further; a drag across the whole screen moves it 1.4
-        // units, about the width of the piece as the close-up camera shows it, so it follows the finger.
+        // The shaker moves over the piece's top and no further; ShakerFollowsFinger fits the gain and these
+        // limits to the view as the stage runs (this is where they start).
+        spawner.GetComponent<ShakerFollowsFinger>()!.pc = pc;
         pc.limitWide = 1.4f;
         pc.limitWideLeft = -0.36f;
         pc.limitWideRight = 0.36f;
@@ -97,6 +99,11 @@ public sealed class DessertScene : ISceneBuilder
         gc.winUI = ui.Win;
 
         Oven(pc, piece, oven, p);
+        var stars = new SceneObject("Stars").AddComponent<DessertStars>();
+        stars.pc = pc;
+        stars.chocolate = pour.Chocolate;
+        stars.juice = pour.Juice;
+        stars.line = ui.Stars;
         var guide = Guide(pc, ui, colouring, piece);
         Wire(ui, gc, pc, piece.Shapes, colouring, gate, guide);
     }
@@ -153,6 +160,7 @@ public sealed class DessertScene : ISceneBuilder
         guide.colourButtons = [.. ui.Colours.Buttons];
         guide.setJuice = piece.Middle;
         guide.landing = piece.Landing;
+        guide.sprayTarget = piece.ChengPing.GetComponent<BoxCollider>();
         guide.effects = sounds.AddComponent<AudioSource>();
         var pourLoop = sounds.AddComponent<AudioSource>();
         pourLoop.Clip = GameSounds.Pour;

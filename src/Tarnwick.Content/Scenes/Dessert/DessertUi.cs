@@ -22,7 +22,7 @@ internal static class DessertUi
     /// with the object that shows and hides it (the button's face lies inside, beside its label).</summary>
     public sealed record Panel(SceneObject Root, Transform Content, Transform Marker, Button[] Buttons, Button? Confirm, SceneObject? ConfirmRoot);
 
-    public sealed record Ui(Panel Moulds, Panel Colours, Panel Toppings, SceneObject Win, Button PlayAgain, Button WinMenu,
+    public sealed record Ui(Panel Moulds, Panel Colours, Panel Toppings, SceneObject Win, Text Stars, Button PlayAgain, Button WinMenu,
         Text Hint, SceneObject HintBar, Image Progress, SceneObject ProgressBar);
 
     public static Ui Build()
@@ -38,8 +38,8 @@ internal static class DessertUi
         var toppings = ChoicePanel(root, "Topping Panel", "Pick a topping", "Toppings", 3, 250f,
             (b, i) => Picture(b, i switch { 0 => DessertIcons.Flowers(), 1 => DessertIcons.Sprinkles(), _ => DessertIcons.Stars() },
                 i switch { 0 => "Flowers", 1 => "Sprinkles", _ => "Stars" }), null);
-        var (win, again, winMenu) = WinPanel(root);
-        return new Ui(moulds, colours, toppings, win, again, winMenu, hint, hintBar, progress, bar);
+        var (win, stars, again, winMenu) = WinPanel(root);
+        return new Ui(moulds, colours, toppings, win, stars, again, winMenu, hint, hintBar, progress, bar);
     }
 
     /// <summary>A card at the bottom with a title, a row of choice buttons named "1", "2", ... under
@@ -94,16 +94,20 @@ internal static class DessertUi
         SceneUi.Place(swatch.RectTransform, new Vector2(0.5f), button.SizeDelta * 0.74f, Vector2.Zero);
     }
 
-    private static (SceneObject Win, Button Again, Button Menu) WinPanel(Transform root)
+    /// <summary>The win card: the cheer, a line of stars for how each part went (filled in at the win), and
+    /// the buttons.</summary>
+    private static (SceneObject Win, Text Stars, Button Again, Button Menu) WinPanel(Transform root)
     {
-        var panel = SceneUi.Group(root, "Win Panel", new Vector2(0.5f, 0f), new Vector2(900f, 520f), new Vector2(0f, 330f));
+        var panel = SceneUi.Group(root, "Win Panel", new Vector2(0.5f, 0f), new Vector2(900f, 600f), new Vector2(0f, 330f));
+        panel.SceneObject.AddComponent<ModalPanel>();
         SceneUi.Card(panel.Transform, "Win Face", Color.White, 60f);
         SceneUi.Label(panel.Transform, "Title", "Yummy!", 96f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -100f));
         SceneUi.Label(panel.Transform, "Line", "Your dessert is ready", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 70f), new Vector2(0f, -200f));
-        var again = SceneUi.Pill(panel.Transform, "Play Again", "Play again", new Vector2(-180f, -160f), new Vector2(380f, 120f), Accent, Color.White);
-        var menu = SceneUi.Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -160f), new Vector2(300f, 120f), Blush, SceneUi.Ink);
+        var stars = SceneUi.Label(panel.Transform, "Stars", "", 44f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 70f), new Vector2(0f, -290f));
+        var again = SceneUi.Pill(panel.Transform, "Play Again", "Play again", new Vector2(-180f, -190f), new Vector2(380f, 120f), Accent, Color.White);
+        var menu = SceneUi.Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -190f), new Vector2(300f, 120f), Blush, SceneUi.Ink);
         SceneUi.LinkTo(menu, MenuScene.SceneName);
         panel.SceneObject.SetActive(false);
-        return (panel.SceneObject, again, menu);
+        return (panel.SceneObject, stars, again, menu);
     }
 }

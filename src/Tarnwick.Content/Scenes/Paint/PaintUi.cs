@@ -204,6 +204,7 @@ internal static class PaintUi
     private static (SceneObject Panel, Button Again, Image[] Stars, Text Kept) FinishPanel(Transform root)
     {
         var panel = SceneUi.Group(root, "Finish Panel", new Vector2(0.5f, 0f), new Vector2(1000f, 560f), new Vector2(0f, 330f));
+        panel.SceneObject.AddComponent<ModalPanel>();
         SceneUi.Card(panel.Transform, "Finish Face", Color.White, 56f);
         SceneUi.Label(panel.Transform, "Title", "Masterpiece!", 88f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 120f), new Vector2(0f, -95f));
         var kept = SceneUi.Label(panel.Transform, "Line", "Kept in the gallery", 30f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(940f, 60f), new Vector2(0f, -300f));

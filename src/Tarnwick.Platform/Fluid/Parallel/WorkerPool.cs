@@ -67,6 +67,12 @@ internal sealed class WorkerPool
         if (count <= 0) return;
         grain = Math.Max(1, grain);
         threads = Math.Clamp(threads, 1, MaxThreads);
+        // Every worker this caller may ever be given is made at its first pass: made later, as the work grows
+        // or the pool takes on more helpers, it would allocate in the middle of play.
+        if (threads > 1 && _workers[threads - 2] is null)
+        {
+            lock (_gate) EnsureWorkers(threads - 1);
+        }
         threads = Math.Min(threads, (count + grain - 1) / grain);
         if (threads <= 1)
         {

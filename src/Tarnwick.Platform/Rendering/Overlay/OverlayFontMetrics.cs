@@ -5,7 +5,7 @@ namespace Tarnwick.Platform.Rendering;
 public abstract class OverlayFontMetrics : IFontMetrics
 {
     /// <summary>The codepoints beyond ASCII and Latin-1 that the overlay font carries.</summary>
-    public static readonly IReadOnlyList<int> Symbols = [0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713, 0x2039, 0x203A, 0x2013, 0x2014];
+    public static readonly IReadOnlyList<int> Symbols = [0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2606, 0x2713, 0x2039, 0x203A, 0x2013, 0x2014];
 
     // Measured at a large size, so rounding in the measurer hardly shows in the advance per unit of size.
     private const float MeasureSize = 100f;
