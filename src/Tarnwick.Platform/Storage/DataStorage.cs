@@ -28,7 +28,7 @@ public static partial class DataStorage
 
     /// <summary>The user's local application data folder followed by "Tarnwick"; a private temporary folder
     /// (logged once) when that cannot be had.</summary>
-    public static string DefaultDataDirectory()
+    private static string DefaultDataDirectory()
     {
         var (path, problem) = UserFolders.Resolve(Environment.SpecialFolder.LocalApplicationData);
         if (problem is not null) Log.Error($"Storage: no data folder could be made in the home folder ({problem}); this run keeps its data in '{path}'");
