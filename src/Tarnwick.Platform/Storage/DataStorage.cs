@@ -110,6 +110,14 @@ public static partial class DataStorage
         return Write(path, s => s.Write(bytes));
     }
 
+    /// <summary>Copies the file whole (atomically, as <see cref="WriteAllBytes"/>) and gives the copy the
+    /// original's write time, so listings by time keep the copy beside its original.</summary>
+    public static bool Copy(string from, string to)
+    {
+        if (!TryResolve(from, out var source) || ReadAllBytes(from) is not { } bytes || !WriteAllBytes(to, bytes)) return false;
+        return TryResolve(to, out var target) && Attempt("date", target, () => File.SetLastWriteTimeUtc(target, File.GetLastWriteTimeUtc(source)));
+    }
+
     /// <summary>Writes the file atomically from a stream writer (an image encoder, a serializer); when the
     /// writer throws, the old file stays as it was.</summary>
     public static bool Write(string path, Action<Stream> writer)
