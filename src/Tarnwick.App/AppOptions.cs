@@ -27,7 +27,7 @@ internal sealed record AppOptions
     public bool Verbose { get; init; }
 
     /// <summary>The largest frame count: a little over a year of frames at 60 fps.</summary>
-    public const int MaxCount = int.MaxValue;
+    private const int MaxCount = int.MaxValue;
 
     public const string Usage = """
         usage: Tarnwick.App [options]

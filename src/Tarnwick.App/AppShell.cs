@@ -20,7 +20,7 @@ internal sealed class AppShell(Loop loop, AppPaths paths) : IFrameSystem
 
     public FrameSlot Slot => FrameOrder.AppShell;
 
-    public bool ShowStats { get; set; }
+    private bool ShowStats { get; set; }
 
     public void Step(float dt)
     {

@@ -16,7 +16,7 @@ internal sealed class FrameTimeStats(int capacity = 0)
     public double P99 => Percentile(0.99);
 
     /// <summary>The nearest-rank percentile <paramref name="p"/> (0..1); 0 when empty.</summary>
-    public double Percentile(double p)
+    private double Percentile(double p)
     {
         if (_ms.Count == 0) return 0;
         var sorted = _ms.Order().ToArray();

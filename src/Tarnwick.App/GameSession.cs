@@ -49,7 +49,7 @@ internal sealed class GameSession
     }
 
     /// <summary>The settings in force when the run began, which a recording keeps.</summary>
-    public GameSettings StartSettings { get; }
+    private GameSettings StartSettings { get; }
 
     public Loop Loop { get; }
 

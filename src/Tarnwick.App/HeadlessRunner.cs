@@ -6,7 +6,7 @@ namespace Tarnwick.App;
 internal static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
-    public const int DefaultFrames = 60;
+    private const int DefaultFrames = 60;
 
     /// <summary>Runs and returns the session; <paramref name="script"/> drives <paramref name="input"/> before
     /// frame i when the caller scripts a player; <paramref name="stop"/> ends the run early, as a signal does.</summary>

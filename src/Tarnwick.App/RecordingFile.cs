@@ -20,7 +20,7 @@ namespace Tarnwick.App;
 internal static class RecordingFile
 {
     /// <summary>About four hours of frames at 60 fps; a larger file is refused before it fills the memory.</summary>
-    public const long MaxBytes = 32L * 1024 * 1024;
+    private const long MaxBytes = 32L * 1024 * 1024;
 
     public const string ScenePrefix = "# scene ";
     public const string SettingsPrefix = "# settings ";

@@ -9,7 +9,7 @@ namespace Tarnwick.App;
 /// bench and replay runs).</summary>
 internal static class WindowRunner
 {
-    public const int DefaultScreenshotFrames = 60;
+    private const int DefaultScreenshotFrames = 60;
     public const int DefaultBenchFrames = 600;
 
     /// <summary>The exit code when no window could be opened (no display, no GL on it), told apart from a

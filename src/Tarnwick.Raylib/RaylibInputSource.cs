@@ -18,9 +18,6 @@ public sealed class RaylibInputSource : IInputSource, IButtonEdgeSource, IDispos
     /// display that it keeps and closes (0: polled state only).</summary>
     internal RaylibInputSource(nint display) => _buttons = XInputButtons.Open(display);
 
-    /// <summary>Whether presses and releases between two polls are heard on this display.</summary>
-    public bool HearsQuickClicks => _buttons is not null;
-
     /// <summary>Only presses made over the window are its own; a click on another window of the display is not.</summary>
     public void TakeButtonEdges(List<ButtonEdge> edges) => _buttons?.Take(edges, Raylib.IsCursorOnScreen());
 

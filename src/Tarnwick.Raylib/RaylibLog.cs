@@ -19,7 +19,7 @@ internal static unsafe class RaylibLog
 
     /// <summary>The line raylib writes when its window library cannot start (the X display refused the
     /// connection it had just given the display check, as a busy server does now and then).</summary>
-    public const string WindowLibraryFailed = "GLFW: Failed to initialize GLFW";
+    private const string WindowLibraryFailed = "GLFW: Failed to initialize GLFW";
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLog(int level, sbyte* text, sbyte* args)

@@ -18,7 +18,7 @@ public sealed partial class RaylibWindow : IDisposable
     public const int NoWindowExitCode = 3;
 
     /// <summary>The largest side a GL framebuffer is sure to have on the GPUs the game runs on.</summary>
-    public const int MaxSide = 8192;
+    private const int MaxSide = 8192;
 
     private int _appliedFrameRate = int.MinValue;
     private int? _override;

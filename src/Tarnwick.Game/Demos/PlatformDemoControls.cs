@@ -28,8 +28,6 @@ public sealed class PlatformDemoControls : Component
     private bool _dancing;
     private Tween _fade;
 
-    public bool IsDancing => _dancing;
-
     public void Shake()
     {
         if (bell is null) return;

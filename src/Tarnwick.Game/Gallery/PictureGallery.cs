@@ -140,20 +140,58 @@ public sealed class PictureGallery : Behaviour
         if (CurrentPicture is not { } picture) return;
         var folder = picture.Kept ? PaintGamePlay.KeptFolder : PaintGamePlay.DownloadFolder;
         var prefix = picture.File.Name[..^".png".Length];
-        var gone = true;
-        foreach (var file in DataStorage.ListFiles(folder))
-        {
-            // The picture's own file, those of its further materials ("..._1.png") and its time-lapse.
-            if (file.Name != picture.File.Name && !file.Name.StartsWith(prefix + "_", StringComparison.Ordinal) && file.Name != prefix + PaintTimelapse.Suffix) continue;
-            var path = DataStorage.PathFor(folder, file.Name);
-            gone &= path is not null && DataStorage.Delete(path);
-        }
-        if (!gone) return;
+        var files = FilesOf(folder, prefix);
+        files.AddRange(DataStorage.ListFiles(folder).Where(f => f.Name == prefix + PaintTimelapse.Suffix));
+        if (!DeleteAll(folder, files)) return;
         Log.Info($"Gallery: deleted '{picture.File.Name}'");
         _loaded.RemoveAll(l => l.Picture == picture);
         _pictures.RemoveAt(_current);
+        if (picture.Kept) FollowLatest(picture);
         if (_current >= _pictures.Count) _current = Math.Max(0, _pictures.Count - 1);
         Show();
+    }
+
+    /// <summary>Once kept painting <paramref name="gone"/> is deleted, the model's files in "Download" (its latest
+    /// painting, which the shelf of the model choice wears) become those of the newest readable kept painting
+    /// of the model left, or go when none is left. They stay as they are while a newer painting of the model is
+    /// kept, or while the Download picture is newer than every kept one and so shown as a picture of its own.</summary>
+    private void FollowLatest(GalleryPicture gone)
+    {
+        var same = _pictures.Where(p => p.Model == gone.Model && p.DisplayIndex == gone.DisplayIndex).ToList();
+        if (same.Exists(p => !p.Kept || p.File.WrittenUtc > gone.File.WrittenUtc)) return;
+        var latest = gone.File.Name[(gone.Stamp.Length + 1)..^".png".Length];
+        var next = same.OrderByDescending(p => p.File.WrittenUtc).FirstOrDefault(p => TextureOf(p) is not null);
+        var copies = next is null ? [] : FilesOf(PaintGamePlay.KeptFolder, next.File.Name[..^".png".Length]);
+        var written = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in copies)
+        {
+            var name = file.Name[(next!.Stamp.Length + 1)..];
+            if (DataStorage.PathFor(PaintGamePlay.DownloadFolder, name) is { } path && DataStorage.Copy(file.Path, path)) written.Add(name);
+        }
+        // A material the newer painting had and the next one lacks goes, or the shelf would mix the two.
+        var stale = FilesOf(PaintGamePlay.DownloadFolder, latest).Where(f => !written.Contains(f.Name)).ToList();
+        if (!DeleteAll(PaintGamePlay.DownloadFolder, stale)) return;
+        Log.Info(next is null
+            ? $"Gallery: no painting of {gone.ModelName} is left, so '{latest}.png' in {PaintGamePlay.DownloadFolder} went with it"
+            : $"Gallery: '{latest}.png' in {PaintGamePlay.DownloadFolder} is now a copy of '{next.File.Name}', the latest painting of {gone.ModelName} left");
+    }
+
+    /// <summary>The picture file "<paramref name="prefix"/>.png" in <paramref name="folder"/> and those of its
+    /// further materials ("<paramref name="prefix"/>_1.png").</summary>
+    private static List<StoredFile> FilesOf(string folder, string prefix) =>
+        DataStorage.ListFiles(folder)
+            .Where(f => f.Name == prefix + ".png" || (f.Name.StartsWith(prefix + "_", StringComparison.Ordinal) && f.Name.EndsWith(".png", StringComparison.Ordinal)))
+            .ToList();
+
+    private static bool DeleteAll(string folder, List<StoredFile> files)
+    {
+        var gone = true;
+        foreach (var file in files)
+        {
+            var path = DataStorage.PathFor(folder, file.Name);
+            gone &= path is not null && DataStorage.Delete(path);
+        }
+        return gone;
     }
 
     public void Open()

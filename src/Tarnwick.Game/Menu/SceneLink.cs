@@ -17,8 +17,6 @@ public sealed class SceneLink : Behaviour
 
     private bool _opening;
 
-    public bool IsOpening => _opening;
-
     public void Open()
     {
         if (_opening) return;

@@ -64,6 +64,28 @@ public sealed class CmeraOrbit : Component
         targetCameraDistance = startDistance;
     }
 
+    /// <summary>Eases to <paramref name="pitch"/>, <paramref name="yaw"/> (the short way round from the yaw gathered
+    /// so far) and <paramref name="distance"/>, as a drag and a zoom would; the pitch stays within its limits.</summary>
+    public void FlyTo(float pitch, float yaw, float distance)
+    {
+        if (cameraTf is null) return;
+        var p = cureentCameraParameter;
+        var x = p.limitXAngle ? MathUtil.Clamp(pitch, p.minXAngle, p.maxXAngle) : pitch;
+        var y = yaw + MathF.Round((targetEulerAngle.Y - yaw) / 360f) * 360f;
+        if (p.limitYAngle) y = MathUtil.Clamp(y, p.minYAngle, p.maxYAngle);
+        targetEulerAngle = new Vector3(x, y, 0f);
+        cameraDistance = -cameraTf.LocalPosition.Z;
+        targetCameraDistance = distance;
+    }
+
+    /// <summary>Adds to the yaw the pivot eases to, as a drag would (within the yaw limits when the parameter has them).</summary>
+    public void TurnBy(float yawDegrees)
+    {
+        targetEulerAngle.Y += yawDegrees;
+        var p = cureentCameraParameter;
+        if (p.limitYAngle) targetEulerAngle.Y = MathUtil.Clamp(targetEulerAngle.Y, p.minYAngle, p.maxYAngle);
+    }
+
     private void Oribit()
     {
         var pointer = new Vector3(GameInput.MousePosition, 0f);

@@ -24,8 +24,6 @@ public sealed class ClipCurve
 
     public AnimatedProperty Property { get; }
 
-    public int KeyCount => _times.Length;
-
     public float LastKeyTime => _times[^1];
 
     public Vector4 Evaluate(float time)

@@ -11,14 +11,14 @@ namespace Tarnwick.Platform.Input;
 public sealed class InputRecording : IInputSource
 {
     public const string Header = "tarnwick-input 2";
-    public const string WholeHeader = "tarnwick-input 1";
+    private const string WholeHeader = "tarnwick-input 1";
 
     /// <summary>The end line of a frame-by-frame recording: this prefix, the frame count, " frames".</summary>
     public const string EndPrefix = "# end ";
 
     /// <summary>The longest frame time a recording may hold; the loop itself never records more than a third
     /// of a second.</summary>
-    public const float MaxFrameTime = 1f;
+    private const float MaxFrameTime = 1f;
 
     private readonly List<RecordedFrame> _frames;
     private int _next;

@@ -7,7 +7,7 @@ namespace Tarnwick.Platform.Input;
 /// of states replays to exactly the same edges.</summary>
 public struct InputState
 {
-    public const int KeyCapacity = 512;
+    private const int KeyCapacity = 512;
 
     /// <summary>Pointer position in pixels, origin bottom-left.</summary>
     public Vector2 Pointer;

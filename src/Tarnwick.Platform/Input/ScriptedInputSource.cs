@@ -5,7 +5,7 @@ namespace Tarnwick.Platform.Input;
 /// <summary>Input for tests and scripted players: set what is held, and it stays held until changed.
 /// Scroll is per frame and resets after each poll. The loop's screen size is left as it is until
 /// <see cref="SetScreen"/> names one. Presses and releases that fall between two frames are queued with
-/// <see cref="TapNextFrame"/> or <see cref="QueueEdge"/>, as a window hears them.</summary>
+/// <see cref="TapNextFrame"/>, as a window hears them.</summary>
 public sealed class ScriptedInputSource : IInputSource, IButtonEdgeSource
 {
     private readonly List<ButtonEdge> _edges = [];
@@ -29,8 +29,6 @@ public sealed class ScriptedInputSource : IInputSource, IButtonEdgeSource
         _state.Unfocused = inactive && !minimised;
         _state.Minimised = inactive && minimised;
     }
-
-    public void SetButtons(int mask) => _state.Buttons = mask;
 
     public void SetKey(Key key, bool held) => _state.SetKey(key, held);
 
@@ -59,7 +57,7 @@ public sealed class ScriptedInputSource : IInputSource, IButtonEdgeSource
     }
 
     /// <summary>A press or release heard before the next frame, beside what is held when it is polled.</summary>
-    public void QueueEdge(ButtonEdge edge) => _edges.Add(edge);
+    private void QueueEdge(ButtonEdge edge) => _edges.Add(edge);
 
     public void TakeButtonEdges(List<ButtonEdge> edges)
     {

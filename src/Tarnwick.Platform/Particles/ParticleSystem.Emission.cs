@@ -15,9 +15,6 @@ public sealed partial class ParticleSystem
     private float _rateCarry;
     private bool _reportedSettings;
 
-    /// <summary>Seconds into the current emission cycle.</summary>
-    public float PlaybackTime => _cycleTime;
-
     private void RestartCycle()
     {
         _cycleTime = 0f;

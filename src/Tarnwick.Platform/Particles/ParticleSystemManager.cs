@@ -13,8 +13,6 @@ public sealed class ParticleSystemManager(PhysicsSystem? physics = null) : IFram
 
     public FrameSlot Slot => FrameOrder.Particles;
 
-    public int SystemCount => _systems.Count;
-
     internal static ParticleSystemManager? Find() => Loop.HasCurrent ? Loop.Current.GetSystem<ParticleSystemManager>() : null;
 
     internal void Register(ParticleSystem system)

@@ -10,7 +10,7 @@ namespace Tarnwick.Platform.Rendering;
 public static class PngImage
 {
     /// <summary>Larger files are refused before they are read whole.</summary>
-    public const long MaxFileBytes = 32L * 1024 * 1024;
+    private const long MaxFileBytes = 32L * 1024 * 1024;
 
     /// <summary>Wider or taller images are refused from the header, before decoding.</summary>
     public const int MaxSide = 4096;
@@ -29,7 +29,7 @@ public static class PngImage
     }
 
     /// <summary>Decodes <paramref name="bytes"/>; the reason it cannot, or null.</summary>
-    public static string? Decode(byte[] bytes, string name, out Texture2D? texture)
+    private static string? Decode(byte[] bytes, string name, out Texture2D? texture)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         texture = null;

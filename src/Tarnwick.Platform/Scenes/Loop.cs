@@ -78,11 +78,6 @@ public sealed partial class Loop
     /// <summary>Largest number of fixed steps one frame may run, whatever the frame time.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 20;
 
-    /// <summary>Number of components visited by the per-frame hook pass (for diagnostics and benchmarks).</summary>
-    public int UpdateHookCount => _update.Count;
-
-    public int PendingRoutineCount => Routines.Count;
-
     public void AddSystem(IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);

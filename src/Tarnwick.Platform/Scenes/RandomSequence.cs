@@ -4,7 +4,7 @@ namespace Tarnwick.Platform.Scenes;
 /// same seed so that replays and tests are reproducible.</summary>
 public sealed class RandomSequence
 {
-    public const int DefaultSeed = 12345;
+    private const int DefaultSeed = 12345;
 
     internal Random Source { get; private set; } = new(DefaultSeed);
 

@@ -17,7 +17,7 @@ public sealed class SettingsStore
     public const string FileName = "settings.json";
 
     /// <summary>Three booleans take well under a hundred bytes; anything near this is not a settings file.</summary>
-    public const int MaxBytes = 16 * 1024;
+    private const int MaxBytes = 16 * 1024;
 
     private readonly TimeProvider _clock;
     private bool _protectUnreadableFile;
@@ -35,7 +35,7 @@ public sealed class SettingsStore
 
     /// <summary>The user's configuration folder followed by "Tarnwick/settings.json"; in a private temporary
     /// folder (logged once) when that folder cannot be had.</summary>
-    public static string DefaultPath()
+    private static string DefaultPath()
     {
         var (folder, problem) = UserFolders.Resolve(Environment.SpecialFolder.ApplicationData);
         if (problem is not null) Log.Error($"settings: no configuration folder could be made in the home folder ({problem}); this run keeps its settings in '{folder}'");

@@ -28,7 +28,7 @@ public static partial class DataStorage
 
     /// <summary>The user's local application data folder followed by "Tarnwick"; a private temporary folder
     /// (logged once) when that cannot be had.</summary>
-    public static string DefaultDataDirectory()
+    private static string DefaultDataDirectory()
     {
         var (path, problem) = UserFolders.Resolve(Environment.SpecialFolder.LocalApplicationData);
         if (problem is not null) Log.Error($"Storage: no data folder could be made in the home folder ({problem}); this run keeps its data in '{path}'");
@@ -108,6 +108,14 @@ public static partial class DataStorage
     {
         ArgumentNullException.ThrowIfNull(bytes);
         return Write(path, s => s.Write(bytes));
+    }
+
+    /// <summary>Copies the file whole (atomically, as <see cref="WriteAllBytes"/>) and gives the copy the
+    /// original's write time, so listings by time keep the copy beside its original.</summary>
+    public static bool Copy(string from, string to)
+    {
+        if (!TryResolve(from, out var source) || ReadAllBytes(from) is not { } bytes || !WriteAllBytes(to, bytes)) return false;
+        return TryResolve(to, out var target) && Attempt("date", target, () => File.SetLastWriteTimeUtc(target, File.GetLastWriteTimeUtc(source)));
     }
 
     /// <summary>Writes the file atomically from a stream writer (an image encoder, a serializer); when the

@@ -18,7 +18,7 @@ namespace Tarnwick.Platform.Storage;
 public sealed class WriteTarget
 {
     /// <summary>How long a write into a pipe waits in all for a reader that is slow to take the bytes.</summary>
-    public static readonly TimeSpan StreamPatience = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan StreamPatience = TimeSpan.FromSeconds(2);
 
     private WriteTarget(string requested, string path, FileKind kind)
     {

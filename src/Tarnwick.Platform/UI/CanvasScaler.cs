@@ -14,7 +14,7 @@ public sealed class CanvasScaler : Component
 
     /// <summary>Screen pixels per canvas unit below which a fitted layout stops shrinking: a 36-unit label is
     /// then 14 px, a 100-unit button 40 px, a finger's width.</summary>
-    public const float DefaultReadableScale = 0.4f;
+    private const float DefaultReadableScale = 0.4f;
 
     private Vector2 _referenceResolution = DefaultReferenceResolution;
     private float _matchWidthOrHeight;

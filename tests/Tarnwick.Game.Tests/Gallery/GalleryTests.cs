@@ -131,6 +131,45 @@ public class GalleryTests : MenuFixture
     }
 
     [Test]
+    public void Deleting_the_latest_painting_of_a_model_puts_the_next_newest_in_Download_and_on_the_shelf_and_the_last_one_leaves_it_plain()
+    {
+        Load(PaintScene.SceneName);
+        var oldest = PaintAndSave(1, new Color(0.9f, 0.2f, 0.3f));
+        Frames(60);
+        PaintAndSave(1, new Color(0.2f, 0.8f, 0.3f));
+        Frames(60);
+        var newest = PaintAndSave(1, new Color(0.2f, 0.3f, 0.9f));
+        Frames(4);
+        var latest = Path.Combine(Download, "Vase1.png");
+        Texture2D? Shelf()
+        {
+            Load(PaintScene.SceneName);
+            var stand = SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!.Cangju!.Transform;
+            return (Texture2D?)stand.GetChild(1).GetComponent<MeshRenderer>()!.SharedMaterial!.MainTex;
+        }
+        void Delete(int step)
+        {
+            Load(GalleryScene.SceneName);
+            for (var i = 0; i < step; i++) Click("Next Button");
+            Click("Delete Face");
+            Click("Yes Face");
+        }
+
+        Delete(1);
+        Assert.That(Shelf()!.Pixels.ToArray(), Is.EqualTo(newest.Texels), "an older painting's delete leaves the latest");
+        Delete(0);
+        Assert.That(Shelf()!.Pixels.ToArray(), Is.EqualTo(oldest.Texels), "the next newest takes the latest's place");
+        var kept = Directory.GetFiles(Path.Combine(_dir, PaintGamePlay.KeptFolder), "*Vase1.png").Single();
+        Assert.That(File.ReadAllBytes(latest), Is.EqualTo(File.ReadAllBytes(kept)));
+        Load(GalleryScene.SceneName);
+        Assert.That(Gallery.Count, Is.EqualTo(1), "the copy keeps its painting's time, so it is not shown as a picture of its own");
+        Delete(0);
+        Assert.That((File.Exists(latest), Shelf()), Is.EqualTo((false, (Texture2D?)null)), "no painting left: the model stands plain");
+        Load(GalleryScene.SceneName);
+        Assert.That(Gallery.Count, Is.Zero);
+    }
+
+    [Test]
     public void A_painted_model_keeps_its_paint_on_the_stand_when_the_paint_game_opens_again()
     {
         Load(PaintScene.SceneName);

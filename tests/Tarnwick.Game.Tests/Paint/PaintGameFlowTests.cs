@@ -5,6 +5,7 @@ using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Game.Tests.Paint;
 
@@ -229,6 +230,38 @@ public class PaintGameFlowTests : EngineFixture
         Assert.That(row.GetChild(4).GetChild(1).LocalScale.X, Is.EqualTo(1.3f).Within(0.01f));
         Assert.That(play.PengQiangLizi!.GetComponent<Penqiang>()!.Color, Is.EqualTo(PaintScene.Sprays[4]));
         Assert.That(play.PengQiangLizi.GetComponent<Platform.Particles.ParticleSystem>()!.StartColor, Is.EqualTo(PaintScene.Sprays[4]));
+    }
+
+    /// <summary>In a landscape window, where the portrait panel covered the model's lower half, the tools of stage 1
+    /// stand in a column beside the model, all their buttons on it; a window turned tall again has the portrait panel back.</summary>
+    [TestCase(960, 540)]
+    [TestCase(1280, 720)]
+    public void In_landscape_the_tools_stand_beside_the_model_and_go_back_below_it_in_portrait(int width, int height)
+    {
+        Input.SetScreen(540, 960);
+        EnterStage(1);
+        Rect Tools() => RectTransform.Of(SceneObject.Find("Tools")!).GetScreenRect();
+        var portrait = Tools();
+        Input.SetScreen(width, height);
+        Steps(0.5f);
+        var tools = Tools();
+        var bounds = Play._Model!.GetComponentInChildren<Platform.Painting.PaintableModel>()!.WorldBounds;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = bounds.Center + bounds.Size / 2f * new Vector3((c & 1) * 2 - 1, (c & 2) - 1, (c & 4) / 2 - 1);
+            var at = Platform.Rendering.Camera.Main!.WorldToScreenPoint(corner);
+            (min, max) = (Vector2.Min(min, new Vector2(at.X, at.Y)), Vector2.Max(max, new Vector2(at.X, at.Y)));
+        }
+        Assert.That(tools.X >= max.X, Is.True, $"tools {tools} beside the model {min}–{max}");
+        Assert.That(tools.Y >= 0f && tools.XMax <= width && tools.YMax <= height, Is.True, $"tools {tools} in the {width}×{height} window");
+        foreach (var name in new[] { "Undo Face", "Clear Face", "Size - Face", "Size + Face", "Soft Face", "Strong Face", "1", "6" })
+        {
+            Assert.That(tools.Contains(RectTransform.Of(SceneObject.Find(name)!).GetScreenRect().Center), Is.True, name);
+        }
+        Input.SetScreen(540, 960);
+        Steps(0.5f);
+        Assert.That(Tools(), Is.EqualTo(portrait));
     }
 
     private Color32[] ModelPixels() =>

@@ -82,6 +82,7 @@ internal static class PaintUi
             SceneUi.Place(ring.RectTransform, new Vector2(0.5f), new Vector2(164f, 112f), Vector2.Zero);
             ring.SceneObject.SetActive(false);
         }
+        SideColumn(canvas.SceneObject.AddComponent<OrientationLayout>(), tools, colorRow, colorButtons, brush, brushButtons);
         brush.SceneObject.SetActive(false);
         tools.SceneObject.SetActive(false);
 
@@ -121,6 +122,30 @@ internal static class PaintUi
         return new Ui(canvas, hint, progress, start.SceneObject, play, cards.Transform, modelButtons, tools.SceneObject, colorRow.Transform, colorButtons,
             brush.SceneObject, brushButtons, stages, next, paintsRow.Transform, patternButtons, finishRoot, finish, wineffect, wineffect1, endeffect,
             finger, fingerModel, finishPanel, again, confirmClear, clearYes, clearNo, stars, kept);
+    }
+
+    /// <summary>In a wide window the tools stand in a column at the right, beside the model instead of over its lower
+    /// half: the colours in three columns, the brush's buttons in pairs (Undo and Clear, the sizes, the softness).</summary>
+    private static void SideColumn(OrientationLayout layout, RectTransform tools, RectTransform colorRow, Button[] colorButtons,
+        RectTransform brush, Button[] brushButtons)
+    {
+        const float pad = 40f, brushRows = 3 * 110f;
+        var rows = (colorButtons.Length + 2) / 3;
+        var colourRows = rows * 152f;
+        layout.Add(tools, OrientationLayout.Placement.At(new Vector2(1f, 0.5f), new Vector2(540f, pad * 3 + colourRows + brushRows), new Vector2(-300f, -20f)));
+        layout.Add(colorRow, OrientationLayout.Placement.At(new Vector2(0.5f, 1f), new Vector2(480f, colourRows), new Vector2(0f, -pad - colourRows / 2f)));
+        for (var i = 0; i < colorButtons.Length; i++)
+        {
+            var at = new Vector2((i % 3 - 1) * 152f, ((rows - 1) / 2f - i / 3) * 152f);
+            layout.Add(RectTransform.Of(colorButtons[i].SceneObject), OrientationLayout.Placement.At(new Vector2(0.5f), new Vector2(Small), at));
+        }
+        layout.Add(brush, OrientationLayout.Placement.At(new Vector2(0.5f, 1f), new Vector2(480f, brushRows), new Vector2(0f, -pad * 2 - colourRows - brushRows / 2f)));
+        for (var i = 0; i < brushButtons.Length; i++)
+        {
+            var pill = RectTransform.Of(brushButtons[i].Transform.Parent!.SceneObject);
+            var at = new Vector2((i % 2 - 0.5f) * 158f, (1 - i / 2) * 110f);
+            layout.Add(pill, OrientationLayout.Placement.At(new Vector2(0.5f), pill.SizeDelta, at));
+        }
     }
 
     /// <summary>A choice button as the game marks it: its own image (hidden when chosen), a child "select" (a ring

@@ -33,7 +33,7 @@ internal static class ShowroomColorWheel
     private const float Radius = 92f;
     private const float Swatch = 50f;
 
-    public static void Build(CarBodyColor body, RectTransform[] avoid)
+    public static ColorWheel Build(CarBodyColor body, RectTransform[] avoid)
     {
         var canvasObject = new SceneObject("Color Wheel Canvas") { Layer = Layers.UI };
         RectTransform.Of(canvasObject);
@@ -81,6 +81,7 @@ internal static class ShowroomColorWheel
         keeper.avoid = avoid;
         keeper.currentColor = ShowroomProduct.StartColor;
         keeper.currentMark = Mark(root.Transform);
+        return wheel;
     }
 
     /// <summary>The colour's name on a dark pill just outside its swatch, away from the wheel's open middle, in

@@ -15,14 +15,16 @@ internal static class ShowroomControls
 {
     public const string HintText = "Click the car to repaint it  \u00B7  EXPLODE shows its parts  \u00B7  LIGHTS";
 
-    public static void AddTo(Canvas canvas, Camera camera, CarBodyColor body)
+    /// <summary>Adds the controls; returns the colour wheel and the labels' root.</summary>
+    public static (ColorWheel Wheel, Transform Labels) AddTo(Canvas canvas, Camera camera, CarBodyColor body)
     {
         Sounds();
         Hint(canvas);
         ShowroomToggles.AddTo(canvas, camera);
         // The open wheel keeps clear of every button on the canvas.
-        ShowroomColorWheel.Build(body, [.. canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(static b => RectTransform.Of(b.SceneObject))]);
-        ShowroomLabels.Build();
+        var wheel = ShowroomColorWheel.Build(body, [.. canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(static b => RectTransform.Of(b.SceneObject))]);
+        var labels = ShowroomLabels.Build();
+        return (wheel, labels);
     }
 
     /// <summary>A second hint line, over the one on looking round, on what there is to do.</summary>

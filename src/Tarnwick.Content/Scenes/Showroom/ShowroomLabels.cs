@@ -12,7 +12,8 @@ namespace Tarnwick.Content.Scenes.Showroom;
 /// leader line up from it and a card with the part's name, letting every press through.</summary>
 internal static class ShowroomLabels
 {
-    public static void Build()
+    /// <summary>Builds the labels; returns the root they are made under.</summary>
+    public static Transform Build()
     {
         var canvas = UiFactory.CreateCanvas("Label Canvas", SceneUi.Reference, matchWidthOrHeight: 1f, sortingOrder: 10);
         canvas.SceneObject.GetComponent<GraphicRaycaster>()!.Enabled = false;
@@ -21,6 +22,7 @@ internal static class ShowroomLabels
         root.SceneObject.AddComponent<BillBoard>().itemObject = Template(root.Transform);
         // Keeps the cards apart, each with its leader to its own part's dot.
         root.SceneObject.AddComponent<LabelLayout>();
+        return root.Transform;
     }
 
     private static SceneObject Template(Transform root)

@@ -48,7 +48,13 @@ public sealed class ShowroomScene : ISceneBuilder
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
-        ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
+        var (wheel, labels) = ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
+        var tourCard = ShowroomTour.Build(canvas, orbit, labels);
+        // Left untouched, the product turns slowly; not under an open wheel, which stays where it was tapped, nor
+        // away from the part the tour shows.
+        var turntable = orbit.SceneObject.AddComponent<IdleTurntable>();
+        turntable.orbit = orbit;
+        turntable.holders = [wheel.rootTransform!.SceneObject, tourCard];
     }
 
     private static void Lights()

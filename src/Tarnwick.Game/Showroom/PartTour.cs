@@ -1,0 +1,123 @@
+using System.Numerics;
+using Tarnwick.EventCenter;
+using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.UI;
+
+namespace Tarnwick;
+
+/// <summary>The guided tour of the exploded product. A tap on a label's card flies the orbit to that part's view
+/// and shows <see cref="card"/> with a line about it; Next and Previous go round all the stops, wrapping at the
+/// ends; the close button, a tap beside the card and the labels, or putting the product together again closes
+/// it. Reads the labels under <see cref="labels"/> (their <see cref="BillBoardItem"/> and its card), the pointer
+/// and the explode button (<see cref="UIEvent"/>); writes the card's texts and the orbit's target view.</summary>
+public sealed class PartTour : Component
+{
+    private const string Prefix = "Billboard_";
+
+    // A press that travels this far is a drag that turns the view, not a tap.
+    private const float DragPixels = 5f;
+
+    public CmeraOrbit? orbit;
+
+    /// <summary>The root the labels are made under.</summary>
+    public Transform? labels;
+
+    public TourStop[] stops = [];
+
+    public SceneObject? card;
+    public Text? title;
+    public Text? line;
+    public Text? counter;
+
+    private int _index = -1;
+    private Vector2 _pressAt;
+    private bool _pressOnCard;
+
+    /// <summary>The stop shown, or −1 while the tour is closed.</summary>
+    public int Index => _index;
+
+    protected override void OnStart()
+    {
+        if (!IsAlive(orbit) || !IsAlive(card) || !IsAlive(labels))
+        {
+            Log.Error($"PartTour on '{SceneObject.Name}': the orbit, the card and the labels' root must all be set; the tour is off");
+            Enabled = false;
+            return;
+        }
+        card.SetActive(false);
+        UIEvent.AddExplodeHandler(OnExplode);
+    }
+
+    protected override void OnTeardown() => UIEvent.RemoveExplodeHandler(OnExplode);
+
+    // Late, after the labels' layout has put their cards where they are drawn this frame (it moves them again
+    // after a resize).
+    protected override void OnLateUpdate()
+    {
+        var pointer = GameInput.MousePosition;
+        if (GameInput.GetMouseButtonDown(0))
+        {
+            _pressAt = pointer;
+            _pressOnCard = _index >= 0 && RectTransform.Of(card!).GetScreenRect().Contains(pointer);
+        }
+        if (!GameInput.GetMouseButtonUp(0) || _pressOnCard) return;
+        var d = pointer - _pressAt;
+        if (MathF.Abs(d.X) >= DragPixels || MathF.Abs(d.Y) >= DragPixels) return;
+        var stop = StopUnder(pointer);
+        if (stop >= 0) Show(stop);
+        else Close();
+    }
+
+    public void Next() => Step(1);
+
+    public void Previous() => Step(-1);
+
+    public void Close()
+    {
+        if (_index < 0) return;
+        _index = -1;
+        card!.SetActive(false);
+    }
+
+    /// <summary>Shows stop <paramref name="index"/> and flies the orbit to its view.</summary>
+    public void Show(int index)
+    {
+        if (index < 0 || index >= stops.Length) return;
+        _index = index;
+        var s = stops[index];
+        card!.SetActive(true);
+        if (IsAlive(title)) title.Value = s.Title;
+        if (IsAlive(line)) line.Value = s.Line;
+        if (IsAlive(counter)) counter.Value = $"{index + 1} / {stops.Length}";
+        orbit!.FlyTo(s.Pitch, s.Yaw, s.Distance);
+    }
+
+    private void Step(int by)
+    {
+        if (_index < 0 || stops.Length == 0) return;
+        Show(((_index + by) % stops.Length + stops.Length) % stops.Length);
+    }
+
+    private void OnExplode(bool on)
+    {
+        if (!on) Close();
+    }
+
+    /// <summary>The stop whose part's label has its card under <paramref name="pointer"/>, or −1; only labels that
+    /// are shown count.</summary>
+    private int StopUnder(Vector2 pointer)
+    {
+        foreach (var item in labels!.SceneObject.GetComponentsInChildren<BillBoardItem>())
+        {
+            if (!item.SceneObject.ActiveInHierarchy || item.canvasGroup is not { Alpha: > 0.5f } || item.uiText?.Transform.Parent is not { } cardTf) continue;
+            if (!RectTransform.Of(cardTf.SceneObject).GetScreenRect().Contains(pointer)) continue;
+            var part = Prefix + item.uiText.Value;
+            for (var i = 0; i < stops.Length; i++)
+            {
+                if (stops[i].Part == part) return i;
+            }
+        }
+        return -1;
+    }
+}
