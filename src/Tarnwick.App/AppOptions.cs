@@ -46,6 +46,7 @@ internal sealed record AppOptions
           --help              show this text
         keys: Esc pauses (Resume, Restart, Menu; back to the menu where a scene has nothing to pause);
               in the menu Esc asks "Quit?" (Enter quits, Esc stays),
+              Tab/Shift+Tab or arrows move the focus ring among the buttons, Enter presses,
               F3 frame-time overlay, F11 fullscreen, M sound on/off, F12 screenshot;
               F5 in the menu opens the platform showcase
         """;
