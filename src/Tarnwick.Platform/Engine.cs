@@ -22,6 +22,9 @@ public static class Engine
         var physics = new PhysicsSystem();
         loop.AddSystem(physics);
         loop.AddSystem(new EventSystem { WorldRaycaster = new PhysicsWorldRaycaster() });
+        var focus = new KeyboardFocus();
+        loop.AddSystem(focus);
+        loop.AddSystem(new FocusRing(focus));
         loop.AddSystem(new TweenSystem());
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new ParticleSystemManager(physics));

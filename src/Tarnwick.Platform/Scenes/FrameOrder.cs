@@ -20,6 +20,10 @@ public static class FrameOrder
     /// <summary>Pointer events, so that the per-frame hooks see this frame's clicks.</summary>
     public static readonly FrameSlot PointerEvents = new(FramePhase.BeforeUpdate, 0);
 
+    /// <summary>Keyboard focus after the pointer, so a pointer that moved this frame hides the ring first, and
+    /// before the per-frame hooks, so an Enter press is seen by them like a click.</summary>
+    public static readonly FrameSlot KeyboardFocus = new(FramePhase.BeforeUpdate, 10);
+
     /// <summary>Tweens before animation and particles, so they see this frame's tweened values.</summary>
     public static readonly FrameSlot Tweens = new(FramePhase.AfterUpdate, 0);
 
@@ -35,6 +39,9 @@ public static class FrameOrder
 
     /// <summary>The UI canvas into the overlay, which is drawn at the end of the render phase.</summary>
     public static readonly FrameSlot Canvas = new(FramePhase.Render, 100);
+
+    /// <summary>The keyboard focus ring, over the canvas it marks a button of.</summary>
+    public static readonly FrameSlot FocusRing = new(FramePhase.Render, 110);
 
     /// <summary>The app's keys and its frame-time overlay, over the UI.</summary>
     public static readonly FrameSlot AppShell = new(FramePhase.Render, 900);

@@ -28,6 +28,28 @@ public class MainMenuTests : MenuFixture
     }
 
     [Test]
+    public void Tab_to_the_dessert_card_and_enter_opens_the_dessert_with_its_click()
+    {
+        Load(MenuScene.SceneName);
+        var audio = (HeadlessAudioBackend)Loop.GetSystem<AudioSystem>()!.Backend;
+        var focus = Loop.GetSystem<KeyboardFocus>()!;
+        var tabs = 0;
+        do
+        {
+            Tap(Key.Tab);
+            tabs++;
+        }
+        while (focus.Focused?.SceneObject.Name != "Play Dessert Maker" && tabs < 20);
+        Assert.That(focus.Focused?.SceneObject.Name, Is.EqualTo("Play Dessert Maker"));
+        Assert.That(focus.RingShown, Is.True);
+        Tap(Key.Enter);
+        Frames(10);
+        Assert.That(ActiveScene, Is.EqualTo("dessert"));
+        Assert.That(audio.Played.Select(p => p.Clip.Name), Is.EqualTo(new[] { "click" }));
+        Assert.That(Errors(), Is.Empty);
+    }
+
+    [Test]
     public void A_press_that_leaves_the_button_before_release_is_no_click()
     {
         Load(MenuScene.SceneName);

@@ -125,13 +125,4 @@ public class LensFlareTests : EngineFixture
         Frames(1);
         Assert.That(Glows().Max(g => g.Rect.Width), Is.EqualTo(dim * 2f).Within(1e-3f));
     }
-
-    private sealed class OverlayRecorder : IRenderBackend
-    {
-        public List<OverlayCommand> Last { get; private set; } = [];
-
-        public IFontMetrics Font => ApproximateFontMetrics.Instance;
-
-        public void Render(RenderFrame frame) => Last = [.. frame.Overlay];
-    }
 }

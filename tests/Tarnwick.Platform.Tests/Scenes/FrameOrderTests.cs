@@ -16,12 +16,14 @@ public class FrameOrderTests : EngineFixture
             "FixedStep PhysicsSystem",
             "FixedStep FluidSystem",
             "BeforeUpdate EventSystem",
+            "BeforeUpdate KeyboardFocus",
             "AfterUpdate TweenSystem",
             "AfterUpdate AnimationSystem",
             "AfterUpdate ParticleSystemManager",
             "AfterUpdate PaintSystem",
             "Render LensFlareSystem",
             "Render CanvasRenderSystem",
+            "Render FocusRing",
             "Render RenderSystem",
             "Render AudioSystem",
         }));
@@ -47,7 +49,7 @@ public class FrameOrderTests : EngineFixture
         var render = loop.Systems.Where(s => s.Slot.Phase == FramePhase.Render).Select(s => s is Slotted x ? $"slot {x.Slot.Order}" : s.GetType().Name);
         Assert.That(render, Is.EqualTo(new[]
         {
-            "LensFlareSystem", "CanvasRenderSystem", $"slot {FrameOrder.AppShell.Order}", $"slot {FrameOrder.SettingsApplied.Order}",
+            "LensFlareSystem", "CanvasRenderSystem", "FocusRing", $"slot {FrameOrder.AppShell.Order}", $"slot {FrameOrder.SettingsApplied.Order}",
             "RenderSystem", "AudioSystem",
         }));
     }
