@@ -57,5 +57,8 @@ internal sealed class SettingsApplier : IFrameSystem
 
     private static string OnOff(bool on) => on ? "on" : "off";
 
-    private static GameSettings Copy(GameSettings s) => new() { SoundOn = s.SoundOn, Fullscreen = s.Fullscreen, ReducedMotion = s.ReducedMotion };
+    // Every key travels, the analytics key too: a copy without it handed the service an empty key and saved
+    // the file's key away at the first toggle.
+    private static GameSettings Copy(GameSettings s) =>
+        new() { SoundOn = s.SoundOn, Fullscreen = s.Fullscreen, ReducedMotion = s.ReducedMotion, AnalyticsKey = s.AnalyticsKey };
 }

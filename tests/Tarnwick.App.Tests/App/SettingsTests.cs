@@ -49,6 +49,20 @@ public class SettingsTests
     }
 
     [Test]
+    public void The_analytics_key_reaches_the_running_game_and_outlives_a_toggle_saved_over_it()
+    {
+        using var temp = new TempAppPaths();
+        new SettingsStore(temp.Paths.SettingsFile).Save(new GameSettings { AnalyticsKey = "build-key-1" });
+        var input = new ScriptedInputSource();
+        var s = Start(temp, input);
+        s.Loop.Frames(1);
+        Assert.That(ActiveSettings.Current.AnalyticsKey, Is.EqualTo("build-key-1"), "the service is started with the file's key");
+
+        Tap(input, s, Key.M);
+        Assert.That((Saved(temp).SoundOn, Saved(temp).AnalyticsKey), Is.EqualTo((false, "build-key-1")));
+    }
+
+    [Test]
     public void F11_switches_the_window_to_fullscreen_and_back_and_keeps_the_choice()
     {
         using var temp = new TempAppPaths();

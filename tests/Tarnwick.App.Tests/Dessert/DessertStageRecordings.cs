@@ -37,14 +37,13 @@ public class DessertStageRecordings
             ("7-present", player.WinFrame + 40),
         };
         var lines = File.ReadAllLines(full);
-        // A scene line, the recording's header, then one line per frame.
         foreach (var (name, frame) in moments)
         {
-            File.WriteAllLines(Path.Combine(folder, name + ".rec"), lines.Take(2 + frame));
+            RecordingCut.Write(Path.Combine(folder, name + ".rec"), lines, frame);
             TestContext.Out.WriteLine($"{name}: frame {frame}");
         }
         // For the bench: the game up to the end of the first pour, most of it pouring.
-        File.WriteAllLines(Path.Combine(folder, "bench-pour.rec"), lines.Take(2 + s[2]));
+        RecordingCut.Write(Path.Combine(folder, "bench-pour.rec"), lines, s[2]);
     }
 
     /// <summary>A game whose player scatters decorations past the piece's edge for eight seconds and then lets
@@ -67,7 +66,7 @@ public class DessertStageRecordings
         });
         Assert.That(stageFive, Is.GreaterThan(0));
         var lines = File.ReadAllLines(full);
-        File.WriteAllLines(Path.Combine(folder, "bench-decorate.rec"), lines.Take(2 + stageFive + 48 * 60));
+        RecordingCut.Write(Path.Combine(folder, "bench-decorate.rec"), lines, stageFive + 48 * 60);
         var decorations = SceneObject.Find("Oven")!.Transform.ChildCount + SceneObject.Find("ChengPing")!.Transform.ChildCount;
         TestContext.Out.WriteLine($"stage 5 from frame {stageFive}; {decorations} decorations about");
     }

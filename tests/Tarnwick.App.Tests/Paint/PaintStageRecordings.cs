@@ -27,14 +27,13 @@ public class PaintStageRecordings
         [
             ("1-spray", s[1] + 150), ("2-pose", s[2] + 200), ("3-patterns", s[3] + 200), ("4-finish", player.FinishFrame + 200),
         ];
-        // A scene line, the recording's header, then one line per frame.
         foreach (var (name, frame) in moments)
         {
-            File.WriteAllLines(Path.Combine(folder, name + ".rec"), lines.Take(2 + frame));
+            RecordingCut.Write(Path.Combine(folder, name + ".rec"), lines, frame);
             TestContext.Out.WriteLine($"{name}: frame {frame}");
         }
         TestContext.Out.WriteLine($"stages from {string.Join(", ", s.Select(p => $"{p.Key}@{p.Value}"))}; finish at {player.FinishFrame}");
         // For the bench: the game up to the finish, most of it spraying.
-        File.WriteAllLines(Path.Combine(folder, "bench-spray.rec"), lines.Take(2 + player.FinishFrame));
+        RecordingCut.Write(Path.Combine(folder, "bench-spray.rec"), lines, player.FinishFrame);
     }
 }
