@@ -22,7 +22,8 @@ public abstract class EngineFixture
 
     protected ScriptedInputSource Input { get; private set; } = null!;
 
-    private string? _dataDirectory;
+    /// <summary>This test's own data directory, made before it starts and removed after it.</summary>
+    protected string DataDirectory { get; private set; } = "";
 
     protected virtual IEnumerable<ISceneBuilder>? SceneBuilders => null;
 
@@ -36,8 +37,8 @@ public abstract class EngineFixture
     public void CreateLoop()
     {
         ProcessHubs.Reset();
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "tarnwick-test-" + Guid.NewGuid().ToString("N"));
-        DataStorage.UseDataDirectory(_dataDirectory);
+        DataDirectory = Path.Combine(Path.GetTempPath(), "tarnwick-test-" + Guid.NewGuid().ToString("N"));
+        DataStorage.UseDataDirectory(DataDirectory);
         Input = new ScriptedInputSource();
         Loop = Engine.Create(Input, SceneBuilders);
         Log.Clear();
@@ -53,7 +54,7 @@ public abstract class EngineFixture
     {
         Loop.MakeCurrent();
         Loop.Scenes.CreateEmptyScene();
-        if (_dataDirectory is not null && Directory.Exists(_dataDirectory)) Directory.Delete(_dataDirectory, recursive: true);
+        if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
     }
 
     /// <summary>A loop beside the fixture's, with its own scripted input; it is made current (switch back with

@@ -6,7 +6,6 @@ using Tarnwick.Game.Tests.Menu;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
-using Tarnwick.Platform.Storage;
 using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Game.Tests.Gallery;
@@ -14,24 +13,9 @@ namespace Tarnwick.Game.Tests.Gallery;
 /// <summary>The gallery built headless over a temporary data directory, filled by the paint game's own export.</summary>
 public class GalleryTests : MenuFixture
 {
-    private string _dir = null!;
-
-    private string Download => Path.Combine(_dir, PaintGamePlay.DownloadFolder);
+    private string Download => Path.Combine(DataDirectory, PaintGamePlay.DownloadFolder);
 
     private static PictureGallery Gallery => SceneObject.Find("Gallery")!.GetComponent<PictureGallery>()!;
-
-    [SetUp]
-    public void SetUp()
-    {
-        _dir = Path.Combine(Path.GetTempPath(), "tarnwick-gallery-" + Guid.NewGuid().ToString("N"));
-        DataStorage.UseDataDirectory(_dir);
-    }
-
-    [TearDown]
-    public void TearDown()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
 
     /// <summary>Paints model <paramref name="index"/> in stripes of <paramref name="color"/> through the paint game
     /// and finishes, which saves it; the painted mesh and a copy of its texels.</summary>
@@ -96,7 +80,7 @@ public class GalleryTests : MenuFixture
         var second = PaintAndSave(1, new Color(0.2f, 0.8f, 0.3f));
         Frames(4);
         Assert.That(Directory.GetFiles(Download).Select(Path.GetFileName), Is.EqualTo(new[] { "Vase1.png" }), "Download keeps the latest per model");
-        var kept = Path.Combine(_dir, PaintGamePlay.KeptFolder);
+        var kept = Path.Combine(DataDirectory, PaintGamePlay.KeptFolder);
         Assert.That(Directory.GetFiles(kept).Count(f => !f.EndsWith(PaintTimelapse.Suffix, StringComparison.Ordinal)), Is.EqualTo(2), "each finished painting kept");
         File.WriteAllBytes(Path.Combine(kept, "20200101-000000-Vase1.png"), File.ReadAllBytes(Path.Combine(Download, "Vase1.png"))[..300]);
         File.Copy(Path.Combine(Download, "Vase1.png"), Path.Combine(kept, "Vase1.png"));
@@ -115,10 +99,10 @@ public class GalleryTests : MenuFixture
 
         Click("Open Face");
         Assert.That(SceneObject.Find("Opened Picture")!.ActiveSelf, Is.True);
-        Assert.That(SceneObject.Find("Path")!.GetComponent<Text>()!.Value, Is.EqualTo(Path.Combine(_dir, Gallery.CurrentPicture!.File.Path)), "where the file is");
+        Assert.That(SceneObject.Find("Path")!.GetComponent<Text>()!.Value, Is.EqualTo(Path.Combine(DataDirectory, Gallery.CurrentPicture!.File.Path)), "where the file is");
         Click("Close Face");
 
-        var older = Path.Combine(_dir, Gallery.CurrentPicture!.File.Path);
+        var older = Path.Combine(DataDirectory, Gallery.CurrentPicture!.File.Path);
         Click("Delete Face");
         Click("No Face");
         Assert.That((Gallery.Count, File.Exists(older)), Is.EqualTo((2, true)), "kept when not confirmed");
@@ -159,7 +143,7 @@ public class GalleryTests : MenuFixture
         Assert.That(Shelf()!.Pixels.ToArray(), Is.EqualTo(newest.Texels), "an older painting's delete leaves the latest");
         Delete(0);
         Assert.That(Shelf()!.Pixels.ToArray(), Is.EqualTo(oldest.Texels), "the next newest takes the latest's place");
-        var kept = Directory.GetFiles(Path.Combine(_dir, PaintGamePlay.KeptFolder), "*Vase1.png").Single();
+        var kept = Directory.GetFiles(Path.Combine(DataDirectory, PaintGamePlay.KeptFolder), "*Vase1.png").Single();
         Assert.That(File.ReadAllBytes(latest), Is.EqualTo(File.ReadAllBytes(kept)));
         Load(GalleryScene.SceneName);
         Assert.That(Gallery.Count, Is.EqualTo(1), "the copy keeps its painting's time, so it is not shown as a picture of its own");
@@ -191,7 +175,7 @@ public class GalleryTests : MenuFixture
         play.GotoNextStep(1);
         Frames(60 * 5);
         var vase = PaintAndSave(1, new Color(0.9f, 0.2f, 0.3f));
-        var kept = Path.Combine(_dir, PaintGamePlay.KeptFolder);
+        var kept = Path.Combine(DataDirectory, PaintGamePlay.KeptFolder);
         var lapse = Directory.GetFiles(kept, "*" + PaintTimelapse.Suffix).Single();
         var (width, height) = PngSize(lapse);
         Assert.That(height, Is.EqualTo(PaintTimelapse.FrameSide));

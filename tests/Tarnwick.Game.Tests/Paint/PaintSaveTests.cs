@@ -4,16 +4,13 @@ using Tarnwick.Content.Scenes.Paint;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
-using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.Game.Tests.Paint;
 
 /// <summary>The finish's export of the painted textures into "Download" in a temporary data directory.</summary>
 public class PaintSaveTests : EngineFixture
 {
-    private string _dir = null!;
-
-    private string Download => Path.Combine(_dir, PaintGamePlay.DownloadFolder);
+    private string Download => Path.Combine(DataDirectory, PaintGamePlay.DownloadFolder);
 
     private static PaintGamePlay Play => SceneObject.Find("PaintGamePlay")!.GetComponent<PaintGamePlay>()!;
 
@@ -22,16 +19,8 @@ public class PaintSaveTests : EngineFixture
     [SetUp]
     public void SetUp()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "tarnwick-paint-" + Guid.NewGuid().ToString("N"));
-        DataStorage.UseDataDirectory(_dir);
         Loop.Scenes.LoadSceneNow(PaintScene.SceneName);
         Loop.Step(Frame);
-    }
-
-    [TearDown]
-    public void TearDown()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
     private static MeshRenderer Painted => Play._Model!.Transform.GetChild(0).GetComponent<MeshRenderer>()!;
@@ -113,8 +102,8 @@ public class PaintSaveTests : EngineFixture
         Play._Model!.Name = name;
         Finish();
         Assert.That(Saved(), Is.EqualTo(new[] { "Screenshot saved: " + Path.Combine(Download, file) }));
-        var kept = Path.Combine(_dir, PaintGamePlay.KeptFolder);
-        Assert.That(Directory.GetFileSystemEntries(_dir), Is.EquivalentTo(new[] { Download, kept }), "nothing outside Download and the kept paintings");
+        var kept = Path.Combine(DataDirectory, PaintGamePlay.KeptFolder);
+        Assert.That(Directory.GetFileSystemEntries(DataDirectory), Is.EquivalentTo(new[] { Download, kept }), "nothing outside Download and the kept paintings");
         Assert.That(Directory.GetFiles(kept).Select(Path.GetFileName), Has.One.Matches<string>(n => System.Text.RegularExpressions.Regex.IsMatch(n!, @"^[0-9]{8}-[0-9]{6}-" + System.Text.RegularExpressions.Regex.Escape(file) + "$")),
             "the kept copy carries the same safe name after its time");
     }

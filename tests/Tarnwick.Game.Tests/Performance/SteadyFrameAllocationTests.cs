@@ -10,7 +10,6 @@ using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Painting;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
-using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.Game.Tests.Performance;
 
@@ -22,25 +21,15 @@ public class SteadyFrameAllocationTests : EngineFixture
     private const int Warm = 180;
     private const int Measured = 120;
 
-    private string _dir = null!;
-
     protected override IEnumerable<ISceneBuilder> SceneBuilders => SceneCatalogue.All;
 
     [SetUp]
     public void SetUp()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "tarnwick-alloc-" + Guid.NewGuid().ToString("N"));
-        DataStorage.UseDataDirectory(_dir);
         _drive = static () => { };
         _holds = static () => true;
         Input.SetScreen(540, 960);
         Loop.GetSystem<RenderSystem>()!.Backend = new GatherOnlyBackend();
-    }
-
-    [TearDown]
-    public void TearDown()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
     public static IEnumerable<TestCaseData> States()

@@ -17,25 +17,6 @@ namespace Tarnwick.Game.Tests.Showroom;
 [NonParallelizable]
 public class ShowroomColorWheelTests : MenuFixture
 {
-    private string _data = "";
-    private string _previousData = "";
-
-    /// <summary>A data folder of the test's own, as the kept colour lives there.</summary>
-    [SetUp]
-    public void OwnDataFolder()
-    {
-        _previousData = DataStorage.DataDirectory;
-        _data = Path.Combine(Path.GetTempPath(), "tarnwick-wheel-" + Guid.NewGuid().ToString("N"));
-        DataStorage.UseDataDirectory(_data);
-    }
-
-    [TearDown]
-    public void DropDataFolder()
-    {
-        DataStorage.UseDataDirectory(_previousData);
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
-
     private static SceneObject Root => SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!.rootTransform!.SceneObject;
 
     private void Press(Vector2 at, Vector2 release, int frames = 3)

@@ -81,9 +81,6 @@ internal sealed class WorkerPool
         }
         lock (_gate)
         {
-            // Every helper the pass may ever get is made now: on a busy machine the pool starts with fewer and
-            // grows back later, and a worker made then would be allocated in the middle of play.
-            EnsureWorkers(threads - 1);
             var helpers = Math.Min(threads - 1, _helpersAllowed);
             if (helpers == 0)
             {
