@@ -11,6 +11,7 @@ uniform sampler2D u_depth;
 uniform vec3 u_size;
 uniform vec3 u_direction;
 uniform float u_radius;
+uniform float u_maxTaps;
 uniform float u_depthRange;
 uniform int u_fromSplat;
 out vec4 finalColor;
@@ -45,7 +46,7 @@ void main() {
     }
     float d = centre.r;
     // Taps one pixel apart: wider steps leave a checker pattern in the normals.
-    int radius = int(clamp(u_radius / d, 1.0, 12.0));
+    int radius = int(clamp(u_radius / d, 1.0, u_maxTaps));
     float spread = 1.0 / float(radius * radius);
     float sum = 0.0;
     float weights = 0.0;
