@@ -13,6 +13,10 @@ internal sealed partial class FluidSimulation
     /// <summary>Part of the distance to a collider's middle a particle may cover per sub-step.</summary>
     private const float CrossingMargin = 0.9f;
 
+    /// <summary>Groups per chunk of a neighbour pass at least: a group costs a microsecond or less, so small
+    /// chunks let the threads finish a pass together for a claim of a few nanoseconds each.</summary>
+    private const int GroupGrain = 4;
+
     /// <summary>Particles per chunk of the step-start copy: a copy is far cheaper per item than a solver pass.</summary>
     private const int StepStartGrain = 1024;
 
@@ -93,9 +97,10 @@ internal sealed partial class FluidSimulation
         _cohesionStep = dt * _settings.Cohesion * StandardGravity / _kernel.SurfacePull;
 
         var groups = Particles.GroupCount;
-        Run(_predict, groups);
         var parts = CellGrid.Parts(_settings.Threads);
-        _grid.BeginSort(n, parts);
+        _grid.BeginSort(n, parts, ParticleBuffers.GroupSize);
+        Run(_predict, parts, grain: 1);
+        _grid.PlanSort();
         Run(_sort, parts, grain: 1);
         Particles.SwapOrder();
         // Each group's first density step needs only the lists just made for it, so it runs in the same pass.
@@ -115,7 +120,7 @@ internal sealed partial class FluidSimulation
     /// written by its id, so any split of the slots writes apart.</summary>
     public void MarkStepStart() => Run(_stepStart, Particles.Count, grain: StepStartGrain);
 
-    private void Run(IRangePass pass, int count, int grain = WorkerPool.DefaultGrain) =>
+    private void Run(IRangePass pass, int count, int grain = GroupGrain) =>
         WorkerPool.Shared.Run(pass, count, _settings.Threads, grain);
 
     private sealed class StepStartPass(FluidSimulation sim) : IRangePass
