@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Content.Props;
 using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
@@ -8,7 +9,8 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick.Content.Scenes.Showroom;
 
 /// <summary>The explode and light buttons: a round face with its ON/OFF label and its name below, framed
-/// by two 3D arcs pinned to it that collapse and grow back whenever the button changes state.</summary>
+/// by two 3D arcs pinned to it that collapse and grow back whenever the button changes state; and the round
+/// face the row's other buttons are made with.</summary>
 internal static class ShowroomToggles
 {
     private const float Face = 150f;
@@ -34,18 +36,25 @@ internal static class ShowroomToggles
 
     private static ButtonAnim Toggle(Transform canvas, Camera camera, string name, string caption, Vector2 offset, Color accent)
     {
+        var (group, face, rings) = RoundButton(canvas, camera, name, caption, offset, accent);
+        var state = SceneUi.Label(face.Transform, "State", "OFF", 46f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(Face, 60f), Vector2.Zero);
+        var anim = group.SceneObject.AddComponent<ButtonAnim>();
+        anim.tweenText = group.SceneObject.AddComponent<TweenText>();
+        anim.tweenText.uiText = state;
+        anim.ringMeshAnim = rings;
+        return anim;
+    }
+
+    /// <summary>A round button of the showroom's row: a dark face, its name below, framed by two 3D arcs pinned to
+    /// it, which belong to the interface (a photo leaves them out).</summary>
+    internal static (RectTransform Group, Image Face, RingMeshAnim Rings) RoundButton(Transform canvas, Camera camera, string name, string caption, Vector2 offset, Color accent)
+    {
         var group = SceneUi.Group(canvas, name, new Vector2(0.5f, 0f), new Vector2(Face, Face), offset);
         var face = UiFactory.CreateImage(group.Transform, name + " Face", new Color(0.13f, 0.13f, 0.17f, 0.88f), ImageShape.Circle);
         face.RectTransform.Stretch();
         SceneUi.Pressable(face, group.Transform);
-        var state = SceneUi.Label(face.Transform, "State", "OFF", 46f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(Face, 60f), Vector2.Zero);
         SceneUi.Label(group.Transform, "Caption", caption, 32f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(260f, 44f), new Vector2(0f, -54f));
-
-        var anim = group.SceneObject.AddComponent<ButtonAnim>();
-        anim.tweenText = group.SceneObject.AddComponent<TweenText>();
-        anim.tweenText.uiText = state;
-        anim.ringMeshAnim = Rings(group, camera, accent);
-        return anim;
+        return (group, face, Rings(group, camera, accent));
     }
 
     /// <summary>Two arcs round the face, a full ring and a three-quarter one inside it, in front of the camera.</summary>
@@ -65,6 +74,7 @@ internal static class ShowroomToggles
         anim.minDelay = 0f;
         anim.maxDelay = 0.2f;
         anim.animAtStart = true;
+        SceneProps.OnLayer(rings, Layers.UI);
         return anim;
     }
 

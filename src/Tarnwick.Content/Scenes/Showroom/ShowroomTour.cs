@@ -23,8 +23,9 @@ public static class ShowroomTour
         new("Billboard_Exhaust", "Exhaust", "One tail pipe, tucked under the rear bumper behind the rear wheel.", 8f, 175f, 8.5f),
     ];
 
-    /// <summary>Builds the card and its tour on <paramref name="canvas"/>; returns the card.</summary>
-    internal static SceneObject Build(Canvas canvas, CmeraOrbit orbit, Transform labels)
+    /// <summary>Builds the card and its tour on <paramref name="canvas"/>, which a press on <paramref name="photo"/>
+    /// leaves open (a photo of the part on show); returns the card.</summary>
+    internal static SceneObject Build(Canvas canvas, CmeraOrbit orbit, Transform labels, RectTransform photo)
     {
         var group = SceneUi.Group(canvas.Transform, CardName, new Vector2(0.5f, 1f), new Vector2(940f, 300f), new Vector2(0f, -170f), new Vector2(0.5f, 1f));
         SceneUi.Card(group.Transform, "Tour Card Face", new Color(0.08f, 0.09f, 0.13f, 0.9f), 36f, shadowDrop: 0f);
@@ -42,6 +43,7 @@ public static class ShowroomTour
         tour.title = title;
         tour.line = line;
         tour.counter = counter;
+        tour.passThrough = [photo];
 
         var dark = new Color(0.2f, 0.22f, 0.28f);
         SceneUi.Pill(group.Transform, "Tour Previous", "\u2039 Previous", new Vector2(-300f, -96f), new Vector2(260f, 76f), dark, Color.White).AddListener(tour.Previous);
