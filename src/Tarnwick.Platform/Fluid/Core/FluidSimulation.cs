@@ -13,6 +13,10 @@ internal sealed partial class FluidSimulation
     /// <summary>Part of the distance to a collider's middle a particle may cover per sub-step.</summary>
     private const float CrossingMargin = 0.9f;
 
+    /// <summary>Particles per thread at least: fewer would give each thread only a few microseconds a pass,
+    /// less than handing the pass round costs.</summary>
+    private const int ParticlesPerThread = 256;
+
     /// <summary>Groups per chunk of a neighbour pass at least: a group costs a microsecond or less, so small
     /// chunks let the threads finish a pass together for a claim of a few nanoseconds each.</summary>
     private const int GroupGrain = 4;
@@ -35,6 +39,7 @@ internal sealed partial class FluidSimulation
     private Kernel _kernel;
 
     // Per sub-step values the passes read.
+    private int _threads = 1;
     private float _dt;
     private float _invDt;
     private float _maxMove;
@@ -97,7 +102,8 @@ internal sealed partial class FluidSimulation
         _cohesionStep = dt * _settings.Cohesion * StandardGravity / _kernel.SurfacePull;
 
         var groups = Particles.GroupCount;
-        var parts = CellGrid.Parts(_settings.Threads);
+        _threads = Math.Clamp((n + ParticlesPerThread - 1) / ParticlesPerThread, 1, _settings.Threads);
+        var parts = CellGrid.Parts(_threads);
         _grid.BeginSort(n, parts, ParticleBuffers.GroupSize);
         Run(_predict, parts, grain: 1);
         _grid.PlanSort();
@@ -118,10 +124,10 @@ internal sealed partial class FluidSimulation
 
     /// <summary>Takes the current positions as the fixed step's start, for the drawn state: each particle's is
     /// written by its id, so any split of the slots writes apart.</summary>
-    public void MarkStepStart() => Run(_stepStart, Particles.Count, grain: StepStartGrain);
+    public void MarkStepStart() => WorkerPool.Shared.Run(_stepStart, Particles.Count, _settings.Threads, StepStartGrain);
 
     private void Run(IRangePass pass, int count, int grain = GroupGrain) =>
-        WorkerPool.Shared.Run(pass, count, _settings.Threads, grain);
+        WorkerPool.Shared.Run(pass, count, _threads, grain);
 
     private sealed class StepStartPass(FluidSimulation sim) : IRangePass
     {

@@ -46,7 +46,7 @@ internal sealed class WorkerPool
     /// refresh comes soon (the first run is still cold), later ones seldom, as each costs what the helpers
     /// would have saved on that run.</summary>
     private const int FirstRefresh = 8;
-    private const int MaxRefresh = 256;
+    private const int MaxRefresh = 1024;
 
     private readonly Worker[] _workers = new Worker[MaxThreads - 1];
     private readonly Lock _gate = new();
