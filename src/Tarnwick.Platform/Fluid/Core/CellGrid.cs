@@ -91,7 +91,9 @@ internal sealed class CellGrid
     /// <summary>Pieces the sort is split into on <paramref name="threads"/> threads: one alone, where the split
     /// would only repeat the scans; four per thread otherwise, so that key ranges holding more of the liquid
     /// than others still balance. The order the sort gives is the same whatever the split.</summary>
-    public static int Parts(int threads) => threads <= 1 ? 1 : 4 * threads;
+    public static int Parts(int threads) => threads <= 1 ? 1 : PartsPerThread * threads;
+
+    public const int PartsPerThread = 4;
 
     /// <summary>Gets the table ready for a sort of <paramref name="count"/> particles split <paramref name="parts"/>
     /// ways: the slots are cut into as many slices of whole groups of <paramref name="groupSize"/>, each counted
@@ -99,13 +101,7 @@ internal sealed class CellGrid
     /// once <see cref="PlanSort"/> has run between the two.</summary>
     public void BeginSort(int count, int parts, int groupSize)
     {
-        if (_sliceGroup.Length < parts + 1)
-        {
-            _sliceGroup = new int[parts + 1];
-            _bucketStart = new int[parts + 1];
-            _splitRow = new int[parts + 1];
-            _counts = new int[parts * parts];
-        }
+        Reserve(parts);
         _parts = parts;
         SplitRows(parts);
         _count = count;
@@ -114,6 +110,17 @@ internal sealed class CellGrid
         _groupSize = groupSize;
         Start[TableSize] = count;
         Start[TableSize + 1] = count;
+    }
+
+    /// <summary>Makes room for sorts split up to <paramref name="parts"/> ways: a liquid that grows takes more
+    /// threads, and so more parts, in the middle of play, where nothing may be allocated.</summary>
+    public void Reserve(int parts)
+    {
+        if (_sliceGroup.Length >= parts + 1) return;
+        _sliceGroup = new int[parts + 1];
+        _bucketStart = new int[parts + 1];
+        _splitRow = new int[parts + 1];
+        _counts = new int[parts * parts];
     }
 
     /// <summary>The groups [<paramref name="first"/>, <paramref name="end"/>) of slice <paramref name="slice"/>.</summary>

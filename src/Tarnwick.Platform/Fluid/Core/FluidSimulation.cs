@@ -39,7 +39,6 @@ internal sealed partial class FluidSimulation
     private Kernel _kernel;
 
     // Per sub-step values the passes read.
-    private int _threads = 1;
     private float _dt;
     private float _invDt;
     private float _maxMove;
@@ -102,12 +101,14 @@ internal sealed partial class FluidSimulation
         _cohesionStep = dt * _settings.Cohesion * StandardGravity / _kernel.SurfacePull;
 
         var groups = Particles.GroupCount;
-        _threads = Math.Clamp((n + ParticlesPerThread - 1) / ParticlesPerThread, 1, _settings.Threads);
-        var parts = CellGrid.Parts(_threads);
+        // As many sort parts as the threads the liquid's size takes (the passes take as many, by their items).
+        var threads = Math.Clamp((n + ParticlesPerThread - 1) / ParticlesPerThread, 1, _settings.Threads);
+        _grid.Reserve(CellGrid.Parts(_settings.Threads));
+        var parts = CellGrid.Parts(threads);
         _grid.BeginSort(n, parts, ParticleBuffers.GroupSize);
-        Run(_predict, parts, grain: 1);
+        Run(_predict, parts, grain: 1, CellGrid.PartsPerThread);
         _grid.PlanSort();
-        Run(_sort, parts, grain: 1);
+        Run(_sort, parts, grain: 1, CellGrid.PartsPerThread);
         Particles.SwapOrder();
         // Each group's first density step needs only the lists just made for it, so it runs in the same pass.
         Run(_neighboursThenDensity, groups);
@@ -126,8 +127,8 @@ internal sealed partial class FluidSimulation
     /// written by its id, so any split of the slots writes apart.</summary>
     public void MarkStepStart() => WorkerPool.Shared.Run(_stepStart, Particles.Count, _settings.Threads, StepStartGrain);
 
-    private void Run(IRangePass pass, int count, int grain = GroupGrain) =>
-        WorkerPool.Shared.Run(pass, count, _threads, grain);
+    private void Run(IRangePass pass, int count, int grain = GroupGrain, int itemsPerThread = ParticlesPerThread / ParticleBuffers.GroupSize) =>
+        WorkerPool.Shared.Run(pass, count, _settings.Threads, grain, itemsPerThread);
 
     private sealed class StepStartPass(FluidSimulation sim) : IRangePass
     {

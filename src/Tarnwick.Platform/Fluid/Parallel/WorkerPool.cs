@@ -72,8 +72,10 @@ internal sealed class WorkerPool
 
     /// <summary>Runs <paramref name="pass"/> over [0, <paramref name="count"/>) on at most
     /// <paramref name="threads"/> threads, the caller included, and returns when every item is done. Chunks
-    /// hold at least <paramref name="grain"/> items: 1 for a pass whose every item is a large piece of work.</summary>
-    public void Run(IRangePass pass, int count, int threads, int grain = DefaultGrain)
+    /// hold at least <paramref name="grain"/> items: 1 for a pass whose every item is a large piece of work.
+    /// Each thread is given <paramref name="itemsPerThread"/> items at least (and a chunk's worth), so a small
+    /// pass takes fewer threads; the workers are made for all <paramref name="threads"/> at once even so.</summary>
+    public void Run(IRangePass pass, int count, int threads, int grain = DefaultGrain, int itemsPerThread = 1)
     {
         if (count <= 0) return;
         grain = Math.Max(1, grain);
@@ -84,7 +86,8 @@ internal sealed class WorkerPool
         {
             lock (_gate) EnsureWorkers(threads - 1);
         }
-        threads = Math.Min(threads, (count + grain - 1) / grain);
+        var share = Math.Max(grain, itemsPerThread);
+        threads = Math.Min(threads, (count + share - 1) / share);
         if (threads <= 1)
         {
             pass.Execute(0, count);
