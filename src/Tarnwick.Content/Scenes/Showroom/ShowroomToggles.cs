@@ -8,19 +8,32 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick.Content.Scenes.Showroom;
 
 /// <summary>The explode and light buttons: a round face with its ON/OFF label and its name below, framed
-/// by two 3D arcs pinned to it that collapse and grow back whenever the button changes state.</summary>
+/// by two 3D arcs pinned to it that collapse and grow back whenever the button changes state. In a tall window
+/// they stand in a row under the product; in a wide one, where the canvas is short and the product spans the
+/// middle, they stand larger at the left and right edges, each halfway up, beside the product and clear of the
+/// hint bars.</summary>
 internal static class ShowroomToggles
 {
+    public const string CaptionName = "Caption";
     private const float Face = 150f;
+    private const float WideFace = 190f;
+
+    // From the canvas's left or right edge to a wide button's centre, and from halfway up (a little below, so a
+    // third button fits above or below one of them).
+    private const float WideInset = 210f;
+    private const float WideDrop = 40f;
 
     public static void AddTo(Canvas canvas, Camera camera)
     {
+        var layout = canvas.SceneObject.AddComponent<OrientationLayout>();
         var explode = Toggle(canvas.Transform, camera, "Explode Button", "EXPLODE", new Vector2(-330f, 400f), new Color(0.98f, 0.55f, 0.2f));
+        layout.Add(RectTransform.Of(explode.SceneObject), OrientationLayout.Placement.At(new Vector2(0f, 0.5f), new Vector2(WideFace), new Vector2(WideInset, -WideDrop)));
         var e = explode.SceneObject.AddComponent<UIExplode>();
         e.anim = explode;
         Wire(explode, e.ClickButton);
 
         var light = Toggle(canvas.Transform, camera, "Light Button", "LIGHTS", new Vector2(330f, 400f), new Color(1f, 0.85f, 0.3f));
+        layout.Add(RectTransform.Of(light.SceneObject), OrientationLayout.Placement.At(new Vector2(1f, 0.5f), new Vector2(WideFace), new Vector2(-WideInset, -WideDrop)));
         var l = light.SceneObject.AddComponent<UILightFlare>();
         l.anim = light;
         Wire(light, l.ClickButton);
@@ -39,7 +52,7 @@ internal static class ShowroomToggles
         face.RectTransform.Stretch();
         SceneUi.Pressable(face, group.Transform);
         var state = SceneUi.Label(face.Transform, "State", "OFF", 46f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(Face, 60f), Vector2.Zero);
-        SceneUi.Label(group.Transform, "Caption", caption, 32f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(260f, 44f), new Vector2(0f, -54f));
+        SceneUi.Label(group.Transform, CaptionName, caption, 32f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(260f, 44f), new Vector2(0f, -54f));
 
         var anim = group.SceneObject.AddComponent<ButtonAnim>();
         anim.tweenText = group.SceneObject.AddComponent<TweenText>();
@@ -55,7 +68,6 @@ internal static class ShowroomToggles
         var pin = rings.AddComponent<ScreenPinned>();
         pin.target = group;
         pin.viewer = camera;
-        pin.canvasUnits = Face / 2f;
         var material = new Material(ShaderNames.Unlit, "Button Ring") { Color = accent };
         Arc(rings.Transform, "Outer Ring", 1.16f, 0.07f, 360f, material);
         Arc(rings.Transform, "Inner Arc", 1.05f, 0.035f, 270f, new Material(ShaderNames.Unlit, "Button Arc") { Color = Color.White });
