@@ -1,3 +1,4 @@
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Settings;
 using Tarnwick.Platform.Storage;
 
@@ -12,7 +13,7 @@ internal sealed record AppPaths(string DataDirectory)
 
     public string LogFile => Path.Combine(DataDirectory, "tarnwick.log");
 
-    public string ScreenshotDirectory => Path.Combine(DataDirectory, "screenshots");
+    public string ScreenshotDirectory => Path.Combine(DataDirectory, Photo.ScreenshotFolder);
 
     /// <summary>Set when the user's folders could not be had and this run keeps its files in a temporary
     /// folder: the one line that says so.</summary>

@@ -67,19 +67,10 @@ public partial class PaintGamePlay
         Saved?.Invoke(_Model.Name, CangJuindex, stamp, copies);
     }
 
-    /// <summary>The local time now as "yyyyMMdd-HHmmss", with "-2", "-3" ... after it when a painting of
-    /// <paramref name="modelName"/> was already kept in the same second.</summary>
-    private string KeptStamp(string modelName)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; n < 100; n++)
-        {
-            var candidate = n == 1 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            var path = DataStorage.PathFor(KeptFolder, candidate + "-" + FileName(modelName, CangJuindex, 0));
-            if (path is not null && !DataStorage.FileExists(path)) return candidate;
-        }
-        return stamp;
-    }
+    /// <summary>The kept files' time stamp, told apart from a painting of <paramref name="modelName"/> already kept in
+    /// the same second.</summary>
+    private string KeptStamp(string modelName) =>
+        DataStorage.FreeStamp(KeptFolder, stamp => stamp + "-" + FileName(modelName, CangJuindex, 0));
 
     /// <summary>Writes the kept copy of a painting two frames after the "Download" picture, so the two
     /// encodings fall in different frames.</summary>

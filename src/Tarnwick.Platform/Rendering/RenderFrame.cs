@@ -6,7 +6,7 @@ namespace Tarnwick.Platform.Rendering;
 /// The lists are reused from frame to frame; a backend reads them during <see cref="IRenderBackend.Render"/> only.</summary>
 public sealed class RenderFrame
 {
-    /// <summary>Enabled cameras on active objects, in ascending depth.</summary>
+    /// <summary>Enabled cameras on active objects, in ascending depth; then the views of the photos taken this frame.</summary>
     public List<CameraView> Cameras { get; } = [];
 
     /// <summary>Opaque meshes first (in scene order), then transparent ones by render queue.</summary>

@@ -7,8 +7,9 @@ namespace Tarnwick.Platform.Rendering;
 /// renderers on active objects that have a mesh, 3D texts, lights, ambient light, billboard batches and the
 /// overlay list. Without a backend (headless) nothing is gathered and the overlay list is simply dropped; cameras that
 /// draw into a render texture fill it with their clear colour only. A requested screenshot is written by the
-/// backend once the frame is drawn.</summary>
-public sealed class RenderSystem : IFrameSystem, ISceneAware
+/// backend once the frame is drawn; requested photos are drawn with the frame and written after it (headless,
+/// each is refused with one line).</summary>
+public sealed partial class RenderSystem : IFrameSystem, ISceneAware
 {
     private static readonly Material Fallback = new("Standard", "Default-Material");
 
@@ -58,15 +59,19 @@ public sealed class RenderSystem : IFrameSystem, ISceneAware
             {
                 ClearTargetsOnCpu();
                 if (shot is not null) FinishScreenshot(shot, "no render backend (headless run)");
+                FailPhotos("no render backend (headless run)", asked: true);
                 return;
             }
             Gather(Frame);
+            AddPhotoViews(Frame);
             Frame.ScreenshotPath = shot;
             _backend.Render(Frame);
             if (shot is not null) FinishScreenshot(shot, Frame.ScreenshotError, Frame.ScreenshotWrittenTo);
+            DevelopPhotos();
         }
         finally
         {
+            FailPhotos("the frame could not be drawn");
             Overlay.Clear();
         }
     }

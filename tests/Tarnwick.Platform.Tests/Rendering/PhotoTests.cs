@@ -1,0 +1,190 @@
+using System.Numerics;
+using Tarnwick.Platform.Mathematics;
+using Tarnwick.Platform.Rendering;
+using Tarnwick.Platform.Scenes;
+
+namespace Tarnwick.Platform.Tests.Rendering;
+
+public class PhotoTests : EngineFixture
+{
+    /// <summary>Paints every texture camera's target with the colour of the last opaque mesh it draws (its
+    /// background when it draws none), as a device would leave it; the screen is not kept.</summary>
+    private sealed class FlatPainter : IRenderBackend
+    {
+        public readonly List<CameraView> Views = [];
+
+        public IFontMetrics Font => ApproximateFontMetrics.Instance;
+
+        public void Render(RenderFrame frame)
+        {
+            Views.Clear();
+            Views.AddRange(frame.Cameras);
+            foreach (var view in frame.Cameras)
+            {
+                if (view.Target is not { } target) continue;
+                var colour = view.BackgroundColor;
+                foreach (var m in frame.Meshes)
+                {
+                    if (view.Draws(m.Layer)) colour = m.Material.Color;
+                }
+                var fill = new Texture2D(1, 1);
+                fill.Fill(colour);
+                Graphics.Blit(fill, target);
+            }
+        }
+    }
+
+    private static readonly Mesh Quad = new("quad") { Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)], Triangles = [0, 1, 2] };
+
+    private static Camera SceneWithUi()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.BackgroundColor = Color.Blue;
+        Solid("Product", Layers.Default, Color.Red);
+        Solid("Button Ring", Layers.UI, Color.Green);
+        return camera;
+    }
+
+    private static void Solid(string name, int layer, Color colour)
+    {
+        var o = new SceneObject(name) { Layer = layer };
+        o.AddComponent<MeshFilter>().Mesh = Quad;
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderNames.Unlit, name) { Color = colour };
+    }
+
+    private (FlatPainter Backend, List<PhotoResult> Results) Painter()
+    {
+        var backend = new FlatPainter();
+        Loop.GetSystem<RenderSystem>()!.Backend = backend;
+        return (backend, []);
+    }
+
+    [Test]
+    public void A_photo_is_the_camera_s_view_without_the_interface_layers_written_as_a_png_of_its_size()
+    {
+        var (backend, results) = Painter();
+        var camera = SceneWithUi();
+        Photo.Take(camera, 40, 24, "screenshots/a.png", results.Add);
+        Assert.That(results, Is.Empty, "taken when the frame is drawn");
+        Loop.Frames(1);
+
+        Assert.That(results, Has.Count.EqualTo(1));
+        var photo = results[0];
+        Assert.That((photo.Saved, photo.FullPath), Is.EqualTo((true, Path.Combine(DataDirectory, "screenshots", "a.png"))));
+        var view = backend.Views.Single(v => v.Target is not null);
+        Assert.That((view.Target!.Width, view.Target.Height), Is.EqualTo((80, 48)), "drawn at twice the size, averaged down");
+        Assert.That((view.Draws(Layers.UI), view.Draws(Layers.Default)), Is.EqualTo((false, true)));
+        Assert.That(backend.Views.Single(v => v.Target is null).Draws(Layers.UI), Is.True, "the screen keeps its interface");
+
+        var file = PngImage.Load("screenshots/a.png")!;
+        Assert.That((file.Width, file.Height, file.GetPixel32(20, 12)), Is.EqualTo((40, 24, new Color32(255, 0, 0, 255))), "the product, not the ring");
+        Assert.That(photo.Image!.GetPixel32(0, 0), Is.EqualTo(new Color32(255, 0, 0, 255)));
+        Assert.That(Log.Entries.Where(e => e.Level == LogLevel.Error), Is.Empty);
+        Assert.That(Log.Entries.Count(e => e.Text == "photo saved: " + photo.FullPath), Is.EqualTo(1));
+    }
+
+    [Test]
+    public void A_photo_may_leave_out_other_layers_or_none()
+    {
+        var (_, results) = Painter();
+        var camera = SceneWithUi();
+        Photo.Take(camera, 8, 8, "all.png", results.Add, leaveOut: 0);
+        Photo.Take(camera, 8, 8, "background.png", results.Add, leaveOut: ~0);
+        Loop.Frames(1);
+        Assert.That(results.Select(r => r.Image!.GetPixel32(4, 4)), Is.EqualTo(new[] { new Color32(0, 255, 0, 255), new Color32(0, 0, 255, 255) }));
+    }
+
+    [Test]
+    public void Translucent_pixels_come_out_opaque()
+    {
+        var (_, results) = Painter();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.BackgroundColor = new Color(1f, 1f, 0f, 0.3f);
+        Photo.Take(camera, 4, 4, "p.png", results.Add);
+        Loop.Frames(1);
+        Assert.That(results[0].Image!.GetPixel32(1, 1), Is.EqualTo(new Color32(255, 255, 0, 255)));
+    }
+
+    [TestCase(0, 10, "x.png", "0 x 10 pixels is outside 1 to 4096 a side")]
+    [TestCase(10, 4097, "x.png", "10 x 4097 pixels is outside 1 to 4096 a side")]
+    [TestCase(10, 10, " ", "no path was given")]
+    public void A_request_it_cannot_take_is_refused_at_once_with_one_line(int width, int height, string path, string reason)
+    {
+        var (backend, results) = Painter();
+        Photo.Take(SceneWithUi(), width, height, path, results.Add);
+        Assert.That(results.Select(r => (r.Saved, r.Error)), Is.EqualTo(new[] { (false, (string?)reason) }));
+        Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error), Is.EqualTo(1));
+        Loop.Frames(1);
+        Assert.That(backend.Views.Count(v => v.Target is not null), Is.Zero);
+    }
+
+    /// <summary>Each way a photo asked for can fail in its frame is told to the caller once, logged once, and
+    /// writes nothing; the frame is drawn all the same.</summary>
+    [TestCase("headless")]
+    [TestCase("draws nothing")]
+    [TestCase("camera gone")]
+    [TestCase("path outside")]
+    [TestCase("folder is a file")]
+    public void A_photo_that_cannot_be_had_is_told_once_and_writes_nothing(string fault)
+    {
+        var (_, results) = Painter();
+        var render = Loop.GetSystem<RenderSystem>()!;
+        var camera = SceneWithUi();
+        var path = "screenshots/p.png";
+        switch (fault)
+        {
+            case "headless":
+                render.Backend = null;
+                break;
+            case "draws nothing":
+                render.Backend = new GatherOnlyBackend();
+                break;
+            case "camera gone":
+                EngineObject.Destroy(camera.SceneObject);
+                Loop.Frames(1);
+                break;
+            case "path outside":
+                path = "../p.png";
+                break;
+            case "folder is a file":
+                File.WriteAllText(Path.Combine(DataDirectory, "screenshots"), "");
+                break;
+        }
+        Log.Clear();
+        Photo.Take(camera, 16, 16, path, results.Add);
+        Loop.Frames(2);
+
+        Assert.That(results, Has.Count.EqualTo(1));
+        Assert.That((results[0].Saved, results[0].FullPath), Is.EqualTo((false, (string?)null)));
+        Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error), Is.EqualTo(1), string.Join("\n", Log.Entries.Select(e => e.Text)));
+        Assert.That(Directory.GetFiles(DataDirectory, "p.png", SearchOption.AllDirectories), Is.Empty);
+        Assert.That(render.PendingPhotos, Is.Zero);
+    }
+
+    [Test]
+    public void A_photo_asked_for_by_the_one_told_of_the_last_is_taken_in_the_next_frame()
+    {
+        var (_, results) = Painter();
+        var camera = SceneWithUi();
+        Photo.Take(camera, 4, 4, "1.png", r =>
+        {
+            results.Add(r);
+            Photo.Take(camera, 4, 4, "2.png", results.Add);
+        });
+        Loop.Frames(1);
+        Assert.That(results.Select(r => r.Path), Is.EqualTo(new[] { "1.png" }));
+        Loop.Frames(1);
+        Assert.That(results.Select(r => (r.Path, r.Saved)), Is.EqualTo(new[] { ("1.png", true), ("2.png", true) }));
+    }
+
+    [Test]
+    public void A_caller_that_throws_on_hearing_of_its_photo_is_logged_and_the_frame_goes_on()
+    {
+        Painter();
+        var camera = SceneWithUi();
+        Photo.Take(camera, 4, 4, "1.png", _ => throw new InvalidOperationException("boom"));
+        Assert.DoesNotThrow(() => Loop.Frames(2));
+        Assert.That(Log.Entries.Single(e => e.Level == LogLevel.Error).Text, Does.Contain("boom"));
+        Assert.That(File.Exists(Path.Combine(DataDirectory, "1.png")), Is.True);
+    }
+}
