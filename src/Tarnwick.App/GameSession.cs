@@ -73,9 +73,11 @@ internal sealed class GameSession
     /// stopped it, 0 otherwise.</summary>
     public int ExitCode(SessionStop? stop) => RecordingLost ? 1 : stop?.Requested == true ? stop.ExitCode : 0;
 
-    /// <summary>The run is over: the recording finished, and a settings save failure that kept coming counted once.</summary>
+    /// <summary>The run is over: photos being written finished, the recording finished, and a settings save failure
+    /// that kept coming counted once.</summary>
     public void Finish()
     {
+        Render.FinishPhotos();
         FinishRecording();
         Loop.GetSystem<SettingsApplier>()?.Finish();
     }

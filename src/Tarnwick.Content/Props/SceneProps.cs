@@ -28,6 +28,14 @@ internal static class SceneProps
         return o;
     }
 
+    /// <summary>Puts <paramref name="root"/> and everything below it on <paramref name="layer"/>.</summary>
+    public static void OnLayer(SceneObject root, int layer)
+    {
+        root.Layer = layer;
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++) OnLayer(children[i].SceneObject, layer);
+    }
+
     public static SceneObject Group(string name, Vector3 position, Transform? parent = null)
     {
         var o = new SceneObject(name);

@@ -34,6 +34,12 @@ public static class ShowroomSounds
         .Tone(330f, 660f, 0f, 1.5f, 0.3f, 1.1f, Wave.Triangle)
         .Tone(990f, 990f, 1.35f, 0.25f, 0.3f, 0.005f)));
 
+    private static readonly Lazy<AudioClip> ShutterClip = new(() => Make("shutter", new Synth(0.22f)
+        .Noise(2500f, 7000f, 0f, 0.035f, 0.6f, 0.001f)
+        .Tone(1800f, 900f, 0f, 0.03f, 0.25f, 0.001f, Wave.Square)
+        .Noise(4000f, 1500f, 0.09f, 0.05f, 0.5f, 0.001f)
+        .Tone(1200f, 700f, 0.09f, 0.04f, 0.2f, 0.001f, Wave.Square)));
+
     /// <summary>A rising sparkle as the flares fly in.</summary>
     public static AudioClip LightOpen => LightOpenClip.Value;
 
@@ -49,7 +55,10 @@ public static class ShowroomSounds
     /// <summary>A swelling shimmer that lasts as long as the colour wave, with a ping when it lands.</summary>
     public static AudioClip CarColorChange => CarColorChangeClip.Value;
 
-    public static IReadOnlyList<AudioClip> All => [LightOpen, LightClose, Explode, ColorWheel, CarColorChange];
+    /// <summary>A camera's shutter: two quick clicks, open and shut.</summary>
+    public static AudioClip Shutter => ShutterClip.Value;
+
+    public static IReadOnlyList<AudioClip> All => [LightOpen, LightClose, Explode, ColorWheel, CarColorChange, Shutter];
 
     private static AudioClip Make(string name, Synth synth) => new(name, synth.Render(), 1, Synth.SampleRate);
 }

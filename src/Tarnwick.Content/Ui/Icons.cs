@@ -72,6 +72,16 @@ public static class Icons
         .Stroke(new Vector2(0.32f, 0.5f), new Vector2(0.6f, 0.8f), 0.13f, Ink)
         .ToTexture("Icon Back"));
 
+    private static readonly Lazy<Texture2D> CameraIcon = new(() => new IconPainter()
+        .Box(new Vector2(0.5f, 0.46f), new Vector2(0.36f, 0.23f), 0.07f, Color.White)
+        .Box(new Vector2(0.38f, 0.72f), new Vector2(0.11f, 0.06f), 0.03f, Color.White)
+        .Disc(new Vector2(0.52f, 0.45f), 0.17f, new Color(0.13f, 0.13f, 0.17f))
+        .Disc(new Vector2(0.52f, 0.45f), 0.12f, Color.White)
+        .Disc(new Vector2(0.52f, 0.45f), 0.08f, new Color(0.55f, 0.45f, 0.95f))
+        .Disc(new Vector2(0.49f, 0.48f), 0.025f, Color.White)
+        .Disc(new Vector2(0.76f, 0.6f), 0.035f, new Color(1f, 0.78f, 0.2f))
+        .ToTexture("Icon Camera"));
+
     /// <summary>A two-tier cake with a cherry: the dessert game.</summary>
     public static Texture2D Cake => CakeIcon.Value;
 
@@ -80,6 +90,9 @@ public static class Icons
 
     /// <summary>A toy car from the side: the showroom.</summary>
     public static Texture2D Car => CarIcon.Value;
+
+    /// <summary>A white photo camera, for a dark button: take a photo.</summary>
+    public static Texture2D Camera => CameraIcon.Value;
 
     /// <summary>A speaker with sound waves: sound is on.</summary>
     public static Texture2D SoundOn => SpeakerOnIcon.Value;
@@ -115,7 +128,7 @@ public static class Icons
     /// <summary>Paints every icon now (each once per process, whichever thread asks first).</summary>
     public static void PaintAll()
     {
-        foreach (var icon in (Lazy<Texture2D>[])[CakeIcon, SprayCanIcon, CarIcon, SpeakerOnIcon, SpeakerOffIcon, BackIcon, StarIcon, StarUnwonIcon]) _ = icon.Value;
+        foreach (var icon in (Lazy<Texture2D>[])[CakeIcon, SprayCanIcon, CarIcon, CameraIcon, SpeakerOnIcon, SpeakerOffIcon, BackIcon, StarIcon, StarUnwonIcon]) _ = icon.Value;
     }
 
     private static IconPainter Speaker() => new IconPainter()

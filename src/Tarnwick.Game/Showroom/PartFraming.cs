@@ -23,10 +23,10 @@ public sealed class PartFraming : Component
     public RectTransform[] keepClear = [];
 
     /// <summary>Pixels left between the free area and what bounds it.</summary>
-    public float margin = 12f;
+    public float margin = 8f;
 
-    /// <summary>The share of the free area's smaller half-extent the part's bounding sphere may take.</summary>
-    public float fill = 0.7f;
+    /// <summary>The share of the free area's half-extents, round its middle, the part's box may take on screen.</summary>
+    public float fill = 0.85f;
 
     /// <summary>Seconds to ease the camera's turn in or out.</summary>
     public float easeSeconds = 0.6f;
@@ -34,7 +34,6 @@ public sealed class PartFraming : Component
     private readonly List<(Button Button, Rect Area)> _buttons = [];
     private Transform? _part;
     private Vector3 _localCentre;
-    private float _radius;
     private float _weight;
     private Quaternion _aim = Quaternion.Identity;
     private Rect _free;
@@ -60,33 +59,58 @@ public sealed class PartFraming : Component
         var box = PartBounds(part);
         _part = part;
         _localCentre = part.InverseTransformPoint(box.Center);
-        _radius = box.Extents.Length();
         _freeFor = default;
     }
 
     /// <summary>Lets the camera ease back to looking at the pivot.</summary>
     public void Release() => _part = null;
 
-    /// <summary>The orbit distance from the pivot at which <paramref name="part"/>'s bounding sphere fits the free
-    /// area, seen from the pivot turned to <paramref name="pivotRotation"/>; 0 when any distance does.</summary>
+    /// <summary>The orbit distance from the pivot at which <paramref name="part"/>'s box, seen from the pivot turned
+    /// to <paramref name="pivotRotation"/> and framed as <see cref="OnUpdate"/> frames it, fits the free area (within
+    /// <see cref="fill"/> of its half-extents round its middle); 0 when any distance does.</summary>
     public float DistanceToFit(Transform part, Quaternion pivotRotation)
     {
         ArgumentNullException.ThrowIfNull(part);
         if (!IsAlive(viewer)) return 0f;
         var box = PartBounds(part);
         Measure();
-        var tan = MathF.Tan(viewer.FieldOfView * MathUtil.Deg2Rad / 2f);
-        var halfHeight = MathF.Max(Screen.Height, 1) / 2f;
-        // Tangents of the free area's half-extents as seen from the camera, the tighter one.
-        var t = fill * tan * MathF.Min(_free.Height / 2f, _free.Width / 2f) / halfHeight;
-        if (t <= 1e-4f) return 0f;
-        var needed = box.Extents.Length() * MathF.Sqrt(1f + t * t) / t;
-        // The camera stands at pivot + d · back: the d at which it is `needed` from the part's middle.
         var back = Vector3.Transform(-Vector3.UnitZ, pivotRotation);
-        var v = Transform.Position - box.Center;
-        var b = Vector3.Dot(back, v);
-        var disc = b * b - v.LengthSquared() + needed * needed;
-        return disc <= 0f ? 0f : MathF.Max(0f, -b + MathF.Sqrt(disc));
+        if (Fits(box, Transform.Position, back, 0f)) return 0f;
+        // The box's image shrinks as the camera backs away: halve the range until the nearest fit is found.
+        var (near, far) = (0f, FarthestFit);
+        if (!Fits(box, Transform.Position, back, far)) return far;
+        for (var i = 0; i < 24; i++)
+        {
+            var mid = (near + far) / 2f;
+            if (Fits(box, Transform.Position, back, mid)) far = mid;
+            else near = mid;
+        }
+        return far;
+    }
+
+    private const float FarthestFit = 60f;
+
+    /// <summary>Whether every corner of <paramref name="box"/>, seen from <paramref name="pivot"/> +
+    /// <paramref name="distance"/> · <paramref name="back"/> aimed at the box's middle, falls in the free area's
+    /// shrunk middle.</summary>
+    private bool Fits(Bounds box, Vector3 pivot, Vector3 back, float distance)
+    {
+        var eye = pivot + back * distance;
+        var look = Quaternion.Inverse(AimFrom(eye, box.Center));
+        var tan = MathF.Tan(viewer!.FieldOfView * MathUtil.Deg2Rad / 2f);
+        var w = MathF.Max(Screen.Width, 1);
+        var h = MathF.Max(Screen.Height, 1);
+        var c = _free.Center;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) != 0 ? box.Max.X : box.Min.X, (i & 2) != 0 ? box.Max.Y : box.Min.Y, (i & 4) != 0 ? box.Max.Z : box.Min.Z);
+            var local = Vector3.Transform(corner - eye, look);
+            if (local.Z <= viewer.NearClipPlane) return false;
+            var x = (local.X / (local.Z * tan * w / h) * 0.5f + 0.5f) * w;
+            var y = (local.Y / (local.Z * tan) * 0.5f + 0.5f) * h;
+            if (MathF.Abs(x - c.X) > fill * _free.Width / 2f || MathF.Abs(y - c.Y) > fill * _free.Height / 2f) return false;
+        }
+        return true;
     }
 
     protected override void OnUpdate()
@@ -114,16 +138,22 @@ public sealed class PartFraming : Component
     /// <summary>The camera's local turn that puts the part's middle at the free area's middle.</summary>
     private Quaternion Aim(Transform camera)
     {
-        var toPart = _part!.TransformPoint(_localCentre) - camera.Position;
-        if (toPart.LengthSquared() < 1e-8f) return _aim;
+        var centre = _part!.TransformPoint(_localCentre);
+        if ((centre - camera.Position).LengthSquared() < 1e-8f) return _aim;
+        return Quaternion.Inverse(Transform.Rotation) * AimFrom(camera.Position, centre);
+    }
+
+    /// <summary>The camera's world rotation at <paramref name="eye"/> that shows <paramref name="target"/> at the
+    /// free area's middle, the horizon level.</summary>
+    private Quaternion AimFrom(Vector3 eye, Vector3 target)
+    {
         var tan = MathF.Tan(viewer!.FieldOfView * MathUtil.Deg2Rad / 2f);
         var w = MathF.Max(Screen.Width, 1);
         var h = MathF.Max(Screen.Height, 1);
         var c = _free.Center;
         // The direction, in the camera's own space, through the free area's middle.
         var through = new Vector3((2f * c.X / w - 1f) * tan * w / h, (2f * c.Y / h - 1f) * tan, 1f);
-        var world = Rotations.LookRotation(toPart) * Quaternion.Inverse(Rotations.LookRotation(through));
-        return Quaternion.Inverse(Transform.Rotation) * world;
+        return Rotations.LookRotation(target - eye) * Quaternion.Inverse(Rotations.LookRotation(through));
     }
 
     /// <summary>The free area for the window's present size: the screen inset by the margin, cut by each panel and

@@ -8,10 +8,10 @@ namespace Tarnwick;
 
 /// <summary>The guided tour of the exploded product. A tap on a label's card flies the orbit to that part's view
 /// and shows <see cref="card"/> with a line about it; Next and Previous go round all the stops, wrapping at the
-/// ends; the close button, a tap beside the card and the labels, or putting the product together again closes
-/// it, and the orbit flies back to the view the player had before the tour. While a stop shows, <see cref="framing"/>
-/// keeps its part in the window's free area, and the stop is flown to again when the window's size changes.
-/// Reads the labels under <see cref="labels"/> (their <see cref="BillBoardItem"/> and its card), the pointer
+/// ends; the close button, a tap beside the card and the labels (but not on <see cref="passThrough"/>), or putting
+/// the product together again closes it, and the orbit flies back to the view the player had before the tour.
+/// While a stop shows, <see cref="framing"/> keeps its part in the window's free area, and the stop is flown to
+/// again when the window's size changes. Reads the labels under <see cref="labels"/> (their <see cref="BillBoardItem"/> and its card), the pointer
 /// and the explode button (<see cref="UIEvent"/>); writes the card's texts and the orbit's target view.</summary>
 public sealed class PartTour : Component
 {
@@ -34,6 +34,9 @@ public sealed class PartTour : Component
     public Text? title;
     public Text? line;
     public Text? counter;
+
+    /// <summary>Presses on these leave the tour as it is (the Photo button: a photo of the part on show).</summary>
+    public List<RectTransform> passThrough = [];
 
     private int _index = -1;
     private Vector2 _pressAt;
@@ -67,7 +70,7 @@ public sealed class PartTour : Component
         if (GameInput.GetMouseButtonDown(0))
         {
             _pressAt = pointer;
-            _pressOnCard = _index >= 0 && RectTransform.Of(card!).GetScreenRect().Contains(pointer);
+            _pressOnCard = _index >= 0 && (RectTransform.Of(card!).GetScreenRect().Contains(pointer) || OverPassThrough(pointer));
         }
         if (!GameInput.GetMouseButtonUp(0) || _pressOnCard) return;
         var d = pointer - _pressAt;
@@ -75,6 +78,15 @@ public sealed class PartTour : Component
         var stop = StopUnder(pointer);
         if (stop >= 0) Show(stop);
         else Close();
+    }
+
+    private bool OverPassThrough(Vector2 pointer)
+    {
+        for (var i = 0; i < passThrough.Count; i++)
+        {
+            if (IsAlive(passThrough[i]) && passThrough[i].SceneObject.ActiveInHierarchy && passThrough[i].GetScreenRect().Contains(pointer)) return true;
+        }
+        return false;
     }
 
     public void Next() => Step(1);

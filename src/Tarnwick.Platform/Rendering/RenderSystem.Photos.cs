@@ -1,11 +1,11 @@
-using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Storage;
 
 namespace Tarnwick.Platform.Rendering;
 
 // Photos: a camera's view drawn into a texture of its own beside the frame, without the overlay and without the
-// layers the photo leaves out, then read back and kept as a PNG.
+// layers the photo leaves out, read back, then averaged down, encoded and written on a worker, so the frame of the
+// press is not held up by the PNG; the caller hears of it on the loop's thread in the first frame after.
 public sealed partial class RenderSystem
 {
     /// <summary>A photo is drawn this many times larger a side and averaged down, as render textures are not
@@ -14,11 +14,15 @@ public sealed partial class RenderSystem
 
     private readonly record struct PhotoOrder(Camera Camera, int Width, int Height, string Path, Action<PhotoResult>? Done, int LeaveOut);
 
-    private readonly List<PhotoOrder> _photos = [];
-    private readonly List<(PhotoOrder Order, RenderTexture Target)> _developing = [];
+    /// <summary>What a worker hands back: the result, and whether its failure was logged already.</summary>
+    private readonly record struct Developed(PhotoResult Result, bool Logged);
 
-    /// <summary>Photos asked for and not yet taken.</summary>
-    public int PendingPhotos => _photos.Count;
+    private readonly List<PhotoOrder> _photos = [];
+    private readonly List<(PhotoOrder Order, RenderTexture Target)> _drawing = [];
+    private readonly List<(PhotoOrder Order, Task<Developed> Work)> _developing = [];
+
+    /// <summary>Photos asked for, drawn or being written, that their callers have not yet heard of.</summary>
+    public int PendingPhotos => _photos.Count + _drawing.Count + _developing.Count;
 
     /// <summary>Asks for a photo in this frame (see <see cref="Photo.Take"/>); a request it cannot take (no camera,
     /// a size outside 1 to <see cref="PngImage.MaxSide"/>, no path) is refused at once, with one line.</summary>
@@ -36,6 +40,10 @@ public sealed partial class RenderSystem
         _photos.Add(new PhotoOrder(camera!, width, height, path, done, leaveOut));
     }
 
+    /// <summary>Waits for the photos being written and tells their callers: before the run ends, so none is lost,
+    /// and for tests, which step no further than they must.</summary>
+    public void FinishPhotos() => DeliverPhotos(wait: true);
+
     /// <summary>Adds a view for every photo asked for to the gathered frame, after its own cameras, so a photo sees
     /// what the scene's texture cameras drew this frame.</summary>
     private void AddPhotoViews(RenderFrame frame)
@@ -52,62 +60,105 @@ public sealed partial class RenderSystem
             }
             var target = new RenderTexture(order.Width * PhotoSupersampling, order.Height * PhotoSupersampling, 24, "Photo");
             frame.Cameras.Add(CameraView.From(order.Camera) with { Target = target, CullingMask = order.Camera.CullingMask & ~order.LeaveOut });
-            _developing.Add((order, target));
+            _drawing.Add((order, target));
         }
         _photos.RemoveRange(0, count);
     }
 
-    /// <summary>Reads the photos drawn this frame back, averages each down to its size and writes its PNG.</summary>
+    /// <summary>Reads the photos drawn this frame back from the device and hands each to a worker.</summary>
     private void DevelopPhotos()
     {
-        for (var i = 0; i < _developing.Count; i++)
+        for (var i = 0; i < _drawing.Count; i++)
         {
-            var (order, target) = _developing[i];
-            var result = Develop(order, target, out var logged);
-            FinishPhoto(result, order.Done, logged);
+            var (order, target) = _drawing[i];
+            if (!target.HasBeenDrawn)
+            {
+                target.Release();
+                FinishPhoto(new PhotoResult(order.Path, null, null, $"the camera could not draw into a texture of {target.Width} x {target.Height}"), order.Done);
+                continue;
+            }
+            var texels = target.ReadPixelsFromDevice().ToArray();
+            var width = target.Width;
             target.Release();
+            _developing.Add((order, Task.Run(() => Develop(order, texels, width))));
         }
-        _developing.Clear();
+        _drawing.Clear();
     }
 
-    private static PhotoResult Develop(PhotoOrder order, RenderTexture drawn, out bool logged)
+    /// <summary>On a worker: the photo averaged down to its size, made opaque, encoded and written.</summary>
+    private static Developed Develop(PhotoOrder order, Color32[] texels, int drawnWidth)
     {
-        logged = false;
-        if (!drawn.HasBeenDrawn) return new PhotoResult(order.Path, null, null, $"the camera could not draw into a texture of {drawn.Width} x {drawn.Height}");
-        var small = new RenderTexture(order.Width, order.Height, 0, "Photo");
-        // At exactly half the size a bilinear stretch reads the two texels each pixel covers, half and half: a box filter.
-        Graphics.Blit(drawn, small);
-        var image = new Texture2D(order.Width, order.Height, "Photo");
-        var previous = RenderTexture.Active;
-        RenderTexture.Active = small;
-        image.ReadPixels(small.Bounds, 0, 0);
-        RenderTexture.Active = previous;
-        small.Release();
-        // Translucent draws leave the target's alpha below one; a photo is opaque.
-        var pixels = image.Pixels;
-        for (var p = 0; p < pixels.Length; p++) pixels[p].A = 255;
-        image.MarkDirty(image.Bounds);
-        image.Apply();
-        if (!DataStorage.TryResolve(order.Path, out var full) || !DataStorage.WriteAllBytes(order.Path, image.EncodeToPng()))
+        try
         {
-            // The storage said why, with the path.
-            logged = true;
-            return new PhotoResult(order.Path, null, image, "the file could not be written");
+            var image = new Texture2D(order.Width, order.Height, "Photo");
+            Downsample(texels, drawnWidth, image.Pixels, order.Width, order.Height);
+            image.MarkDirty(image.Bounds);
+            image.Apply();
+            if (!DataStorage.TryResolve(order.Path, out var full) || !DataStorage.WriteAllBytes(order.Path, image.EncodeToPng()))
+            {
+                // The storage said why, with the path.
+                return new Developed(new PhotoResult(order.Path, null, image, "the file could not be written"), Logged: true);
+            }
+            return new Developed(new PhotoResult(order.Path, full, image, null), Logged: false);
         }
-        return new PhotoResult(order.Path, full, image, null);
+        catch (Exception e)
+        {
+            return new Developed(new PhotoResult(order.Path, null, null, $"it could not be made ({e.GetType().Name}: {e.Message})"), Logged: false);
+        }
+    }
+
+    /// <summary>Each pixel the mean of the <see cref="PhotoSupersampling"/> × <see cref="PhotoSupersampling"/> texels
+    /// it covers; opaque, as translucent draws leave the target's alpha below one.</summary>
+    private static void Downsample(Color32[] source, int sourceWidth, Span<Color32> into, int width, int height)
+    {
+        const int n = PhotoSupersampling;
+        const int half = n * n / 2;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                int r = 0, g = 0, b = 0;
+                for (var dy = 0; dy < n; dy++)
+                {
+                    var row = (y * n + dy) * sourceWidth + x * n;
+                    for (var dx = 0; dx < n; dx++)
+                    {
+                        var c = source[row + dx];
+                        r += c.R;
+                        g += c.G;
+                        b += c.B;
+                    }
+                }
+                into[y * width + x] = new Color32((byte)((r + half) / (n * n)), (byte)((g + half) / (n * n)), (byte)((b + half) / (n * n)), 255);
+            }
+        }
+    }
+
+    /// <summary>Tells the callers of the photos written so far, in the order they were asked for; with
+    /// <paramref name="wait"/>, of every one, once written.</summary>
+    private void DeliverPhotos(bool wait)
+    {
+        while (_developing.Count > 0)
+        {
+            var (order, work) = _developing[0];
+            if (!work.IsCompleted && !wait) return;
+            var developed = work.GetAwaiter().GetResult();
+            _developing.RemoveAt(0);
+            FinishPhoto(developed.Result, order.Done, developed.Logged);
+        }
     }
 
     /// <summary>Photos that were to be drawn this frame and were not (the backend failed), and with
     /// <paramref name="asked"/> those still asked for (there is no backend to draw them).</summary>
     private void FailPhotos(string reason, bool asked = false)
     {
-        for (var i = 0; i < _developing.Count; i++)
+        for (var i = 0; i < _drawing.Count; i++)
         {
-            var (order, target) = _developing[i];
+            var (order, target) = _drawing[i];
             target.Release();
             FinishPhoto(new PhotoResult(order.Path, null, null, reason), order.Done);
         }
-        _developing.Clear();
+        _drawing.Clear();
         if (!asked) return;
         // Taken out first: a caller told of its failure may ask again, for a later frame.
         var orders = _photos.ToArray();

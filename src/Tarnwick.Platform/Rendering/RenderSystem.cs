@@ -7,8 +7,8 @@ namespace Tarnwick.Platform.Rendering;
 /// renderers on active objects that have a mesh, 3D texts, lights, ambient light, billboard batches and the
 /// overlay list. Without a backend (headless) nothing is gathered and the overlay list is simply dropped; cameras that
 /// draw into a render texture fill it with their clear colour only. A requested screenshot is written by the
-/// backend once the frame is drawn; requested photos are drawn with the frame and written after it (headless,
-/// each is refused with one line).</summary>
+/// backend once the frame is drawn; requested photos are drawn with the frame, read back, and written beside the
+/// loop (headless, each is refused with one line).</summary>
 public sealed partial class RenderSystem : IFrameSystem, ISceneAware
 {
     private static readonly Material Fallback = new("Standard", "Default-Material");
@@ -55,6 +55,7 @@ public sealed partial class RenderSystem : IFrameSystem, ISceneAware
         _screenshot = null;
         try
         {
+            DeliverPhotos(wait: false);
             if (_backend is null)
             {
                 ClearTargetsOnCpu();

@@ -64,6 +64,53 @@ public class ShowroomWindowTests
         else Assert.That(accent, Is.GreaterThan(accentPixels), $"the {view} overlays are drawn");
     }
 
+    /// <summary>A press on Photo in the window keeps a PNG of the product as the camera sees it: the car is in it, and
+    /// where the screen shows the buttons and the hint bars (dark) the photo shows the studio's floor.</summary>
+    [Test]
+    public void The_photo_button_keeps_the_product_without_the_buttons_and_bars()
+    {
+        var display = AppProcess.VirtualDisplay();
+        if (display is null) Assert.Ignore("Xvfb is not installed");
+        using var temp = new TempAppPaths();
+        var recording = temp.File("photo.rec");
+        var input = new ScriptedInputSource();
+        input.SetScreen(540, 960);
+        RecordShowroom(temp, recording, 60, input, frame => ShowroomBenchRecording.Tap(input, frame, 30, () => CenterOf("Photo Button Face")));
+
+        var png = Path.Combine(TestContext.CurrentContext.WorkDirectory, "showroom-photo-screen.png");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
+        var (code, stdout, stderr) = AppProcess.Run(display, env, "--replay", recording, "--screenshot", png);
+        Assert.That(code, Is.Zero, $"{stdout}\n{stderr}");
+        Assert.That(stdout, Does.Contain("0 errors"));
+        var photos = Directory.GetFiles(Path.Combine(temp.Directory, "Tarnwick", "screenshots"), "showroom-*.png");
+        Assert.That(photos, Has.Length.EqualTo(1));
+        TestContext.AddTestAttachment(photos[0]);
+        TestContext.AddTestAttachment(png);
+
+        var photo = PngImage.Read(photos[0]);
+        var screen = PngImage.Read(png);
+        Assert.That((photo.Width, photo.Height), Is.EqualTo((720, 1280)));
+        var red = 0;
+        for (var i = 0; i < photo.Rgb.Length; i += 3)
+        {
+            if (photo.Rgb[i] > 150 && photo.Rgb[i + 1] < 90 && photo.Rgb[i + 2] < 90) red++;
+        }
+        Assert.That(red, Is.GreaterThan(8_000), "the red car is in the photo");
+        // Each round button's face below its label or icon, and the two hint bars at the bottom left of their text,
+        // in fractions of the window.
+        foreach (var (x, y) in new[] { (0.19f, 0.816f), (0.5f, 0.816f), (0.81f, 0.816f), (0.055f, 0.894f), (0.055f, 0.945f) })
+        {
+            Assert.That(Brightness(screen, x, y), Is.LessThan(90), $"the screen shows a dark button or bar at {x}, {y}");
+            Assert.That(Brightness(photo, x, y), Is.GreaterThan(95), $"the photo shows the floor at {x}, {y}");
+        }
+    }
+
+    private static int Brightness(PngImage image, float x, float y)
+    {
+        var i = ((int)(y * image.Height) * image.Width + (int)(x * image.Width)) * 3;
+        return (image.Rgb[i] + image.Rgb[i + 1] + image.Rgb[i + 2]) / 3;
+    }
+
     /// <summary>Once the first frames have put every mesh on the GPU, neither a still view nor a turn that grows
     /// and shrinks the overlays builds a mesh anew: the overlays' reshapes refresh their buffers in place.</summary>
     [TestCase("still", 0)]
@@ -142,7 +189,7 @@ public class ShowroomBenchRecording
 
     /// <summary>A press held for three frames from frame <paramref name="at"/>, where <paramref name="where"/>
     /// says when the press begins.</summary>
-    private static void Tap(ScriptedInputSource input, int frame, int at, Func<Vector2> where)
+    internal static void Tap(ScriptedInputSource input, int frame, int at, Func<Vector2> where)
     {
         if (frame == at)
         {

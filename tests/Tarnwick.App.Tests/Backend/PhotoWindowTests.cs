@@ -31,6 +31,7 @@ public class PhotoWindowTests : WindowFixture
             PhotoResult? result = null;
             Photo.Take(cam, 64, 40, "screenshots/photo.png", r => result = r);
             loop.Step(1 / 60f);
+            loop.GetSystem<RenderSystem>()!.FinishPhotos();
 
             Assert.That(result, Is.Not.Null);
             Assert.That(result!.Saved, Is.True, result.Error);

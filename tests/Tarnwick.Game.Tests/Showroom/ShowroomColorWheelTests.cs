@@ -141,9 +141,8 @@ public class ShowroomColorWheelTests : MenuFixture
             Press(at, at);
             Frames(40);
         }
-        // A wide window stands its buttons at the edges, beside the car, where nothing on the car is near them.
-        if (width > height) Assert.That(tried, Is.Zero, "no button stands over the car in a wide window");
-        else Assert.That(tried, Is.GreaterThanOrEqualTo(2), "taps on the car beside the buttons");
+        // A wide window stands its buttons in columns at the edges, beside the car, where less of it is near them.
+        Assert.That(tried, Is.GreaterThanOrEqualTo(width > height ? 1 : 2), "taps on the car beside the buttons");
     }
 
     [Test]

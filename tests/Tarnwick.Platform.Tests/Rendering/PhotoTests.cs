@@ -7,33 +7,6 @@ namespace Tarnwick.Platform.Tests.Rendering;
 
 public class PhotoTests : EngineFixture
 {
-    /// <summary>Paints every texture camera's target with the colour of the last opaque mesh it draws (its
-    /// background when it draws none), as a device would leave it; the screen is not kept.</summary>
-    private sealed class FlatPainter : IRenderBackend
-    {
-        public readonly List<CameraView> Views = [];
-
-        public IFontMetrics Font => ApproximateFontMetrics.Instance;
-
-        public void Render(RenderFrame frame)
-        {
-            Views.Clear();
-            Views.AddRange(frame.Cameras);
-            foreach (var view in frame.Cameras)
-            {
-                if (view.Target is not { } target) continue;
-                var colour = view.BackgroundColor;
-                foreach (var m in frame.Meshes)
-                {
-                    if (view.Draws(m.Layer)) colour = m.Material.Color;
-                }
-                var fill = new Texture2D(1, 1);
-                fill.Fill(colour);
-                Graphics.Blit(fill, target);
-            }
-        }
-    }
-
     private static readonly Mesh Quad = new("quad") { Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)], Triangles = [0, 1, 2] };
 
     private static Camera SceneWithUi()
@@ -52,9 +25,16 @@ public class PhotoTests : EngineFixture
         o.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderNames.Unlit, name) { Color = colour };
     }
 
-    private (FlatPainter Backend, List<PhotoResult> Results) Painter()
+    /// <summary>Draws a frame, then waits for its photos to be written and told.</summary>
+    private void Develop()
     {
-        var backend = new FlatPainter();
+        Loop.Frames(1);
+        Loop.GetSystem<RenderSystem>()!.FinishPhotos();
+    }
+
+    private (FlatPainterBackend Backend, List<PhotoResult> Results) Painter()
+    {
+        var backend = new FlatPainterBackend();
         Loop.GetSystem<RenderSystem>()!.Backend = backend;
         return (backend, []);
     }
@@ -66,7 +46,7 @@ public class PhotoTests : EngineFixture
         var camera = SceneWithUi();
         Photo.Take(camera, 40, 24, "screenshots/a.png", results.Add);
         Assert.That(results, Is.Empty, "taken when the frame is drawn");
-        Loop.Frames(1);
+        Develop();
 
         Assert.That(results, Has.Count.EqualTo(1));
         var photo = results[0];
@@ -90,7 +70,7 @@ public class PhotoTests : EngineFixture
         var camera = SceneWithUi();
         Photo.Take(camera, 8, 8, "all.png", results.Add, leaveOut: 0);
         Photo.Take(camera, 8, 8, "background.png", results.Add, leaveOut: ~0);
-        Loop.Frames(1);
+        Develop();
         Assert.That(results.Select(r => r.Image!.GetPixel32(4, 4)), Is.EqualTo(new[] { new Color32(0, 255, 0, 255), new Color32(0, 0, 255, 255) }));
     }
 
@@ -101,7 +81,7 @@ public class PhotoTests : EngineFixture
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.BackgroundColor = new Color(1f, 1f, 0f, 0.3f);
         Photo.Take(camera, 4, 4, "p.png", results.Add);
-        Loop.Frames(1);
+        Develop();
         Assert.That(results[0].Image!.GetPixel32(1, 1), Is.EqualTo(new Color32(255, 255, 0, 255)));
     }
 
@@ -152,7 +132,7 @@ public class PhotoTests : EngineFixture
         }
         Log.Clear();
         Photo.Take(camera, 16, 16, path, results.Add);
-        Loop.Frames(2);
+        Develop();
 
         Assert.That(results, Has.Count.EqualTo(1));
         Assert.That((results[0].Saved, results[0].FullPath), Is.EqualTo((false, (string?)null)));
@@ -162,19 +142,38 @@ public class PhotoTests : EngineFixture
     }
 
     [Test]
-    public void A_photo_asked_for_by_the_one_told_of_the_last_is_taken_in_the_next_frame()
+    public void Photos_are_told_in_the_order_asked_and_one_asked_for_by_a_caller_told_of_its_last_is_taken_in_a_later_frame()
     {
         var (_, results) = Painter();
         var camera = SceneWithUi();
-        Photo.Take(camera, 4, 4, "1.png", r =>
+        Photo.Take(camera, 64, 64, "1.png", r =>
         {
             results.Add(r);
-            Photo.Take(camera, 4, 4, "2.png", results.Add);
+            Photo.Take(camera, 4, 4, "3.png", results.Add);
         });
+        Photo.Take(camera, 4, 4, "2.png", results.Add);
+        Develop();
+        Assert.That(results.Select(r => r.Path), Is.EqualTo(new[] { "1.png", "2.png" }));
+        Develop();
+        Assert.That(results.Select(r => (r.Path, r.Saved)), Is.EqualTo(new[] { ("1.png", true), ("2.png", true), ("3.png", true) }));
+    }
+
+    [Test]
+    public void A_photo_being_written_is_told_in_a_frame_after_the_one_it_was_drawn_in()
+    {
+        var (_, results) = Painter();
+        var render = Loop.GetSystem<RenderSystem>()!;
+        Photo.Take(SceneWithUi(), 4, 4, "1.png", results.Add);
         Loop.Frames(1);
-        Assert.That(results.Select(r => r.Path), Is.EqualTo(new[] { "1.png" }));
-        Loop.Frames(1);
-        Assert.That(results.Select(r => (r.Path, r.Saved)), Is.EqualTo(new[] { ("1.png", true), ("2.png", true) }));
+        Assert.That((results.Count, render.PendingPhotos), Is.EqualTo((0, 1)), "written beside the loop, told in a later frame");
+        var frames = 0;
+        // The worker writes a PNG of 16 pixels; a frame every few milliseconds sees it done well within the bound.
+        while (results.Count == 0 && frames++ < 5000)
+        {
+            Thread.Sleep(2);
+            Loop.Frames(1);
+        }
+        Assert.That((results.Count, render.PendingPhotos), Is.EqualTo((1, 0)));
     }
 
     [Test]
@@ -183,7 +182,8 @@ public class PhotoTests : EngineFixture
         Painter();
         var camera = SceneWithUi();
         Photo.Take(camera, 4, 4, "1.png", _ => throw new InvalidOperationException("boom"));
-        Assert.DoesNotThrow(() => Loop.Frames(2));
+        Assert.DoesNotThrow(Develop);
+        Assert.DoesNotThrow(() => Loop.Frames(1));
         Assert.That(Log.Entries.Single(e => e.Level == LogLevel.Error).Text, Does.Contain("boom"));
         Assert.That(File.Exists(Path.Combine(DataDirectory, "1.png")), Is.True);
     }

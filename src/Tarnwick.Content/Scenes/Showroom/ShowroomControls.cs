@@ -9,23 +9,24 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes.Showroom;
 
-/// <summary>Everything the visitor uses beside the camera: the sound player, the explode and light buttons
+/// <summary>Everything the visitor uses beside the camera: the sound player, the explode, photo and light buttons
 /// on the scene's canvas, the colour wheel and the floating labels.</summary>
 internal static class ShowroomControls
 {
     public const string FeatureHintName = "Feature Hint";
     public const string HintText = "Click the car to repaint it  \u00B7  EXPLODE shows its parts  \u00B7  LIGHTS";
 
-    /// <summary>Adds the controls; returns the colour wheel and the labels' root.</summary>
-    public static (ColorWheel Wheel, Transform Labels) AddTo(Canvas canvas, Camera camera, CarBodyColor body)
+    /// <summary>Adds the controls; returns the colour wheel, the labels' root and the Photo button.</summary>
+    public static (ColorWheel Wheel, Transform Labels, RectTransform Photo) AddTo(Canvas canvas, Camera camera, CarBodyColor body)
     {
         Sounds();
         Hint(canvas);
         ShowroomToggles.AddTo(canvas, camera);
+        var photo = ShowroomPhoto.AddTo(canvas, camera);
         // The open wheel keeps clear of every button on the canvas.
         var wheel = ShowroomColorWheel.Build(body, [.. canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(static b => RectTransform.Of(b.SceneObject))]);
         var labels = ShowroomLabels.Build();
-        return (wheel, labels);
+        return (wheel, labels, photo);
     }
 
     /// <summary>A second hint line, over the one on looking round, on what there is to do.</summary>

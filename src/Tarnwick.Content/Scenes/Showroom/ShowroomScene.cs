@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnwick.Content.Meshes;
+using Tarnwick.Content.Props;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
@@ -45,11 +46,13 @@ public sealed class ShowroomScene : ISceneBuilder
         var sides = overlays.AddComponent<OverlaySides>();
         sides.leftRoot = left;
         sides.rightRoot = right;
+        // They describe the product to the visitor; a photo of the product leaves them out.
+        SceneProps.OnLayer(overlays, Layers.UI);
 
         var canvas = ShowroomUi.Build(orbit);
         Services(camera, canvas);
-        var (wheel, labels) = ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
-        var tourCard = ShowroomTour.Build(canvas, orbit, labels);
+        var (wheel, labels, photo) = ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
+        var tourCard = ShowroomTour.Build(canvas, orbit, labels, photo);
         KeepTourPartsClear(orbit.GetComponent<PartFraming>()!, canvas, tourCard);
         // Left untouched, the product turns slowly; not under an open wheel, which stays where it was tapped, nor
         // away from the part the tour shows.

@@ -26,8 +26,9 @@ public static class ShowroomTour
     /// <summary>The card's own canvas, drawn over the labels' (whose cards would otherwise show through it).</summary>
     public const string CanvasName = "Tour Canvas";
 
-    /// <summary>Builds the card on a canvas of its own and the tour on <paramref name="canvas"/>; returns the card.</summary>
-    internal static SceneObject Build(Canvas canvas, CmeraOrbit orbit, Transform labels)
+    /// <summary>Builds the card on a canvas of its own and the tour on <paramref name="canvas"/>, which a press on
+    /// <paramref name="photo"/> leaves open (a photo of the part on show); returns the card.</summary>
+    internal static SceneObject Build(Canvas canvas, CmeraOrbit orbit, Transform labels, RectTransform photo)
     {
         var cardCanvas = SceneUi.Canvas(CanvasName, sortingOrder: 20);
         var group = SceneUi.Group(cardCanvas.Transform, CardName, new Vector2(0.5f, 1f), new Vector2(940f, 300f), new Vector2(0f, -170f), new Vector2(0.5f, 1f));
@@ -47,6 +48,7 @@ public static class ShowroomTour
         tour.title = title;
         tour.line = line;
         tour.counter = counter;
+        tour.passThrough = [photo];
 
         var dark = new Color(0.2f, 0.22f, 0.28f);
         SceneUi.Pill(group.Transform, "Tour Previous", "\u2039 Previous", new Vector2(-300f, -96f), new Vector2(260f, 76f), dark, Color.White).AddListener(tour.Previous);
