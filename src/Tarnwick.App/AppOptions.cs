@@ -38,7 +38,8 @@ internal sealed record AppOptions
           --record FILE       record the session's input, frame times and settings (written as the run
                               goes, at least once a second; a pipe or device is written through)
           --replay FILE       replay a recording exactly (headless or in the window), then exit
-          --bench             window: run N frames uncapped and print frame-time median, p95, p99 and fps
+          --bench             window: run N frames uncapped and print frame-time median, p95, p99, the
+                              longest frame (and how many took over 33 ms) and fps
           --bench-from N      leave the first N frames out of the bench's figures
           --verbose           the log keeps raylib's information lines too (window, GL, every GPU
                               mesh, texture and shader loaded and unloaded); its warnings and errors

@@ -13,6 +13,9 @@ namespace Tarnwick.App;
 /// sized for the run up front, so keeping them allocates nothing while the frames are measured.</summary>
 internal sealed class BenchFigures(int skipFrames, int expectedFrames)
 {
+    /// <summary>A frame longer than two at 60 Hz: the player sees the picture stop.</summary>
+    private const double HitchMilliseconds = 33;
+
     private readonly FrameTimeStats _total = new(expectedFrames);
     private readonly FrameTimeStats _draw = new(expectedFrames);
     private readonly FrameTimeStats _present = new(expectedFrames);
@@ -62,7 +65,8 @@ internal sealed class BenchFigures(int skipFrames, int expectedFrames)
     {
         var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
             $"bench: {Plural.Of(_total.Count, "frame")} at {Screen.Width}x{Screen.Height}, MSAA {(window.Msaa ? "4x" : "off")}, " +
-            $"frame time median {_total.Median:0.00} ms, p95 {_total.P95:0.00} ms, p99 {_total.P99:0.00} ms, {_total.Fps:0.0} fps; " +
+            $"frame time median {_total.Median:0.00} ms, p95 {_total.P95:0.00} ms, p99 {_total.P99:0.00} ms, " +
+            $"max {_total.Max:0.00} ms ({Plural.Of(_total.CountOver(HitchMilliseconds), "frame")} over {HitchMilliseconds:0} ms), {_total.Fps:0.0} fps; " +
             $"medians: issuing draws {_draw.Median:0.00} ms, presenting {_present.Median:0.00} ms, the rest (game step) {_step.Median:0.00} ms; {Heap()}"));
         foreach (var (scene, frames, uploads) in _scenes)
         {

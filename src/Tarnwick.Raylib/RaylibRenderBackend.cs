@@ -9,8 +9,9 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Tarnwick.RaylibBackend;
 
-/// <summary>Draws gathered frames in the raylib window: the sun's shadow map, then per camera its clear, the
-/// opaque meshes (blob shadows where no shadow map can be made), sphere impostors, transparent meshes, 3D
+/// <summary>Draws gathered frames in the raylib window: the sun's shadow map and the liquids' surfaces (every
+/// target of their own is drawn before any camera's), then per camera its clear, the opaque meshes (blob
+/// shadows where no shadow map can be made), sphere impostors, the liquids' shading, transparent meshes, 3D
 /// texts and soft particles; then the overlay; then the screenshot. Cameras that draw into render textures
 /// go before those that draw on the screen.</summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -65,6 +66,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _billboards = [_particle, _impostor];
         _quad = UnitQuad(horizontal: false);
         _groundQuad = UnitQuad(horizontal: true);
+        WarmUpLiquidSurface();
     }
 
     public IFontMetrics Font => _fonts;
@@ -85,17 +87,18 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         try
         {
             var shadowed = RenderShadowMap(frame);
+            PrepareLiquidSurfaces(frame);
             // Cameras that draw into textures go first, so the screen's cameras can show what they drew.
             var onScreen = 0;
-            foreach (var camera in frame.Cameras)
+            for (var c = 0; c < frame.Cameras.Count; c++)
             {
-                if (camera.Target is null) onScreen++;
-                else DrawIntoTexture(frame, camera, shadowed);
+                if (frame.Cameras[c].Target is null) onScreen++;
+                else DrawIntoTexture(frame, c, shadowed);
             }
             if (onScreen == 0) Raylib.ClearBackground(new Color(24, 24, 32, 255));
-            foreach (var camera in frame.Cameras)
+            for (var c = 0; c < frame.Cameras.Count; c++)
             {
-                if (camera.Target is null) DrawCamera(frame, camera, shadowed, frame.Width, frame.Height);
+                if (frame.Cameras[c].Target is null) DrawCamera(frame, c, shadowed, frame.Width, frame.Height);
             }
             _overlay.Draw(frame.Overlay, frame.Height);
             if (frame.ScreenshotPath is not null)
@@ -132,19 +135,20 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _impostor.Dispose();
         _depthOnly.Dispose();
         _shadowMap.Dispose();
-        _liquidSurface?.Dispose();
+        _surfaces.Dispose();
         _instanceBuffer.Dispose();
         foreach (var (_, program) in _custom.Values) program.Dispose();
     }
 
-    private void DrawIntoTexture(RenderFrame frame, in CameraView camera, bool shadowed)
+    private void DrawIntoTexture(RenderFrame frame, int cameraIndex, bool shadowed)
     {
+        var camera = frame.Cameras[cameraIndex];
         var target = camera.Target!;
         var keep = camera.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing;
         if (!_targets.Begin(target, keep)) return;
         try
         {
-            DrawCamera(frame, camera, shadowed, target.Width, target.Height);
+            DrawCamera(frame, cameraIndex, shadowed, target.Width, target.Height);
         }
         finally
         {
@@ -152,8 +156,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawCamera(RenderFrame frame, in CameraView camera, bool shadowed, int width, int height)
+    private void DrawCamera(RenderFrame frame, int cameraIndex, bool shadowed, int width, int height)
     {
+        var camera = frame.Cameras[cameraIndex];
         Clear(camera, width, height);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlMatrices.Projection(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane));
@@ -165,7 +170,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             var firstTransparent = DrawMeshes(frame.Meshes, 0, camera, transparentPass: false, shadowed);
             if (!shadowed) DrawBlobShadows(frame, camera);
             DrawBillboards(frame.Billboards, camera, impostors: true);
-            DrawLiquidSurfaces(frame, camera, width, height);
+            DrawLiquidSurfaces(frame, cameraIndex, camera, width, height);
             DrawMeshes(frame.Meshes, firstTransparent, camera, transparentPass: true, shadowed);
             _text.Draw(frame.Texts, camera);
             DrawBillboards(frame.Billboards, camera, impostors: false);

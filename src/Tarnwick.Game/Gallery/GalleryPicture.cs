@@ -6,11 +6,25 @@ namespace Tarnwick.Gallery;
 
 /// <summary>A saved picture the gallery can show: the file, the model it was painted on (its index in the
 /// gallery's models), the display index the paint game put in the name, and for a kept painting the time
-/// stamp its name starts with (empty for the latest-per-model files in "Download").</summary>
-public sealed partial record GalleryPicture(StoredFile File, int Model, string ModelName, int DisplayIndex, string Stamp = "")
+/// stamp its name starts with (empty for the latest-per-model files in "Download"); or a photo of a finished
+/// dessert (<see cref="IsPhoto"/>: no model, named by its time alone).</summary>
+public sealed partial record GalleryPicture(StoredFile File, int Model, string ModelName, int DisplayIndex, string Stamp = "", bool IsPhoto = false)
 {
+    public const string DessertName = "Dessert";
+
     /// <summary>Whether this is one of the kept paintings, each finished game's own files.</summary>
-    public bool Kept => Stamp.Length > 0;
+    public bool Kept => Stamp.Length > 0 && !IsPhoto;
+
+    /// <summary>The folder of the data directory its file is in.</summary>
+    public string Folder => IsPhoto ? DessertPhoto.Folder : Kept ? PaintGamePlay.KeptFolder : PaintGamePlay.DownloadFolder;
+
+    /// <summary>The dessert photo a file in "Desserts" stands for; null with the reason for any other name.</summary>
+    public static GalleryPicture? Photo(StoredFile file, out string? reason)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        reason = DessertPhoto.IsPhotoName(file.Name) ? null : "not a dessert photo's name";
+        return reason is null ? new GalleryPicture(file, -1, DessertName, 0, file.Name[..^".png".Length], IsPhoto: true) : null;
+    }
 
     /// <summary>The picture a file named like the paint game's export (the model's name, its display index,
     /// ".png", after a time stamp for a kept painting) stands for; null with the reason for any other name. Files of further materials ("Vase1_1.png")

@@ -10,7 +10,8 @@ namespace Tarnwick.Gallery;
 /// <summary>Shows every painting the paint game kept in "Paintings", newest first, one at a time on its model,
 /// with a caption (the model and when it was painted), previous/next buttons and a row of thumbnails; a
 /// picture in "Download" is shown too when no kept painting of its model is as new (one saved before every
-/// painting was kept). The picture on show can be opened flat with the place of its file, or deleted after
+/// painting was kept). The photos of finished desserts in "Desserts" go in among them by time, each shown in
+/// a frame on the stand in place of the model. The picture on show can be opened flat with the place of its file, or deleted after
 /// a confirmation; a kept painting's time-lapse plays on the model. A file that is not one of the game's
 /// pictures, or that cannot be read, is skipped with
 /// one line. Pictures are read when first shown, and only the last few read stay in memory.</summary>
@@ -45,6 +46,10 @@ public sealed class PictureGallery : Behaviour
     /// with a mark (its child "select") on the one on show.</summary>
     public List<Image> thumbnails = [];
 
+    /// <summary>The square a thumbnail, and the opened picture, is fitted into.</summary>
+    public float thumbnailSide = 150f;
+    public float openSide = 820f;
+
     /// <summary>Asks whether to delete the picture on show.</summary>
     public SceneObject? confirmDelete;
 
@@ -52,6 +57,13 @@ public sealed class PictureGallery : Behaviour
     public SceneObject? openPanel;
     public Image? openImage;
     public Text? openPath;
+
+    /// <summary>The frame a dessert photo is shown in, and the renderer whose material gets the photo.</summary>
+    public SceneObject? photoFrame;
+    public MeshRenderer? photoRenderer;
+
+    /// <summary>The delete confirmation's line, which names what goes.</summary>
+    public Text? confirmLine;
 
     /// <summary>Shown when the picture on show has a time-lapse of its painting.</summary>
     public SceneObject? replay;
@@ -86,6 +98,7 @@ public sealed class PictureGallery : Behaviour
         _unreadable.Clear();
         Read(PaintGamePlay.KeptFolder, kept: true);
         Read(PaintGamePlay.DownloadFolder, kept: false);
+        ReadPhotos();
         _pictures.Sort((a, b) => b.File.WrittenUtc.CompareTo(a.File.WrittenUtc));
         _current = 0;
         Show();
@@ -110,6 +123,15 @@ public sealed class PictureGallery : Behaviour
         }
     }
 
+    private void ReadPhotos()
+    {
+        foreach (var file in DataStorage.ListFiles(DessertPhoto.Folder))
+        {
+            if (GalleryPicture.Photo(file, out var reason) is { } photo) _pictures.Add(photo);
+            else Log.Info($"Gallery: skipped '{file.Name}': {reason}");
+        }
+    }
+
     public void Next() => Step(1);
 
     public void Previous() => Step(-1);
@@ -125,7 +147,9 @@ public sealed class PictureGallery : Behaviour
 
     public void AskDelete()
     {
-        if (_pictures.Count > 0 && EngineObject.IsAlive(confirmDelete)) confirmDelete.SetActive(true);
+        if (CurrentPicture is not { } picture || !EngineObject.IsAlive(confirmDelete)) return;
+        if (EngineObject.IsAlive(confirmLine)) confirmLine.Value = picture.IsPhoto ? "This photo goes for good" : "This painting goes for good";
+        confirmDelete.SetActive(true);
     }
 
     public void CancelDelete()
@@ -138,7 +162,7 @@ public sealed class PictureGallery : Behaviour
     {
         CancelDelete();
         if (CurrentPicture is not { } picture) return;
-        var folder = picture.Kept ? PaintGamePlay.KeptFolder : PaintGamePlay.DownloadFolder;
+        var folder = picture.Folder;
         var prefix = picture.File.Name[..^".png".Length];
         var files = FilesOf(folder, prefix);
         files.AddRange(DataStorage.ListFiles(folder).Where(f => f.Name == prefix + PaintTimelapse.Suffix));
@@ -197,7 +221,11 @@ public sealed class PictureGallery : Behaviour
     public void Open()
     {
         if (CurrentPicture is not { } picture || CurrentTexture is not { } texture || !EngineObject.IsAlive(openPanel)) return;
-        if (EngineObject.IsAlive(openImage)) openImage.Texture = texture;
+        if (EngineObject.IsAlive(openImage))
+        {
+            openImage.Texture = texture;
+            Fit(openImage, texture, openSide);
+        }
         if (EngineObject.IsAlive(openPath)) openPath.Value = DataStorage.TryResolve(picture.File.Path, out var full) ? full : picture.File.Path;
         openPanel.SetActive(true);
     }
@@ -275,7 +303,19 @@ public sealed class PictureGallery : Behaviour
         if (!any) return;
         var picture = _pictures[_current];
         var texture = TextureOf(picture)!;
-        var m = picture.Model;
+        if (EngineObject.IsAlive(display)) display.SceneObject.SetActive(!picture.IsPhoto);
+        if (EngineObject.IsAlive(photoFrame)) photoFrame.SetActive(picture.IsPhoto);
+        if (picture.IsPhoto) ShowPhoto(texture);
+        else ShowOnModel(picture.Model, texture);
+        if (EngineObject.IsAlive(caption)) caption.Value = Caption(picture);
+        if (EngineObject.IsAlive(counter)) counter.Value = $"{_current + 1} / {_pictures.Count}";
+        if (EngineObject.IsAlive(replay)) replay.SetActive(LapsePath(picture) is not null);
+        _lapseTime = -1f;
+        ShowThumbnails();
+    }
+
+    private void ShowOnModel(int m, Texture2D texture)
+    {
         if (EngineObject.IsAlive(display) && m < meshes.Count)
         {
             display.Mesh = meshes[m];
@@ -285,11 +325,19 @@ public sealed class PictureGallery : Behaviour
             if (m < lifts.Count) t.LocalPosition = new Vector3(0f, lifts[m], 0f);
         }
         if (EngineObject.IsAlive(displayRenderer) && displayRenderer.SharedMaterial is { } material) material.MainTex = texture;
-        if (EngineObject.IsAlive(caption)) caption.Value = Caption(picture);
-        if (EngineObject.IsAlive(counter)) counter.Value = $"{_current + 1} / {_pictures.Count}";
-        if (EngineObject.IsAlive(replay)) replay.SetActive(LapsePath(picture) is not null);
-        _lapseTime = -1f;
-        ShowThumbnails();
+    }
+
+    private void ShowPhoto(Texture2D texture)
+    {
+        if (EngineObject.IsAlive(photoRenderer) && photoRenderer.SharedMaterial is { } material) material.MainTex = texture;
+    }
+
+    /// <summary>Sizes <paramref name="image"/> to show <paramref name="texture"/> whole in a square of
+    /// <paramref name="side"/>, keeping its shape: a painting fills it, an upright photo stands in it.</summary>
+    private static void Fit(Image image, Texture texture, float side)
+    {
+        var fit = side / Math.Max(texture.Width, texture.Height);
+        image.RectTransform.SizeDelta = new Vector2(texture.Width * fit, texture.Height * fit);
     }
 
     private void ShowThumbnails()
@@ -304,6 +352,7 @@ public sealed class PictureGallery : Behaviour
             thumb.SceneObject.SetActive(texture is not null);
             if (texture is null) continue;
             thumb.Texture = texture;
+            Fit(thumb, texture, thumbnailSide);
             thumb.Transform.Find("select")?.SceneObject.SetActive(index == _current);
         }
     }
@@ -324,11 +373,11 @@ public sealed class PictureGallery : Behaviour
         return texture;
     }
 
-    /// <summary>"Vase, painted 24 Dec 2026 at 14:40" in local time.</summary>
+    /// <summary>"Vase, painted 24 Dec 2026 at 14:40" or "Dessert, made 24 Dec 2026 at 14:40", in local time.</summary>
     public static string Caption(GalleryPicture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
         var when = picture.File.WrittenUtc.ToLocalTime().ToString("d MMM yyyy 'at' HH:mm", CultureInfo.InvariantCulture);
-        return $"{picture.ModelName}, painted {when}";
+        return $"{picture.ModelName}, {(picture.IsPhoto ? "made" : "painted")} {when}";
     }
 }

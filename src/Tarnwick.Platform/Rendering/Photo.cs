@@ -5,7 +5,8 @@ namespace Tarnwick.Platform.Rendering;
 /// <summary>Photos of the scene through a camera, without the UI: the canvas and everything else in the overlay
 /// (cards, hint bars, lens flares, the focus ring, the frame-time box) is drawn on the screen only, and the
 /// layers a photo leaves out (<see cref="Layers.UI"/> by default: 3D pieces that belong to the interface) are
-/// not drawn into it. Taken by the current loop's <see cref="RenderSystem"/> when it next draws.</summary>
+/// not drawn into it. Taken by the current loop's <see cref="RenderSystem"/> when it next draws; a run without a
+/// device takes none, saying so in one information line.</summary>
 public static class Photo
 {
     /// <summary>The folder of the data directory that screenshots and the player's photos go to.</summary>

@@ -163,7 +163,12 @@ public sealed partial class RenderSystem
         // Taken out first: a caller told of its failure may ask again, for a later frame.
         var orders = _photos.ToArray();
         _photos.Clear();
-        foreach (var order in orders) FinishPhoto(new PhotoResult(order.Path, null, null, reason), order.Done);
+        foreach (var order in orders)
+        {
+            // A run without a device (a test, a headless replay) has no photos to take: that is no fault of the run.
+            Log.Info($"photo '{order.Path}' not taken: {reason}");
+            FinishPhoto(new PhotoResult(order.Path, null, null, reason), order.Done, logged: true);
+        }
     }
 
     private static void FinishPhoto(PhotoResult result, Action<PhotoResult>? done, bool logged = false)

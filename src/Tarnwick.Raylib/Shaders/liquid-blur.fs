@@ -3,27 +3,40 @@
 // coverage, depth × coverage) like the splat. The coverage itself is blurred by about a texel, no more: its
 // half-way line then runs smoothly between texels, where the bare mask stepped from one texel to the next
 // (a stair-stepped rim once scaled up to the screen); a texel on the liquid never falls under one half, so a
-// drop narrower than that blur keeps its place and size.
+// drop narrower than that blur keeps its place and size. Taps are whole texels, fetched as they are: a
+// filtered read of a float texture costs a software GL four fetches and the blend for the same value. The
+// first pass reads the splat's depth target, where a depth nearer than the clear is covered.
 #version 330
 uniform sampler2D u_depth;
 uniform vec3 u_size;
 uniform vec3 u_direction;
 uniform float u_radius;
 uniform float u_depthRange;
+uniform int u_fromSplat;
 out vec4 finalColor;
 // A Gaussian of one texel, normalised.
 const float coverWeights[5] = float[5](0.0545, 0.2442, 0.4026, 0.2442, 0.0545);
+ivec2 texelMax;
+vec4 tap(ivec2 at) {
+    vec4 t = texelFetch(u_depth, clamp(at, ivec2(0), texelMax), 0);
+    return u_fromSplat != 0 ? vec4(t.r, t.r < 1.0 ? 1.0 : 0.0, t.r, 1.0) : t;
+}
 void main() {
-    vec2 uv = gl_FragCoord.xy / u_size.xy;
-    vec2 texel = u_direction.xy / u_size.xy;
+    texelMax = ivec2(u_size.xy) - 1;
+    ivec2 here = ivec2(gl_FragCoord.xy);
+    ivec2 step = ivec2(u_direction.xy);
+    vec4 centre = tap(here);
+    vec4 taps[5];
     float cover = 0.0;
-    for (int i = -2; i <= 2; i++) cover += texture(u_depth, uv + texel * float(i)).g * coverWeights[i + 2];
-    vec4 centre = texture(u_depth, uv);
+    for (int i = -2; i <= 2; i++) {
+        taps[i + 2] = i == 0 ? centre : tap(here + step * i);
+        cover += taps[i + 2].g * coverWeights[i + 2];
+    }
     if (centre.g < 0.5) {
         // Just off the liquid: the soft edge takes the depth of the nearest texel on it.
         for (int k = 1; k <= 2; k++) {
-            vec4 a = texture(u_depth, uv + texel * float(k));
-            vec4 b = texture(u_depth, uv - texel * float(k));
+            vec4 a = taps[2 + k];
+            vec4 b = taps[2 - k];
             vec4 near = a.g >= 0.5 ? a : b;
             if (near.g >= 0.5 && cover > 0.0) { finalColor = vec4(near.r, cover, near.r * cover, 1.0); return; }
         }
@@ -36,11 +49,10 @@ void main() {
     float spread = 1.0 / float(radius * radius);
     float sum = 0.0;
     float weights = 0.0;
-    for (int i = -12; i <= 12; i++) {
-        if (i < -radius || i > radius) continue;
-        vec4 tap = texture(u_depth, uv + u_direction.xy * float(i) / u_size.xy);
-        if (tap.g < 0.5) continue;
-        float s = tap.r;
+    for (int i = -radius; i <= radius; i++) {
+        vec4 t = tap(here + step * i);
+        if (t.g < 0.5) continue;
+        float s = t.r;
         float dz = (s - d) / u_depthRange;
         float w = exp(-2.0 * float(i * i) * spread - dz * dz);
         sum += s * w;

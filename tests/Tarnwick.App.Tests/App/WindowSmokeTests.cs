@@ -90,6 +90,7 @@ public class WindowSmokeTests
         var (code, output, err) = AppProcess.Run(display, env, "--bench", "--frames", "20", "--bench-from", from.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.That(code, Is.Zero, $"{output}\n{err}");
         Assert.That(output, Does.StartWith($"bench: {counted} frames at 540x960"));
+        Assert.That(output, Does.Match(@"p99 [0-9.]+ ms, max [0-9.]+ ms \([0-9]+ frames? over 33 ms\)"));
     }
 
     /// <summary>A screenshot named onto a pipe nobody reads, or a link to nothing, is refused with one line at

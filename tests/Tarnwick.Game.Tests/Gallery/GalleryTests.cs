@@ -211,7 +211,7 @@ public class GalleryTests : MenuFixture
         }
         Load(GalleryScene.SceneName);
         Assert.That(Gallery.Count, Is.Zero);
-        Assert.That(SceneObject.Find("Empty Text")!.GetComponent<Text>()!.Value, Is.EqualTo("Paint a model and it shows up here"));
+        Assert.That(SceneObject.Find("Empty Text")!.GetComponent<Text>()!.Value, Is.EqualTo("Paint a model or make a dessert, and it shows up here"));
         Assert.That(SceneObject.Find("Browse"), Is.Null, "no caption or arrows");
         Assert.That(SceneObject.Find("Picture Model") ?? SceneObject.Find("Pedestal"), Is.Null, "no model and no empty stand");
         Click("Go Paint Button");
@@ -226,5 +226,87 @@ public class GalleryTests : MenuFixture
         Assert.That(ActiveScene, Is.EqualTo(GalleryScene.SceneName));
         Click("Back Button");
         Assert.That(ActiveScene, Is.EqualTo(MenuScene.SceneName));
+    }
+
+    /// <summary>A dessert photo written as the dessert game keeps one: a 3:4 picture of <paramref name="color"/>
+    /// named by its time, written <paramref name="hoursAgo"/> hours ago.</summary>
+    private Color32[] KeepPhoto(string stamp, Color color, double hoursAgo)
+    {
+        var texture = new Texture2D(30, 40);
+        texture.Fill(color);
+        texture.SetPixel(0, 0, Color.White);
+        var folder = Path.Combine(DataDirectory, DessertPhoto.Folder);
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, stamp + ".png");
+        File.WriteAllBytes(file, texture.EncodeToPng());
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-hoursAgo));
+        return texture.Pixels.ToArray();
+    }
+
+    [Test]
+    public void Dessert_photos_show_among_the_paintings_by_time_each_in_the_frame_in_place_of_the_model()
+    {
+        Load(PaintScene.SceneName);
+        var vase = PaintAndSave(1, new Color(0.9f, 0.2f, 0.3f));
+        File.SetLastWriteTimeUtc(Path.Combine(Download, "Vase1.png"), DateTime.UtcNow.AddHours(-1));
+        foreach (var f in Directory.GetFiles(Path.Combine(DataDirectory, PaintGamePlay.KeptFolder))) File.SetLastWriteTimeUtc(f, DateTime.UtcNow.AddHours(-1));
+        var newer = KeepPhoto("20270104-101500", new Color(0.9f, 0.5f, 0.7f), 0.5);
+        var older = KeepPhoto("20270104-081500", new Color(0.5f, 0.3f, 0.2f), 2);
+        Log.Clear();
+
+        Load(GalleryScene.SceneName);
+        Assert.That(Gallery.Pictures.Select(p => (p.ModelName, p.IsPhoto)), Is.EqualTo(new[] { ("Dessert", true), ("Vase", false), ("Dessert", true) }), "newest first");
+        var frame = SceneObject.Find("Photo Frame");
+        Assert.That((frame?.ActiveSelf, SceneObject.Find("Picture Model")), Is.EqualTo(((bool?)true, (SceneObject?)null)), "the frame stands in for the model");
+        var shown = (Texture2D)frame!.Transform.Find("Photo")!.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTex!;
+        Assert.That(shown.Pixels.ToArray(), Is.EqualTo(newer));
+        Assert.That(SceneObject.Find("Caption Text")!.GetComponent<Text>()!.Value, Does.StartWith("Dessert, made "));
+        Assert.That(SceneObject.Find("Replay"), Is.Null, "a photo has no time-lapse");
+        var thumb = Gallery.thumbnails[0].RectTransform.SizeDelta;
+        Assert.That((thumb.X, thumb.Y), Is.EqualTo((112.5f, 150f)), "the thumbnail keeps the photo's shape");
+        Assert.That(Gallery.thumbnails[1].RectTransform.SizeDelta, Is.EqualTo(new System.Numerics.Vector2(150f)), "and a painting's");
+
+        Click("Next Button");
+        Assert.That((SceneObject.Find("Photo Frame"), SceneObject.Find("Picture Model")?.ActiveSelf), Is.EqualTo(((SceneObject?)null, (bool?)true)), "a painting on its model again");
+        Assert.That(Gallery.CurrentTexture!.Pixels.ToArray(), Is.EqualTo(vase.Texels));
+        Click("Next Button");
+        Assert.That(Gallery.CurrentTexture!.Pixels.ToArray(), Is.EqualTo(older));
+        Assert.That(Errors(), Is.Empty);
+    }
+
+    [Test]
+    public void A_damaged_dessert_photo_or_a_stranger_in_its_folder_is_skipped_with_one_line_and_the_gallery_opens()
+    {
+        KeepPhoto("20270104-101500", Color.Red, 1);
+        var folder = Path.Combine(DataDirectory, DessertPhoto.Folder);
+        File.WriteAllBytes(Path.Combine(folder, "20270104-111500.png"), File.ReadAllBytes(Path.Combine(folder, "20270104-101500.png"))[..60]);
+        File.WriteAllText(Path.Combine(folder, "holiday.png"), "someone else's");
+        Log.Clear();
+
+        Load(GalleryScene.SceneName);
+        Assert.That(Gallery.Count, Is.EqualTo(1));
+        Assert.That(LinesNaming("20270104-111500.png"), Is.EqualTo(1), "damaged");
+        Assert.That(LinesNaming("holiday.png"), Is.EqualTo(1), "not a photo's name");
+        Assert.That(Log.ErrorCount, Is.EqualTo(1), "only the damaged file is an error");
+        Assert.That(SceneObject.Find("Photo Frame"), Is.Not.Null);
+
+        File.Delete(Path.Combine(folder, "20270104-101500.png"));
+        Load(GalleryScene.SceneName);
+        Assert.That((Gallery.Count, SceneObject.Find("Empty Text") is not null), Is.EqualTo((0, true)), "only a damaged one left: the empty state");
+    }
+
+    [Test]
+    public void Deleting_a_dessert_photo_asks_about_the_photo_and_takes_its_file_only()
+    {
+        KeepPhoto("20270104-101500", Color.Red, 1);
+        KeepPhoto("20270104-091500", Color.Blue, 2);
+        Load(GalleryScene.SceneName);
+        Click("Delete Face");
+        Assert.That(SceneObject.Find("Line")!.GetComponent<Text>()!.Value, Is.EqualTo("This photo goes for good"));
+        Click("Yes Face");
+        Assert.That(Directory.GetFiles(Path.Combine(DataDirectory, DessertPhoto.Folder)).Select(Path.GetFileName), Is.EqualTo(new[] { "20270104-091500.png" }));
+        Assert.That((Gallery.Count, Gallery.CurrentPicture!.IsPhoto), Is.EqualTo((1, true)));
+        Assert.That(Directory.Exists(Download), Is.False, "nothing of the paintings is touched");
+        Assert.That(Errors(), Is.Empty);
     }
 }

@@ -6,6 +6,7 @@ using Tarnwick.Content.Scenes.Gallery;
 using Tarnwick.Content.Scenes.Menu;
 using Tarnwick.Content.Scenes.Paint;
 using Tarnwick.Content.Scenes.Showroom;
+using Tarnwick.EventCenter;
 using Tarnwick.Platform.Input;
 using Tarnwick.Platform.Painting;
 using Tarnwick.Platform.Rendering;
@@ -44,6 +45,7 @@ public class SteadyFrameAllocationTests : EngineFixture
         yield return Case("fluid demo, pouring", f => f.FluidDemoPouring());
         yield return Case("showroom, standing", f => f.Load(ShowroomScene.SceneName));
         yield return Case("showroom, turning to and fro in front of the product", f => f.ShowroomOrbit());
+        yield return Case("showroom, exploded with its labels", f => f.ShowroomExploded());
     }
 
     private static TestCaseData Case(string name, Action<SteadyFrameAllocationTests> reach) =>
@@ -157,5 +159,13 @@ public class SteadyFrameAllocationTests : EngineFixture
         Load(ShowroomScene.SceneName);
         var frame = 0;
         _drive = () => Input.PointerAt(270 + 60 * MathF.Sin(frame++ * 0.05f), 300, held: true);
+    }
+
+    private void ShowroomExploded()
+    {
+        Load(ShowroomScene.SceneName);
+        UIEvent.RaiseExplode(true);
+        // The flight, the shrink and the labels' fade in.
+        Frames(120);
     }
 }

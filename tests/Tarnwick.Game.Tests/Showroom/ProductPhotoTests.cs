@@ -154,7 +154,7 @@ public class ProductPhotoTests : MenuFixture
         Assert.That(Photo.caption!.Value, Is.EqualTo("It could not be saved: no render backend (headless run)"));
         Assert.That(Photo.thumbnail!.SceneObject.ActiveSelf, Is.False);
         Assert.That(Kept(), Is.Empty);
-        Assert.That(Errors().Count(), Is.EqualTo(1));
+        Assert.That(Errors(), Is.Empty, "no fault of the run");
     }
 
     [Test]

@@ -136,7 +136,10 @@ public class PhotoTests : EngineFixture
 
         Assert.That(results, Has.Count.EqualTo(1));
         Assert.That((results[0].Saved, results[0].FullPath), Is.EqualTo((false, (string?)null)));
-        Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error), Is.EqualTo(1), string.Join("\n", Log.Entries.Select(e => e.Text)));
+        // Without a device a photo is no fault of the run: one line, not an error.
+        Assert.That(Log.Entries.Count(e => e.Text.StartsWith("photo ", StringComparison.Ordinal) || e.Text.StartsWith("Storage: ", StringComparison.Ordinal)), Is.EqualTo(1),
+            string.Join("\n", Log.Entries.Select(e => e.Text)));
+        Assert.That(Log.Entries.Count(e => e.Level == LogLevel.Error), Is.EqualTo(fault == "headless" ? 0 : 1));
         Assert.That(Directory.GetFiles(DataDirectory, "p.png", SearchOption.AllDirectories), Is.Empty);
         Assert.That(render.PendingPhotos, Is.Zero);
     }

@@ -104,6 +104,7 @@ public sealed class DessertScene : ISceneBuilder
         stars.chocolate = pour.Chocolate;
         stars.juice = pour.Juice;
         stars.line = ui.Stars;
+        new SceneObject("Dessert Photo").AddComponent<DessertPhoto>().viewer = PhotoCamera(camera);
         var guide = Guide(pc, ui, colouring, piece);
         Wire(ui, gc, pc, piece.Shapes, colouring, gate, guide);
     }
@@ -125,6 +126,20 @@ public sealed class DessertScene : ISceneBuilder
         var ani = SceneProps.Group("Ani", new Vector3(0f, 3.3f, 4.5f), rig.Transform);
         SceneProps.Solid("Bunting", DessertMeshes.Bunting(2.6f, [.. DessertPalette.Sprays]), DessertPalette.TwoSided("Bunting", Color.White, 0.3f, lit: false), Vector3.Zero, ani.Transform, castShadows: false);
         return follow;
+    }
+
+    /// <summary>The finished dessert's photo, for the gallery, is taken through a lens on the follow camera that
+    /// frames the presented piece closer than the view does, the same in any window; it draws only for photos.</summary>
+    private static Camera PhotoCamera(CameraFindPlayerScript follow)
+    {
+        var lens = SceneProps.Group("Photo Camera", Vector3.Zero, follow.Transform);
+        // A little down from the view's axis, where the presented piece stands.
+        lens.Transform.LocalEulerAngles = new Vector3(2f, 0f, 0f);
+        var camera = lens.AddComponent<Camera>();
+        camera.FieldOfView = 27f;
+        camera.BackgroundColor = follow.GetComponent<Camera>()!.BackgroundColor;
+        camera.Enabled = false;
+        return camera;
     }
 
     /// <summary>The touches that make baking and the presentation read right: see <see cref="OvenBake"/> and

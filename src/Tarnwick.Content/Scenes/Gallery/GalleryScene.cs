@@ -35,6 +35,8 @@ public sealed class GalleryScene : ISceneBuilder
         var first = PaintModels.All[0];
         var display = SceneProps.Solid("Picture Model", first.Mesh, SceneProps.Lit("Picture", PaintModels.PaintedTint, 0.45f), Vector3.Zero, turntable.Transform);
 
+        var frame = PhotoFrame();
+
         var ui = GalleryUi.Build();
         var gallery = new SceneObject("Gallery").AddComponent<PictureGallery>();
         foreach (var m in PaintModels.All)
@@ -49,10 +51,13 @@ public sealed class GalleryScene : ISceneBuilder
         gallery.displayRenderer = display.GetComponent<MeshRenderer>();
         gallery.caption = ui.Caption;
         gallery.counter = ui.Counter;
+        gallery.photoFrame = frame;
+        gallery.photoRenderer = frame.Transform.Find("Photo")!.GetComponent<MeshRenderer>();
         gallery.shown = [pedestal, turntable, ui.Browse];
         gallery.emptyState = ui.Empty;
         gallery.thumbnails = [.. ui.Thumbnails];
         gallery.confirmDelete = ui.Confirm;
+        gallery.confirmLine = ui.ConfirmLine;
         gallery.openPanel = ui.Opened;
         gallery.openImage = ui.OpenedImage;
         gallery.openPath = ui.OpenedPath;
@@ -70,5 +75,29 @@ public sealed class GalleryScene : ISceneBuilder
         ui.Delete.AddListener(gallery.AskDelete);
         ui.Yes.AddListener(gallery.ConfirmDelete);
         ui.No.AddListener(gallery.CancelDelete);
+    }
+
+    /// <summary>An upright frame standing on the pedestal, leant back a little towards the camera, that a dessert
+    /// photo is shown in (its child "Photo", 3:4 like the photos); hidden until one is on show.</summary>
+    private static SceneObject PhotoFrame()
+    {
+        const float height = 1.15f;
+        const float width = height * 3f / 4f;
+        const float border = 0.06f;
+        var frame = SceneProps.Group("Photo Frame", new Vector3(0f, StandTop, 0.15f));
+        frame.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
+        var up = height / 2f + border;
+        SceneProps.Solid("Frame", BoxMesh.Create(new Vector3(width + border * 2f, height + border * 2f, 0.06f)),
+            SceneProps.Lit("Photo Frame", new Color(0.62f, 0.42f, 0.28f), 0.45f), new Vector3(0f, up, 0f), frame.Transform, castShadows: false);
+        SceneProps.Solid("Leg", BoxMesh.Create(new Vector3(0.1f, height * 0.8f, 0.04f)), SceneProps.Lit("Photo Frame Leg", new Color(0.5f, 0.33f, 0.22f), 0.2f),
+            new Vector3(0f, height * 0.4f, 0.28f), frame.Transform, euler: new Vector3(-28f, 0f, 0f), castShadows: false);
+        var b = new MeshBuilder();
+        var n = -Vector3.UnitZ;
+        var (x, y) = (width / 2f, height / 2f);
+        b.Quad(b.Add(new Vector3(-x, -y, 0f), n, new Vector2(0f, 0f)), b.Add(new Vector3(-x, y, 0f), n, new Vector2(0f, 1f)),
+            b.Add(new Vector3(x, y, 0f), n, new Vector2(1f, 1f)), b.Add(new Vector3(x, -y, 0f), n, new Vector2(1f, 0f)));
+        SceneProps.Solid("Photo", b.Build("Photo"), new Material(ShaderNames.Unlit, "Dessert Photo"), new Vector3(0f, up, -0.035f), frame.Transform, castShadows: false);
+        frame.SetActive(false);
+        return frame;
     }
 }

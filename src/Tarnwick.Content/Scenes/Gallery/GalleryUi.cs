@@ -13,13 +13,13 @@ namespace Tarnwick.Content.Scenes.Gallery;
 /// delete confirmation and the opened picture, and the empty state with a way to the paint game.</summary>
 internal static class GalleryUi
 {
-    public const string EmptyText = "Paint a model and it shows up here";
+    public const string EmptyText = "Paint a model or make a dessert, and it shows up here";
 
     private static readonly Color Accent = new(0.15f, 0.7f, 0.66f);
 
     /// <summary>What the gallery drives: the browsing group (caption, count, arrows) and the empty state.</summary>
     public sealed record Ui(SceneObject Browse, Text Caption, Text Counter, Button Previous, Button Next, SceneObject Empty,
-        Image[] Thumbnails, Button[] ThumbnailButtons, Button Open, Button Delete, SceneObject Confirm, Button Yes, Button No,
+        Image[] Thumbnails, Button[] ThumbnailButtons, Button Open, Button Delete, SceneObject Confirm, Text ConfirmLine, Button Yes, Button No,
         SceneObject Opened, Image OpenedImage, Text OpenedPath, Button Close, Button Replay);
 
     public const int ThumbnailCount = 5;
@@ -49,7 +49,7 @@ internal static class GalleryUi
         var open = SceneUi.Pill(actions, "Open", "Open", new Vector2(-310f, 0f), new Vector2(280f, 110f), Color.White, SceneUi.Ink);
         var replay = SceneUi.Pill(actions, "Replay", "Replay", new Vector2(0f, 0f), new Vector2(280f, 110f), Accent, Color.White);
         var delete = SceneUi.Pill(actions, "Delete", "Delete", new Vector2(310f, 0f), new Vector2(280f, 110f), Color.White, new Color(0.8f, 0.25f, 0.3f));
-        var (confirm, yes, no) = Confirm();
+        var (confirm, line, yes, no) = Confirm();
         var (opened, image, path, close) = Opened();
 
         var empty = SceneUi.Group(root, "Empty", new Vector2(0.5f), new Vector2(900f, 420f), new Vector2(0f, -60f)).SceneObject;
@@ -58,7 +58,7 @@ internal static class GalleryUi
         SceneUi.Icon(emptyFace.Transform, "Icon", Icons.SprayCan, new Vector2(0.5f, 1f), 110f, new Vector2(0f, -86f));
         SceneUi.Label(emptyFace.Transform, "Empty Text", EmptyText, 46f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(860f, 70f), new Vector2(0f, 10f));
         PaintLink(empty.Transform);
-        return new Ui(browse, caption, counter, previous, next, empty, thumbs, thumbButtons, open, delete, confirm, yes, no, opened, image, path, close, replay);
+        return new Ui(browse, caption, counter, previous, next, empty, thumbs, thumbButtons, open, delete, confirm, line, yes, no, opened, image, path, close, replay);
     }
 
     /// <summary>The row of thumbnails above the caption, each with a ring "select" on the picture on show.</summary>
@@ -82,13 +82,13 @@ internal static class GalleryUi
         return (images, buttons);
     }
 
-    private static (SceneObject Panel, Button Yes, Button No) Confirm()
+    private static (SceneObject Panel, Text Line, Button Yes, Button No) Confirm()
     {
         var (_, panel, card) = SceneUi.Modal("Delete Canvas", "Confirm Delete", "Delete?", new Vector2(820f, 560f));
-        SceneUi.Label(card, "Line", "This painting goes for good", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(760f, 70f), new Vector2(0f, 20f));
+        var line = SceneUi.Label(card, "Line", "This painting goes for good", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(760f, 70f), new Vector2(0f, 20f));
         var yes = SceneUi.Pill(card, "Yes", "Delete", new Vector2(-180f, -170f), new Vector2(320f, 110f), new Color(0.85f, 0.3f, 0.35f), Color.White);
         var no = SceneUi.Pill(card, "No", "Keep", new Vector2(180f, -170f), new Vector2(320f, 110f), Accent, Color.White);
-        return (panel, yes, no);
+        return (panel, line, yes, no);
     }
 
     /// <summary>The picture flat on the screen with the full path of its file, to find it outside the game.</summary>
