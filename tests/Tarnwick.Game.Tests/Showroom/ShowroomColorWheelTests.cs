@@ -171,7 +171,7 @@ public class ShowroomColorWheelTests : MenuFixture
         var palette = SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!.colors;
         OpenOnTheDoor();
         Click("5", framesAfter: 120);
-        if (kind == "damaged") DataStorage.WriteAllBytes(BodyColorMemory.File, System.Text.Encoding.UTF8.GetBytes(damaged));
+        if (kind == "damaged") DataStorage.WriteAllBytes(KeptBodyColor.File, System.Text.Encoding.UTF8.GetBytes(damaged));
 
         Load(ShowroomScene.SceneName);
         var paint = SceneObject.Find("Body_Roof")!.GetComponent<Renderer>()!.Material!.GetColor(CarPaintProperties.MainColor);
@@ -179,6 +179,6 @@ public class ShowroomColorWheelTests : MenuFixture
         Assert.That(paint, Is.EqualTo(expected), "the body's colour on the next visit");
         OpenOnTheDoor();
         Assert.That(SceneObject.Find("Current Colour")!.Transform.Parent!.SceneObject.Name, Is.EqualTo(kind == "pick" ? "5" : "0"));
-        Assert.That(Errors().Count(e => e.Contains(BodyColorMemory.File, StringComparison.Ordinal)), Is.EqualTo(kind == "pick" ? 0 : 1));
+        Assert.That(Errors().Count(e => e.Contains(KeptBodyColor.File, StringComparison.Ordinal)), Is.EqualTo(kind == "pick" ? 0 : 1));
     }
 }
