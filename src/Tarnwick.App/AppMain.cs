@@ -1,6 +1,7 @@
 using Tarnwick.Content;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Storage;
+using Tarnwick.RaylibBackend;
 
 namespace Tarnwick.App;
 
@@ -8,9 +9,11 @@ namespace Tarnwick.App;
 /// runs headless or in the window. Returns the process exit code.</summary>
 internal static class AppMain
 {
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, AppPaths? paths = null)
+    /// <param name="endsProcess">The process ends right after this run (the executable's own call): a window is
+    /// then left to the system to take down (<see cref="RaylibWindow.LeftToProcessExit"/>).</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, AppPaths? paths = null, bool endsProcess = false)
     {
-        var code = RunLogged(args, output, errors, paths);
+        var code = RunLogged(args, output, errors, paths, endsProcess);
         // After the log is closed: a temporary folder the home could not replace holds it too.
         if (UserFolders.RemoveFallback() is { Pictures: > 0 } removed)
         {
@@ -19,7 +22,7 @@ internal static class AppMain
         return code;
     }
 
-    private static int RunLogged(IReadOnlyList<string> args, TextWriter output, TextWriter errors, AppPaths? paths)
+    private static int RunLogged(IReadOnlyList<string> args, TextWriter output, TextWriter errors, AppPaths? paths, bool endsProcess)
     {
         var (options, error) = AppOptions.Parse(args);
         if (options is null)
@@ -33,6 +36,7 @@ internal static class AppMain
             output.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (!options.Headless) RaylibWindow.PreloadDriver();
         var known = SceneCatalogue.All.Select(s => s.Name).Order(StringComparer.Ordinal).ToList();
         if (!known.Contains(options.Scene))
         {
@@ -54,7 +58,7 @@ internal static class AppMain
             {
                 return HeadlessRunner.Run(options, paths, output, stop: stop).ExitCode(stop);
             }
-            return WindowRunner.Run(options, paths, output, stop);
+            return WindowRunner.Run(options, paths, output, stop, endsProcess);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {

@@ -21,15 +21,21 @@ internal sealed class GameSession
     /// <summary>A run that starts in <paramref name="startScene"/> with the player's settings.</summary>
     public GameSession(IInputSource input, IRenderBackend? backend, AppPaths paths, string startScene,
         IAudioBackend? audio = null, Action<bool>? fullscreen = null)
-        : this(input, backend, paths, new SessionStart(startScene, null, null), recording: null, audio, fullscreen)
+        : this(input, backend, paths, FreshStart(startScene), recording: null, audio, fullscreen)
     {
+    }
+
+    /// <summary>A run's start in <paramref name="scene"/>, the log emptied first, as the runners do before they make
+    /// a session: the summary counts this run's errors only.</summary>
+    private static SessionStart FreshStart(string scene)
+    {
+        Log.Clear();
+        return new SessionStart(scene, null, null);
     }
 
     public GameSession(IInputSource input, IRenderBackend? backend, AppPaths paths, SessionStart start, RecordingWriter? recording,
         IAudioBackend? audio = null, Action<bool>? fullscreen = null)
     {
-        // The summary counts this run's errors only.
-        Log.Clear();
         Application.PersistentDataPath = paths.DataDirectory;
         Loop = Engine.Create(input, SceneCatalogue.All);
         GameRandom.Seed(RandomSeed);
@@ -49,6 +55,17 @@ internal sealed class GameSession
         Recording = recording;
         if (recording is not null) Loop.GetSystem<InputSystem>()!.Recorder = recording.Begin(start.Scene, StartSettings, kept.Read());
         Loop.Scenes.LoadSceneNow(start.Scene);
+    }
+
+    /// <summary>Gives a session made before its window was open the window's input (null for a replay, which
+    /// brings its own), its drawing and its fullscreen switch (null to keep the window's size), applying the
+    /// fullscreen setting now.</summary>
+    public void UseWindow(IInputSource? input, IRenderBackend backend, Action<bool>? fullscreen)
+    {
+        Loop.MakeCurrent();
+        if (input is not null) Loop.GetSystem<InputSystem>()!.Source = input;
+        Render.Backend = backend;
+        if (fullscreen is not null) Loop.GetSystem<SettingsApplier>()!.UseFullscreen(fullscreen);
     }
 
     /// <summary>The settings in force when the run began, which a recording keeps.</summary>

@@ -1,4 +1,5 @@
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.App;
 
@@ -15,6 +16,8 @@ internal static class HeadlessRunner
     {
         var start = SessionStart.From(options, output);
         var recording = options.Record is null ? null : RecordingWriter.Open(options.Record);
+        // The summary counts this run's errors only.
+        Log.Clear();
         var session = new GameSession(start.Replay ?? input ?? new ScriptedInputSource(), backend: null, paths, start, recording);
         var frames = start.Replay?.Frames.Count ?? options.Frames ?? DefaultFrames;
         var done = 0;

@@ -1,3 +1,3 @@
 using Tarnwick.App;
 
-return AppMain.Run(args, Console.Out, Console.Error);
+return AppMain.Run(args, Console.Out, Console.Error, endsProcess: true);

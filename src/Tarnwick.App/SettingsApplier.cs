@@ -12,7 +12,7 @@ internal sealed class SettingsApplier : IFrameSystem
 {
     private readonly SettingsStore? _store;
     private readonly AudioSystem? _audio;
-    private readonly Action<bool>? _fullscreen;
+    private Action<bool>? _fullscreen;
     private GameSettings _applied;
 
     /// <summary>Loads the settings file (a corrupted one gives the defaults, logged and kept aside by the store),
@@ -28,6 +28,14 @@ internal sealed class SettingsApplier : IFrameSystem
         ActiveSettings.Current = Copy(settings);
         _applied = Copy(ActiveSettings.Current);
         Apply(_applied, first: true);
+    }
+
+    /// <summary>Hands fullscreen to <paramref name="fullscreen"/> from now on (a window opened after the settings
+    /// were applied), and applies the setting in force to it.</summary>
+    public void UseFullscreen(Action<bool> fullscreen)
+    {
+        _fullscreen = fullscreen;
+        fullscreen(_applied.Fullscreen);
     }
 
     /// <summary>A copy of the settings last applied.</summary>

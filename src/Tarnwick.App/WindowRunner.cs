@@ -19,7 +19,10 @@ internal static class WindowRunner
     /// <summary>The exit code when the display went away mid-run (its X server ended or the connection broke).</summary>
     public const int DisplayLostExitCode = 4;
 
-    public static int Run(AppOptions options, AppPaths paths, TextWriter output, SessionStop? stop = null)
+    /// <param name="endsProcess">The process ends right after the run: the window and its GL context are then
+    /// left to the system (<see cref="RaylibWindow.LeftToProcessExit"/>), which takes them down faster than
+    /// closing them one by one would.</param>
+    public static int Run(AppOptions options, AppPaths paths, TextWriter output, SessionStop? stop = null, bool endsProcess = false)
     {
         var start = SessionStart.From(options, output);
         if (options.Bench && start.Replay is { } recorded && options.BenchFrom >= recorded.Frames.Count)
@@ -27,19 +30,20 @@ internal static class WindowRunner
             throw new FormatException(AppOptions.BenchLeavesNothing(options.BenchFrom, recorded.Frames.Count));
         }
         using var recording = options.Record is null ? null : RecordingWriter.Open(options.Record);
-        // The window and its GL context take the longest part of the start; what the scenes share is made
-        // meanwhile on a worker, so the first scene is built, and drawn, sooner.
-        var shared = Task.Run(SceneCatalogue.PrepareShared);
-        using var window = OpenWindow(start.Replay, options.Verbose);
-        shared.Wait();
-        if (window is null) return NoWindowExitCode;
-        if (options.Bench) window.FrameRateOverride = 0;
         var limit = FrameLimit(options, start.Replay);
-        using var audio = new RaylibAudioBackend();
+        // The window and its GL context take the longest part of the start; everything that needs neither (what
+        // the scenes share, the audio device, the session with its first scene built) is made meanwhile on a
+        // worker, and is given the window once both are ready. The summary counts this run's errors only.
+        Log.Clear();
+        var prepared = Task.Run(() => Prepare(start, paths, recording));
+        using var window = OpenWindow(start.Replay, options.Verbose);
+        var (session, audio) = prepared.GetAwaiter().GetResult();
+        using var audioDevice = audio;
+        if (window is null) return NoWindowExitCode;
+        window.LeftToProcessExit = endsProcess;
+        if (options.Bench) window.FrameRateOverride = 0;
         // Runs of a set length (screenshots, benches, replays) keep the window's size whatever the settings say.
-        Action<bool>? fullscreen = limit is null ? on => window.Fullscreen = on : null;
-        var session = new GameSession(start.Replay ?? (IInputSource)window.Input, window.Backend, paths, start,
-            recording, audio, fullscreen);
+        session.UseWindow(start.Replay is null ? window.Input : null, window.Backend, limit is null ? on => window.Fullscreen = on : null);
         DisplayLoss.Install(() => SayDisplayLost(session), DisplayLostExitCode);
         var shot = options.Screenshot is null ? null : new ScreenshotWatch(session, options.Screenshot);
         var bench = options.Bench ? new BenchFigures(options.BenchFrom, limit ?? DefaultBenchFrames) : null;
@@ -51,6 +55,23 @@ internal static class WindowRunner
         output.WriteLine(session.Summary(session.Frames));
         if (shot?.Error is { } error) output.WriteLine($"screenshot not written: {error}");
         return shot?.Error is not null ? 1 : session.ExitCode(stop);
+    }
+
+    /// <summary>What the run needs besides the window: the scenes' shared icons and sounds, the audio device and
+    /// the session in its first scene, drawing nowhere until it is given the window.</summary>
+    private static (GameSession Session, RaylibAudioBackend Audio) Prepare(SessionStart start, AppPaths paths, RecordingWriter? recording)
+    {
+        SceneCatalogue.PrepareShared();
+        var audio = new RaylibAudioBackend();
+        try
+        {
+            return (new GameSession(start.Replay ?? (IInputSource)new ScriptedInputSource(), backend: null, paths, start, recording, audio), audio);
+        }
+        catch
+        {
+            audio.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The run's last words when the display goes away: what happened, and the recording kept whole

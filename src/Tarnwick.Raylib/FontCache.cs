@@ -24,17 +24,27 @@ internal sealed class FontCache : OverlayFontMetrics, IDisposable
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
     ];
 
-    private readonly string? _regularPath = RegularCandidates.FirstOrDefault(File.Exists);
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string? _regularPath = RegularPath;
     private readonly string? _boldPath = BoldCandidates.FirstOrDefault(File.Exists);
     private readonly Dictionary<(int Size, bool Bold, bool Mipmaps), Font> _fonts = [];
     private readonly Dictionary<uint, GlyphLookup> _lookups = [];
-    private readonly int[] _codepoints = BuildCodepoints();
+    private readonly FontRasters? _rasters;
 
-    public FontCache()
+    /// <summary>A cache that takes its regular atlases from <paramref name="rasters"/> where they were begun.</summary>
+    public FontCache(FontRasters? rasters = null)
     {
+        _rasters = rasters;
         if (_regularPath is null) Log.Info("no TTF font found; overlay text uses raylib's built-in font");
         else Log.Info($"overlay font: {_regularPath}");
     }
+
+    private static string? RegularPath => RegularCandidates.FirstOrDefault(File.Exists);
+
+    /// <summary>Starts rasterising the regular face at every size on workers (it needs no GL), for a cache made
+    /// once the window is open; the bold face, rarer, is rasterised at first use.</summary>
+    public static FontRasters? BeginRasters() => FontRasters.Begin(RegularPath, Sizes, Codepoints);
 
     // A plain loop: a capturing predicate here allocated a closure for every text drawn, every frame.
     private static int Bucket(float size)
@@ -57,7 +67,7 @@ internal sealed class FontCache : OverlayFontMetrics, IDisposable
         var key = (bucket, bold && _boldPath is not null, mipmaps);
         if (!_fonts.TryGetValue(key, out var font))
         {
-            font = Raylib.LoadFontEx(path, bucket, _codepoints, _codepoints.Length);
+            font = _rasters?.Take(path, bucket) is { } raster ? raster.Upload() : Raylib.LoadFontEx(path, bucket, Codepoints, Codepoints.Length);
             if (!Raylib.IsFontValid(font))
             {
                 Log.Error($"font '{path}' at {bucket} px failed to load; using the built-in font");
@@ -107,6 +117,7 @@ internal sealed class FontCache : OverlayFontMetrics, IDisposable
         }
         _fonts.Clear();
         _lookups.Clear();
+        _rasters?.Dispose();
     }
 
     /// <summary>Printable ASCII, Latin-1 and the overlay font's symbols.</summary>

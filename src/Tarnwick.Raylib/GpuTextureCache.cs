@@ -88,7 +88,9 @@ internal sealed unsafe class GpuTextureCache(GpuRenderTargets targets) : IDispos
     {
         if (r.IsEmpty) return;
         var n = r.Width * r.Height;
-        if (_staging.Length < n) _staging = new Color32[n];
+        // Room for the whole texture: sized to each larger rectangle instead, a stroke growing across a canvas made
+        // it anew again and again mid-play.
+        if (_staging.Length < n) _staging = new Color32[Math.Max(n, t.Width * t.Height)];
         var pixels = t.Pixels;
         for (var row = 0; row < r.Height; row++)
         {

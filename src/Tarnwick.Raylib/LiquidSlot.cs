@@ -33,22 +33,19 @@ internal sealed class LiquidSlot : IDisposable
     /// <summary>False when the batch has nothing in front of the camera: there is nothing to shade.</summary>
     public bool Visible { get; private set; }
 
-    /// <summary>The batch's rectangle on the screen, and on the half-size targets.</summary>
+    /// <summary>The batch's rectangle on the screen, where it is shaded.</summary>
     public RectInt Rect { get; private set; }
-
-    public RectInt Small { get; private set; }
 
     public Matrix4x4 ViewProjection { get; private set; }
 
     public Vector2 Tan { get; private set; }
 
-    public void Assign(int cameraIndex, BillboardBatch batch, bool visible, RectInt rect, RectInt small, Matrix4x4 viewProjection, Vector2 tan)
+    public void Assign(int cameraIndex, BillboardBatch batch, bool visible, RectInt rect, Matrix4x4 viewProjection, Vector2 tan)
     {
         CameraIndex = cameraIndex;
         Batch = batch;
         Visible = visible;
         Rect = rect;
-        Small = small;
         ViewProjection = viewProjection;
         Tan = tan;
     }

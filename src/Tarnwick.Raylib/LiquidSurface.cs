@@ -24,7 +24,12 @@ internal sealed class LiquidSurface : IDisposable
     private const float Far = 100f;
 
     /// <summary>Screen pixels per side of a texel of the splat and smoothing targets.</summary>
-    private const int Downscale = 2;
+    private const int Downscale = LiquidRects.Downscale;
+
+    /// <summary>The smoothing's reach from a texel, in splatted particle sizes, and its most taps either side
+    /// (one texel apart).</summary>
+    private const float SmoothWidth = 1.1f;
+    private const int MaxTaps = 12;
 
     /// <summary>Splats are drawn this much larger than the spheres: a surface needs the gaps between
     /// neighbours closed before it is smoothed.</summary>
@@ -79,9 +84,8 @@ internal sealed class LiquidSurface : IDisposable
         var projection = GlMatrices.Projection(camera.FieldOfView, width / (float)Math.Max(1, height), camera.NearClipPlane, camera.FarClipPlane);
         var modelView = GlMatrices.View(camera.WorldToCamera);
         var viewProjection = Raymath.MatrixMultiply(modelView, projection);
-        var visible = ScreenRect(batch, count, camera, width, height, out var rect);
-        var small = Shrunk(rect, slot.A);
-        slot.Assign(cameraIndex, batch, visible, rect, small, viewProjection, tan);
+        var visible = Rects(batch, count, camera, width, height, out var rects);
+        slot.Assign(cameraIndex, batch, visible, rects.Shade, viewProjection, tan);
         if (!visible) return;
         for (var i = 0; i < count; i++) instances[i].CentreSize.W *= SplatScale;
         // Nothing but these passes draws yet this frame; the matrices are put back for whoever draws next.
@@ -90,9 +94,9 @@ internal sealed class LiquidSurface : IDisposable
         try
         {
             // A liquid at rest under a camera that stands still has the surface it had: only shade it again.
-            if (slot.SameAsLastTime(batch, count, viewProjection, rect)) return;
-            Splat(slot.Splat, quad, buffer, instances, count, camera, projection, modelView, small);
-            Smooth(slot, small, batch.Sizes[0] * SplatScale, tanY);
+            if (slot.SameAsLastTime(batch, count, viewProjection, rects.Shade)) return;
+            Splat(slot.Splat, quad, buffer, instances, count, camera, projection, modelView, rects.Splat);
+            Smooth(slot, rects, batch.Sizes[0] * SplatScale, tanY);
         }
         finally
         {
@@ -171,15 +175,16 @@ internal sealed class LiquidSurface : IDisposable
     }
 
     /// <summary>A separable bilateral filter: across from the splat into B, then along into A.</summary>
-    private void Smooth(LiquidSlot slot, RectInt rect, float particleSize, float tanY)
+    private void Smooth(LiquidSlot slot, LiquidRects rects, float particleSize, float tanY)
     {
         // Blur about one particle wide: its size in pixels at unit depth, divided by the depth in the shader.
-        var pixelsAtUnitDepth = particleSize * 0.5f * slot.A.Height / (2f * tanY) / Far;
+        var pixelsAtUnitDepth = particleSize * slot.A.Height / (2f * tanY) / Far;
         _blur.Set("u_size", new Vector3(slot.A.Width, slot.A.Height, 0f));
-        _blur.Set("u_radius", pixelsAtUnitDepth * 2.2f);
+        _blur.Set("u_radius", pixelsAtUnitDepth * SmoothWidth);
+        _blur.Set("u_maxTaps", (float)MaxTaps);
         _blur.Set("u_depthRange", particleSize * 1.5f / Far);
-        Pass(slot.Splat, slot.B, new Vector2(1f, 0f), rect, fromSplat: true);
-        Pass(slot.B, slot.A, new Vector2(0f, 1f), rect, fromSplat: false);
+        Pass(slot.Splat, slot.B, new Vector2(1f, 0f), rects.Across, fromSplat: true);
+        Pass(slot.B, slot.A, new Vector2(0f, 1f), rects.Along, fromSplat: false);
     }
 
     private void Pass(LiquidTarget from, LiquidTarget to, Vector2 direction, RectInt rect, bool fromSplat)
@@ -232,8 +237,8 @@ internal sealed class LiquidSurface : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The batch's rectangle on screen, grown by a particle and the blur; false when nothing is in front of the camera.</summary>
-    private static bool ScreenRect(BillboardBatch batch, int count, in CameraView camera, int width, int height, out RectInt rect)
+    /// <summary>Where the batch's passes draw (see <see cref="LiquidRects"/>); false when nothing of it is in front of the camera.</summary>
+    private static bool Rects(BillboardBatch batch, int count, in CameraView camera, int width, int height, out LiquidRects rects)
     {
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tanX = tanY * width / Math.Max(1, height);
@@ -244,9 +249,10 @@ internal sealed class LiquidSurface : IDisposable
         var eye = camera.Position;
         var near = camera.NearClipPlane;
         var any = false;
-        var margin = 0f;
+        // The largest particle's size in normalised units, as near as any particle comes.
+        var size = 0f;
         // False when the point is not in front of the camera, which makes the whole screen the rectangle.
-        bool Include(Vector3 point, float size)
+        bool Include(Vector3 point, float particle)
         {
             var rel = point - eye;
             var z = Vector3.Dot(rel, forward);
@@ -257,7 +263,8 @@ internal sealed class LiquidSurface : IDisposable
             maxX = MathF.Max(maxX, x);
             minY = MathF.Min(minY, y);
             maxY = MathF.Max(maxY, y);
-            margin = MathF.Max(margin, size / (z * tanY));
+            // The smoothing's width follows the first particle's size (see Smooth).
+            size = MathF.Max(size, MathF.Max(particle, batch.Sizes[0]) / (z * tanY));
             any = true;
             return true;
         }
@@ -266,30 +273,17 @@ internal sealed class LiquidSurface : IDisposable
             // A swept drop reaches half its sweep either side of its centre.
             var half = batch.Stretches[i] * 0.5f;
             if (Include(batch.Positions[i] - half, batch.Sizes[i]) && Include(batch.Positions[i] + half, batch.Sizes[i])) continue;
-            rect = new RectInt(0, 0, width, height);
+            rects = LiquidRects.Whole(width, height);
             return true;
         }
-        rect = default;
+        rects = default;
         if (!any) return false;
-        // Margin: two particles in normalised units, for the sphere itself and the blur's reach.
-        var mx = 2f * margin * height / width;
-        var my = 2f * margin;
-        var x0 = (int)MathF.Floor((Math.Clamp(minX - mx, -1f, 1f) + 1f) / 2f * width);
-        var x1 = (int)MathF.Ceiling((Math.Clamp(maxX + mx, -1f, 1f) + 1f) / 2f * width);
-        var y0 = (int)MathF.Floor((Math.Clamp(minY - my, -1f, 1f) + 1f) / 2f * height);
-        var y1 = (int)MathF.Ceiling((Math.Clamp(maxY + my, -1f, 1f) + 1f) / 2f * height);
-        rect = new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        return rect.Width > 0 && rect.Height > 0;
-    }
-
-    /// <summary>A screen rectangle on the half-size targets, grown to whole texels.</summary>
-    private static RectInt Shrunk(RectInt r, LiquidTarget target)
-    {
-        var x0 = r.X / Downscale;
-        var y0 = r.Y / Downscale;
-        var x1 = Math.Min(target.Width, (r.X + r.Width + Downscale - 1) / Downscale);
-        var y1 = Math.Min(target.Height, (r.Y + r.Height + Downscale - 1) / Downscale);
-        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        var splatted = size * SplatScale * height / 2f;
+        var taps = Math.Min(MaxTaps, (int)MathF.Ceiling(splatted / Downscale * SmoothWidth));
+        // Two texels more: the coverage's own blur.
+        rects = LiquidRects.Around((minX + 1f) / 2f * width, (minY + 1f) / 2f * height, (maxX + 1f) / 2f * width, (maxY + 1f) / 2f * height,
+            splatted / 2f, taps + 2, width, height);
+        return !rects.Shade.IsEmpty;
     }
 
     private static void Scissor(RectInt r)

@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuRenderTargets _targets = new();
     private readonly GpuTextureCache _textures;
-    private readonly FontCache _fonts = new();
+    private readonly FontCache _fonts;
     private readonly OverlayRenderer _overlay;
     private readonly TextMeshRenderer _text;
     private readonly ShaderProgram _lit;
@@ -45,8 +45,11 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private BillboardInstance[] _instances = new BillboardInstance[256];
     private readonly InstanceBuffer _instanceBuffer = new();
 
-    public RaylibRenderBackend()
+    /// <summary>A backend for the open window; <paramref name="fontRasters"/>, begun while it opened, give the
+    /// overlay font's first atlases.</summary>
+    internal RaylibRenderBackend(FontRasters? fontRasters)
     {
+        _fonts = new FontCache(fontRasters);
         _drawShadowCasters = DrawShadowCasters;
         _textures = new GpuTextureCache(_targets);
         _overlay = new OverlayRenderer(_fonts, _textures);

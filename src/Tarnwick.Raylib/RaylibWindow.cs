@@ -23,16 +23,30 @@ public sealed partial class RaylibWindow : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private int? _override;
 
-    private RaylibWindow(bool msaa, nint display)
+    private RaylibWindow(bool msaa, nint display, FontRasters? fontRasters)
     {
         Msaa = msaa;
         // Esc belongs to the game (back to the menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Application.IsHeadless = false;
-        Backend = new RaylibRenderBackend();
+        Backend = new RaylibRenderBackend(fontRasters);
         Input = new RaylibInputSource(display);
         ApplyFrameRate();
     }
+
+    /// <summary>Starts loading the GL driver on a worker, for a window about to be opened: see
+    /// <see cref="GlDriverPreload"/>.</summary>
+    public static void PreloadDriver()
+    {
+        // Before the worker starts: the driver reads the environment as it loads.
+        SkipComposeTable();
+        GlDriverPreload.Begin();
+    }
+
+    /// <summary>Set when the process ends right after this window: disposing it then only stops the input
+    /// listener and leaves the GL context, its objects and the window to the system, which frees them at exit
+    /// and drops the window with the X connection; closing them one by one was a twentieth of a short run.</summary>
+    public bool LeftToProcessExit { get; set; }
 
     public RaylibRenderBackend Backend { get; }
 
@@ -81,6 +95,15 @@ public sealed partial class RaylibWindow : IDisposable
         }
         (width, height) = Clamp(width, height, display.Width, display.Height);
         RaylibLog.Install(verboseLog);
+        // After the log callback, so the workers' raylib lines reach the log and not the console.
+        var fontRasters = FontCache.BeginRasters();
+        var window = OpenWith(width, height, display, fontRasters);
+        if (window is null) fontRasters?.Dispose();
+        return window;
+    }
+
+    private static RaylibWindow? OpenWith(int width, int height, DisplayCheck display, FontRasters? fontRasters)
+    {
         SkipComposeTable();
         // raylib's window flags only accumulate, even across windows, so the first window asks for nothing
         // that might have to be dropped; it stays hidden until it is known to be the one kept.
@@ -109,7 +132,7 @@ public sealed partial class RaylibWindow : IDisposable
         SilenceBuiltInCapture();
         var msaa = GlNative.SampleCount() > 1;
         Log.Info($"window {width}x{height} open on {renderer ?? "an unnamed GL"}, MSAA {(msaa ? "4x" : "off")}");
-        return new RaylibWindow(msaa, display.TakeConnection());
+        return new RaylibWindow(msaa, display.TakeConnection(), fontRasters);
     }
 
     private static (int Width, int Height) Clamp(int width, int height, int screenWidth, int screenHeight)
@@ -182,6 +205,7 @@ public sealed partial class RaylibWindow : IDisposable
     public void Dispose()
     {
         Input.Dispose();
+        if (LeftToProcessExit) return;
         Backend.Dispose();
         Raylib.CloseWindow();
         Application.IsHeadless = true;

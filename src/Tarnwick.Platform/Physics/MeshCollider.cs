@@ -18,6 +18,9 @@ public sealed class MeshCollider : Collider
     private Mesh? _reportedMesh;
     private int _reportedVersion;
     private TriangleBvh? _bvh;
+    // The shapes of the last build, kept while the collider is out of the world (switched off, its object
+    // inactive), so that coming back unchanged builds nothing: a large mesh's shapes are megabytes.
+    private List<RigidBodyShape> _lastShapes = [];
     private Vector3 _bodyMin;
     private Vector3 _bodyMax;
     private Matrix4x4 _bodyPose;
@@ -46,6 +49,12 @@ public sealed class MeshCollider : Collider
     internal override void BuildShapes(in Matrix4x4 relative, List<RigidBodyShape> into)
     {
         var mesh = Mesh;
+        if (CanReuseLastBuild(mesh, relative))
+        {
+            into.AddRange(_lastShapes);
+            return;
+        }
+        _lastShapes.Clear();
         _builtMesh = mesh;
         _builtMeshVersion = mesh?.Version ?? 0;
         _bvh = null;
@@ -80,7 +89,8 @@ public sealed class MeshCollider : Collider
         var jitterVertices = new JVector[vertices.Length];
         for (var i = 0; i < vertices.Length; i++) jitterVertices[i] = vertices[i].ToJitter();
         var triangleMesh = new TriangleMesh(jitterVertices, indices, ignoreDegenerated: true);
-        into.AddRange(TriangleShape.CreateAllShapes(triangleMesh));
+        _lastShapes.AddRange(TriangleShape.CreateAllShapes(triangleMesh));
+        into.AddRange(_lastShapes);
         _bvh = bvh;
         _bodyMin = new Vector3(float.MaxValue);
         _bodyMax = new Vector3(float.MinValue);
@@ -89,6 +99,19 @@ public sealed class MeshCollider : Collider
             _bodyMin = Vector3.Min(_bodyMin, vertices[index]);
             _bodyMax = Vector3.Max(_bodyMax, vertices[index]);
         }
+    }
+
+    /// <summary>Whether the last build is still this collider's shapes: the same mesh and values in the same
+    /// placement, its shapes on no body now.</summary>
+    private bool CanReuseLastBuild(Mesh? mesh, in Matrix4x4 relative)
+    {
+        if (_lastShapes.Count == 0 || mesh is null || !ReferenceEquals(mesh, _builtMesh) || mesh.Version != _builtMeshVersion) return false;
+        if (BuiltVersion != Version || relative != BuiltRelative) return false;
+        foreach (var s in _lastShapes)
+        {
+            if (s.RigidBody is not null) return false;
+        }
+        return true;
     }
 
     internal override void Place(in Matrix4x4 bodyPose)
@@ -131,6 +154,8 @@ public sealed class MeshCollider : Collider
         base.OnCloned(template);
         _builtMesh = null;
         _bvh = null;
+        // A list of its own: the copy's fields came from the template's.
+        _lastShapes = [];
         _reportedMesh = null;
     }
 }

@@ -11,6 +11,7 @@ uniform sampler2D u_depth;
 uniform vec3 u_size;
 uniform vec3 u_direction;
 uniform float u_radius;
+uniform float u_maxTaps;
 uniform float u_depthRange;
 uniform int u_fromSplat;
 out vec4 finalColor;
@@ -20,6 +21,14 @@ ivec2 texelMax;
 vec4 tap(ivec2 at) {
     vec4 t = texelFetch(u_depth, clamp(at, ivec2(0), texelMax), 0);
     return u_fromSplat != 0 ? vec4(t.r, t.r < 1.0 ? 1.0 : 0.0, t.r, 1.0) : t;
+}
+// Adds a tap i texels from the centre (depth d) to the filter's sums; taps off the liquid count for nothing.
+void weigh(vec4 t, int i, float d, float spread, inout float sum, inout float weights) {
+    if (t.g < 0.5) return;
+    float dz = (t.r - d) / u_depthRange;
+    float w = exp(-2.0 * float(i * i) * spread - dz * dz);
+    sum += t.r * w;
+    weights += w;
 }
 void main() {
     texelMax = ivec2(u_size.xy) - 1;
@@ -45,18 +54,16 @@ void main() {
     }
     float d = centre.r;
     // Taps one pixel apart: wider steps leave a checker pattern in the normals.
-    int radius = int(clamp(u_radius / d, 1.0, 12.0));
+    int radius = int(clamp(u_radius / d, 1.0, u_maxTaps));
     float spread = 1.0 / float(radius * radius);
     float sum = 0.0;
     float weights = 0.0;
-    for (int i = -radius; i <= radius; i++) {
-        vec4 t = tap(here + step * i);
-        if (t.g < 0.5) continue;
-        float s = t.r;
-        float dz = (s - d) / u_depthRange;
-        float w = exp(-2.0 * float(i * i) * spread - dz * dz);
-        sum += s * w;
-        weights += w;
+    // The five nearest were fetched for the coverage already.
+    int nearest = min(radius, 2);
+    for (int i = -nearest; i <= nearest; i++) weigh(taps[i + 2], i, d, spread, sum, weights);
+    for (int i = 3; i <= radius; i++) {
+        weigh(tap(here + step * i), i, d, spread, sum, weights);
+        weigh(tap(here - step * i), i, d, spread, sum, weights);
     }
     float smoothed = sum / weights;
     // A texel on the liquid stays on it, so a drop narrower than the blur is not blurred away.

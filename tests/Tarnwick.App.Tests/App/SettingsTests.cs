@@ -1,5 +1,6 @@
 using Tarnwick.Platform.Audio;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 
@@ -80,6 +81,23 @@ public class SettingsTests
         var next = Start(temp, new ScriptedInputSource(), calls);
         Assert.That(calls.Last(), Is.True, "a new run opens as the last one left it");
         Assert.That(next.Audio.Muted, Is.False);
+    }
+
+    [Test]
+    public void A_session_made_before_its_window_gives_the_window_the_saved_fullscreen_and_its_keys()
+    {
+        using var temp = new TempAppPaths();
+        new SettingsStore(temp.Paths.SettingsFile).Save(new GameSettings { Fullscreen = true });
+        var s = Start(temp, new ScriptedInputSource());
+        s.Loop.Frames(1);
+        var windowInput = new ScriptedInputSource();
+        var calls = new List<bool>();
+        s.UseWindow(windowInput, new GatherOnlyBackend(), calls.Add);
+        Assert.That(calls, Is.EqualTo(new[] { true }), "the setting loaded before the window opened reaches it");
+        Assert.That(s.Render.Backend, Is.InstanceOf<GatherOnlyBackend>());
+
+        Tap(windowInput, s, Key.F11);
+        Assert.That((calls.Last(), Saved(temp).Fullscreen), Is.EqualTo((false, false)), "the window's own keys drive the run");
     }
 
     [Test]

@@ -46,6 +46,115 @@ public class RaycastTests : EngineFixture
         Assert.That(Log.ErrorCount, Is.Zero);
     }
 
+    /// <summary>A flat grid of <paramref name="n"/> by <paramref name="n"/> quads over −1..1 in x and y, facing −z.</summary>
+    private static Mesh Grid(int n)
+    {
+        var vertices = new Vector3[(n + 1) * (n + 1)];
+        for (var y = 0; y <= n; y++)
+        {
+            for (var x = 0; x <= n; x++) vertices[y * (n + 1) + x] = new Vector3(2f * x / n - 1f, 2f * y / n - 1f, 0f);
+        }
+        var triangles = new int[n * n * 6];
+        for (int q = 0, y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++, q += 6)
+            {
+                var a = y * (n + 1) + x;
+                int[] quad = [a, a + n + 1, a + n + 2, a, a + n + 2, a + 1];
+                quad.CopyTo(triangles, q);
+            }
+        }
+        return new Mesh("grid") { Vertices = vertices, Triangles = triangles };
+    }
+
+    private static long AllocatedBy(Action step)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        step();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Test]
+    public void A_mesh_collider_switched_off_and_on_unchanged_is_hit_again_without_building_its_shapes_anew()
+    {
+        var ray = new Ray(new Vector3(0.3f, 0.2f, 0), Vector3.UnitZ);
+        SceneObject? grid = null;
+        var built = AllocatedBy(() =>
+        {
+            grid = MeshObject("grid", Grid(64), new Vector3(0, 0, 5));
+            Loop.Step(Frame);
+        });
+        var collider = grid!.GetComponent<MeshCollider>()!;
+        collider.Enabled = false;
+        Loop.Step(Frame);
+        Assert.That(PhysicsWorld.Raycast(ray), Is.False, "off");
+
+        var back = AllocatedBy(() =>
+        {
+            collider.Enabled = true;
+            Loop.Step(Frame);
+        });
+        Assert.That(PhysicsWorld.Raycast(ray, out var hit), Is.True, "on again");
+        Assert.That(hit.Distance, Is.EqualTo(5f).Within(1e-4));
+        grid.SetActive(false);
+        Loop.Step(Frame);
+        grid.SetActive(true);
+        Loop.Step(Frame);
+        Assert.That(PhysicsWorld.Raycast(ray), Is.True, "its object active again");
+        TestContext.Out.WriteLine($"first build {built} B, back on {back} B");
+        Assert.That(back, Is.LessThan(built / 20), "8,192 triangles' shapes are not made again");
+    }
+
+    private static IEnumerable<TestCaseData> ChangesWhileOff()
+    {
+        yield return new TestCaseData((Action<SceneObject>)(static o => o.Transform.Position = new Vector3(10, 0, 5)), new Vector3(10.3f, 0.2f, 0f))
+            .SetArgDisplayNames("moved");
+        yield return new TestCaseData((Action<SceneObject>)(static o => o.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f)), new Vector3(0.03f, 0.02f, 0f))
+            .SetArgDisplayNames("scaled");
+        yield return new TestCaseData((Action<SceneObject>)(static o =>
+        {
+            var mesh = o.GetComponent<MeshFilter>()!.Mesh!;
+            var moved = mesh.Vertices;
+            for (var i = 0; i < moved.Length; i++) moved[i] += new Vector3(0, 10, 0);
+            mesh.MarkChanged();
+        }), new Vector3(0.3f, 10.2f, 0f)).SetArgDisplayNames("its mesh edited");
+    }
+
+    [TestCaseSource(nameof(ChangesWhileOff))]
+    public void A_mesh_collider_changed_while_off_is_hit_where_it_is_now(Action<SceneObject> change, Vector3 nowAt)
+    {
+        var grid = MeshObject("grid", Grid(4), new Vector3(0, 0, 5));
+        Loop.Step(Frame);
+        var collider = grid.GetComponent<MeshCollider>()!;
+        collider.Enabled = false;
+        Loop.Step(Frame);
+        change(grid);
+        collider.Enabled = true;
+        Loop.Step(Frame);
+
+        Assert.That(PhysicsWorld.Raycast(new Ray(nowAt, Vector3.UnitZ)), Is.True, "where it is now");
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.3f, 0.2f, 0), Vector3.UnitZ)), Is.False, "not where it was");
+    }
+
+    [Test]
+    public void A_copy_of_a_mesh_collider_that_was_built_collides_on_its_own_beside_its_template()
+    {
+        var template = MeshObject("template", Grid(4), new Vector3(0, 0, 5));
+        Loop.Step(Frame);
+        var copy = SceneObject.Instantiate(template, new Vector3(10, 0, 5), Quaternion.Identity);
+        template.GetComponent<MeshCollider>()!.Enabled = false;
+        Loop.Step(Frame);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(10.3f, 0.2f, 0), Vector3.UnitZ), out var hit), Is.True, "the copy");
+        Assert.That(hit.Collider.SceneObject, Is.SameAs(copy));
+
+        template.GetComponent<MeshCollider>()!.Enabled = true;
+        Loop.Step(Frame);
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(0.3f, 0.2f, 0), Vector3.UnitZ), out hit), Is.True, "the template back");
+        Assert.That(hit.Collider.SceneObject, Is.SameAs(template));
+        Assert.That(PhysicsWorld.Raycast(new Ray(new Vector3(10.3f, 0.2f, 0), Vector3.UnitZ)), Is.True, "the copy still");
+        Assert.That(Log.ErrorCount, Is.Zero);
+    }
+
     [Test]
     public void Ray_from_behind_passes_through_the_back_of_a_triangle()
     {
