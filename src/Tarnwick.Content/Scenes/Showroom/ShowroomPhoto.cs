@@ -9,9 +9,9 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes.Showroom;
 
-/// <summary>The Photo button in the row between EXPLODE and LIGHTS, and on a canvas of its own above the scene's:
-/// the flash over the whole window and the card that slides in at the bottom with the photo and where it went,
-/// put away by a tap on it.</summary>
+/// <summary>The Photo button in the row between EXPLODE and LIGHTS (under LIGHTS in a wide window), and on a canvas
+/// of its own above the scene's: the flash over the whole window and the card that slides in at the bottom with the
+/// photo and where it went, put away by a tap on it.</summary>
 public static class ShowroomPhoto
 {
     public const string ButtonName = "Photo Button";
@@ -20,7 +20,7 @@ public static class ShowroomPhoto
     /// <summary>Builds the button on <paramref name="canvas"/>; returns its group, which the tour lets presses through.</summary>
     internal static RectTransform AddTo(Canvas canvas, Camera camera)
     {
-        var (group, face, rings) = ShowroomToggles.RoundButton(canvas.Transform, camera, ButtonName, "PHOTO", new Vector2(0f, 400f), new Color(0.4f, 0.88f, 0.6f));
+        var (group, face, rings) = ShowroomToggles.RoundButton(canvas.Transform, camera, ButtonName, "PHOTO", new Vector2(0f, 400f), ShowroomToggles.Wide(left: false, row: 1), new Color(0.4f, 0.88f, 0.6f));
         SceneUi.Icon(face.Transform, "Icon", Icons.Camera, new Vector2(0.5f), 104f, Vector2.Zero);
 
         var layer = SceneUi.Canvas("Photo Canvas", sortingOrder: 50);
