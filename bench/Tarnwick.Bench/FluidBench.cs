@@ -10,7 +10,10 @@ public sealed class FluidBench : IBenchmark
 
     public string Description => "particle fluid: dam break, ms per fixed step (4 sub-steps), 1 and 8 threads";
 
-    public void Run(BenchReport report)
+    public void Run(BenchReport report) => RunSizes(report);
+
+    /// <summary>Each size on one thread and then on eight, with the eight's speed-up over the one.</summary>
+    internal static void RunSizes(BenchReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
         foreach (var particles in new[] { 1_000, 4_000, 16_000 })

@@ -49,8 +49,11 @@ internal sealed class GameSession
             : new SettingsApplier(start.Settings, Audio, fullscreen);
         StartSettings = settings.Applied;
         Loop.AddSystem(settings);
+        // A replay starts the showroom in the colour its recording names and keeps the player's colour out of it.
+        var kept = Loop.State<KeptBodyColor>();
+        if (start.Replay is not null) kept.KeepInMemory(start.BodyColor);
         Recording = recording;
-        if (recording is not null) Loop.GetSystem<InputSystem>()!.Recorder = recording.Begin(start.Scene, StartSettings);
+        if (recording is not null) Loop.GetSystem<InputSystem>()!.Recorder = recording.Begin(start.Scene, StartSettings, kept.Read());
         Loop.Scenes.LoadSceneNow(start.Scene);
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 using Tarnwick.Platform.Storage;
@@ -52,12 +53,13 @@ internal sealed class RecordingWriter : IDisposable
     /// <summary>Why writing stopped, once it has.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Writes the lines naming <paramref name="scene"/> and <paramref name="settings"/> and returns the
-    /// recorder that writes the frames.</summary>
-    public InputRecorder Begin(string scene, GameSettings settings)
+    /// <summary>Writes the lines naming <paramref name="scene"/>, <paramref name="settings"/> and the showroom's
+    /// kept <paramref name="bodyColor"/> (when there is one) and returns the recorder that writes the frames.</summary>
+    public InputRecorder Begin(string scene, GameSettings settings, Color? bodyColor)
     {
         _pending.Write(RecordingFile.ScenePrefix + scene + "\n");
         _pending.Write(RecordingFile.SettingsPrefix + RecordingFile.Format(settings) + "\n");
+        if (bodyColor is { } c) _pending.Write(RecordingFile.BodyColorPrefix + KeptBodyColor.Format(c) + "\n");
         Recorder = new InputRecorder(_pending, FlushIfDue);
         Flush();
         return Recorder;

@@ -1,13 +1,15 @@
 using Tarnwick.Content;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Scenes;
 using Tarnwick.Platform.Settings;
 
 namespace Tarnwick.App;
 
 /// <summary>What a run starts from: the scene, and for a replay the recording and the settings it was made
-/// with (a replay never reads or writes the player's own settings).</summary>
-internal sealed record SessionStart(string Scene, InputRecording? Replay, GameSettings? Settings)
+/// with and the showroom's body colour kept when it began (a replay never reads or writes the player's own
+/// settings, nor the colour kept in the data folder).</summary>
+internal sealed record SessionStart(string Scene, InputRecording? Replay, GameSettings? Settings, Color? BodyColor = null)
 {
     /// <summary>Reads the replay if there is one; an unreadable recording or one naming an unknown scene
     /// throws (<see cref="IOException"/>, <see cref="FormatException"/>), and a scene given beside a recording
@@ -16,7 +18,7 @@ internal sealed record SessionStart(string Scene, InputRecording? Replay, GameSe
     public static SessionStart From(AppOptions options, TextWriter output)
     {
         if (options.Replay is null) return new SessionStart(options.Scene, null, null);
-        var (replay, scene, settings) = RecordingFile.Read(options.Replay);
+        var (replay, scene, settings, bodyColor) = RecordingFile.Read(options.Replay);
         if (scene is not null && !SceneCatalogue.All.Any(s => s.Name == scene))
         {
             throw new FormatException($"the recording starts in scene '{scene}', which this game does not have");
@@ -31,6 +33,6 @@ internal sealed record SessionStart(string Scene, InputRecording? Replay, GameSe
             output.WriteLine(said);
             Log.Info(said);
         }
-        return new SessionStart(scene ?? options.Scene, replay, settings ?? new GameSettings());
+        return new SessionStart(scene ?? options.Scene, replay, settings ?? new GameSettings(), bodyColor);
     }
 }

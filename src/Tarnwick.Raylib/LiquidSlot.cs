@@ -58,6 +58,14 @@ internal sealed class LiquidSlot : IDisposable
         Visible = false;
     }
 
+    /// <summary>Room to remember a batch of <paramref name="capacity"/> drops, kept what it holds.</summary>
+    public void Reserve(int capacity)
+    {
+        if (_lastPositions.Length >= capacity) return;
+        Array.Resize(ref _lastPositions, capacity);
+        Array.Resize(ref _lastStretches, capacity);
+    }
+
     /// <summary>Makes the targets <paramref name="width"/> by <paramref name="height"/>; false when they cannot be had.</summary>
     public bool Resize(int width, int height)
     {

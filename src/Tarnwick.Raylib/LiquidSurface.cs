@@ -58,6 +58,14 @@ internal sealed class LiquidSurface : IDisposable
     /// <summary>The programs that need the scene's lights.</summary>
     public ShaderProgram ShadeProgram => _shade;
 
+    /// <summary>Makes room in the first slot (and any made since) for a batch of <paramref name="capacity"/> drops.</summary>
+    public void Reserve(int capacity)
+    {
+        if (_failed || capacity <= 0) return;
+        if (_slots.Count == 0) _slots.Add(new LiquidSlot());
+        foreach (var slot in _slots) slot.Reserve(capacity);
+    }
+
     /// <summary>Starts a frame: the slots are handed out again, in the order the batches are prepared.</summary>
     public void BeginFrame()
     {

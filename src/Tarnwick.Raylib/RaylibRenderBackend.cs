@@ -86,6 +86,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         ArgumentNullException.ThrowIfNull(frame);
         var start = Stopwatch.GetTimestamp();
+        ReserveInstances(frame.BillboardCapacity);
         Raylib.BeginDrawing();
         try
         {
@@ -365,6 +366,15 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
+    }
+
+    /// <summary>Room for the largest batch the frame holds, before it first fills (an empty liquid waiting for
+    /// its pour): grown at the first frame with particles instead, these buffers were large enough to set off a
+    /// full collection mid-play.</summary>
+    private void ReserveInstances(int capacity)
+    {
+        if (_instances.Length < capacity) _instances = new BillboardInstance[capacity];
+        _surfaces.Reserve(capacity);
     }
 
     /// <summary>Writes the batch's quads into the instance data; returns how many.</summary>

@@ -69,13 +69,35 @@ public sealed class CmeraOrbit : Component
     public void FlyTo(float pitch, float yaw, float distance)
     {
         if (cameraTf is null) return;
+        targetEulerAngle = Reachable(pitch, yaw);
+        cameraDistance = -cameraTf.LocalPosition.Z;
+        targetCameraDistance = distance;
+    }
+
+    /// <summary>Where the rig is heading: the pitch and yaw the pivot eases to and the camera's distance from it
+    /// once a zoom under way has ended, so that <see cref="FlyTo"/> can bring this view back.</summary>
+    public (float Pitch, float Yaw, float Distance) TargetView
+    {
+        get
+        {
+            var now = cameraTf is null ? 0f : -cameraTf.LocalPosition.Z;
+            var zooming = cameraTf is not null && MathF.Abs(targetCameraDistance - cameraDistance) > 0.1f;
+            return (targetEulerAngle.X, targetEulerAngle.Y, zooming ? targetCameraDistance : now);
+        }
+    }
+
+    /// <summary>The pivot's rotation once <see cref="FlyTo"/> (<paramref name="pitch"/>, <paramref name="yaw"/>)
+    /// has arrived.</summary>
+    public Quaternion RotationFor(float pitch, float yaw) => originalRotate * Rotations.Euler(Reachable(pitch, yaw));
+
+    /// <summary>The pitch within its limits and the yaw the short way round from the yaw gathered so far.</summary>
+    private Vector3 Reachable(float pitch, float yaw)
+    {
         var p = cureentCameraParameter;
         var x = p.limitXAngle ? MathUtil.Clamp(pitch, p.minXAngle, p.maxXAngle) : pitch;
         var y = yaw + MathF.Round((targetEulerAngle.Y - yaw) / 360f) * 360f;
         if (p.limitYAngle) y = MathUtil.Clamp(y, p.minYAngle, p.maxYAngle);
-        targetEulerAngle = new Vector3(x, y, 0f);
-        cameraDistance = -cameraTf.LocalPosition.Z;
-        targetCameraDistance = distance;
+        return new Vector3(x, y, 0f);
     }
 
     /// <summary>Adds to the yaw the pivot eases to, as a drag would (within the yaw limits when the parameter has them).</summary>

@@ -9,7 +9,9 @@ namespace Tarnwick;
 /// <summary>The guided tour of the exploded product. A tap on a label's card flies the orbit to that part's view
 /// and shows <see cref="card"/> with a line about it; Next and Previous go round all the stops, wrapping at the
 /// ends; the close button, a tap beside the card and the labels (but not on <see cref="passThrough"/>), or putting
-/// the product together again closes it. Reads the labels under <see cref="labels"/> (their <see cref="BillBoardItem"/> and its card), the pointer
+/// the product together again closes it, and the orbit flies back to the view the player had before the tour.
+/// While a stop shows, <see cref="framing"/> keeps its part in the window's free area, and the stop is flown to
+/// again when the window's size changes. Reads the labels under <see cref="labels"/> (their <see cref="BillBoardItem"/> and its card), the pointer
 /// and the explode button (<see cref="UIEvent"/>); writes the card's texts and the orbit's target view.</summary>
 public sealed class PartTour : Component
 {
@@ -19,6 +21,9 @@ public sealed class PartTour : Component
     private const float DragPixels = 5f;
 
     public CmeraOrbit? orbit;
+
+    /// <summary>Frames the stop's part clear of the card and the buttons; without it the orbit looks at its pivot.</summary>
+    public PartFraming? framing;
 
     /// <summary>The root the labels are made under.</summary>
     public Transform? labels;
@@ -36,6 +41,8 @@ public sealed class PartTour : Component
     private int _index = -1;
     private Vector2 _pressAt;
     private bool _pressOnCard;
+    private (float Pitch, float Yaw, float Distance) _before;
+    private (int Width, int Height) _shownAt;
 
     /// <summary>The stop shown, or −1 while the tour is closed.</summary>
     public int Index => _index;
@@ -58,6 +65,7 @@ public sealed class PartTour : Component
     // after a resize).
     protected override void OnLateUpdate()
     {
+        if (_index >= 0 && (Screen.Width, Screen.Height) != _shownAt) Show(_index);
         var pointer = GameInput.MousePosition;
         if (GameInput.GetMouseButtonDown(0))
         {
@@ -90,19 +98,30 @@ public sealed class PartTour : Component
         if (_index < 0) return;
         _index = -1;
         card!.SetActive(false);
+        if (IsAlive(framing)) framing.Release();
+        orbit!.FlyTo(_before.Pitch, _before.Yaw, _before.Distance);
     }
 
     /// <summary>Shows stop <paramref name="index"/> and flies the orbit to its view.</summary>
     public void Show(int index)
     {
         if (index < 0 || index >= stops.Length) return;
+        if (_index < 0) _before = orbit!.TargetView;
         _index = index;
+        _shownAt = (Screen.Width, Screen.Height);
         var s = stops[index];
         card!.SetActive(true);
         if (IsAlive(title)) title.Value = s.Title;
         if (IsAlive(line)) line.Value = s.Line;
         if (IsAlive(counter)) counter.Value = $"{index + 1} / {stops.Length}";
-        orbit!.FlyTo(s.Pitch, s.Yaw, s.Distance);
+        // Without a framing (or the part) the orbit keeps its distance.
+        var distance = orbit!.TargetView.Distance;
+        if (IsAlive(framing) && SceneObject.Find(s.Part)?.Transform is { } part)
+        {
+            framing.Frame(part);
+            distance = framing.DistanceToFit(part, orbit.RotationFor(s.Pitch, s.Yaw));
+        }
+        orbit.FlyTo(s.Pitch, s.Yaw, distance);
     }
 
     private void Step(int by)

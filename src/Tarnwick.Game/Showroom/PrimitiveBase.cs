@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.Tweening;
 
 namespace Tarnwick;
 
@@ -16,6 +17,25 @@ public abstract class PrimitiveBase : Component
     protected int[] triangles = [];
     protected Vector2[] uvs = [];
     private bool _noFilterReported;
+    // Made at the first tween and kept: new ones at every start allocated each time the overlays grew or shrank.
+    private Func<float>? _readAnimated;
+    private Action<float>? _writeAnimated;
+
+    /// <summary>The one value the shape's tween animates (a bar's length, an arc's end angle); setting it reshapes.</summary>
+    protected abstract float Animated { get; set; }
+
+    /// <summary>Tweens <see cref="Animated"/> to <paramref name="endValue"/> after <paramref name="delay"/> seconds,
+    /// reshaping at every step.</summary>
+    protected Tween TweenAnimated(float endValue, float duration, float delay) =>
+        Tweens.Value(this, _readAnimated ??= () => Animated, _writeAnimated ??= v => Animated = v, endValue, duration).Delayed(delay);
+
+    protected override void OnCloned(Component template)
+    {
+        base.OnCloned(template);
+        // The copy's own: the template's read and write the template's value.
+        _readAnimated = null;
+        _writeAnimated = null;
+    }
 
     protected override void OnCreate()
     {

@@ -28,7 +28,7 @@ public sealed class ProductPhoto : Behaviour
     public Image? thumbnail;
 
     /// <summary>The box the thumbnail fits in, keeping the photo's shape.</summary>
-    public Vector2 thumbnailBox = new(220f, 220f);
+    public Vector2 thumbnailBox = new(184f, 184f);
     public Text? title;
     public Text? caption;
     public float cardSeconds = 6f;

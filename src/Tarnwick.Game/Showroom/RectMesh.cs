@@ -34,7 +34,13 @@ public sealed class RectMesh : PrimitiveBase
 
     /// <summary>Tweens <see cref="length"/> to <paramref name="endValue"/>, reshaping the bar at every step.</summary>
     public Tween DoLength(float endValue, float duration, float delay) =>
-        Tweens.Value(this, () => length, v => length = v, endValue, duration).Delayed(delay);
+        TweenAnimated(endValue, duration, delay);
+
+    protected override float Animated
+    {
+        get => length;
+        set => length = value;
+    }
 
     public override void InitMesh()
     {

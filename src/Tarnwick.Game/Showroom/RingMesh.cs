@@ -38,7 +38,13 @@ public sealed class RingMesh : PrimitiveBase
 
     /// <summary>Tweens <see cref="AngleEnd"/> to <paramref name="endValue"/>, reshaping the arc at every step.</summary>
     public Tween DoEndAngle(float endValue, float duration, float delay) =>
-        Tweens.Value(this, () => AngleEnd, v => AngleEnd = v, endValue, duration).Delayed(delay);
+        TweenAnimated(endValue, duration, delay);
+
+    protected override float Animated
+    {
+        get => AngleEnd;
+        set => AngleEnd = value;
+    }
 
     public override void InitMesh()
     {

@@ -7,8 +7,8 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick;
 
 /// <summary>Keeps a flat 3D shape (lying in its x-z plane, front +y) just in front of the camera over a UI
-/// rectangle's centre, facing the camera and sized in pixels, so that 3D rings can frame a canvas button
-/// wherever the window puts it.</summary>
+/// rectangle's centre, facing the camera and sized by the rectangle's height on the screen, so that 3D rings can
+/// frame a canvas button wherever and however large the window's layout puts it.</summary>
 public sealed class ScreenPinned : Component
 {
     private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
@@ -16,8 +16,9 @@ public sealed class ScreenPinned : Component
     public RectTransform? target;
     public Camera? viewer;
 
-    /// <summary>Canvas units per unit of the shape's own size.</summary>
-    public float canvasUnits = 100f;
+    /// <summary>Half heights of the rectangle per unit of the shape's own size: 1 makes a shape of radius 1 as
+    /// tall as the rectangle.</summary>
+    public float halfHeights = 1f;
 
     public float depth = 1f;
 
@@ -29,7 +30,6 @@ public sealed class ScreenPinned : Component
         Transform.Position = viewer.ScreenToWorldPoint(centre);
         Transform.Rotation = viewer.Transform.Rotation * FaceCamera;
         var worldPerPixel = 2f * depth * MathF.Tan(viewer.FieldOfView * MathUtil.Deg2Rad / 2f) / Math.Max(1, viewer.PixelHeight);
-        var canvasScale = target.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        Transform.LocalScale = new Vector3(canvasUnits * canvasScale * worldPerPixel);
+        Transform.LocalScale = new Vector3(halfHeights * r.Height / 2f * worldPerPixel);
     }
 }

@@ -20,6 +20,11 @@ public sealed class RenderFrame
     /// <summary>Visible billboard batches with at least one quad.</summary>
     public List<BillboardBatch> Billboards { get; } = [];
 
+    /// <summary>The most quads a visible batch can hold, empty batches included, so that a backend can make room
+    /// for a batch before it first fills: grown at a pour's first frame, its buffers were the play's largest
+    /// allocations and set off a full collection.</summary>
+    public int BillboardCapacity { get; set; }
+
     /// <summary>Screen-space drawing over the 3D view, in submission order.</summary>
     public List<OverlayCommand> Overlay { get; } = [];
 
@@ -47,6 +52,7 @@ public sealed class RenderFrame
         Meshes.Clear();
         Lights.Clear();
         Billboards.Clear();
+        BillboardCapacity = 0;
         Texts.Clear();
         Overlay.Clear();
         ScreenshotPath = null;

@@ -4,8 +4,9 @@ using Tarnwick.Platform.Storage;
 namespace Tarnwick.Platform.Rendering;
 
 // Photos: a camera's view drawn into a texture of its own beside the frame, without the overlay and without the
-// layers the photo leaves out, read back, then averaged down, encoded and written on a worker, so the frame of the
-// press is not held up by the PNG; the caller hears of it on the loop's thread in the first frame after.
+// layers the photo leaves out, read back and averaged down, then encoded and written on a worker, so the frame of
+// the press is not held up by the PNG; the caller hears of it on the loop's thread in the first frame after. The
+// large target comes from the temporary pool, so a second photo of the size reads back into the same buffer.
 public sealed partial class RenderSystem
 {
     /// <summary>A photo is drawn this many times larger a side and averaged down, as render textures are not
@@ -18,7 +19,7 @@ public sealed partial class RenderSystem
     private readonly record struct Developed(PhotoResult Result, bool Logged);
 
     private readonly List<PhotoOrder> _photos = [];
-    private readonly List<(PhotoOrder Order, RenderTexture Target)> _drawing = [];
+    private readonly List<(PhotoOrder Order, RenderTexture Target, int Version)> _drawing = [];
     private readonly List<(PhotoOrder Order, Task<Developed> Work)> _developing = [];
 
     /// <summary>Photos asked for, drawn or being written, that their callers have not yet heard of.</summary>
@@ -58,42 +59,41 @@ public sealed partial class RenderSystem
                 FinishPhoto(new PhotoResult(order.Path, null, null, "its camera is gone"), order.Done);
                 continue;
             }
-            var target = new RenderTexture(order.Width * PhotoSupersampling, order.Height * PhotoSupersampling, 24, "Photo");
+            var target = RenderTexture.GetTemporary(order.Width * PhotoSupersampling, order.Height * PhotoSupersampling, 24);
             frame.Cameras.Add(CameraView.From(order.Camera) with { Target = target, CullingMask = order.Camera.CullingMask & ~order.LeaveOut });
-            _drawing.Add((order, target));
+            _drawing.Add((order, target, target.Version));
         }
         _photos.RemoveRange(0, count);
     }
 
-    /// <summary>Reads the photos drawn this frame back from the device and hands each to a worker.</summary>
+    /// <summary>Reads the photos drawn this frame back from the device, averages each down to its size and hands it to
+    /// a worker to encode and write.</summary>
     private void DevelopPhotos()
     {
         for (var i = 0; i < _drawing.Count; i++)
         {
-            var (order, target) = _drawing[i];
-            if (!target.HasBeenDrawn)
+            var (order, target, version) = _drawing[i];
+            if (!target.DrawnSince(version))
             {
-                target.Release();
+                RenderTexture.ReleaseTemporary(target);
                 FinishPhoto(new PhotoResult(order.Path, null, null, $"the camera could not draw into a texture of {target.Width} x {target.Height}"), order.Done);
                 continue;
             }
-            var texels = target.ReadPixelsFromDevice().ToArray();
-            var width = target.Width;
-            target.Release();
-            _developing.Add((order, Task.Run(() => Develop(order, texels, width))));
+            var image = new Texture2D(order.Width, order.Height, "Photo");
+            Downsample(target.ReadPixelsFromDevice(), target.Width, image.Pixels, order.Width, order.Height);
+            RenderTexture.ReleaseTemporary(target);
+            image.MarkDirty(image.Bounds);
+            image.Apply();
+            _developing.Add((order, Task.Run(() => Write(order, image))));
         }
         _drawing.Clear();
     }
 
-    /// <summary>On a worker: the photo averaged down to its size, made opaque, encoded and written.</summary>
-    private static Developed Develop(PhotoOrder order, Color32[] texels, int drawnWidth)
+    /// <summary>On a worker: the photo encoded and written; nothing else touches the image until the caller hears of it.</summary>
+    private static Developed Write(PhotoOrder order, Texture2D image)
     {
         try
         {
-            var image = new Texture2D(order.Width, order.Height, "Photo");
-            Downsample(texels, drawnWidth, image.Pixels, order.Width, order.Height);
-            image.MarkDirty(image.Bounds);
-            image.Apply();
             if (!DataStorage.TryResolve(order.Path, out var full) || !DataStorage.WriteAllBytes(order.Path, image.EncodeToPng()))
             {
                 // The storage said why, with the path.
@@ -103,13 +103,13 @@ public sealed partial class RenderSystem
         }
         catch (Exception e)
         {
-            return new Developed(new PhotoResult(order.Path, null, null, $"it could not be made ({e.GetType().Name}: {e.Message})"), Logged: false);
+            return new Developed(new PhotoResult(order.Path, null, image, $"it could not be encoded ({e.GetType().Name}: {e.Message})"), Logged: false);
         }
     }
 
     /// <summary>Each pixel the mean of the <see cref="PhotoSupersampling"/> × <see cref="PhotoSupersampling"/> texels
     /// it covers; opaque, as translucent draws leave the target's alpha below one.</summary>
-    private static void Downsample(Color32[] source, int sourceWidth, Span<Color32> into, int width, int height)
+    private static void Downsample(ReadOnlySpan<Color32> source, int sourceWidth, Span<Color32> into, int width, int height)
     {
         const int n = PhotoSupersampling;
         const int half = n * n / 2;
@@ -154,8 +154,8 @@ public sealed partial class RenderSystem
     {
         for (var i = 0; i < _drawing.Count; i++)
         {
-            var (order, target) = _drawing[i];
-            target.Release();
+            var (order, target, _) = _drawing[i];
+            RenderTexture.ReleaseTemporary(target);
             FinishPhoto(new PhotoResult(order.Path, null, null, reason), order.Done);
         }
         _drawing.Clear();

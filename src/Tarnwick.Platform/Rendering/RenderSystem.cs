@@ -112,7 +112,10 @@ public sealed partial class RenderSystem : IFrameSystem, ISceneAware
         var batches = Billboards.All;
         for (var i = 0; i < batches.Count; i++)
         {
-            if (batches[i].Visible && batches[i].Count > 0) frame.Billboards.Add(batches[i]);
+            var b = batches[i];
+            if (!b.Visible) continue;
+            frame.BillboardCapacity = Math.Max(frame.BillboardCapacity, b.Positions.Length);
+            if (b.Count > 0) frame.Billboards.Add(b);
         }
         frame.Overlay.AddRange(Overlay.Commands);
     }

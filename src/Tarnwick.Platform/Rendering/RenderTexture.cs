@@ -48,8 +48,9 @@ public sealed class RenderTexture : Texture
 
     public RectInt Bounds => new(0, 0, Width, Height);
 
-    /// <summary>True once anything drew into it: a device, or a write on the CPU.</summary>
-    internal bool HasBeenDrawn => _newerOn is not null || Version > 0;
+    /// <summary>Whether anything drew into it since its <see cref="Version"/> was <paramref name="version"/>: a device
+    /// (whose pixels are not read back yet), or a write on the CPU.</summary>
+    internal bool DrawnSince(int version) => _newerOn is not null || Version != version;
 
     /// <summary>Changes with every write on the CPU, so a GPU copy knows to upload again.</summary>
     public int Version { get; private set; }

@@ -63,6 +63,13 @@ public sealed class KeyboardFocus : IFrameSystem, ISceneAware
         return true;
     }
 
+    /// <summary>A modal panel opened: the ring round a button behind it is hidden (the focus is kept; the next key
+    /// moves it among the panel's buttons).</summary>
+    public void PanelOpened(Transform panel)
+    {
+        if (EngineObject.IsAlive(Focused) && !Focused.Transform.IsChildOf(panel)) RingShown = false;
+    }
+
     public void OnSceneUnloaded(Scene scene)
     {
         Focused = null;

@@ -34,7 +34,7 @@ public class RecordingFaultTests
             TextWriter.Null, script: frame => { if (frame == 40) stop.Request(15); }, stop: stop);
         Assert.That(session.Frames, Is.EqualTo(41), "the frame that saw the signal still ends");
         Assert.That(stop.ExitCode, Is.EqualTo(143));
-        var (replay, scene, settings) = RecordingFile.Read(recording);
+        var (replay, scene, settings, _) = RecordingFile.Read(recording);
         Assert.That((replay.Frames.Count, scene, settings!.SoundOn), Is.EqualTo((41, "menu", true)));
         Assert.That(Directory.GetFiles(temp.Directory, "*.tmp"), Is.Empty);
     }

@@ -75,7 +75,12 @@ public class ShowroomWindowTests
         var recording = temp.File("photo.rec");
         var input = new ScriptedInputSource();
         input.SetScreen(540, 960);
-        RecordShowroom(temp, recording, 60, input, frame => ShowroomBenchRecording.Tap(input, frame, 30, () => CenterOf("Photo Button Face")));
+        // The card that shows the photo goes at a tap, so the hint bars under it are seen again.
+        RecordShowroom(temp, recording, 120, input, frame =>
+        {
+            ShowroomBenchRecording.Tap(input, frame, 30, () => CenterOf("Photo Button Face"));
+            ShowroomBenchRecording.Tap(input, frame, 80, () => CenterOf("Photo Card Face"));
+        });
 
         var png = Path.Combine(TestContext.CurrentContext.WorkDirectory, "showroom-photo-screen.png");
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };

@@ -33,7 +33,7 @@ public class DisplayLossTests
         Assert.That(said, Does.Contain($"is kept in '{recording}'"));
         Assert.That(File.ReadAllText(Path.Combine(temp.Directory, "Tarnwick", "tarnwick.log")), Does.Contain("went away mid-run"));
         var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(said, @"the recording of its (\d+) frames").Groups[1].Value, CultureInfo.InvariantCulture);
-        var (replay, scene, _) = RecordingFile.Read(recording);
+        var (replay, scene, _, _) = RecordingFile.Read(recording);
         Assert.That((replay.Frames.Count, replay.CutOffAtLine, scene), Is.EqualTo((frames, (int?)null, "showroom")), "the recording is whole up to the last frame played");
     }
 }

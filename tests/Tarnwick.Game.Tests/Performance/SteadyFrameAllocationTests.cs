@@ -45,6 +45,7 @@ public class SteadyFrameAllocationTests : EngineFixture
         yield return Case("fluid demo, pouring", f => f.FluidDemoPouring());
         yield return Case("showroom, standing", f => f.Load(ShowroomScene.SceneName));
         yield return Case("showroom, turning to and fro in front of the product", f => f.ShowroomOrbit());
+        yield return Case("showroom, turning in and out of both sides' windows", f => f.ShowroomAcrossTheWindows());
         yield return Case("showroom, exploded with its labels", f => f.ShowroomExploded());
     }
 
@@ -159,6 +160,15 @@ public class SteadyFrameAllocationTests : EngineFixture
         Load(ShowroomScene.SceneName);
         var frame = 0;
         _drive = () => Input.PointerAt(270 + 60 * MathF.Sin(frame++ * 0.05f), 300, held: true);
+    }
+
+    /// <summary>Drags of ±330 px, about ±100° of yaw, a swing every 2 s: the camera keeps crossing both sides'
+    /// angle windows, and each crossing grows or shrinks that side's overlays.</summary>
+    private void ShowroomAcrossTheWindows()
+    {
+        Load(ShowroomScene.SceneName);
+        var frame = 0;
+        _drive = () => Input.PointerAt(270 + 330 * MathF.Sin(frame++ * 0.05f), 300, held: true);
     }
 
     private void ShowroomExploded()

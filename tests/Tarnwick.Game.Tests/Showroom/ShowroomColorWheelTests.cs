@@ -117,10 +117,12 @@ public class ShowroomColorWheelTests : MenuFixture
         var tried = 0;
         foreach (var button in buttons)
         {
-            // Just above the button, or just below it, wherever that is on the car.
+            // Just above the button, just below it, or beside it, wherever that is on the car.
             var middleX = Math.Clamp(button.X + button.Width / 2f, 12f, width - 12f);
-            Vector2[] beside = [new(middleX, button.Y + button.Height + 12f), new(middleX, button.Y - 12f)];
-            var onCar = beside.Where(p => p.Y > 12f && p.Y < height - 12f && PhysicsWorld.Raycast(camera.ScreenPointToRay(p), out _)).ToList();
+            var middleY = Math.Clamp(button.Y + button.Height / 2f, 12f, height - 12f);
+            Vector2[] beside = [new(middleX, button.Y + button.Height + 12f), new(middleX, button.Y - 12f),
+                .. new[] { 12f, 60f, 120f }.SelectMany(d => new[] { new Vector2(button.X + button.Width + d, middleY), new Vector2(button.X - d, middleY) })];
+            var onCar = beside.Where(p => p.X > 12f && p.X < width - 12f && p.Y > 12f && p.Y < height - 12f && PhysicsWorld.Raycast(camera.ScreenPointToRay(p), out _)).ToList();
             if (onCar.Count == 0) continue;
             var at = onCar[0];
             tried++;
@@ -139,7 +141,8 @@ public class ShowroomColorWheelTests : MenuFixture
             Press(at, at);
             Frames(40);
         }
-        Assert.That(tried, Is.GreaterThanOrEqualTo(2), "taps on the car beside the buttons");
+        // A wide window stands its buttons in columns at the edges, beside the car, where less of it is near them.
+        Assert.That(tried, Is.GreaterThanOrEqualTo(width > height ? 1 : 2), "taps on the car beside the buttons");
     }
 
     [Test]
@@ -168,7 +171,7 @@ public class ShowroomColorWheelTests : MenuFixture
         var palette = SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!.colors;
         OpenOnTheDoor();
         Click("5", framesAfter: 120);
-        if (kind == "damaged") DataStorage.WriteAllBytes(BodyColorMemory.File, System.Text.Encoding.UTF8.GetBytes(damaged));
+        if (kind == "damaged") DataStorage.WriteAllBytes(KeptBodyColor.File, System.Text.Encoding.UTF8.GetBytes(damaged));
 
         Load(ShowroomScene.SceneName);
         var paint = SceneObject.Find("Body_Roof")!.GetComponent<Renderer>()!.Material!.GetColor(CarPaintProperties.MainColor);
@@ -176,6 +179,6 @@ public class ShowroomColorWheelTests : MenuFixture
         Assert.That(paint, Is.EqualTo(expected), "the body's colour on the next visit");
         OpenOnTheDoor();
         Assert.That(SceneObject.Find("Current Colour")!.Transform.Parent!.SceneObject.Name, Is.EqualTo(kind == "pick" ? "5" : "0"));
-        Assert.That(Errors().Count(e => e.Contains(BodyColorMemory.File, StringComparison.Ordinal)), Is.EqualTo(kind == "pick" ? 0 : 1));
+        Assert.That(Errors().Count(e => e.Contains(KeptBodyColor.File, StringComparison.Ordinal)), Is.EqualTo(kind == "pick" ? 0 : 1));
     }
 }

@@ -196,6 +196,28 @@ public class FluidSolverTests : EngineFixture
         Assert.That(GC.GetAllocatedBytesForCurrentThread() - before, Is.Zero);
     }
 
+    /// <summary>A liquid poured from nothing takes more threads as it grows, and its sort is split more ways:
+    /// none of that may allocate in the middle of play.</summary>
+    [Test]
+    public void A_liquid_growing_onto_more_threads_allocates_nothing()
+    {
+        var f = new FluidFixture(Loop, threads: 8);
+        FluidFixture.AddTank();
+        var jet = f.AddEmitter(new Vector3(0f, 0.3f, 0f), -Vector3.UnitY, 2400);
+        jet.NozzleRadius = 0.05f;
+        jet.Speed = 3f;
+        jet.Rate = 6000f;
+        jet.Emit = true;
+        f.Run(2 * FluidFixture.Step);
+        var first = f.Solver.ParticleCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Run(1f);
+        Assert.That(GC.GetAllocatedBytesForCurrentThread() - before, Is.Zero);
+        Assert.That(first, Is.LessThan(256), "started with one thread's worth");
+        Assert.That(f.Solver.ParticleCount, Is.GreaterThan(2048), "grew to eight threads' worth");
+    }
+
     [Test]
     public void Interpolation_draws_between_the_last_two_steps()
     {

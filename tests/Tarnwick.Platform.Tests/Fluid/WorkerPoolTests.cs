@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tarnwick.Platform.Fluid.Parallel;
 
 namespace Tarnwick.Platform.Tests.Fluid;
@@ -47,5 +48,46 @@ public class WorkerPoolTests
         var pass = new Counting(10_000);
         WorkerPool.Shared.Run(pass, 10_000, 8);
         Assert.That(pass.Visits, Is.All.EqualTo(1));
+    }
+
+    /// <summary>On a machine whose cores are taken, helpers slow the caller down as well as working slowly
+    /// themselves. Here a helper's item takes 50 µs, and the caller's 1 µs alone but 20 µs while any helper
+    /// works: timed beside the helpers, the caller would look slower than all of them together, so the pool
+    /// has to know the caller's pace alone to see that it should work alone.</summary>
+    [Test]
+    public void Helpers_that_cost_more_than_they_give_are_left_out()
+    {
+        var pool = new WorkerPool();
+        var pass = new CrowdedCores(Environment.CurrentManagedThreadId);
+        for (var run = 0; run < 300; run++) pool.Run(pass, 256, 8, grain: 1);
+
+        pass.HelperItems = 0;
+        for (var run = 0; run < 100; run++) pool.Run(pass, 256, 8, grain: 1);
+        Assert.That(pass.HelperItems, Is.Zero);
+    }
+
+    private sealed class CrowdedCores(int caller) : IRangePass
+    {
+        public int HelperItems;
+        private int _helpersWorking;
+
+        public void Execute(int begin, int end)
+        {
+            if (Environment.CurrentManagedThreadId == caller)
+            {
+                for (var i = begin; i < end; i++) Spin(Volatile.Read(ref _helpersWorking) > 0 ? 20 : 1);
+                return;
+            }
+            Interlocked.Increment(ref _helpersWorking);
+            Interlocked.Add(ref HelperItems, end - begin);
+            for (var i = begin; i < end; i++) Spin(50);
+            Interlocked.Decrement(ref _helpersWorking);
+        }
+
+        private static void Spin(int microseconds)
+        {
+            var until = Stopwatch.GetTimestamp() + microseconds * Stopwatch.Frequency / 1_000_000;
+            while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(8);
+        }
     }
 }

@@ -102,6 +102,7 @@ public class PhotoTests : EngineFixture
     /// writes nothing; the frame is drawn all the same.</summary>
     [TestCase("headless")]
     [TestCase("draws nothing")]
+    [TestCase("draws nothing into a reused target")]
     [TestCase("camera gone")]
     [TestCase("path outside")]
     [TestCase("folder is a file")]
@@ -117,6 +118,12 @@ public class PhotoTests : EngineFixture
                 render.Backend = null;
                 break;
             case "draws nothing":
+                render.Backend = new GatherOnlyBackend();
+                break;
+            case "draws nothing into a reused target":
+                // The first photo's target goes back to the pool with its pixels, and the next of its size takes it.
+                Photo.Take(camera, 16, 16, "first.png");
+                Develop();
                 render.Backend = new GatherOnlyBackend();
                 break;
             case "camera gone":

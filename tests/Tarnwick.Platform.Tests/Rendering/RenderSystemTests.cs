@@ -99,8 +99,8 @@ public class RenderSystemTests : EngineFixture
         new SceneObject("off").AddComponent<Light>().Enabled = false;
         RenderSettings.AmbientLight = Color.Red;
         var batch = new BillboardBatch(new Material("Particle")) { Count = 3 };
-        var empty = new BillboardBatch(new Material("Particle"));
-        var hidden = new BillboardBatch(new Material("Particle")) { Count = 2, Visible = false };
+        var empty = new BillboardBatch(new Material("Particle"), capacity: 1000);
+        var hidden = new BillboardBatch(new Material("Particle"), capacity: 2000) { Count = 2, Visible = false };
         Billboards.Add(batch);
         Billboards.Add(empty);
         Billboards.Add(hidden);
@@ -115,6 +115,7 @@ public class RenderSystemTests : EngineFixture
         Assert.That(system.Frame.Lights.Single().Direction.Y, Is.EqualTo(-1f).Within(1e-5), "pitched 90 degrees the light shines down");
         Assert.That(system.Frame.AmbientLight, Is.EqualTo(Color.Red));
         Assert.That(system.Frame.Billboards, Is.EqualTo(new[] { batch }));
+        Assert.That(system.Frame.BillboardCapacity, Is.EqualTo(1000), "room for the empty batch, none for the hidden one");
     }
 
     private sealed class OverlayDrawer : Behaviour

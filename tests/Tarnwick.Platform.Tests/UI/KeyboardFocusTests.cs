@@ -101,6 +101,22 @@ public class KeyboardFocusTests : UiFixture
     }
 
     [Test]
+    public void A_panel_that_opens_over_the_focused_button_hides_its_ring_until_a_key_moves_into_the_panel()
+    {
+        Press("Tab Right");
+        _card.SetActive(true);
+        Frames(1);
+        Assert.That(Focus.RingShown, Is.False);
+        Assert.That(_drawn.Last.Any(c => c.Kind == OverlayKind.RoundedRectOutline), Is.False, "no ring round B behind the card");
+        Press("Enter");
+        Assert.That(_clicks, Is.Empty);
+
+        Press("Tab");
+        Assert.That((Focus.Focused?.SceneObject.Name, Focus.RingShown), Is.EqualTo(("Yes", true)));
+        Assert.That(_drawn.Last.Count(c => c.Kind == OverlayKind.RoundedRectOutline), Is.EqualTo(1));
+    }
+
+    [Test]
     public void The_ring_is_drawn_round_the_focused_button_until_the_pointer_moves_or_presses()
     {
         Press("Tab Right");

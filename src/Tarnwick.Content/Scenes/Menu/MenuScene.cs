@@ -26,7 +26,7 @@ public sealed class MenuScene : ISceneBuilder
 
     public void Build(Scene scene)
     {
-        SceneProps.Camera(new Vector3(0, 2.9f, -8.6f), new Vector3(0, -0.55f, 0), 48f, new Color(0.99f, 0.82f, 0.86f), new Color(0.56f, 0.7f, 0.98f));
+        var camera = SceneProps.Camera(new Vector3(0, 2.9f, -8.6f), new Vector3(0, -0.55f, 0), 48f, new Color(0.99f, 0.82f, 0.86f), new Color(0.56f, 0.7f, 0.98f));
         SceneProps.Sun(new Vector3(52, -35, 0), new Color(1f, 0.96f, 0.9f), 1.05f);
         RenderSettings.AmbientLight = new Color(0.5f, 0.46f, 0.56f);
 
@@ -45,7 +45,12 @@ public sealed class MenuScene : ISceneBuilder
         Floating(sweets.Transform, "Gumdrop", ConeMesh.Create(0.2f, 0.34f, 32), new Color(0.3f, 0.8f, 0.6f), new Vector3(-1.25f, 0.6f, -0.8f), 1f, 0.15f);
         Floating(sweets.Transform, "Mint", SphereMesh.Create(0.17f, 24, 12), new Color(0.45f, 0.85f, 0.95f), new Vector3(-1.55f, 1.05f, 1.2f), 1f, 0.8f);
 
-        MenuSceneUi.Build(Plays);
+        var frame = MenuSceneUi.Build(Plays);
+        // In a wide window the cake, with the sweets round it, is shown beside the cards.
+        var framing = camera.SceneObject.AddComponent<WideFraming>();
+        framing.frame = frame;
+        framing.subject = new Vector3(0f, 1f, 0f);
+        framing.radius = 2.1f;
         Services();
     }
 

@@ -20,6 +20,17 @@ internal static class MenuSceneUi
     private const float ButtonGap = 36f;
     private const float ButtonsBottom = 232f;
 
+    // The wide column: its width, its margin to the window's edge and to the cake's frame, how far the title comes
+    // down (the subtitle then sits 70 units over the top card), and the middle of the column from the switches'
+    // bottom to the title's top, which stands at the window's middle; the frame's margin above and below.
+    private const float ColumnWidth = 1000f;
+    private const float ColumnMargin = 80f;
+    private const float TitleDrop = 578f;
+    private const float ColumnMiddle = 638f;
+    private const float FrameMargin = 130f;
+
+    private static Vector2 Reference => SceneUi.Reference;
+
     /// <summary>The name of the button that opens <paramref name="entry"/>'s play.</summary>
     public static string ButtonName(MenuEntry entry) => $"Play {entry.Title}";
 
@@ -27,21 +38,25 @@ internal static class MenuSceneUi
 
     public const string QuitButtonName = "Quit Button";
 
-    public static void Build(IReadOnlyList<MenuEntry> plays)
+    /// <summary>Builds the canvas and returns the frame the cake stands in when the window is wide.</summary>
+    public static RectTransform Build(IReadOnlyList<MenuEntry> plays)
     {
         var canvas = SceneUi.Canvas("Menu Canvas");
         var root = canvas.Transform;
-        Title(root);
+        var column = new List<RectTransform>();
+        column.AddRange(Title(root));
         for (var i = 0; i < plays.Count; i++)
         {
             var y = ButtonsBottom + (plays.Count - 1 - i) * (ButtonHeight + ButtonGap);
-            PlayButton(root, plays[i], y);
-            if (plays[i].Scene == Paint.PaintScene.SceneName) GalleryButton(root, y);
+            column.Add(PlayButton(root, plays[i], y));
+            if (plays[i].Scene == Paint.PaintScene.SceneName) column.Add(GalleryButton(root, y));
         }
         SoundToggle(root);
         QuitButton(root);
-        Switch(root, "Reduced Motion", "Reduced motion", SettingKind.ReducedMotion, -240f);
-        Switch(root, "Fullscreen", "Fullscreen", SettingKind.Fullscreen, 240f);
+        column.Add(Switch(root, "Reduced Motion", "Reduced motion", SettingKind.ReducedMotion, -240f));
+        column.Add(Switch(root, "Fullscreen", "Fullscreen", SettingKind.Fullscreen, 240f));
+        var frame = SceneUi.Group(root, "Cake Frame", new Vector2(0.5f), Reference, Vector2.Zero);
+        WideColumn(canvas.SceneObject.AddComponent<OrientationLayout>(), column, frame);
 
         var menu = new SceneObject("Menu");
         menu.AddComponent<AudioSource>().Volume = 0.7f;
@@ -49,18 +64,42 @@ internal static class MenuSceneUi
         showcase.scene = ShowcaseScene;
         showcase.clickSound = GameSounds.Click;
         menu.AddComponent<MainMenu>().showcase = showcase;
+        return frame;
     }
 
-    private static void Title(Transform root)
+    /// <summary>In a wide window the title, the cards and the switches stand as one column at the right, centred
+    /// on the height, and the frame the cake is shown in takes the rest: the cards beside the cake instead of
+    /// over it. The cards and switches keep their heights of the portrait layout; the title comes down over the
+    /// cards, into the space the cake had between them.</summary>
+    private static void WideColumn(OrientationLayout layout, List<RectTransform> column, RectTransform frame)
+    {
+        const float right = ColumnWidth / 2f + ColumnMargin;
+        var anchor = new Vector2(1f, 0.5f);
+        foreach (var rect in column)
+        {
+            var fromBottom = rect.AnchorMin.Y >= 1f ? Reference.Y + rect.AnchoredPosition.Y - TitleDrop : rect.AnchoredPosition.Y;
+            layout.Add(rect, new OrientationLayout.Placement(anchor, anchor, rect.Pivot, rect.SizeDelta,
+                new Vector2(rect.AnchoredPosition.X - right, fromBottom - ColumnMiddle)));
+        }
+        layout.Add(frame, new OrientationLayout.Placement(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f),
+            new Vector2(-ColumnWidth - 3f * ColumnMargin, -2f * FrameMargin), new Vector2(ColumnMargin, 0f)));
+    }
+
+    private static RectTransform[] Title(Transform root)
     {
         var top = new Vector2(0.5f, 1f);
         var box = new Vector2(1000f, 200f);
-        SceneUi.Label(root, "Title Shadow", "Tarnwick", 168f, new Color(0.3f, 0.12f, 0.4f, 0.3f), TextAnchor.MiddleCenter, top, box, new Vector2(0f, -248f));
-        SceneUi.Label(root, "Title", "Tarnwick", 168f, Color.White, TextAnchor.MiddleCenter, top, box, new Vector2(0f, -238f));
-        SceneUi.Label(root, "Subtitle", "Pick a play", 54f, new Color(1f, 1f, 1f, 0.95f), TextAnchor.MiddleCenter, top, new Vector2(900f, 80f), new Vector2(0f, -368f));
+        return
+        [
+            SceneUi.Label(root, "Title Shadow", "Tarnwick", 168f, new Color(0.3f, 0.12f, 0.4f, 0.3f), TextAnchor.MiddleCenter, top, box, new Vector2(0f, -248f)).RectTransform,
+            SceneUi.Label(root, "Title", "Tarnwick", 168f, Color.White, TextAnchor.MiddleCenter, top, box, new Vector2(0f, -238f)).RectTransform,
+            // A soft shadow keeps the line readable where it meets the pale floor (a wide window shows more of it).
+            SceneUi.Label(root, "Subtitle Shadow", "Pick a play", 54f, new Color(0.3f, 0.12f, 0.4f, 0.45f), TextAnchor.MiddleCenter, top, new Vector2(900f, 80f), new Vector2(0f, -372f)).RectTransform,
+            SceneUi.Label(root, "Subtitle", "Pick a play", 54f, new Color(1f, 1f, 1f, 0.95f), TextAnchor.MiddleCenter, top, new Vector2(900f, 80f), new Vector2(0f, -368f)).RectTransform,
+        ];
     }
 
-    private static void PlayButton(Transform root, MenuEntry entry, float bottom)
+    private static RectTransform PlayButton(Transform root, MenuEntry entry, float bottom)
     {
         var group = SceneUi.Group(root, entry.Title, new Vector2(0.5f, 0f), new Vector2(900f, ButtonHeight), new Vector2(0f, bottom), new Vector2(0.5f, 0f));
         var face = SceneUi.Card(group.Transform, ButtonName(entry), entry.Accent, 60f);
@@ -81,16 +120,18 @@ internal static class MenuSceneUi
 
         var button = SceneUi.Pressable(face, group.Transform);
         SceneUi.LinkTo(button, entry.Scene);
+        return group;
     }
 
     /// <summary>A small white tab on the lower edge of the spray-paint card, <paramref name="cardBottom"/> units up,
     /// that opens the gallery of painted models.</summary>
-    private static void GalleryButton(Transform root, float cardBottom)
+    private static RectTransform GalleryButton(Transform root, float cardBottom)
     {
         var group = SceneUi.Group(root, "Gallery", new Vector2(0.5f, 0f), new Vector2(236f, 64f), new Vector2(300f, cardBottom - 22f), new Vector2(0.5f, 0f));
         var face = SceneUi.Card(group.Transform, GalleryButtonName, new Color(1f, 1f, 1f, 0.96f), 32f, shadowDrop: 5f);
         SceneUi.Label(face.Transform, "Text", "Gallery", 38f, new Color(0.1f, 0.5f, 0.47f), TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(220f, 56f), new Vector2(0f, 1f));
         SceneUi.LinkTo(SceneUi.Pressable(face, group.Transform), Gallery.GalleryScene.SceneName);
+        return group;
     }
 
     /// <summary>The way out, where the other scenes have their back button; it asks first.</summary>
@@ -115,7 +156,7 @@ internal static class MenuSceneUi
     }
 
     /// <summary>A pill with a label and an on/off switch, <paramref name="x"/> units from the bottom centre.</summary>
-    private static void Switch(Transform root, string name, string label, SettingKind setting, float x)
+    private static RectTransform Switch(Transform root, string name, string label, SettingKind setting, float x)
     {
         var group = SceneUi.Group(root, name, new Vector2(0.5f, 0f), new Vector2(456f, 100f), new Vector2(x, 72f), new Vector2(0.5f, 0f));
         var face = SceneUi.Card(group.Transform, name + " Toggle", new Color(1f, 1f, 1f, 0.9f), 50f, shadowDrop: 6f);
@@ -133,5 +174,6 @@ internal static class MenuSceneUi
         toggle.knob = knob.RectTransform;
         toggle.knobTravel = 24f;
         SceneUi.Pressable(face, group.Transform, toggle.Toggle);
+        return group;
     }
 }

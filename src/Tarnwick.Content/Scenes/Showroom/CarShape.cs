@@ -21,6 +21,8 @@ internal static class CarShape
 
     private const float ArchRadius = 0.5f;
     private const float ArchTop = 0.76f;
+    private const float ArchFillet = 0.07f;
+    private const float Sill = 0.3f;
 
     private static readonly (float Z, float Y)[] BodyTop = [(-2.2f, 0.66f), (-2.05f, 0.84f), (-1.5f, 0.92f), (0.9f, 0.92f), (1.9f, 0.8f), (2.2f, 0.6f)];
     private static readonly (float Z, float Y)[] Roof = [(CabinRear, BeltY), (-0.8f, 1.34f), (0.1f, 1.37f), (CabinFront, BeltY)];
@@ -28,20 +30,22 @@ internal static class CarShape
     /// <summary>A point of the lower body.</summary>
     public static Vector3 Body(float u, float z)
     {
-        var (yb, yt) = (0.3f, Keys(BodyTop, z));
+        var (yb, yt) = (Sill, Keys(BodyTop, z));
         var yc = (yb + yt) * 0.5f;
         var h = (yt - yb) * 0.5f;
         var w = HalfWidth * PlanEnd(z);
         var x = w * Super(MathF.Cos(u), 4f);
         var y = yc + h * Super(MathF.Sin(u), 4f);
-        // The arches lift the outer part of the underside over the wheels; the middle stays low.
+        // The arches lift the outer part of the underside over the wheels; the middle stays low. The lift meets
+        // the side in a rounded fillet, not a crease: a crease cuts the grid's cells slantwise and shows as a saw
+        // edge along the arch.
         var arch = Arch(z);
-        var outer = w > 1e-4f ? SmoothStep(0.6f, 0.66f, MathF.Abs(x) / HalfWidth) : 0f;
-        if (y < arch) y += (arch - y) * outer;
+        var outer = w > 1e-4f ? SmoothStep(0.5f, 0.7f, MathF.Abs(x) / HalfWidth) : 0f;
+        y += (SmoothMax(y, arch, ArchFillet) - y) * outer;
         return new Vector3(x, y, z);
     }
 
-    public static Vector3 BodyInside(float u, float z) => new(0f, (0.3f + Keys(BodyTop, z)) * 0.5f, z * 0.85f);
+    public static Vector3 BodyInside(float u, float z) => new(0f, (Sill + Keys(BodyTop, z)) * 0.5f, z * 0.85f);
 
     /// <summary>A point of the cabin: u from 0 (right, on the belt) over the roof to π (left, on the belt).</summary>
     public static Vector3 Cabin(float u, float z)
@@ -83,11 +87,21 @@ internal static class CarShape
         return MathF.Pow(1f - t * t * t * t, 0.25f);
     }
 
-    /// <summary>The underside's height at the side: a half circle round each axle.</summary>
+    /// <summary>The underside's height at the side: a half circle round each axle, from a fillet's width under the
+    /// sill, so that the fillet leaves the sill itself as it is.</summary>
     private static float Arch(float z)
     {
         var d = MathF.Min(MathF.Abs(z - AxleZ), MathF.Abs(z + AxleZ));
-        return d >= ArchRadius ? 0f : 0.3f + (ArchTop - 0.3f) * MathF.Sqrt(1f - d * d / (ArchRadius * ArchRadius));
+        var foot = Sill - ArchFillet;
+        return d >= ArchRadius ? foot : foot + (ArchTop - foot) * MathF.Sqrt(1f - d * d / (ArchRadius * ArchRadius));
+    }
+
+    /// <summary>The larger of <paramref name="a"/> and <paramref name="b"/>, rounded off where they are within
+    /// <paramref name="k"/> of each other.</summary>
+    private static float SmoothMax(float a, float b, float k)
+    {
+        var t = MathF.Max(k - MathF.Abs(a - b), 0f) / k;
+        return MathF.Max(a, b) + t * t * k / 4f;
     }
 
     private static float Keys((float Z, float Y)[] keys, float z)

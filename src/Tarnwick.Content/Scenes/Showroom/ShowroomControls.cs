@@ -13,6 +13,7 @@ namespace Tarnwick.Content.Scenes.Showroom;
 /// on the scene's canvas, the colour wheel and the floating labels.</summary>
 internal static class ShowroomControls
 {
+    public const string FeatureHintName = "Feature Hint";
     public const string HintText = "Click the car to repaint it  \u00B7  EXPLODE shows its parts  \u00B7  LIGHTS";
 
     /// <summary>Adds the controls; returns the colour wheel, the labels' root and the Photo button.</summary>
@@ -31,7 +32,7 @@ internal static class ShowroomControls
     /// <summary>A second hint line, over the one on looking round, on what there is to do.</summary>
     private static void Hint(Canvas canvas)
     {
-        var hint = SceneUi.Group(canvas.Transform, "Feature Hint", new Vector2(0.5f, 0f), new Vector2(1000f, 80f), new Vector2(0f, 164f), new Vector2(0.5f, 0f));
+        var hint = SceneUi.Group(canvas.Transform, FeatureHintName, new Vector2(0.5f, 0f), new Vector2(1000f, 80f), new Vector2(0f, 164f), new Vector2(0.5f, 0f));
         SceneUi.Card(hint.Transform, "Feature Hint Card", new Color(0.08f, 0.1f, 0.14f, 0.55f), 40f, shadowDrop: 0f).RaycastTarget = false;
         SceneUi.Label(hint.Transform, "Feature Hint Text", HintText, 34f, new Color(1f, 1f, 1f, 0.92f), TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(980f, 70f), Vector2.Zero);
     }

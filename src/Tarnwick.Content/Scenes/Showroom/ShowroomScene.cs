@@ -53,11 +53,21 @@ public sealed class ShowroomScene : ISceneBuilder
         Services(camera, canvas);
         var (wheel, labels, photo) = ShowroomControls.AddTo(canvas, camera, product.GetComponent<CarBodyColor>()!);
         var tourCard = ShowroomTour.Build(canvas, orbit, labels, photo);
+        KeepTourPartsClear(orbit.GetComponent<PartFraming>()!, canvas, tourCard);
         // Left untouched, the product turns slowly; not under an open wheel, which stays where it was tapped, nor
         // away from the part the tour shows.
         var turntable = orbit.SceneObject.AddComponent<IdleTurntable>();
         turntable.orbit = orbit;
         turntable.holders = [wheel.rootTransform!.SceneObject, tourCard];
+    }
+
+    /// <summary>The tour frames its part clear of the card, the hint bars and the toggles' captions, beside every
+    /// pressable button.</summary>
+    private static void KeepTourPartsClear(PartFraming framing, Canvas canvas, SceneObject tourCard)
+    {
+        string[] panels = [ShowroomUi.HintName, ShowroomControls.FeatureHintName];
+        var captions = canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Where(static t => t.SceneObject.Name == ShowroomToggles.CaptionName);
+        framing.keepClear = [RectTransform.Of(tourCard), .. panels.Select(n => RectTransform.Of(canvas.Transform.Find(n)!.SceneObject)), .. captions.Select(static t => t.RectTransform)];
     }
 
     private static void Lights()
@@ -133,6 +143,8 @@ public sealed class ShowroomScene : ISceneBuilder
         guard.product = product;
         guard.cameraTf = cameraObject.Transform;
         guard.farthest = orbit.maxDistance;
+        // After the guard, so it turns the camera where the guard left it.
+        pivot.AddComponent<PartFraming>().viewer = camera;
         return (camera, orbit);
     }
 

@@ -11,6 +11,7 @@ namespace Tarnwick.Content.Scenes.Showroom;
 public static class ShowroomUi
 {
     public const string ResetButtonName = "Reset View Button";
+    public const string HintName = "Hint";
     public const string HintText = "Drag to turn  \u00B7  wheel to zoom  \u00B7  Ctrl + wheel to pinch";
 
     internal static Canvas Build(CmeraOrbit orbit)
@@ -22,7 +23,7 @@ public static class ShowroomUi
         SceneUi.Label(face.Transform, "Text", "Reset view", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(280f, 80f), new Vector2(0f, 2f));
         SceneUi.Pressable(face, group.Transform, orbit.ResetView);
 
-        var hint = SceneUi.Group(canvas.Transform, "Hint", new Vector2(0.5f, 0f), new Vector2(1000f, 96f), new Vector2(0f, 56f), new Vector2(0.5f, 0f));
+        var hint = SceneUi.Group(canvas.Transform, HintName, new Vector2(0.5f, 0f), new Vector2(1000f, 96f), new Vector2(0f, 56f), new Vector2(0.5f, 0f));
         SceneUi.Card(hint.Transform, "Hint Card", new Color(0.08f, 0.1f, 0.14f, 0.55f), 48f, shadowDrop: 0f).RaycastTarget = false;
         SceneUi.Label(hint.Transform, "Hint Text", HintText, 36f, new Color(1f, 1f, 1f, 0.92f), TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(980f, 80f), Vector2.Zero);
         return canvas;

@@ -9,10 +9,21 @@ namespace Tarnwick.Platform.Fluid.Core;
 internal sealed partial class FluidSimulation
 {
     /// <summary>Gravity, the speed limit and the predicted position with its clearance; the grid key of the
-    /// prediction, for the sort. Items are groups of eight particles.</summary>
+    /// prediction, counted for the sort. Items are the sort's slices of the groups of eight particles.</summary>
     private sealed class PredictPass(FluidSimulation sim) : IRangePass
     {
         public void Execute(int begin, int end)
+        {
+            var grid = sim._grid;
+            for (var slice = begin; slice < end; slice++)
+            {
+                grid.SliceGroups(slice, out var first, out var last);
+                Predict(first, last);
+                grid.CountSlice(sim.Particles.Key, slice);
+            }
+        }
+
+        private void Predict(int begin, int end)
         {
             var b = sim.Particles;
             var grid = sim._grid;
@@ -58,7 +69,7 @@ internal sealed partial class FluidSimulation
         {
             var b = sim.Particles;
             var mover = new Mover(b);
-            for (var part = begin; part < end; part++) sim._grid.SortRange(b.Key, b.Count, part, ref mover);
+            for (var part = begin; part < end; part++) sim._grid.SortRange(b.Key, part, ref mover);
         }
     }
 

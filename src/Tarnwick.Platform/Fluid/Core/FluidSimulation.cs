@@ -13,6 +13,14 @@ internal sealed partial class FluidSimulation
     /// <summary>Part of the distance to a collider's middle a particle may cover per sub-step.</summary>
     private const float CrossingMargin = 0.9f;
 
+    /// <summary>Particles per thread at least: fewer would give each thread only a few microseconds a pass,
+    /// less than handing the pass round costs.</summary>
+    private const int ParticlesPerThread = 256;
+
+    /// <summary>Groups per chunk of a neighbour pass at least: a group costs a microsecond or less, so small
+    /// chunks let the threads finish a pass together for a claim of a few nanoseconds each.</summary>
+    private const int GroupGrain = 4;
+
     /// <summary>Particles per chunk of the step-start copy: a copy is far cheaper per item than a solver pass.</summary>
     private const int StepStartGrain = 1024;
 
@@ -93,10 +101,14 @@ internal sealed partial class FluidSimulation
         _cohesionStep = dt * _settings.Cohesion * StandardGravity / _kernel.SurfacePull;
 
         var groups = Particles.GroupCount;
-        Run(_predict, groups);
-        var parts = CellGrid.Parts(_settings.Threads);
-        _grid.BeginSort(n, parts);
-        Run(_sort, parts, grain: 1);
+        // As many sort parts as the threads the liquid's size takes (the passes take as many, by their items).
+        var threads = Math.Clamp((n + ParticlesPerThread - 1) / ParticlesPerThread, 1, _settings.Threads);
+        _grid.Reserve(CellGrid.Parts(_settings.Threads));
+        var parts = CellGrid.Parts(threads);
+        _grid.BeginSort(n, parts, ParticleBuffers.GroupSize);
+        Run(_predict, parts, grain: 1, CellGrid.PartsPerThread);
+        _grid.PlanSort();
+        Run(_sort, parts, grain: 1, CellGrid.PartsPerThread);
         Particles.SwapOrder();
         // Each group's first density step needs only the lists just made for it, so it runs in the same pass.
         Run(_neighboursThenDensity, groups);
@@ -113,10 +125,10 @@ internal sealed partial class FluidSimulation
 
     /// <summary>Takes the current positions as the fixed step's start, for the drawn state: each particle's is
     /// written by its id, so any split of the slots writes apart.</summary>
-    public void MarkStepStart() => Run(_stepStart, Particles.Count, grain: StepStartGrain);
+    public void MarkStepStart() => WorkerPool.Shared.Run(_stepStart, Particles.Count, _settings.Threads, StepStartGrain);
 
-    private void Run(IRangePass pass, int count, int grain = WorkerPool.DefaultGrain) =>
-        WorkerPool.Shared.Run(pass, count, _settings.Threads, grain);
+    private void Run(IRangePass pass, int count, int grain = GroupGrain, int itemsPerThread = ParticlesPerThread / ParticleBuffers.GroupSize) =>
+        WorkerPool.Shared.Run(pass, count, _settings.Threads, grain, itemsPerThread);
 
     private sealed class StepStartPass(FluidSimulation sim) : IRangePass
     {

@@ -13,9 +13,10 @@ namespace Tarnwick.Platform.Fluid.Parallel;
 /// spins briefly (a solver step runs a dozen passes back to back), giving its core away as it spins, and
 /// then sleeps until it is given the next pass. A helper that lost its core inside a pass still keeps the
 /// caller waiting for its chunk, so the pool keeps account: over each run of passes it compares the time
-/// they took with what the caller alone would have taken (its own time per item, times the items), and
-/// when the helpers cost more than they gave it uses half as many for a while. Nothing is allocated per
-/// pass.</summary>
+/// they took with what the caller alone would have taken, and when the helpers cost more than they gave it
+/// uses half as many for a while. What the caller alone takes is timed on the caller alone, per pass
+/// (<see cref="Pace"/>): its pace beside busy helpers would be slower than alone on a machine whose cores
+/// are taken, and would make the helpers look worth it. Nothing is allocated per pass.</summary>
 internal sealed class WorkerPool
 {
     /// <summary>More threads than this made the step slower on the machines measured.</summary>
@@ -38,6 +39,15 @@ internal sealed class WorkerPool
     /// <summary>The longest wait between two tries while the cores stay taken: a few seconds of solver steps.</summary>
     private const int MaxProbeAfter = 16384;
 
+    /// <summary>Passes whose pace alone is kept; the least recently run gives way.</summary>
+    private const int PaceSlots = 32;
+
+    /// <summary>Runs of a pass with helpers before it runs alone again to refresh its pace alone: the first
+    /// refresh comes soon (the first run is still cold), later ones seldom, as each costs what the helpers
+    /// would have saved on that run.</summary>
+    private const int FirstRefresh = 8;
+    private const int MaxRefresh = 1024;
+
     private readonly Worker[] _workers = new Worker[MaxThreads - 1];
     private readonly Lock _gate = new();
     private readonly Share[] _shares = new Share[MaxThreads];
@@ -53,16 +63,19 @@ internal sealed class WorkerPool
     private long _windowTicks;
     private double _windowAloneTicks;
     private int _goodWindows;
-    private int _callerItems;
     private int _probeAfter = ProbeAfter;
+    private readonly Pace[] _paces = new Pace[PaceSlots];
+    private long _runs;
     private Exception? _failure;
 
     public static WorkerPool Shared { get; } = new();
 
     /// <summary>Runs <paramref name="pass"/> over [0, <paramref name="count"/>) on at most
     /// <paramref name="threads"/> threads, the caller included, and returns when every item is done. Chunks
-    /// hold at least <paramref name="grain"/> items: 1 for a pass whose every item is a large piece of work.</summary>
-    public void Run(IRangePass pass, int count, int threads, int grain = DefaultGrain)
+    /// hold at least <paramref name="grain"/> items: 1 for a pass whose every item is a large piece of work.
+    /// Each thread is given <paramref name="itemsPerThread"/> items at least (and a chunk's worth), so a small
+    /// pass takes fewer threads; the workers are made for all <paramref name="threads"/> at once even so.</summary>
+    public void Run(IRangePass pass, int count, int threads, int grain = DefaultGrain, int itemsPerThread = 1)
     {
         if (count <= 0) return;
         grain = Math.Max(1, grain);
@@ -73,7 +86,8 @@ internal sealed class WorkerPool
         {
             lock (_gate) EnsureWorkers(threads - 1);
         }
-        threads = Math.Min(threads, (count + grain - 1) / grain);
+        var share = Math.Max(grain, itemsPerThread);
+        threads = Math.Min(threads, (count + share - 1) / share);
         if (threads <= 1)
         {
             pass.Execute(0, count);
@@ -81,6 +95,7 @@ internal sealed class WorkerPool
         }
         lock (_gate)
         {
+            ref var pace = ref PaceOf(pass);
             var helpers = Math.Min(threads - 1, _helpersAllowed);
             if (helpers == 0)
             {
@@ -90,28 +105,68 @@ internal sealed class WorkerPool
                     _passesAlone = 0;
                     _helpersAllowed = 1;
                 }
-                // In one piece, as a single thread runs it: alone, the chunks would only add their claims.
-                try
-                {
-                    pass.Execute(0, count);
-                }
-                catch (Exception e)
-                {
-                    throw Failed(pass, e);
-                }
+                RunAlone(pass, count, ref pace);
                 return;
             }
-            RunShared(pass, count, helpers, grain);
+            if (pace.AloneTicksPerItem == 0 || ++pace.SharedRuns >= pace.RefreshAfter)
+            {
+                pace.SharedRuns = 0;
+                pace.RefreshAfter = Math.Min(2 * Math.Max(pace.RefreshAfter, FirstRefresh / 2), MaxRefresh);
+                RunAlone(pass, count, ref pace);
+                return;
+            }
+            RunShared(pass, count, helpers, grain, pace.AloneTicksPerItem * count);
         }
     }
 
-    /// <summary>Runs the pass with <paramref name="helpers"/> (at least one) workers beside the caller.</summary>
-    private void RunShared(IRangePass pass, int count, int helpers, int grain)
+    /// <summary>Runs the pass in one piece, as a single thread runs it (alone, the chunks would only add their
+    /// claims), and takes the time it took as the pass's pace alone.</summary>
+    private static void RunAlone(IRangePass pass, int count, ref Pace pace)
+    {
+        var began = Stopwatch.GetTimestamp();
+        try
+        {
+            pass.Execute(0, count);
+        }
+        catch (Exception e)
+        {
+            throw Failed(pass, e);
+        }
+        var sample = (double)(Stopwatch.GetTimestamp() - began) / count;
+        // The first run may be cold (not yet compiled at its last tier), so the second replaces it; later ones
+        // move the pace by a quarter, as one run that lost its core for a moment says little of the next.
+        pace.AloneTicksPerItem = pace.AloneRuns < 2 ? sample : 0.75 * pace.AloneTicksPerItem + 0.25 * sample;
+        if (pace.AloneRuns < 2) pace.AloneRuns++;
+    }
+
+    /// <summary>The pace entry of <paramref name="pass"/>, made in the slot of the least recently run pass if
+    /// it has none.</summary>
+    private ref Pace PaceOf(IRangePass pass)
+    {
+        var stamp = ++_runs;
+        var oldest = 0;
+        for (var i = 0; i < _paces.Length; i++)
+        {
+            ref var p = ref _paces[i];
+            if (ReferenceEquals(p.Pass, pass))
+            {
+                p.LastRun = stamp;
+                return ref p;
+            }
+            if (p.LastRun < _paces[oldest].LastRun) oldest = i;
+        }
+        ref var slot = ref _paces[oldest];
+        slot = new Pace { Pass = pass, LastRun = stamp };
+        return ref slot;
+    }
+
+    /// <summary>Runs the pass with <paramref name="helpers"/> (at least one) workers beside the caller;
+    /// <paramref name="aloneTicks"/> is what the caller alone would take.</summary>
+    private void RunShared(IRangePass pass, int count, int helpers, int grain, double aloneTicks)
     {
         _pass = pass;
         _parts = helpers + 1;
         _chunk = Math.Max(grain, count / (_parts * 16));
-        _callerItems = 0;
         for (var p = 0; p < _parts; p++)
         {
             _shares[p].Next = (int)((long)count * p / _parts);
@@ -125,12 +180,11 @@ internal sealed class WorkerPool
         WorkOn(0);
         // Closed with a full fence: a worker either is counted inside already or sees the pass closed.
         Interlocked.Exchange(ref _open, 0);
-        var drained = Stopwatch.GetTimestamp();
         var spin = new SpinWait();
         // Never Sleep(1) here: it costs a millisecond where the helpers are microseconds from done.
         while (Volatile.Read(ref _inside) != 0) spin.SpinOnce(sleep1Threshold: -1);
         _pass = null;
-        Adapt(helpers, count, drained - began, Stopwatch.GetTimestamp() - began);
+        Adapt(helpers, Stopwatch.GetTimestamp() - began, aloneTicks);
         if (_failure is { } failure)
         {
             _failure = null;
@@ -155,7 +209,6 @@ internal sealed class WorkerPool
                 if (begin >= share.End) break;
                 var end = Math.Min(begin + chunk, share.End);
                 pass.Execute(begin, end);
-                if (part == 0) _callerItems += end - begin;
             }
         }
     }
@@ -165,15 +218,13 @@ internal sealed class WorkerPool
         for (var w = 0; w < helpers; w++) _workers[w] ??= new Worker(this, w);
     }
 
-    /// <summary>Weighs a pass that took <paramref name="took"/> ticks, of which the caller worked
-    /// <paramref name="worked"/> on its <see cref="_callerItems"/> items, against the caller alone. After a
-    /// window where the helpers cost more than they gave (the machine's cores are taken), half as many;
-    /// after a few where they gave more, one more.</summary>
-    private void Adapt(int helpers, int count, long worked, long took)
+    /// <summary>Weighs a pass that took <paramref name="took"/> ticks against the <paramref name="aloneTicks"/>
+    /// the caller alone would have taken. After a window where the helpers cost more than they gave (the
+    /// machine's cores are taken), half as many; after a few where they gave more, one more.</summary>
+    private void Adapt(int helpers, long took, double aloneTicks)
     {
         _windowTicks += took;
-        // A pass the helpers did all of tells nothing of the caller's pace: it counts as even.
-        _windowAloneTicks += _callerItems > 0 ? (double)worked * count / _callerItems : took;
+        _windowAloneTicks += aloneTicks;
         if (++_windowPasses < Window) return;
         var costly = _windowTicks > _windowAloneTicks;
         _windowPasses = 0;
@@ -275,6 +326,17 @@ internal sealed class WorkerPool
             [FieldOffset(64)] public int Given;
             [FieldOffset(68)] public int Sleeping;
         }
+    }
+
+    /// <summary>A pass's time per item run alone, and when to time it alone again.</summary>
+    private struct Pace
+    {
+        public IRangePass? Pass;
+        public long LastRun;
+        public double AloneTicksPerItem;
+        public int AloneRuns;
+        public int SharedRuns;
+        public int RefreshAfter;
     }
 
     /// <summary>One participant's part of the range: the next item to claim and the end, on a cache line of its own.</summary>
