@@ -159,8 +159,14 @@ internal sealed class CellGrid
     public void CountSlice(int[] keys, int slice)
     {
         var counts = _counts.AsSpan(slice * _parts, _parts);
-        counts.Clear();
         SliceSlots(slice, out var from, out var to);
+        if (_parts == 1)
+        {
+            // One range holds every key.
+            counts[0] = to - from;
+            return;
+        }
+        counts.Clear();
         for (var i = from; i < to; i++) counts[_rowRange[keys[i] >> XBits]]++;
     }
 
