@@ -36,7 +36,7 @@ internal static class AppMain
             output.WriteLine(AppOptions.Usage);
             return 0;
         }
-        if (!options.Headless) RaylibWindow.PreloadDriver();
+        if (!options.Headless) RaylibWindow.Prepare(options.Verbose);
         var known = SceneCatalogue.All.Select(s => s.Name).Order(StringComparer.Ordinal).ToList();
         if (!known.Contains(options.Scene))
         {

@@ -34,10 +34,12 @@ public sealed partial class RaylibWindow : IDisposable
         ApplyFrameRate();
     }
 
-    /// <summary>Starts loading the GL driver on a worker, for a window about to be opened: see
-    /// <see cref="GlDriverPreload"/>.</summary>
-    public static void PreloadDriver()
+    /// <summary>Gets a run ready for the window it is about to open: raylib's lines go to the log from now on (the
+    /// workers that load the audio device and the fonts meanwhile log through it too; before it raylib would write
+    /// them on the console), and the GL driver starts loading on a worker (<see cref="GlDriverPreload"/>).</summary>
+    public static void Prepare(bool verboseLog)
     {
+        RaylibLog.Install(verboseLog);
         // Before the worker starts: the driver reads the environment as it loads.
         SkipComposeTable();
         GlDriverPreload.Begin();

@@ -43,10 +43,12 @@ public class WindowSmokeTests
     {
         using var temp = new TempAppPaths();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = temp.Directory, ["XDG_CONFIG_HOME"] = temp.Directory };
-        var (code, _, err) = AppProcess.Run(env, "--frames", "5");
+        var (code, output, err) = AppProcess.Run(env, "--frames", "5");
         Assert.That(code, Is.EqualTo(WindowRunner.NoWindowExitCode));
         Assert.That(err.TrimEnd().Split('\n'), Has.Length.EqualTo(1), err);
         Assert.That(err, Does.StartWith($"no window could be opened: {why}").And.Contain("--headless"));
+        // What was made meanwhile (the audio device) logs through the game's log, never on the console.
+        Assert.That(output, Does.Not.Contain("WARNING").And.Not.Contain("INFO"), output);
     }
 
     [Test]
