@@ -8,7 +8,7 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Tarnwick.RaylibBackend;
 
 /// <summary>Draws a batch of liquid particles as one smooth surface instead of separate spheres: their sphere
-/// (or swept capsule) depths are splatted into a float target, the depth is smoothed by a bilateral filter that
+/// (or swept capsule) depths are splatted into a depth target, the depth is smoothed by a bilateral filter that
 /// stops at the liquid's edges, and the smoothed surface is shaded (diffuse, a sharp highlight, a rim) and
 /// written over the scene with its own depth. Splat and smoothing run at half the screen's resolution, where
 /// they cost a quarter; the shading reads them back filtered at full resolution, so the outline is where the
@@ -18,7 +18,7 @@ namespace Tarnwick.RaylibBackend;
 /// (<see cref="Prepare"/>), each batch into a slot of its own, and only the shading runs inside the camera's
 /// pass (<see cref="Shade"/>): a software GL finishes everything drawn so far on a target when another target
 /// is bound, and a camera's pass cut in the middle has its whole screen stored and loaded again. Where the
-/// float target cannot be made the backend keeps drawing sphere impostors.</summary>
+/// targets (a depth texture, two four-float ones) cannot be made the backend keeps drawing sphere impostors.</summary>
 internal sealed class LiquidSurface : IDisposable
 {
     private const float Far = 100f;
@@ -52,7 +52,7 @@ internal sealed class LiquidSurface : IDisposable
         _failed = !_splat.IsValid || !_blur.IsValid || !_shade.IsValid;
     }
 
-    /// <summary>False once the programs or the float targets could not be made: liquids then stay impostors.</summary>
+    /// <summary>False once the programs or the targets could not be made: liquids then stay impostors.</summary>
     public bool IsAvailable => !_failed;
 
     /// <summary>The programs that need the scene's lights.</summary>
@@ -81,10 +81,11 @@ internal sealed class LiquidSurface : IDisposable
     {
         if (_failed) return;
         var slot = NextSlot();
-        if (!slot.Resize((width + Downscale - 1) / Downscale, (height + Downscale - 1) / Downscale))
+        var (texelsX, texelsY) = ((width + Downscale - 1) / Downscale, (height + Downscale - 1) / Downscale);
+        if (!slot.Resize(texelsX, texelsY))
         {
             _failed = true;
-            Log.Info("liquid surface: no float render target; liquids are drawn as spheres");
+            Log.Info($"liquid surface: no float or depth render target of {texelsX}x{texelsY}; liquids are drawn as spheres");
             return;
         }
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);

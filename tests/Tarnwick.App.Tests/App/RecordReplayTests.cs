@@ -22,6 +22,8 @@ public class RecordReplayTests
     public void A_replay_ends_in_the_same_scene_state_as_the_recorded_run()
     {
         using var temp = new TempAppPaths();
+        // The service starters join only the process's first session, so neither compared run may be the first.
+        HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 1 }, temp.Paths, TextWriter.Null);
         var recording = temp.File("session.rec");
         var input = new ScriptedInputSource();
         var recorded = HeadlessRunner.Run(new AppOptions { Headless = true, Frames = 90, Record = recording }, temp.Paths, TextWriter.Null, input, ClickFirstPlay(input));
