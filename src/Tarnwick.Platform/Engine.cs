@@ -25,7 +25,8 @@ public static class Engine
         var focus = new KeyboardFocus();
         loop.AddSystem(focus);
         loop.AddSystem(new FocusRing(focus));
-        loop.AddSystem(new TweenSystem());
+        // The dessert's pour runs a few hundred tweens at once; a pool of 256 doubled mid-pour.
+        loop.AddSystem(new TweenSystem(512));
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new ParticleSystemManager(physics));
         loop.AddSystem(new Painting.PaintSystem());

@@ -33,6 +33,9 @@ internal sealed unsafe class GpuTextureCache(GpuRenderTargets targets) : IDispos
         if (!_entries.TryGetValue(t, out var e))
         {
             e = new Entry { Texture = Create(t), Version = t.Version, Filter = t.FilterMode, Wrap = t.WrapMode };
+            // A texture is first drawn as its scene loads; making its upload room then keeps a large allocation
+            // (1 MB for the paint canvas) out of the first stroke.
+            ReserveStaging(t);
             _entries[t] = e;
             ApplySampling(e.Texture, t);
             t.TakeUploadRect();
@@ -88,9 +91,7 @@ internal sealed unsafe class GpuTextureCache(GpuRenderTargets targets) : IDispos
     {
         if (r.IsEmpty) return;
         var n = r.Width * r.Height;
-        // Room for the whole texture: sized to each larger rectangle instead, a stroke growing across a canvas made
-        // it anew again and again mid-play.
-        if (_staging.Length < n) _staging = new Color32[Math.Max(n, t.Width * t.Height)];
+        ReserveStaging(t);
         var pixels = t.Pixels;
         for (var row = 0; row < r.Height; row++)
         {
@@ -98,6 +99,14 @@ internal sealed unsafe class GpuTextureCache(GpuRenderTargets targets) : IDispos
         }
         // Row 0 of the engine texture is texture coordinate v = 0, which is row 0 of the GL texture too.
         Raylib.UpdateTextureRec(gpu, new Rectangle(r.X, r.Y, r.Width, r.Height), new ReadOnlySpan<Color32>(_staging, 0, n));
+    }
+
+    /// <summary>Room for the whole texture: sized to each larger rectangle instead, a stroke growing across a
+    /// canvas made it anew again and again mid-play.</summary>
+    private void ReserveStaging(EngineTexture2D t)
+    {
+        var n = t.Width * t.Height;
+        if (_staging.Length < n) _staging = new Color32[n];
     }
 
     private static void ApplySampling(RlTexture gpu, EngineTexture t)

@@ -19,6 +19,8 @@ public sealed class ColorWheel : Component
     private bool isOpend;
     public ColorWheelAnim? anim;
     public Color[] colors = [];
+    private MeshCollider[] _swatchColliders = [];
+    private Action? _collidersOn;
 
     protected override void OnStart()
     {
@@ -68,15 +70,26 @@ public sealed class ColorWheel : Component
             return;
         }
         var root = rootTransform.SceneObject;
+        // The swatches collide only at full size: a collider follows its object's scale by building its shapes
+        // anew, which each step of the grow and the shrink would do. The canvas is locked while it opens anyway.
+        SetSwatchColliders(false);
         if (show)
         {
-            anim.PlayForward(colorTfs);
+            anim.PlayForward(colorTfs, _collidersOn ??= () => SetSwatchColliders(isOpend));
             root.SetActive(true);
             SoundManager.Instance?.PlayColorWheelShow();
         }
         else
         {
             anim.PlayBackward(colorTfs, () => root.SetActive(show));
+        }
+    }
+
+    private void SetSwatchColliders(bool on)
+    {
+        foreach (var c in _swatchColliders)
+        {
+            if (IsAlive(c)) c.Enabled = on;
         }
     }
 
@@ -100,10 +113,12 @@ public sealed class ColorWheel : Component
 
     private void InitColliderAddListeners()
     {
-        foreach (var t in colorTfs)
+        _swatchColliders = new MeshCollider[colorTfs.Length];
+        for (var i = 0; i < colorTfs.Length; i++)
         {
-            t.SceneObject.AddComponent<MeshCollider>();
-            EventTriggerListener.Get(t.SceneObject).onClick += OnClickChild;
+            var swatch = colorTfs[i].SceneObject;
+            _swatchColliders[i] = swatch.AddComponent<MeshCollider>();
+            EventTriggerListener.Get(swatch).onClick += OnClickChild;
         }
     }
 }

@@ -16,10 +16,16 @@ public sealed class ColorWheelAnim : Component
         foreach (var t in targetTfs) t.LocalScale = Vector3.Zero;
     }
 
-    public void PlayForward(Transform[] targetTfs)
+    /// <summary>Grows them; <paramref name="grown"/>, when given, runs when the last one is full size, and never
+    /// when there are none.</summary>
+    public void PlayForward(Transform[] targetTfs, Action? grown = null)
     {
         ArgumentNullException.ThrowIfNull(targetTfs);
-        for (var i = 0; i < targetTfs.Length; i++) Tweens.ScaleLocal(targetTfs[i], Vector3.One, Seconds).Delayed(i * Step);
+        for (var i = 0; i < targetTfs.Length; i++)
+        {
+            var tween = Tweens.ScaleLocal(targetTfs[i], Vector3.One, Seconds).Delayed(i * Step);
+            if (grown is not null && i == targetTfs.Length - 1) tween.Then(grown);
+        }
     }
 
     /// <summary>Shrinks them; <paramref name="callback"/> runs when the last one has shrunk, and never when

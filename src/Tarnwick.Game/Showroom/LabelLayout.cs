@@ -14,20 +14,24 @@ namespace Tarnwick;
 /// the canvas's size to it, so they keep pointing at their parts.</summary>
 public sealed class LabelLayout : Component
 {
-    private const float LeaderWidth = 4f;
+    /// <summary>The leader line's width in canvas units.</summary>
+    public const float LeaderWidth = 5f;
 
     /// <summary>Canvas units between a card and whatever it must keep clear of.</summary>
     public float gap = 10f;
 
     /// <summary>Half the size of a dot, which no other label's card may cover.</summary>
-    public float dotRadius = 14f;
+    public float dotRadius = 16f;
 
     // Card centres tried, relative to the dot, as multiples of the card's size: above first, then higher,
-    // shifted sideways, then below.
+    // shifted sideways, then below; then, for a small window where the cards are large against the canvas,
+    // further sideways (the card still spans its leader) and further below.
     private static readonly Vector2[] Places =
     [
         new(0f, 1.9f), new(0.35f, 1.9f), new(-0.35f, 1.9f), new(0f, 3.1f), new(0.35f, 3.1f), new(-0.35f, 3.1f),
-        new(0f, 4.3f), new(0f, -1.9f), new(0.35f, -1.9f), new(-0.35f, -1.9f), new(0f, -3.1f), new(0f, 5.5f),
+        new(0f, 4.3f), new(0f, -1.9f), new(0.35f, -1.9f), new(-0.35f, -1.9f), new(0f, -3.1f),
+        new(0.45f, 1.9f), new(-0.45f, 1.9f), new(0.45f, 3.1f), new(-0.45f, 3.1f), new(0.45f, -1.9f), new(-0.45f, -1.9f),
+        new(0.35f, 4.3f), new(-0.35f, 4.3f), new(0.35f, -3.1f), new(-0.35f, -3.1f), new(0f, -4.3f), new(0f, 5.5f),
     ];
 
     private readonly List<Label> _labels = [];

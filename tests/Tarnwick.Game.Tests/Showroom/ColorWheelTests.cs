@@ -15,15 +15,16 @@ public class ColorWheelTests : ShowroomRig
     private Transform[] _swatches = null!;
     private GraphicRaycaster _raycaster = null!;
 
-    /// <summary>A wheel whose swatches stand in the order "2", "0", "1".</summary>
-    private void BuildWheel()
+    /// <summary>A wheel whose swatches stand in the order "2", "0", "1"; with <paramref name="panels"/> they
+    /// have meshes to collide with.</summary>
+    private void BuildWheel(bool panels = false)
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         _raycaster = canvas.AddComponent<GraphicRaycaster>();
         new SceneObject("Lock").AddComponent<MouseLock>().raycaster = _raycaster;
         _root = Part("Color Wheel Root", Vector3.Zero, canvas.Transform);
-        _swatches = [.. new[] { "2", "0", "1" }.Select(n => Part(n, Vector3.Zero, _root.Transform).Transform)];
+        _swatches = [.. new[] { "2", "0", "1" }.Select(n => (panels ? Panel(n, Vector3.Zero, _root.Transform) : Part(n, Vector3.Zero, _root.Transform)).Transform)];
         var host = new SceneObject("Color Wheel");
         _wheel = host.AddComponent<ColorWheel>();
         _wheel.anim = host.AddComponent<ColorWheelAnim>();
@@ -103,5 +104,27 @@ public class ColorWheelTests : ShowroomRig
         Assert.That(_raycaster.Enabled, Is.False);
         Run(0.1f);
         Assert.That(_raycaster.Enabled, Is.True);
+    }
+
+    [Test]
+    public void Its_swatches_collide_only_at_full_size_so_the_grow_and_the_shrink_build_no_shapes()
+    {
+        BuildWheel(panels: true);
+        var colliders = _swatches.Select(s => s.GetComponent<Platform.Physics.MeshCollider>()!).ToArray();
+        ConfigEvent.RaiseClickBody(true);
+        Run(0.5f);
+        Assert.That(colliders.Select(c => c.Enabled), Is.All.True, "open");
+        ConfigEvent.RaiseClickBody(true);
+        Assert.That(colliders.Select(c => c.Enabled), Is.All.False, "closing");
+        Run(0.5f);
+
+        ConfigEvent.RaiseClickBody(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(0.15f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.That(colliders.Select(c => c.Enabled), Is.All.False, "growing");
+        Assert.That(allocated, Is.Zero, "bytes allocated while the swatches grow");
+        Run(0.1f);
+        Assert.That(colliders.Select(c => c.Enabled), Is.All.True, "open again");
     }
 }

@@ -9,7 +9,8 @@ using Tarnwick.Platform.UI;
 namespace Tarnwick.Game.Tests.Showroom;
 
 /// <summary>The exploded product's labels in windows of three shapes, from the first view and turned to either
-/// side: no two cards overlap, every card is inside the window, every dot sits on its own part.</summary>
+/// side: no two cards overlap, every card is inside the window, every dot sits on its own part, every name is
+/// readable (14 px or taller on the screen).</summary>
 [NonParallelizable]
 public class ShowroomLabelTests : MenuFixture
 {
@@ -39,7 +40,9 @@ public class ShowroomLabelTests : MenuFixture
     [TestCase(540, 960, false)]
     [TestCase(960, 540, false)]
     [TestCase(420, 420, false)]
+    [TestCase(1280, 720, false)]
     [TestCase(960, 540, true)]
+    [TestCase(540, 960, true)]
     public void Exploded_labels_never_overlap_and_each_points_at_its_part(int width, int height, bool resized)
     {
         if (!resized) Input.SetScreen(width, height);
@@ -73,6 +76,9 @@ public class ShowroomLabelTests : MenuFixture
                 var leader = ScreenRect(label, "Leader");
                 var card = ScreenRect(label, "Card");
                 Assert.That(leader.X <= dot.X && dot.X <= leader.XMax && leader.X >= card.X && leader.XMax <= card.XMax, Is.True, $"{label.uiText.Value}'s leader runs from its dot to its card");
+                var name = label.uiText;
+                var pixels = name.FontSize * ScreenRect(label, "Name").Height / name.RectTransform.Size.Y;
+                Assert.That(pixels, Is.GreaterThanOrEqualTo(13.9f), $"{name.Value}'s name is {pixels} px tall in the {width}x{height} window");
             }
         }
         Assert.That(Errors(), Is.Empty);

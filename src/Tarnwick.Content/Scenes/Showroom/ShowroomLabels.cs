@@ -7,15 +7,16 @@ using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes.Showroom;
 
-/// <summary>The floating labels: a canvas whose units follow the screen's height (as the active canvas size
-/// does), a root whose local origin is its bottom-left corner, and the label template: a dot on the part, a
-/// leader line up from it and a card with the part's name, letting every press through.</summary>
+/// <summary>The floating labels: a canvas under the scenes' one layout rule (<see cref="SceneUi.Canvas"/>), so
+/// their names stay readable in a wide or small window; a root whose local origin is its bottom-left corner; and
+/// the label template: a dot on the part, a leader line up from it and a card with the part's name, letting every
+/// press through. <see cref="LabelLayout"/> maps the billboards' active-size positions onto this canvas.</summary>
 internal static class ShowroomLabels
 {
     /// <summary>Builds the labels; returns the root they are made under.</summary>
     public static Transform Build()
     {
-        var canvas = UiFactory.CreateCanvas("Label Canvas", SceneUi.Reference, matchWidthOrHeight: 1f, sortingOrder: 10);
+        var canvas = SceneUi.Canvas("Label Canvas", sortingOrder: 10);
         canvas.SceneObject.GetComponent<GraphicRaycaster>()!.Enabled = false;
         var root = UiFactory.CreateRect(canvas.Transform, "Billboards");
         root.PinToBottomLeft();
@@ -34,13 +35,14 @@ internal static class ShowroomLabels
         var body = UiFactory.CreateRect(label.Transform, "Body");
         body.SizeDelta = Vector2.Zero;
 
-        var line = Piece(body.Transform, "Leader", new Color(1f, 1f, 1f, 0.9f), ImageShape.Rectangle, new Vector2(4f, 80f), new Vector2(0f, 40f));
+        var line = Piece(body.Transform, "Leader", new Color(1f, 1f, 1f, 0.9f), ImageShape.Rectangle, new Vector2(LabelLayout.LeaderWidth, 96f), new Vector2(0f, 48f));
         line.RaycastTarget = false;
-        Piece(body.Transform, "Dot Rim", Color.White, ImageShape.Circle, new Vector2(24f), Vector2.Zero);
-        Piece(body.Transform, "Dot", new Color(0.98f, 0.55f, 0.2f), ImageShape.Circle, new Vector2(14f), Vector2.Zero);
-        var card = Piece(body.Transform, "Card", new Color(0.12f, 0.12f, 0.16f, 0.86f), ImageShape.RoundedRectangle, new Vector2(190f, 54f), new Vector2(0f, 104f));
-        card.CornerRadius = 27f;
-        var text = SceneUi.Label(card.Transform, "Name", "", 30f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(184f, 50f), Vector2.Zero);
+        Piece(body.Transform, "Dot Rim", Color.White, ImageShape.Circle, new Vector2(28f), Vector2.Zero);
+        Piece(body.Transform, "Dot", new Color(0.98f, 0.55f, 0.2f), ImageShape.Circle, new Vector2(16f), Vector2.Zero);
+        var card = Piece(body.Transform, "Card", new Color(0.12f, 0.12f, 0.16f, 0.86f), ImageShape.RoundedRectangle, new Vector2(228f, 64f), new Vector2(0f, 125f));
+        card.CornerRadius = 32f;
+        // 36 units: 14 px at the layout rule's smallest scale.
+        var text = SceneUi.Label(card.Transform, "Name", "", 36f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(220f, 60f), Vector2.Zero);
 
         var item = label.SceneObject.AddComponent<BillBoardItem>();
         item.canvasGroup = group;
