@@ -35,7 +35,7 @@ public sealed class ColorWheelKeeper : Component
     /// <summary>The body whose parts the wave runs over.</summary>
     public CarBodyColor? body;
 
-    /// <summary>The buttons the open wheel keeps clear of.</summary>
+    /// <summary>The buttons (and anything else on the canvas) the open wheel keeps clear of.</summary>
     public RectTransform[] avoid = [];
 
     /// <summary>Pixels kept between the wheel and the window's edges or the buttons.</summary>
@@ -160,15 +160,30 @@ public sealed class ColorWheelKeeper : Component
             foreach (var button in buttons) c = PushedOut(c, r, button);
             c = Inside(c, r);
         }
-        // Pushed the short way out of one button, the wheel can meet the window's edge and be pushed back onto
-        // it (a short landscape window); then the nearest place beside a button that holds both is taken.
-        if (!Clear(c, r, buttons))
-        {
-            var beside = buttons.SelectMany(b => (Vector2[])[new(b.X - r, tap.Y), new(b.X + b.Width + r, tap.Y), new(tap.X, b.Y - r), new(tap.X, b.Y + b.Height + r)])
-                .Select(p => Inside(p, r)).Where(p => Clear(p, r, buttons)).OrderBy(p => Vector2.DistanceSquared(p, tap)).ToList();
-            if (beside.Count > 0) c = beside[0];
-        }
+        // Pushed the short way out of one rectangle, the wheel can meet the window's edge or another rectangle and
+        // be pushed back (a short landscape window); then the nearest clear place in the window is taken.
+        if (!Clear(c, r, buttons)) c = NearestClear(tap, r, buttons) ?? c;
         root.LocalPosition = new Vector3(c, 0f);
+    }
+
+    /// <summary>The clear centre nearest the tap on a grid over the window, if there is one.</summary>
+    private static Vector2? NearestClear(Vector2 tap, float r, List<Rect> buttons)
+    {
+        const float Step = 6f;
+        Vector2? best = null;
+        var bestDistance = float.MaxValue;
+        for (var y = r; y <= Screen.Height - r; y += Step)
+        {
+            for (var x = r; x <= Screen.Width - r; x += Step)
+            {
+                var p = new Vector2(x, y);
+                var distance = Vector2.DistanceSquared(p, tap);
+                if (distance >= bestDistance || !Clear(p, r, buttons)) continue;
+                best = p;
+                bestDistance = distance;
+            }
+        }
+        return best;
     }
 
     private static bool Clear(Vector2 c, float r, List<Rect> buttons) => buttons.TrueForAll(b => PushedOut(c, r, b) == c);

@@ -95,10 +95,10 @@ public class ShowroomColorWheelTests : MenuFixture
     }
 
     /// <summary>With the camera close, the car fills the window; taps on it next to each button and near the corners
-    /// open the wheel where it lies wholly inside the window and clear of every button.</summary>
+    /// open the wheel where it lies wholly inside the window and clear of every button and hint bar.</summary>
     [TestCase(540, 960)]
     [TestCase(960, 540)]
-    public void Wherever_the_car_is_tapped_the_wheel_lies_inside_the_window_and_off_the_buttons(int width, int height)
+    public void Wherever_the_car_is_tapped_the_wheel_lies_inside_the_window_and_off_the_buttons_and_hints(int width, int height)
     {
         Input.SetScreen(width, height);
         Load(ShowroomScene.SceneName);
@@ -113,7 +113,10 @@ public class ShowroomColorWheelTests : MenuFixture
         Input.SetKey(Key.LeftControl, false);
         Frames(120);
         Assert.That(-camera.Transform.LocalPosition.Z, Is.LessThan(4f), "close to the car");
-        var buttons = SceneObject.Find("Showroom Canvas")!.GetComponentsInChildren<Button>().Select(b => RectTransform.Of(b.SceneObject).GetScreenRect()).ToList();
+        var canvas = SceneObject.Find("Showroom Canvas")!;
+        var buttons = canvas.GetComponentsInChildren<Button>().Select(b => RectTransform.Of(b.SceneObject).GetScreenRect()).ToList();
+        // The colour names would cover the hint bars' text.
+        var cleared = buttons.Concat(new[] { "Hint", "Feature Hint" }.Select(n => RectTransform.Of(canvas.Transform.Find(n)!.SceneObject).GetScreenRect())).ToList();
         var tried = 0;
         foreach (var button in buttons)
         {
@@ -132,7 +135,7 @@ public class ShowroomColorWheelTests : MenuFixture
             var wheel = RectTransform.Of(Root).GetScreenRect();
             Assert.That(wheel.X >= 0f && wheel.Y >= 0f && wheel.X + wheel.Width <= width && wheel.Y + wheel.Height <= height, Is.True, $"inside the window: {wheel}");
             var centre = new Vector2(wheel.X + wheel.Width / 2f, wheel.Y + wheel.Height / 2f);
-            foreach (var b in buttons)
+            foreach (var b in cleared)
             {
                 var nearest = Vector2.Clamp(centre, new Vector2(b.X, b.Y), new Vector2(b.X + b.Width, b.Y + b.Height));
                 Assert.That(Vector2.Distance(nearest, centre), Is.GreaterThanOrEqualTo(wheel.Width / 2f), $"the wheel at {centre} clears the button at {b}");

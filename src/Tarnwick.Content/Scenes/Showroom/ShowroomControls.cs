@@ -23,8 +23,10 @@ internal static class ShowroomControls
         Hint(canvas);
         ShowroomToggles.AddTo(canvas, camera);
         var photo = ShowroomPhoto.AddTo(canvas, camera);
-        // The open wheel keeps clear of every button on the canvas.
-        var wheel = ShowroomColorWheel.Build(body, [.. canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(static b => RectTransform.Of(b.SceneObject))]);
+        // The open wheel keeps clear of every button on the canvas, and of the hint bars its colour names would cover.
+        var buttons = canvas.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(static b => RectTransform.Of(b.SceneObject));
+        var hints = new[] { ShowroomUi.HintName, FeatureHintName }.Select(n => RectTransform.Of(canvas.Transform.Find(n)!.SceneObject));
+        var wheel = ShowroomColorWheel.Build(body, [.. buttons, .. hints]);
         var labels = ShowroomLabels.Build();
         return (wheel, labels, photo);
     }
