@@ -31,6 +31,11 @@ public sealed class PartFraming : Component
     /// <summary>Seconds to ease the camera's turn in or out.</summary>
     public float easeSeconds = 0.6f;
 
+    /// <summary>A window at least as tall as wide but less than this many times its width is square-ish: there the
+    /// button row under the product would cover it, so with no part framed the camera turns to show the pivot at
+    /// the free area's middle instead of the screen's. Taller and wider windows look straight at the pivot.</summary>
+    public float squareAspect = 1.3f;
+
     private readonly List<(Button Button, Rect Area)> _buttons = [];
     private Transform? _part;
     private Vector3 _localCentre;
@@ -38,6 +43,8 @@ public sealed class PartFraming : Component
     private Quaternion _aim = Quaternion.Identity;
     private Rect _free;
     private (int Width, int Height) _freeFor;
+    private Rect _restFree;
+    private (int Width, int Height) _restFor;
 
     /// <summary>The part framed now, or null.</summary>
     public Transform? Part => _part;
@@ -96,7 +103,7 @@ public sealed class PartFraming : Component
     private bool Fits(Bounds box, Vector3 pivot, Vector3 back, float distance)
     {
         var eye = pivot + back * distance;
-        var look = Quaternion.Inverse(AimFrom(eye, box.Center));
+        var look = Quaternion.Inverse(AimFrom(eye, box.Center, _free.Center));
         var tan = MathF.Tan(viewer!.FieldOfView * MathUtil.Deg2Rad / 2f);
         var w = MathF.Max(Screen.Width, 1);
         var h = MathF.Max(Screen.Height, 1);
@@ -120,37 +127,46 @@ public sealed class PartFraming : Component
         var framing = IsAlive(_part);
         _weight = MathUtil.Clamp01(_weight + (framing ? step : -step));
         var camera = viewer.Transform;
+        var rest = Rest(camera);
         if (_weight <= 0f)
         {
-            if (camera.LocalRotation != Quaternion.Identity) camera.LocalRotation = Quaternion.Identity;
+            if (camera.LocalRotation != rest) camera.LocalRotation = rest;
             return;
         }
         // Released, the last aim eases out as the orbit flies away from the part.
         if (framing)
         {
             Measure();
-            _aim = Aim(camera);
+            var centre = _part!.TransformPoint(_localCentre);
+            if ((centre - camera.Position).LengthSquared() >= 1e-8f) _aim = Quaternion.Inverse(Transform.Rotation) * AimFrom(camera.Position, centre, _free.Center);
         }
         var eased = _weight * _weight * (3f - 2f * _weight);
-        camera.LocalRotation = Quaternion.Slerp(Quaternion.Identity, _aim, eased);
+        camera.LocalRotation = Quaternion.Slerp(rest, _aim, eased);
     }
 
-    /// <summary>The camera's local turn that puts the part's middle at the free area's middle.</summary>
-    private Quaternion Aim(Transform camera)
+    /// <summary>The camera's local turn with no part framed: none, or in a square-ish window the one that shows the
+    /// pivot at the free area's middle.</summary>
+    private Quaternion Rest(Transform camera)
     {
-        var centre = _part!.TransformPoint(_localCentre);
-        if ((centre - camera.Position).LengthSquared() < 1e-8f) return _aim;
-        return Quaternion.Inverse(Transform.Rotation) * AimFrom(camera.Position, centre);
+        var (w, h) = (Screen.Width, Screen.Height);
+        if (w <= 0 || h < w || h >= squareAspect * w) return Quaternion.Identity;
+        var size = (w, h);
+        if (size != _restFor)
+        {
+            _restFor = size;
+            _restFree = Band();
+        }
+        if (_restFree.Width <= 0f || _restFree.Height <= 0f || (Transform.Position - camera.Position).LengthSquared() < 1e-8f) return Quaternion.Identity;
+        return Quaternion.Inverse(Transform.Rotation) * AimFrom(camera.Position, Transform.Position, _restFree.Center);
     }
 
-    /// <summary>The camera's world rotation at <paramref name="eye"/> that shows <paramref name="target"/> at the
-    /// free area's middle, the horizon level.</summary>
-    private Quaternion AimFrom(Vector3 eye, Vector3 target)
+    /// <summary>The camera's world rotation at <paramref name="eye"/> that shows <paramref name="target"/> at
+    /// <paramref name="c"/> (screen pixels), the horizon level.</summary>
+    private Quaternion AimFrom(Vector3 eye, Vector3 target, Vector2 c)
     {
         var tan = MathF.Tan(viewer!.FieldOfView * MathUtil.Deg2Rad / 2f);
         var w = MathF.Max(Screen.Width, 1);
         var h = MathF.Max(Screen.Height, 1);
-        var c = _free.Center;
         // The direction, in the camera's own space, through the free area's middle.
         var through = new Vector3((2f * c.X / w - 1f) * tan * w / h, (2f * c.Y / h - 1f) * tan, 1f);
         return Rotations.LookRotation(target - eye) * Quaternion.Inverse(Rotations.LookRotation(through));
@@ -163,6 +179,12 @@ public sealed class PartFraming : Component
         var size = (Screen.Width, Screen.Height);
         if (size == _freeFor) return;
         _freeFor = size;
+        _free = Free();
+    }
+
+    /// <summary>The screen inset by the margin, cut by the panels and the pressable buttons.</summary>
+    private Rect Free()
+    {
         var free = new Rect(margin, margin, MathF.Max(0f, Screen.Width - 2f * margin), MathF.Max(0f, Screen.Height - 2f * margin));
         for (var i = 0; i < keepClear.Length; i++)
         {
@@ -171,7 +193,28 @@ public sealed class PartFraming : Component
         _buttons.Clear();
         ScreenButtons.Collect(_buttons);
         foreach (var (_, area) in _buttons) free = Cut(free, area.Inflate(margin));
-        _free = free;
+        return free;
+    }
+
+    /// <summary>The window's whole width between the shown panels and buttons of its lower half and those of its
+    /// upper half: where the product stands clear of the row under it and the bar over it.</summary>
+    private Rect Band()
+    {
+        var (bottom, top) = (margin, Screen.Height - margin);
+        void Keep(Rect area)
+        {
+            area = area.Inflate(margin);
+            if (area.Center.Y < Screen.Height / 2f) bottom = MathF.Max(bottom, area.YMax);
+            else top = MathF.Min(top, area.Y);
+        }
+        foreach (var panel in keepClear)
+        {
+            if (IsAlive(panel) && panel.SceneObject.ActiveInHierarchy) Keep(panel.GetScreenRect());
+        }
+        _buttons.Clear();
+        ScreenButtons.Collect(_buttons);
+        foreach (var (_, area) in _buttons) Keep(area);
+        return new Rect(margin, bottom, MathF.Max(0f, Screen.Width - 2f * margin), MathF.Max(0f, top - bottom));
     }
 
     private static Rect Cut(Rect free, Rect by)

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tarnwick.Content.Scenes.Showroom;
 using Tarnwick.Game.Tests.Menu;
 using Tarnwick.Platform.Input;
+using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Game.Tests.Showroom;
 
@@ -108,6 +110,40 @@ public class ShowroomCameraTests : MenuFixture
         Assert.That(Camera.Main!.FieldOfView, Is.EqualTo(fieldOfView).Within(0.01f));
         var horizontal = 2f * MathF.Atan(MathF.Tan(Camera.Main.FieldOfView * MathF.PI / 360f) * width / height);
         Assert.That(horizontal, Is.LessThanOrEqualTo(42f * MathF.PI / 180f + 1e-4f));
+    }
+
+    /// <summary>In a square-ish window the button row would stand over the product: the first view shows it above
+    /// the row, no button over its projected box. Portrait and landscape look straight at the pivot as built.</summary>
+    [TestCase(420, 420, true)]
+    [TestCase(500, 600, true)]
+    [TestCase(540, 960, false)]
+    [TestCase(960, 540, false)]
+    public void No_button_covers_the_product_in_the_first_view(int width, int height, bool turned)
+    {
+        Input.SetScreen(width, height);
+        Load(ShowroomScene.SceneName);
+        Frames(30);
+        var b = ProductBounds();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) != 0 ? b.Max.X : b.Min.X, (i & 2) != 0 ? b.Max.Y : b.Min.Y, (i & 4) != 0 ? b.Max.Z : b.Min.Z);
+            var p = Camera.Main!.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        Assert.That(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, Is.True, $"the product's box {min}..{max} is on the {width}x{height} screen");
+        var buttons = new List<(Button Button, Rect Area)>();
+        ScreenButtons.Collect(buttons);
+        Assert.That(buttons, Has.Count.GreaterThanOrEqualTo(5));
+        var product = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        foreach (var (button, area) in buttons)
+        {
+            Assert.That(ScreenButtons.Overlap([(button, area)], product), Is.False, $"{button.SceneObject.Name} at {area} covers the product at {product}");
+        }
+        Assert.That(CameraTf.LocalRotation == Quaternion.Identity, Is.EqualTo(!turned), $"the camera's turn {CameraTf.LocalRotation}");
+        Assert.That(Errors(), Is.Empty);
     }
 
     /// <summary>A long drag up or down takes the pitch to one of its limits; then the wheel zooms all the way out.</summary>
