@@ -243,6 +243,22 @@ public class GalleryTests : MenuFixture
         return texture.Pixels.ToArray();
     }
 
+    [TestCase(420, 420)]
+    [TestCase(540, 960)]
+    [TestCase(960, 540)]
+    public void The_photo_frame_stands_below_the_title_at_every_window_shape(int width, int height)
+    {
+        Input.SetScreen(width, height);
+        KeepPhoto("20270104-101500", new Color(0.9f, 0.5f, 0.7f), 0.5);
+        Load(GalleryScene.SceneName);
+        Frames(2);
+        var frame = SceneObject.Find("Frame")!;
+        var top = frame.GetComponent<MeshFilter>()!.Mesh!.Vertices.Max(v => Camera.Main!.WorldToScreenPoint(frame.Transform.TransformPoint(v)).Y);
+        var title = RectTransform.Of(SceneObject.Find("Title")!).GetScreenRect();
+        Assert.That(top, Is.LessThanOrEqualTo(title.Y), $"{width}x{height}: the frame's top at {top} px, the title from {title.Y} px up");
+        Assert.That(frame.Transform.Parent!.LocalScale.X, Is.GreaterThan(0.6f), "still a photo worth looking at");
+    }
+
     [Test]
     public void Dessert_photos_show_among_the_paintings_by_time_each_in_the_frame_in_place_of_the_model()
     {

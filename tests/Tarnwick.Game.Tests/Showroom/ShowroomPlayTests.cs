@@ -82,6 +82,25 @@ public class ShowroomPlayTests : MenuFixture
     }
 
     [Test]
+    public void A_click_heard_within_one_frame_on_the_body_toggles_the_wheel_while_the_product_turns_by_itself_too()
+    {
+        Load("showroom");
+        var root = SceneObject.Find("Color Wheel Canvas")!.GetComponent<ColorWheel>()!.rootTransform!.SceneObject;
+        // Past the idle time, so the turntable is turning the view when the click comes.
+        Frames(60 * 12);
+        foreach (var open in new[] { true, false })
+        {
+            var door = ScreenPoints.PanelOnScreen("Body_DoorRight");
+            Input.PointerAt(door.X, door.Y, false);
+            Frames(2);
+            Input.TapNextFrame();
+            Frames(150);
+            Assert.That(root.ActiveSelf, Is.EqualTo(open), open ? "a quick click opened the wheel" : "a second one closed it");
+        }
+        Assert.That(Errors(), Is.Empty);
+    }
+
+    [Test]
     public void A_second_press_of_a_button_within_one_and_a_half_seconds_does_nothing()
     {
         Load("showroom");

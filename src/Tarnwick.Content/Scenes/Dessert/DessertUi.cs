@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarnwick.Content.Scenes.Gallery;
 using Tarnwick.Content.Scenes.Menu;
 using Tarnwick.Content.Ui;
 using Tarnwick.Platform.Mathematics;
@@ -38,7 +39,7 @@ internal static class DessertUi
         var toppings = ChoicePanel(root, "Topping Panel", "Pick a topping", "Toppings", 3, 250f,
             (b, i) => Picture(b, i switch { 0 => DessertIcons.Flowers(), 1 => DessertIcons.Sprinkles(), _ => DessertIcons.Stars() },
                 i switch { 0 => "Flowers", 1 => "Sprinkles", _ => "Stars" }), null);
-        var (win, stars, again, winMenu) = WinPanel(root);
+        var (win, stars, again, winMenu) = WinPanel(root, canvas);
         return new Ui(moulds, colours, toppings, win, stars, again, winMenu, hint, hintBar, progress, bar);
     }
 
@@ -95,17 +96,22 @@ internal static class DessertUi
     }
 
     /// <summary>The win card: the cheer, a line of stars for how each part went (filled in at the win), and
-    /// the buttons.</summary>
-    private static (SceneObject Win, Text Stars, Button Again, Button Menu) WinPanel(Transform root)
+    /// the buttons, the gallery's among them for the photo the win keeps. Under the cake in a tall window, beside
+    /// it in a wide one, where the bottom of the screen is the cake's.</summary>
+    private static (SceneObject Win, Text Stars, Button Again, Button Menu) WinPanel(Transform root, Canvas canvas)
     {
         var panel = SceneUi.Group(root, "Win Panel", new Vector2(0.5f, 0f), new Vector2(900f, 600f), new Vector2(0f, 330f));
+        var layout = canvas.SceneObject.GetComponent<OrientationLayout>() ?? canvas.SceneObject.AddComponent<OrientationLayout>();
+        layout.Add(panel, OrientationLayout.Placement.At(new Vector2(1f, 0.5f), panel.SizeDelta, new Vector2(-panel.SizeDelta.X / 2f - 50f, 0f)));
         panel.SceneObject.AddComponent<ModalPanel>();
         SceneUi.Card(panel.Transform, "Win Face", Color.White, 60f);
         SceneUi.Label(panel.Transform, "Title", "Yummy!", 96f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -100f));
         SceneUi.Label(panel.Transform, "Line", "Your dessert is ready", 44f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 70f), new Vector2(0f, -200f));
         var stars = SceneUi.Label(panel.Transform, "Stars", "", 44f, Accent, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(860f, 70f), new Vector2(0f, -290f));
-        var again = SceneUi.Pill(panel.Transform, "Play Again", "Play again", new Vector2(-180f, -190f), new Vector2(380f, 120f), Accent, Color.White);
-        var menu = SceneUi.Pill(panel.Transform, "Menu", "Menu", new Vector2(210f, -190f), new Vector2(300f, 120f), Blush, SceneUi.Ink);
+        var again = SceneUi.Pill(panel.Transform, "Play Again", "Play again", new Vector2(-260f, -190f), new Vector2(340f, 120f), Accent, Color.White);
+        var gallery = SceneUi.Pill(panel.Transform, "Gallery", "Gallery", new Vector2(60f, -190f), new Vector2(260f, 120f), Blush, SceneUi.Ink);
+        SceneUi.LinkTo(gallery, GalleryScene.SceneName);
+        var menu = SceneUi.Pill(panel.Transform, "Menu", "Menu", new Vector2(320f, -190f), new Vector2(220f, 120f), Blush, SceneUi.Ink);
         SceneUi.LinkTo(menu, MenuScene.SceneName);
         panel.SceneObject.SetActive(false);
         return (panel.SceneObject, stars, again, menu);

@@ -7,6 +7,7 @@ using Tarnwick.Menu;
 using Tarnwick.Platform.Mathematics;
 using Tarnwick.Platform.Rendering;
 using Tarnwick.Platform.Scenes;
+using Tarnwick.Platform.UI;
 
 namespace Tarnwick.Content.Scenes.Gallery;
 
@@ -35,9 +36,8 @@ public sealed class GalleryScene : ISceneBuilder
         var first = PaintModels.All[0];
         var display = SceneProps.Solid("Picture Model", first.Mesh, SceneProps.Lit("Picture", PaintModels.PaintedTint, 0.45f), Vector3.Zero, turntable.Transform);
 
-        var frame = PhotoFrame();
-
         var ui = GalleryUi.Build();
+        var frame = PhotoFrame(ui.Title);
         var gallery = new SceneObject("Gallery").AddComponent<PictureGallery>();
         foreach (var m in PaintModels.All)
         {
@@ -78,8 +78,8 @@ public sealed class GalleryScene : ISceneBuilder
     }
 
     /// <summary>An upright frame standing on the pedestal, leant back a little towards the camera, that a dessert
-    /// photo is shown in (its child "Photo", 3:4 like the photos); hidden until one is on show.</summary>
-    private static SceneObject PhotoFrame()
+    /// photo is shown in (its child "Photo", 3:4 like the photos); hidden until one is on show. It shrinks where it would reach up into <paramref name="title"/>.</summary>
+    private static SceneObject PhotoFrame(RectTransform title)
     {
         const float height = 1.15f;
         const float width = height * 3f / 4f;
@@ -97,6 +97,9 @@ public sealed class GalleryScene : ISceneBuilder
         b.Quad(b.Add(new Vector3(-x, -y, 0f), n, new Vector2(0f, 0f)), b.Add(new Vector3(-x, y, 0f), n, new Vector2(0f, 1f)),
             b.Add(new Vector3(x, y, 0f), n, new Vector2(1f, 1f)), b.Add(new Vector3(x, -y, 0f), n, new Vector2(1f, 0f)));
         SceneProps.Solid("Photo", b.Build("Photo"), new Material(ShaderNames.Unlit, "Dessert Photo"), new Vector3(0f, up, -0.035f), frame.Transform, castShadows: false);
+        var below = frame.AddComponent<StandsBelow>();
+        below.ceiling = title;
+        below.height = up * 2f;
         frame.SetActive(false);
         return frame;
     }

@@ -18,7 +18,7 @@ internal static class GalleryUi
     private static readonly Color Accent = new(0.15f, 0.7f, 0.66f);
 
     /// <summary>What the gallery drives: the browsing group (caption, count, arrows) and the empty state.</summary>
-    public sealed record Ui(SceneObject Browse, Text Caption, Text Counter, Button Previous, Button Next, SceneObject Empty,
+    public sealed record Ui(RectTransform Title, SceneObject Browse, Text Caption, Text Counter, Button Previous, Button Next, SceneObject Empty,
         Image[] Thumbnails, Button[] ThumbnailButtons, Button Open, Button Delete, SceneObject Confirm, Text ConfirmLine, Button Yes, Button No,
         SceneObject Opened, Image OpenedImage, Text OpenedPath, Button Close, Button Replay);
 
@@ -31,7 +31,7 @@ internal static class GalleryUi
         BackButton.AddTo(canvas, pauses: false);
         var top = new Vector2(0.5f, 1f);
         SceneUi.Label(root, "Title Shadow", "Gallery", 120f, new Color(0.1f, 0.25f, 0.3f, 0.3f), TextAnchor.MiddleCenter, top, new Vector2(900f, 150f), new Vector2(0f, -262f));
-        SceneUi.Label(root, "Title", "Gallery", 120f, Color.White, TextAnchor.MiddleCenter, top, new Vector2(900f, 150f), new Vector2(0f, -254f));
+        var title = SceneUi.Label(root, "Title", "Gallery", 120f, Color.White, TextAnchor.MiddleCenter, top, new Vector2(900f, 150f), new Vector2(0f, -254f));
 
         var browseRect = UiFactory.CreateRect(root, "Browse");
         browseRect.Stretch();
@@ -58,7 +58,7 @@ internal static class GalleryUi
         SceneUi.Icon(emptyFace.Transform, "Icon", Icons.SprayCan, new Vector2(0.5f, 1f), 110f, new Vector2(0f, -86f));
         SceneUi.Label(emptyFace.Transform, "Empty Text", EmptyText, 46f, SceneUi.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(860f, 70f), new Vector2(0f, 10f));
         PaintLink(empty.Transform);
-        return new Ui(browse, caption, counter, previous, next, empty, thumbs, thumbButtons, open, delete, confirm, line, yes, no, opened, image, path, close, replay);
+        return new Ui(title.RectTransform, browse, caption, counter, previous, next, empty, thumbs, thumbButtons, open, delete, confirm, line, yes, no, opened, image, path, close, replay);
     }
 
     /// <summary>The row of thumbnails above the caption, each with a ring "select" on the picture on show.</summary>
