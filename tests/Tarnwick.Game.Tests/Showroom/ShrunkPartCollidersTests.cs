@@ -9,9 +9,10 @@ using Tarnwick.Platform.Scenes;
 
 namespace Tarnwick.Game.Tests.Showroom;
 
-/// <summary>The shell's panels lose their colliders while the explode shrinks them away and get them back once
-/// they are whole: the body is clickable before and after, and the shrink and the growth no longer build the
-/// panels' mesh shapes anew at every physics step.</summary>
+/// <summary>The shell's panels lose their colliders while the explode flies them out and shrinks them away, and get
+/// them back once they are whole and home: the body is clickable before and after, the shrink and the growth no
+/// longer build the panels' mesh shapes anew at every physics step, and no panel's triangles are moved through the
+/// broad phase in flight.</summary>
 [NonParallelizable]
 public class ShrunkPartCollidersTests : MenuFixture
 {
@@ -53,5 +54,31 @@ public class ShrunkPartCollidersTests : MenuFixture
         // step built them about 36 times each, some 400 MB.
         TestContext.Out.WriteLine($"{allocated / 1e6:0.0} MB over the explode and back");
         Assert.That(allocated, Is.LessThan(40_000_000));
+    }
+
+    [Test]
+    public void No_panel_collides_while_it_is_away_from_its_place()
+    {
+        Load(ShowroomScene.SceneName);
+        var panels = SceneObject.Find("Shell")!.Transform.Children.Where(static c => c.SceneObject.GetComponentsInChildren<Collider>().Count > 0).ToList();
+        var homes = panels.ConvertAll(static p => p.LocalPosition);
+        var flown = 0;
+        foreach (var on in new[] { true, false })
+        {
+            UIEvent.RaiseExplode(on);
+            for (var frame = 0; frame < 120; frame++)
+            {
+                Frames(1);
+                for (var i = 0; i < panels.Count; i++)
+                {
+                    if (Vector3.Distance(panels[i].LocalPosition, homes[i]) < 1e-2f) continue;
+                    flown++;
+                    Assert.That(panels[i].SceneObject.GetComponentsInChildren<Collider>().Any(static c => c.Enabled), Is.False,
+                        $"{panels[i].SceneObject.Name} away from its place at frame {frame}");
+                }
+            }
+        }
+        Assert.That(flown, Is.GreaterThan(0), "the panels flew");
+        Assert.That(CollidersOn(), Is.GreaterThan(8), "home again, they collide");
     }
 }
