@@ -46,7 +46,7 @@ public static class ShowroomProduct
         var explode = shell.AddComponent<Explode>();
         explode.distance = 1.6f;
         explode.offsetAxis = new Vector3(1f, 0.9f, 0.7f);
-        shell.AddComponent<ShrunkPartColliders>();
+        shell.AddComponent<ExplodedPartColliders>();
         ProductFlares.Build(product.Transform);
         return product;
     }

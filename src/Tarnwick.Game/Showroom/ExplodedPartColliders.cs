@@ -12,7 +12,7 @@ namespace Tarnwick;
 /// moves each of its thousands of triangles in the broad phase at every step, which made the flight stutter. A part
 /// on its way out or home collides with nothing anyway. Reads the parts' local scales and positions; writes the
 /// Enabled of the colliders it turned off, and of no others.</summary>
-public sealed class ShrunkPartColliders : Component
+public sealed class ExplodedPartColliders : Component
 {
     // Relative to the part's own scale or place (plus one, for values near zero).
     private const float Tolerance = 1e-3f;

@@ -14,7 +14,7 @@ namespace Tarnwick.Game.Tests.Showroom;
 /// longer build the panels' mesh shapes anew at every physics step, and no panel's triangles are moved through the
 /// broad phase in flight.</summary>
 [NonParallelizable]
-public class ShrunkPartCollidersTests : MenuFixture
+public class ExplodedPartCollidersTests : MenuFixture
 {
     private static string? PanelUnder(string panel)
     {
